@@ -1,0 +1,111 @@
+namespace Cellblock.Engine.Platform;
+
+/// <summary>Wall clock and calendar.</summary>
+public interface IClock
+{
+    DateTime UtcNow { get; }
+    DateTime Now { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>Opens web pages and store pages.</summary>
+public interface IBrowser
+{
+    /// <summary>Returns false when the platform cannot open a browser.</summary>
+    bool OpenUrl(string url);
+}
+
+public interface IInAppReview
+{
+    /// <summary>Asks for a rating; calls back with true when the review flow was shown.</summary>
+    void RequestReview(Action<bool> done);
+}
+
+public sealed record LocalNotification(int Id, string Title, string Text, DateTime FireAtUtc, string? Channel = null);
+
+public interface INotificationService
+{
+    void Schedule(LocalNotification notification);
+    void CancelAll();
+}
+
+/// <summary>Whether the internet is reachable.</summary>
+public interface IReachability
+{
+    bool IsInternetReachable { get; }
+}
+
+public interface IDeviceInfo
+{
+    string Model { get; }
+    string OperatingSystem { get; }
+    string Language { get; }
+    string DeviceId { get; }
+    string AppVersion { get; }
+}
+
+public interface IAdvertisingId
+{
+    /// <summary>Calls back with the advertising id, whether tracking is enabled and an error text (empty on success).</summary>
+    void Request(Action<string, bool, string> done);
+}
+
+public enum HapticType { Light, Medium, Soft, Heavy, Selection, Success, Warning, Failure }
+
+public interface IHaptics
+{
+    void Play(HapticType type);
+}
+
+/// <summary>Where the game keeps its files.</summary>
+public interface IFileLocations
+{
+    string DataDirectory { get; }
+}
+
+/// <summary>The set of platform services a world runs with. Null-object defaults make a headless world work.</summary>
+public sealed class PlatformServices
+{
+    public IClock Clock { get; set; } = new SystemClock();
+    public IBrowser Browser { get; set; } = new NoBrowser();
+    public IInAppReview Review { get; set; } = new NoReview();
+    public INotificationService Notifications { get; set; } = new NoNotifications();
+    public IReachability Reachability { get; set; } = new AlwaysReachable();
+    public IDeviceInfo Device { get; set; } = new GenericDevice();
+    public IAdvertisingId AdvertisingId { get; set; } = new NoAdvertisingId();
+    public IHaptics Haptics { get; set; } = new NoHaptics();
+
+    private readonly Dictionary<Type, object> _extra = new();
+
+    /// <summary>Further services by type (audio output, renderer hooks, …).</summary>
+    public void Set<T>(T service) where T : class => _extra[typeof(T)] = service;
+    public T? Get<T>() where T : class => _extra.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    private sealed class NoBrowser : IBrowser { public bool OpenUrl(string url) => false; }
+    private sealed class NoReview : IInAppReview { public void RequestReview(Action<bool> done) => done(false); }
+    private sealed class NoNotifications : INotificationService
+    {
+        public void Schedule(LocalNotification notification) { }
+        public void CancelAll() { }
+    }
+    private sealed class AlwaysReachable : IReachability { public bool IsInternetReachable => true; }
+    private sealed class NoAdvertisingId : IAdvertisingId
+    {
+        public void Request(Action<string, bool, string> done) => done("", false, "not supported");
+    }
+    private sealed class NoHaptics : IHaptics { public void Play(HapticType type) { } }
+}
+
+public sealed class GenericDevice : IDeviceInfo
+{
+    public string Model { get; init; } = Environment.MachineName;
+    public string OperatingSystem { get; init; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    public string Language { get; init; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    public string DeviceId { get; init; } = "desktop";
+    public string AppVersion { get; init; } = "1.0.0";
+}

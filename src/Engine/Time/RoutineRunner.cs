@@ -1,0 +1,155 @@
+using System.Collections;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Time;
+
+/// <summary>A running routine; yield it from another routine to wait for its end.</summary>
+public sealed class Coroutine : IWaitable
+{
+    internal Coroutine(Component? owner) => Owner = owner;
+
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Component? Owner;
+    internal SceneObject? OwnerObject;
+    internal double ResumeAt;
+    internal bool Realtime;
+    internal IWaitable? WaitingOn;
+    internal int ResumeAfterFixedStep = -1;
+    internal int ResumeAfterFrame = -1;
+
+    public bool IsRunning { get; internal set; } = true;
+    bool IWaitable.KeepWaiting => IsRunning;
+}
+
+/// <summary>
+/// Runs routines (iterators that yield waits) and delayed calls on the world's clock, after the frame's
+/// updates. A routine stops when it ends, when stopped, or when its owner is destroyed or deactivated.
+/// </summary>
+public sealed class RoutineRunner : WorldSystem
+{
+    private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _added = new();
+    private int _fixedSteps;
+
+    public override int Order => SystemOrder.Routines;
+    public int Count => _running.Count + _added.Count;
+
+    /// <summary>Starts a routine; it runs to its first yield at once.</summary>
+    public Coroutine Start(IEnumerator routine, Component? owner = null)
+    {
+        var co = new Coroutine(owner) { OwnerObject = owner?.gameObject };
+        co.Stack.Push(routine);
+        Advance(co);
+        if (co.IsRunning) _added.Add(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co) => co.IsRunning = false;
+
+    public void StopAll(Component owner)
+    {
+        foreach (var c in _running) if (c.Owner == owner) c.IsRunning = false;
+        foreach (var c in _added) if (c.Owner == owner) c.IsRunning = false;
+    }
+
+    public void StopAll(SceneObject owner)
+    {
+        foreach (var c in _running) if (c.OwnerObject == owner) c.IsRunning = false;
+        foreach (var c in _added) if (c.OwnerObject == owner) c.IsRunning = false;
+    }
+
+    /// <summary>Calls an action after a delay in scaled (or real) seconds.</summary>
+    public Coroutine Invoke(Action action, float delay, bool realtime = false, Component? owner = null) =>
+        Start(DelayedCall(action, delay, realtime), owner);
+
+    public void CancelInvokes(Component owner) => StopAll(owner);
+
+    private static IEnumerator DelayedCall(Action action, float delay, bool realtime)
+    {
+        if (delay > 0f) yield return realtime ? new WaitForSecondsRealtime(delay) : new WaitForSeconds(delay);
+        action();
+    }
+
+    public override void FixedStep() => _fixedSteps++;
+
+    public override void Update()
+    {
+        if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.IsRunning || !OwnerAlive(co)) { co.IsRunning = false; continue; }
+            if (!Ready(co)) continue;
+            Advance(co);
+        }
+        _running.RemoveAll(static c => !c.IsRunning);
+    }
+
+    private bool OwnerAlive(Coroutine co)
+    {
+        if (co.Owner == null) return true;
+        return co.Owner.IsAlive && co.Owner.gameObject.activeInHierarchy;
+    }
+
+    private bool Ready(Coroutine co)
+    {
+        var t = World.Time;
+        if (co.ResumeAfterFixedStep >= 0 && _fixedSteps <= co.ResumeAfterFixedStep) return false;
+        if (co.ResumeAfterFrame >= 0 && t.frameCount <= co.ResumeAfterFrame) return false;
+        if (co.WaitingOn != null && co.WaitingOn.KeepWaiting) return false;
+        double now = co.Realtime ? t.unscaledTimeAsDouble : t.timeAsDouble;
+        return now >= co.ResumeAt - 1e-7;
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.WaitingOn = null;
+        co.ResumeAt = 0;
+        co.ResumeAfterFixedStep = -1;
+        co.ResumeAfterFrame = -1;
+        while (co.IsRunning)
+        {
+            if (co.Stack.Count == 0) { co.IsRunning = false; return; }
+            var top = co.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e) when (!World.Options.ThrowOnComponentException)
+            {
+                World.Log.Error($"Routine of {co.Owner?.GetType().Name ?? "world"} failed: {e}");
+                co.IsRunning = false;
+                return;
+            }
+            if (!moved) { co.Stack.Pop(); continue; }
+            var t = World.Time;
+            switch (top.Current)
+            {
+                case null:
+                case WaitForEndOfFrame:
+                    co.ResumeAfterFrame = t.frameCount;
+                    return;
+                case WaitForSeconds w:
+                    co.ResumeAt = t.timeAsDouble + w.Seconds;
+                    co.Realtime = false;
+                    return;
+                case WaitForSecondsRealtime w:
+                    co.ResumeAt = t.unscaledTimeAsDouble + w.Seconds;
+                    co.Realtime = true;
+                    return;
+                case WaitForFixedUpdate:
+                    co.ResumeAfterFixedStep = _fixedSteps;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                case IWaitable waitable:
+                    if (!waitable.KeepWaiting) continue;
+                    co.WaitingOn = waitable;
+                    return;
+                default:
+                    co.ResumeAfterFrame = t.frameCount;
+                    return;
+            }
+        }
+    }
+
+}
