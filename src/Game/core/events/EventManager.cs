@@ -78,6 +78,8 @@ public sealed class EventManager : Component
 
     public static void StartListening(string eventName, Action listener) => Add(instance.eventDictionary!, eventName, listener);
     public static void StartListening(string eventName, Action<int> listener) => Add(instance.eventIntDictionary!, eventName, listener);
+    // A float method also converts to Action<int>; the priority keeps such calls unambiguous.
+    [System.Runtime.CompilerServices.OverloadResolutionPriority(1)]
     public static void StartListening(string eventName, Action<float> listener) => Add(instance.eventFloatDictionary!, eventName, listener);
     public static void StartListening(string eventName, Action<string> listener) => Add(instance.eventStringDictionary!, eventName, listener);
     public static void StartListening(string eventName, Action<Color> listener) => Add(instance.eventColorDictionary!, eventName, listener);
@@ -89,6 +91,7 @@ public sealed class EventManager : Component
 
     public static void StopListening(string eventName, Action listener) { if (Live(out var b)) Remove(b.eventDictionary, eventName, listener); }
     public static void StopListening(string eventName, Action<int> listener) { if (Live(out var b)) Remove(b.eventIntDictionary, eventName, listener); }
+    [System.Runtime.CompilerServices.OverloadResolutionPriority(1)]
     public static void StopListening(string eventName, Action<float> listener) { if (Live(out var b)) Remove(b.eventFloatDictionary, eventName, listener); }
     public static void StopListening(string eventName, Action<string> listener) { if (Live(out var b)) Remove(b.eventStringDictionary, eventName, listener); }
     public static void StopListening(string eventName, Action<Color> listener) { if (Live(out var b)) Remove(b.eventColorDictionary, eventName, listener); }
