@@ -6,7 +6,7 @@ namespace Cellblock.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     /// <summary>Multiplies the alpha of every graphic below.</summary>
-    public float alpha = 1f;
+    public float alpha { get; set; } = 1f;
     /// <summary>When false, no selectable below reacts.</summary>
     public bool interactable = true;
     /// <summary>When false, graphics below are invisible to the pointer (clicks fall through).</summary>
