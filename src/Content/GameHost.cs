@@ -1,0 +1,59 @@
+using Cellblock.Content.Scenes;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
+using Cellblock.Engine.Platform;
+
+namespace Cellblock.Content;
+
+/// <summary>How to start the game: storage, services, seed and the first scene.</summary>
+public sealed class GameHostOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    public IStorage Storage { get; init; } = new MemoryStorage();
+    public PlatformServices Services { get; init; } = new();
+    public bool DevelopmentEditor { get; init; }
+    public bool ThrowOnComponentException { get; init; }
+    public float AutosaveInterval { get; init; } = 5f;
+    /// <summary>Build index of the first scene; the splash screen unless a test starts elsewhere.</summary>
+    public int StartScene { get; init; }
+    public Log? Log { get; init; }
+}
+
+/// <summary>
+/// Builds a world from the content's scene list with a set of platform services and loads the first
+/// scene. The desktop drives it in a window; tests and the benchmark drive it headless.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private GameHost(World world) => World = world;
+
+    public World World { get; }
+
+    public static GameHost Start(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Storage = options.Storage,
+            Services = options.Services,
+            Scenes = SceneCatalog.Scenes,
+            DevelopmentEditor = options.DevelopmentEditor,
+            ThrowOnComponentException = options.ThrowOnComponentException,
+            AutosaveInterval = options.AutosaveInterval,
+            Log = options.Log,
+        });
+        World.Current = world;
+        var host = new GameHost(world);
+        world.LoadScene(options.StartScene);
+        return host;
+    }
+
+    /// <summary>Runs one frame of real seconds.</summary>
+    public void Frame(float dt) => World.Frame(dt);
+
+    /// <summary>Quits cleanly: quit hooks run and everything is saved.</summary>
+    public void Quit() => World.Quit();
+
+    public void Dispose() => World.Dispose();
+}

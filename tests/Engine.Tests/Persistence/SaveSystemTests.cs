@@ -1,0 +1,97 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
+
+namespace Cellblock.Engine.Tests.Persistence;
+
+public class SaveSystemTests
+{
+    private sealed class Counter : Component, ISaveable
+    {
+        public int value;
+        public bool save = true;
+        public string OnSave() => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        public void OnLoad(string data) => value = int.Parse(data, System.Globalization.CultureInfo.InvariantCulture);
+        public bool OnSaveCondition() => save;
+    }
+
+    private static readonly Template Crate = new("Crate", root => root.AddComponent<Counter>());
+
+    private static World Boot(IStorage storage)
+    {
+        var scenes = new[]
+        {
+            new SceneDefinition("Yard", w =>
+            {
+                w.Templates.Register(Crate);
+                var shelf = w.CreateObject("Shelf");
+                w.CreateObject("Slot", shelf.transform).AddComponent<Counter>();
+                w.CreateObject("Slot", shelf.transform).AddComponent<Counter>(); // same name: still its own record
+            }),
+        };
+        var world = new World(new WorldOptions { Scenes = scenes, Storage = storage, ThrowOnComponentException = true, AutosaveInterval = 0 });
+        world.LoadScene(0);
+        return world;
+    }
+
+    private static Counter[] Slots(World w) =>
+        w.FindObjectsOfType<Counter>().Where(c => c.gameObject.name == "Slot").ToArray();
+
+    [Fact]
+    public void Records_and_spawned_objects_survive_a_restart()
+    {
+        var storage = new MemoryStorage();
+        using (var first = Boot(storage))
+        {
+            var slots = Slots(first);
+            slots[0].value = 3;
+            slots[1].value = 8;
+            var spawned = first.Saves.Spawn("Crate", new Vector3(4, 0, 2), Quaternion.Identity);
+            spawned.GetComponent<Counter>()!.value = 42;
+            var gone = first.Saves.Spawn("Crate", Vector3.Zero, Quaternion.Identity);
+            Component.Destroy(gone);
+            first.Frame(0.02f);
+            first.Quit();
+        }
+        using var second = Boot(storage);
+        var restored = Slots(second);
+        Assert.Equal(new[] { 3, 8 }, restored.Select(c => c.value));
+        var crates = second.FindObjectsOfType<Counter>().Where(c => c.gameObject.name == "Crate").ToArray();
+        var crate = Assert.Single(crates);
+        Assert.Equal(42, crate.value);
+        Assert.Equal(new Vector3(4, 0, 2), crate.transform.position);
+    }
+
+    [Fact]
+    public void A_component_that_declines_to_save_keeps_its_last_record()
+    {
+        var storage = new MemoryStorage();
+        using (var first = Boot(storage))
+        {
+            Slots(first)[0].value = 5;
+            first.Saves.SaveAll();
+            Slots(first)[0].value = 9;
+            Slots(first)[0].save = false;
+            first.Saves.SaveAll();
+        }
+        using var second = Boot(storage);
+        Assert.Equal(5, Slots(second)[0].value);
+    }
+
+    [Fact]
+    public void A_damaged_save_file_falls_back_to_its_backup()
+    {
+        var storage = new MemoryStorage();
+        using (var first = Boot(storage))
+        {
+            Slots(first)[0].value = 1;
+            first.Saves.SaveAll();
+            Slots(first)[0].value = 2;
+            first.Saves.SaveAll();
+        }
+        storage.Corrupt(SaveSystem.DocumentName, "{\"format\":\"cellblock-saves\",\"scenes\":{\"Yard\":");
+        using var second = Boot(storage);
+        Assert.Equal(1, Slots(second)[0].value);
+        Assert.Single(storage.Quarantined);
+    }
+}
