@@ -1,8 +1,11 @@
 using System.Numerics;
 using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
+using Cellblock.Content;
+using Cellblock.Content.Scenes;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
+using Cellblock.Engine.Platform;
 using Cellblock.Engine.Rendering;
 using Raylib_cs;
 
@@ -22,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly FileStorage _storage;
     private World? _world;
+    private GameHost? _host;
+    private readonly int _startScene;
     private SceneRenderer? _renderer;
     private HudPainter? _hud;
     private readonly DesktopInput _input = new();
@@ -33,6 +38,11 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         // Fails before any window opens when the data directory cannot be written.
+        if (options.StartScene != null)
+        {
+            _startScene = IndexOfScene(options.StartScene);
+            if (_startScene < 0) throw new FormatException($"--scene: no scene named '{options.StartScene}' (scenes: {string.Join(", ", SceneNames())}).");
+        }
         _storage = new FileStorage(FileStorage.DefaultDirectory(options.DataDirectory));
     }
 
@@ -89,15 +99,30 @@ public sealed class DesktopHost : IDisposable
 
     private World CreateWorld()
     {
-        var world = new World(new WorldOptions
+        var services = new PlatformServices();
+        _host = GameHost.Start(new GameHostOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
             Storage = _storage,
-            Scenes = PreviewScene.Scenes,
+            Services = services,
+            StartScene = _startScene,
         });
+        var world = _host.World;
         world.GetSystem<JoystickSystem>();
-        world.LoadScene(0);
         return world;
+    }
+
+    private static int IndexOfScene(string name)
+    {
+        var scenes = SceneCatalog.Scenes;
+        for (int i = 0; i < scenes.Count; i++)
+            if (string.Equals(scenes[i].Name, name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
+
+    private static IEnumerable<string> SceneNames()
+    {
+        foreach (var s in SceneCatalog.Scenes) yield return s.Name;
     }
 
     private void DrawFrame()
@@ -105,8 +130,9 @@ public sealed class DesktopHost : IDisposable
         var world = _world!;
         var background = world.FindSystem<CameraRig>()?.MainCamera?.backgroundColor ?? _drawList.Background;
         Raylib.ClearBackground(RaylibConvert.Color(background));
-        if (DrawListBuilder.Build(world, _drawList)) _renderer!.Draw(_drawList);
-        _hud!.Draw(world, _focused);
+        bool hasCamera = DrawListBuilder.Build(world, _drawList);
+        if (hasCamera) _renderer!.Draw(_drawList);
+        _hud!.Draw(world, _drawList.Camera, hasCamera, _focused);
     }
 
     // The app-pause and focus hooks: the game stops while the window is in the background.
@@ -143,7 +169,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _world?.Dispose();
+        if (_host != null) _host.Dispose(); else _world?.Dispose();
         _hud?.Dispose();
         _renderer?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Scene to start in instead of the splash screen (for testers and automated runs).</summary>
+    public string? StartScene { get; private set; }
 
     public const string Usage =
         """
@@ -31,6 +33,7 @@ public sealed class DesktopOptions
           --fullscreen        start fullscreen (F11 toggles)
           --frames N          quit after N frames of 1/60 s each
           --screenshot FILE   write the last frame drawn as a PNG file
+          --scene NAME        start in the named scene instead of the splash screen
           --help              show this text
         """;
 
@@ -78,6 +81,9 @@ public sealed class DesktopOptions
                     o.ScreenshotPath = NonEmpty(arg, Value());
                     if (!o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         throw new FormatException("--screenshot writes a PNG file: give a name ending in .png.");
+                    break;
+                case "--scene":
+                    o.StartScene = NonEmpty(arg, Value());
                     break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");

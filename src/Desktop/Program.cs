@@ -28,6 +28,11 @@ public static class Program
             using var host = new DesktopHost(options);
             return host.Run();
         }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Cellblock: {e.Message}");
+            return ExitUsage;
+        }
         catch (StorageUnavailableException e)
         {
             Console.Error.WriteLine($"Cellblock: {e.Message}");

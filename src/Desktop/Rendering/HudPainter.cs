@@ -14,11 +14,15 @@ public sealed class HudPainter : IDisposable
     private static readonly Raylib_cs.Color Outline = new(20, 24, 36, 255);
 
     private readonly TextPainter _text = new();
+    private readonly UIPainter _ui;
+
+    public HudPainter() => _ui = new UIPainter(_text);
 
     public TextPainter Text => _text;
 
-    public void Draw(World world, bool focused)
+    public void Draw(World world, in Engine.Rendering.CameraPose camera, bool hasCamera, bool focused)
     {
+        _ui.Draw(world, camera, hasCamera);
         var stick = world.FindSystem<JoystickSystem>()?.Stick;
         if (stick != null && stick.Active)
         {

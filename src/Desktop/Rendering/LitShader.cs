@@ -41,7 +41,7 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float wrap = clamp((dot(n, -lightDir) + 0.3) / 1.3, 0.0, 1.0);
             vec3 amb = ambient * mix(0.7, 1.05, 0.5 + 0.5 * n.y);
-            vec3 c = colDiffuse.rgb * (amb + lightColor * wrap * 0.72);
+            vec3 c = colDiffuse.rgb * (amb * 0.9 + lightColor * wrap * 0.55);
             vec3 v = normalize(viewPos - fragPos);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.1;
             finalColor = vec4(c + vec3(rim), colDiffuse.a);

@@ -41,13 +41,18 @@ public sealed unsafe class TextPainter : IDisposable
 
     public Font Font { get; }
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
     /// <summary>Text at a top-left position with an outline of <paramref name="outline"/> pixels.</summary>
-    public void Draw(string text, Vector2 position, float size, Color color, Color outlineColor, float outline)
+    public void Draw(string text, Vector2 position, float size, Color color, Color outlineColor, float outline) =>
+        Draw(text.AsSpan(), position, size, color, outlineColor, outline);
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, Color outlineColor, float outline)
     {
         fixed (byte* p = Encode(text))
         {
@@ -74,11 +79,11 @@ public sealed unsafe class TextPainter : IDisposable
 
     private static float Spacing(float size) => size * 0.04f;
 
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _buffer.Length) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, _buffer, 0);
+        int n = Encoding.UTF8.GetBytes(text, _buffer);
         _buffer[n] = 0;
         return _buffer;
     }

@@ -6,7 +6,7 @@ namespace Cellblock.Engine.Audio;
 /// Plays a clip (looping or not) and one-shots through an output group. Muting silences everything the
 /// source plays, one-shots included, without stopping it; disabling the source stops it.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, Tweening.IVolumeTweenable
 {
     public AudioClip? clip;
     public bool loop;

@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 namespace Cellblock.Engine.UI;
 
 /// <summary>Fades, locks or lets clicks through a whole subtree of the interface.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweening.IAlphaTweenable
 {
     /// <summary>Multiplies the alpha of every graphic below.</summary>
     public float alpha { get; set; } = 1f;

@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 namespace Cellblock.Engine.UI;
 
 /// <summary>Something the interface draws in its element's rectangle: an image or a label.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IColorTweenable
 {
     public Color color { get; set; } = Color.white;
     /// <summary>Whether the pointer can hit it (and so whether it blocks what lies under it).</summary>

@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 namespace Cellblock.Engine.UI;
 
 /// <summary>A named sprite (or a plain rectangle when no sprite is set), optionally filled partially.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Tweening.IFillTweenable
 {
     /// <summary>Sprite name the renderer draws (see <see cref="SpriteNames"/>); null draws a plain rounded panel.</summary>
     public string? sprite;
