@@ -313,6 +313,7 @@ public sealed class PhysicsSystem : WorldSystem
             var c = _colliders[i];
             if (!Interesting(c)) continue;
             ref readonly var bounds = ref c.cachedBounds;
+            var reach = bounds.Expanded(ContactSkin);
             _grid.Cells(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
             if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
             {
@@ -325,7 +326,7 @@ public sealed class PhysicsSystem : WorldSystem
                         for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
                         {
                             var other = _colliders[_grid.ColliderAt(e)];
-                            if (!bounds.Intersects(other.cachedBounds)) continue;
+                            if (!reach.Intersects(other.cachedBounds)) continue;
                             // Two boxes can share several cells: count the pair only in the cell holding
                             // the lowest corner of their common part.
                             var corner = Vector3.Max(bounds.min, other.cachedBounds.min);
