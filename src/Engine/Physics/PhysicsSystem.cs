@@ -314,7 +314,7 @@ public sealed class PhysicsSystem : WorldSystem
             if (!Interesting(c)) continue;
             ref readonly var bounds = ref c.cachedBounds;
             var reach = bounds.Expanded(ContactSkin);
-            _grid.Cells(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            _grid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
             if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
             {
                 for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j]);
@@ -329,7 +329,7 @@ public sealed class PhysicsSystem : WorldSystem
                             if (!reach.Intersects(other.cachedBounds)) continue;
                             // Two boxes can share several cells: count the pair only in the cell holding
                             // the lowest corner of their common part.
-                            var corner = Vector3.Max(bounds.min, other.cachedBounds.min);
+                            var corner = Vector3.Max(reach.min, other.cachedBounds.min);
                             _grid.CellOf(corner, out int cx, out int cy, out int cz);
                             if (cx != x || cy != y || cz != z)
                             {
