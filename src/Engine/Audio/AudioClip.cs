@@ -1,0 +1,7 @@
+namespace Cellblock.Engine.Audio;
+
+/// <summary>A named sound; the audio backend knows what each name sounds like (see <see cref="ClipNames"/>).</summary>
+public sealed record AudioClip(string name)
+{
+    public override string ToString() => name;
+}

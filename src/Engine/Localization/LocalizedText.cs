@@ -1,0 +1,34 @@
+using Cellblock.Engine.Core;
+using Cellblock.Engine.UI;
+
+namespace Cellblock.Engine.Localization;
+
+/// <summary>Keeps the label on its object showing the current language's text for <see cref="key"/>.</summary>
+public sealed class LocalizedText : Component
+{
+    public string key = "";
+
+    private Text? _label;
+
+    protected internal override void OnEnable()
+    {
+        _label = GetComponent<Text>();
+        var loc = world.GetSystem<LocalizationSystem>();
+        loc.LanguageChanged += OnLanguageChanged;
+        Refresh();
+    }
+
+    protected internal override void OnDisable()
+    {
+        var loc = world.FindSystem<LocalizationSystem>();
+        if (loc != null) loc.LanguageChanged -= OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged(string language) => Refresh();
+
+    public void Refresh()
+    {
+        if (_label == null || !_label.IsAlive || string.IsNullOrEmpty(key)) return;
+        _label.text = world.GetSystem<LocalizationSystem>().Get(key);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Cellblock.Engine.Tweening;
+
+internal enum TweenValueKind { Float, Vector2, Vector3, Color, Quaternion }

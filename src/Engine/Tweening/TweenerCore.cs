@@ -1,0 +1,256 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using CoreColor = Cellblock.Engine.Core.Color;
+
+namespace Cellblock.Engine.Tweening;
+
+/// <summary>A tween of one value: a transform property, a UI or audio value, or a caller's getter/setter.</summary>
+internal sealed class TweenerCore : TweenCore
+{
+    internal TweenProperty property;
+    internal TweenMode mode;
+    internal TweenValueKind kind;
+    internal Transform? transform;
+    internal object? valueTarget;
+    internal Delegate? getter, setter;
+    internal int axis = -1;
+    internal int blendIndex;
+    internal bool relative, isFrom;
+
+    internal Vector4 startV, endV;
+    internal Quaternion startQ, endQ;
+    internal float jumpPower;
+    internal int numJumps = 1;
+    internal int vibrato;
+    internal float elasticity;
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        transform = null;
+        valueTarget = null;
+        getter = setter = null;
+        axis = -1;
+        blendIndex = 0;
+        relative = isFrom = false;
+        startV = endV = default;
+        startQ = endQ = Quaternion.Identity;
+        jumpPower = 0f;
+        numJumps = 1;
+        vibrato = 0;
+        elasticity = 0f;
+    }
+
+    private bool IsRotationValue => property is TweenProperty.Rotation or TweenProperty.LocalRotation ||
+                                    (property == TweenProperty.Custom && kind == TweenValueKind.Quaternion);
+
+    protected override void Startup()
+    {
+        if (IsRotationValue)
+        {
+            if (mode == TweenMode.Punch) { system.SettleOtherPunches(this); startQ = ReadQ(); return; }
+            var current = ReadQ();
+            if (mode is TweenMode.Euler or TweenMode.WorldAdd or TweenMode.LocalAdd)
+            {
+                startQ = current;
+                if (mode == TweenMode.Euler)
+                {
+                    var e = VectorMath.ToEuler(current);
+                    startV = new Vector4(e, 0f);
+                    if (relative) endV += startV;
+                }
+                return;
+            }
+            if (isFrom) { startQ = endQ; endQ = current; WriteQ(startQ); }
+            else { startQ = current; if (relative) endQ = current * endQ; }
+            return;
+        }
+        if (mode == TweenMode.Punch) { system.SettleOtherPunches(this); startV = Read(); return; }
+        var v = Read();
+        if (isFrom)
+        {
+            var from = relative ? v + endV : Merge(v, endV);
+            endV = v;
+            startV = from;
+            Write(startV);
+            return;
+        }
+        startV = v;
+        endV = relative ? v + endV : Merge(v, endV);
+    }
+
+    /// <summary>A one-axis tween keeps the other axes of the current value.</summary>
+    private Vector4 Merge(Vector4 current, Vector4 end)
+    {
+        if (axis < 0) return end;
+        var r = current;
+        SetAxis(ref r, axis, GetAxis(end, axis));
+        return r;
+    }
+
+    protected override void ApplyAt(float loopTime, bool backwards, bool fireCallbacks)
+    {
+        float p = duration > 0f ? loopTime / duration : 1f;
+        if (backwards) p = 1f - p;
+        float e = EaseValue(p);
+        switch (mode)
+        {
+            case TweenMode.Lerp:
+                Write(startV + (endV - startV) * e);
+                break;
+            case TweenMode.Slerp:
+                WriteQ(Quaternion.Slerp(startQ, endQ, e));
+                break;
+            case TweenMode.Euler:
+            {
+                var eul = startV + (endV - startV) * e;
+                WriteQ(VectorMath.Euler(eul.X, eul.Y, eul.Z));
+                break;
+            }
+            case TweenMode.WorldAdd:
+            {
+                var add = endV * e;
+                WriteQ(VectorMath.Euler(add.X, add.Y, add.Z) * startQ);
+                break;
+            }
+            case TweenMode.LocalAdd:
+            {
+                var add = endV * e;
+                WriteQ(startQ * VectorMath.Euler(add.X, add.Y, add.Z));
+                break;
+            }
+            case TweenMode.Jump:
+            {
+                var basePos = startV + (endV - startV) * e;
+                basePos.Y += jumpPower * JumpArc(p, numJumps);
+                Write(basePos);
+                break;
+            }
+            case TweenMode.Punch:
+            {
+                float w = PunchWave(p, duration, vibrato, elasticity);
+                if (IsRotationValue)
+                {
+                    var off = endV * w;
+                    WriteQ(startQ * VectorMath.Euler(off.X, off.Y, off.Z));
+                }
+                else Write(startV + endV * w);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Height fraction of a hop: a parabola per jump, 1 at the middle of each jump.</summary>
+    internal static float JumpArc(float p, int jumps)
+    {
+        if (jumps < 1) jumps = 1;
+        if (p <= 0f || p >= 1f) return 0f;
+        float s = p * jumps;
+        s -= MathF.Floor(s);
+        return 4f * s * (1f - s);
+    }
+
+    /// <summary>
+    /// Offset fraction of a punch: half-swings whose number grows with the vibrato, shrinking linearly to
+    /// nothing at the end so the value always comes back to where it started; back-swings scale with elasticity.
+    /// </summary>
+    internal static float PunchWave(float p, float duration, int vibrato, float elasticity)
+    {
+        if (p <= 0f || p >= 1f) return 0f;
+        int swings = Math.Max(2, (int)(vibrato * duration));
+        float w = MathF.Sin(MathF.PI * swings * p);
+        if (w < 0f) w *= Math.Clamp(elasticity, 0f, 1f);
+        return w * (1f - p);
+    }
+
+    private static float GetAxis(Vector4 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : a == 2 ? v.Z : v.W;
+
+    private static void SetAxis(ref Vector4 v, int a, float value)
+    {
+        if (a == 0) v.X = value;
+        else if (a == 1) v.Y = value;
+        else if (a == 2) v.Z = value;
+        else v.W = value;
+    }
+
+    private Vector4 Read()
+    {
+        switch (property)
+        {
+            case TweenProperty.Position: return new Vector4(transform!.position, 0f);
+            case TweenProperty.LocalPosition: return new Vector4(transform!.localPosition, 0f);
+            case TweenProperty.LocalScale: return new Vector4(transform!.localScale, 0f);
+            case TweenProperty.Color: { var c = ((IColorTweenable)valueTarget!).color; return new Vector4(c.r, c.g, c.b, c.a); }
+            case TweenProperty.ColorAlpha: return new Vector4(((IColorTweenable)valueTarget!).color.a, 0, 0, 0);
+            case TweenProperty.Fill: return new Vector4(((IFillTweenable)valueTarget!).fillAmount, 0, 0, 0);
+            case TweenProperty.Volume: return new Vector4(((IVolumeTweenable)valueTarget!).volume, 0, 0, 0);
+            case TweenProperty.Weight: return new Vector4(((IWeightTweenable)valueTarget!).weight, 0, 0, 0);
+            case TweenProperty.GroupAlpha: return new Vector4(((IAlphaTweenable)valueTarget!).alpha, 0, 0, 0);
+            case TweenProperty.BlendShape: return new Vector4(((IBlendShapeTweenable)valueTarget!).GetBlendShapeWeight(blendIndex), 0, 0, 0);
+            case TweenProperty.Custom:
+                switch (kind)
+                {
+                    case TweenValueKind.Float: return new Vector4(((Func<float>)getter!)(), 0, 0, 0);
+                    case TweenValueKind.Vector2: { var v = ((Func<Vector2>)getter!)(); return new Vector4(v.X, v.Y, 0, 0); }
+                    case TweenValueKind.Vector3: return new Vector4(((Func<Vector3>)getter!)(), 0f);
+                    case TweenValueKind.Color: { var c = ((Func<CoreColor>)getter!)(); return new Vector4(c.r, c.g, c.b, c.a); }
+                }
+                break;
+        }
+        return default;
+    }
+
+    private void Write(Vector4 v)
+    {
+        if (axis >= 0 && property is TweenProperty.Position or TweenProperty.LocalPosition or TweenProperty.LocalScale or TweenProperty.Custom)
+        {
+            var current = Read();
+            SetAxis(ref current, axis, GetAxis(v, axis));
+            v = current;
+        }
+        switch (property)
+        {
+            case TweenProperty.Position: transform!.position = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenProperty.LocalPosition: transform!.localPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenProperty.LocalScale: transform!.localScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenProperty.Color: ((IColorTweenable)valueTarget!).color = new CoreColor(v.X, v.Y, v.Z, v.W); break;
+            case TweenProperty.ColorAlpha:
+            {
+                var t = (IColorTweenable)valueTarget!;
+                t.color = t.color.WithAlpha(v.X);
+                break;
+            }
+            case TweenProperty.Fill: ((IFillTweenable)valueTarget!).fillAmount = v.X; break;
+            case TweenProperty.Volume: ((IVolumeTweenable)valueTarget!).volume = v.X; break;
+            case TweenProperty.Weight: ((IWeightTweenable)valueTarget!).weight = v.X; break;
+            case TweenProperty.GroupAlpha: ((IAlphaTweenable)valueTarget!).alpha = v.X; break;
+            case TweenProperty.BlendShape: ((IBlendShapeTweenable)valueTarget!).SetBlendShapeWeight(blendIndex, v.X); break;
+            case TweenProperty.Custom:
+                switch (kind)
+                {
+                    case TweenValueKind.Float: ((Action<float>)setter!)(v.X); break;
+                    case TweenValueKind.Vector2: ((Action<Vector2>)setter!)(new Vector2(v.X, v.Y)); break;
+                    case TweenValueKind.Vector3: ((Action<Vector3>)setter!)(new Vector3(v.X, v.Y, v.Z)); break;
+                    case TweenValueKind.Color: ((Action<CoreColor>)setter!)(new CoreColor(v.X, v.Y, v.Z, v.W)); break;
+                }
+                break;
+        }
+    }
+
+    private Quaternion ReadQ() => property switch
+    {
+        TweenProperty.Rotation => transform!.rotation,
+        TweenProperty.LocalRotation => transform!.localRotation,
+        _ => ((Func<Quaternion>)getter!)(),
+    };
+
+    private void WriteQ(Quaternion q)
+    {
+        switch (property)
+        {
+            case TweenProperty.Rotation: transform!.rotation = q; break;
+            case TweenProperty.LocalRotation: transform!.localRotation = q; break;
+            default: ((Action<Quaternion>)setter!)(q); break;
+        }
+    }
+}

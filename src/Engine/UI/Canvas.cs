@@ -1,0 +1,76 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.UI;
+
+/// <summary>
+/// The root of a tree of interface elements. Overlay canvases draw over the screen in ascending
+/// <see cref="sortingOrder"/>; world-space canvases are quads in the scene (bars and counters over zones),
+/// <see cref="faceCamera"/> turning them toward the camera. A disabled canvas draws nothing and takes no clicks.
+/// A canvas inside another canvas is part of its parent's drawing; only root canvases sort.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    public int sortingOrder;
+    /// <summary>World-space canvases: turn toward the camera when drawn.</summary>
+    public bool faceCamera = true;
+
+    private RectTransform? _rect;
+
+    public RectTransform rectTransform => _rect != null && _rect.IsAlive ? _rect : (_rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>());
+
+    /// <summary>Screen pixels per canvas unit in the last layout (1 for world-space canvases).</summary>
+    public float scaleFactor { get; internal set; } = 1f;
+
+    /// <summary>True when no ancestor holds a canvas.</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>World units per canvas unit of a world-space canvas: its transform's scale.</summary>
+    public float worldScale => transform.lossyScale.X;
+
+    protected internal override void OnEnable() => world.GetSystem<UISystem>().Register(this);
+    protected internal override void OnDisable() => world.FindSystem<UISystem>()?.Unregister(this);
+
+    /// <summary>The root rectangle's space: origin, scale and size in canvas units.</summary>
+    internal void RootSpace(Vector2 screenSize, out Vector2 origin, out Vector2 scale, out Vector2 size)
+    {
+        scale = Vector2.One;
+        if (renderMode == RenderMode.ScreenSpaceOverlay)
+        {
+            var scaler = GetComponent<CanvasScaler>();
+            float f = scaler != null ? scaler.ScaleFactorFor(screenSize) : 1f;
+            scaleFactor = f;
+            origin = Vector2.Zero;
+            size = screenSize / f;
+            return;
+        }
+        scaleFactor = 1f;
+        var rt = rectTransform;
+        size = rt.sizeDelta;
+        origin = -rt.pivot * size;
+    }
+
+    /// <summary>Canvas units to screen pixels (y flipped so the origin is top-left).</summary>
+    public Rect CanvasToScreen(Rect canvasRect, Vector2 screenSize)
+    {
+        if (renderMode != RenderMode.ScreenSpaceOverlay) return canvasRect;
+        float f = scaleFactor;
+        return new Rect(canvasRect.x * f, screenSize.Y - (canvasRect.y + canvasRect.height) * f, canvasRect.width * f, canvasRect.height * f);
+    }
+
+    /// <summary>A world-space canvas point in the world, given the directions the canvas faces along.</summary>
+    public Vector3 CanvasToWorld(Vector2 canvasPoint, Vector3 right, Vector3 up)
+    {
+        float s = worldScale;
+        return transform.position + right * (canvasPoint.X * s) + up * (canvasPoint.Y * s);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Cellblock.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,65 @@
+namespace Cellblock.Engine.UI;
+
+/// <summary>
+/// Every sprite name the interface uses, in one place. The desktop draws each as a procedural icon;
+/// a name it does not know is drawn as a plain rounded panel so nothing disappears. Item icons use the
+/// item type's own name (for example "meal", "clothes", "towel").
+/// </summary>
+public static class SpriteNames
+{
+    // Currencies and rewards.
+    public const string Money = "money";
+    public const string Gem = "gem";
+    public const string GoldenButton = "golden_button";
+    public const string Experience = "experience";
+    public const string Star = "star";
+
+    // Shapes.
+    /// <summary>A rounded rectangle (panels, buttons, bars).</summary>
+    public const string Panel = "panel";
+    public const string Circle = "circle";
+    /// <summary>A soft round shadow-like disc (joystick base, highlights).</summary>
+    public const string Ring = "ring";
+    public const string Cloud = "cloud";
+    public const string Gradient = "gradient";
+
+    // Controls and screens.
+    public const string Settings = "settings";
+    public const string Shop = "shop";
+    public const string Upgrade = "upgrade";
+    public const string SideUpgrade = "side_upgrade";
+    public const string Close = "close";
+    public const string Check = "check";
+    public const string Lock = "lock";
+    public const string Arrow = "arrow";
+    public const string Play = "play";
+    public const string Advert = "advert";
+    public const string Clock = "clock";
+    public const string Sound = "sound";
+    public const string Music = "music";
+    public const string Haptic = "haptic";
+    public const string NoWifi = "no_wifi";
+    public const string Logo = "logo";
+    public const string JoystickBase = "joystick_base";
+    public const string JoystickKnob = "joystick_knob";
+
+    // Prisoners: anger faces from calm (0) to furious (3), and crime icons.
+    public const string AngerPrefix = "anger_";
+    public const int AngerLevels = 4;
+    public const string CrimePrefix = "crime_";
+    public const string CrimeTheft = "crime_theft";
+    public const string CrimeFight = "crime_fight";
+    public const string CrimeFraud = "crime_fraud";
+    public const string CrimeRobbery = "crime_robbery";
+    public const string CrimeMurder = "crime_murder";
+    public const string Portrait = "portrait";
+
+    private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3" };
+
+    /// <summary>The face for an anger fraction 0..1.</summary>
+    public static string AngerFace(float anger01)
+    {
+        int i = (int)(Math.Clamp(anger01, 0f, 1f) * (AngerLevels - 1) + 0.5f);
+        return AngerFaces[i];
+    }
+}

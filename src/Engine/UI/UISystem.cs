@@ -1,0 +1,236 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.UI;
+
+/// <summary>
+/// Lays out the enabled canvases, keeps the draw lists the renderer reads, and routes the pointer:
+/// a press goes to the top-most graphic under it that the pointer can hit (drawn last wins), and its
+/// events to the first handler up from that graphic. A press that starts on such a graphic marks
+/// <see cref="InputState.PointerOverUI"/> until it ends, so the joystick leaves it alone.
+/// </summary>
+public sealed class UISystem : WorldSystem
+{
+    /// <summary>Screen pixels a press must travel before it counts as a drag and stops being a click.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly List<UIDrawItem> _overlay = new();
+    private readonly List<UIDrawItem> _worldItems = new();
+    private readonly PointerEventData _pointer = new();
+
+    private IPointerClickHandler? _clickTarget;
+    private IPointerUpHandler? _upTarget;
+    private IDragHandler? _dragTarget;
+    private Selectable? _pressedSelectable;
+    private Selectable? _hovered;
+    private Vector2 _lastPointer;
+    private bool _pressActive;
+    private int _routedFrame = -1;
+
+    public override int Order => SystemOrder.UI;
+
+    /// <summary>Overlay graphics of all root canvases, bottom first (ascending sorting order, then hierarchy).</summary>
+    public IReadOnlyList<UIDrawItem> OverlayItems => _overlay;
+    /// <summary>Graphics of world-space canvases, grouped by canvas in hierarchy order.</summary>
+    public IReadOnlyList<UIDrawItem> WorldItems => _worldItems;
+    /// <summary>Enabled canvases, registered as they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    public override void BeginFrame()
+    {
+        // A click may create systems while the world walks them; never route one frame's pointer twice.
+        if (_routedFrame == World.Time.frameCount) return;
+        _routedFrame = World.Time.frameCount;
+        Refresh();
+        RoutePointer();
+    }
+
+    public override void EndFrame() => Refresh();
+
+    /// <summary>Lays everything out now and rebuilds the draw lists.</summary>
+    public void Refresh()
+    {
+        _overlay.Clear();
+        _worldItems.Clear();
+        _roots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas) _roots.Add(c);
+        }
+        // Stable insertion sort: equal orders keep the order the canvases were enabled in.
+        for (int i = 1; i < _roots.Count; i++)
+        {
+            var key = _roots[i];
+            int j = i - 1;
+            while (j >= 0 && _roots[j].sortingOrder > key.sortingOrder) { _roots[j + 1] = _roots[j]; j--; }
+            _roots[j + 1] = key;
+        }
+        var screen = World.Input.ScreenSize;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var canvas = _roots[i];
+            var rt = canvas.rectTransform;
+            canvas.RootSpace(screen, out var origin, out var scale, out var size);
+            var target = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? _overlay : _worldItems;
+            Visit(canvas, rt, origin, scale, size, 1f, true, Rect.unbounded, screen, target, isRoot: true);
+        }
+    }
+
+    private static void Visit(Canvas canvas, RectTransform rt, Vector2 origin, Vector2 scale, Vector2 size,
+        float alpha, bool blocks, Rect clip, Vector2 screen, List<UIDrawItem> target, bool isRoot)
+    {
+        var obj = rt.gameObject;
+        if (!isRoot)
+        {
+            var nested = obj.GetComponent<Canvas>();
+            if (nested != null && !nested.enabled) return;
+        }
+        var canvasRect = new Rect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
+        var drawRect = canvas.CanvasToScreen(canvasRect, screen);
+        rt.canvasRect = canvasRect;
+        rt.screenRect = drawRect;
+        rt.rootCanvas = canvas;
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled)
+        {
+            alpha *= group.alpha;
+            blocks &= group.blocksRaycasts;
+        }
+        var graphic = obj.GetComponent<Graphic>();
+        if (graphic != null && graphic.enabled)
+            target.Add(new UIDrawItem(canvas, graphic, drawRect, clip, alpha, blocks));
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.enabled) clip = clip.Intersect(drawRect);
+
+        var children = obj.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeSelf || !child.IsAlive) continue;
+            var crt = child.GetComponent<RectTransform>();
+            if (crt == null) continue;
+            crt.Place(origin, scale, size, out var co, out var cs, out var cz);
+            Visit(canvas, crt, co, cs, cz, alpha, blocks, clip, screen, target, isRoot: false);
+        }
+    }
+
+    /// <summary>The top-most graphic the pointer can hit at a screen point, or null.</summary>
+    public Graphic? HitTest(Vector2 screenPoint)
+    {
+        for (int i = _overlay.Count - 1; i >= 0; i--)
+        {
+            var item = _overlay[i];
+            var g = item.graphic;
+            if (!item.blocksRaycasts || !g.raycastTarget || !g.IsAlive || !g.isActiveAndEnabled) continue;
+            if (!item.canvas.isActiveAndEnabled) continue;
+            if (item.rect.Contains(screenPoint) && item.clip.Contains(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    private void RoutePointer()
+    {
+        var input = World.Input;
+        var pos = input.PointerPosition;
+        _pointer.delta = pos - _lastPointer;
+        _pointer.position = pos;
+        _lastPointer = pos;
+
+        var hit = HitTest(pos);
+        SetHovered(hit != null ? FindUp<Selectable>(hit) : null);
+
+        if (input.PointerPressed) BeginPress(hit, pos);
+        if (_pressActive && (input.PointerHeld || input.PointerPressed) && !input.PointerReleased) ContinuePress(pos);
+        if (_pressActive && (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed))) EndPress(hit);
+        if (!_pressActive && !input.PointerHeld && !input.PointerPressed) input.PointerOverUI = false;
+    }
+
+    private void BeginPress(Graphic? hit, Vector2 pos)
+    {
+        _pressActive = hit != null;
+        World.Input.PointerOverUI = hit != null;
+        _pointer.pressPosition = pos;
+        _pointer.dragging = false;
+        if (hit == null) { _clickTarget = null; _upTarget = null; _dragTarget = null; return; }
+        var down = FindUp<IPointerDownHandler>(hit);
+        _clickTarget = FindUp<IPointerClickHandler>(hit);
+        _upTarget = FindUp<IPointerUpHandler>(hit);
+        _dragTarget = FindUp<IDragHandler>(hit);
+        SetPressedSelectable(FindUp<Selectable>(hit));
+        down?.OnPointerDown(_pointer);
+    }
+
+    private void ContinuePress(Vector2 pos)
+    {
+        if (_dragTarget == null) return;
+        if (!_pointer.dragging)
+        {
+            if (Vector2.Distance(pos, _pointer.pressPosition) < DragThreshold) return;
+            _pointer.dragging = true;
+            // Dragging a scroll view over a button must not click the button on release.
+            if (!ReferenceEquals(_dragTarget, _clickTarget)) _clickTarget = null;
+            _dragTarget.OnBeginDrag(_pointer);
+        }
+        _dragTarget.OnDrag(_pointer);
+    }
+
+    private void EndPress(Graphic? hit)
+    {
+        _pressActive = false;
+        var click = _clickTarget;
+        var up = _upTarget;
+        var drag = _pointer.dragging ? _dragTarget : null;
+        _clickTarget = null; _upTarget = null; _dragTarget = null;
+        SetPressedSelectable(null);
+        up?.OnPointerUp(_pointer);
+        drag?.OnEndDrag(_pointer);
+        _pointer.dragging = false;
+        if (click != null && hit != null && ReferenceEquals(FindUp<IPointerClickHandler>(hit), click)
+            && (click is not Component comp || comp.IsAlive))
+            click.OnPointerClick(_pointer);
+    }
+
+    private void SetHovered(Selectable? s)
+    {
+        if (ReferenceEquals(s, _hovered)) return;
+        if (_hovered != null && _hovered.IsAlive) { _hovered.hovered = false; _hovered.RefreshTint(); }
+        _hovered = s;
+        if (s != null) { s.hovered = true; s.RefreshTint(); }
+    }
+
+    private void SetPressedSelectable(Selectable? s)
+    {
+        if (ReferenceEquals(s, _pressedSelectable)) return;
+        if (_pressedSelectable != null && _pressedSelectable.IsAlive) { _pressedSelectable.pressed = false; _pressedSelectable.RefreshTint(); }
+        _pressedSelectable = s;
+        if (s != null) { s.pressed = true; s.RefreshTint(); }
+    }
+
+    /// <summary>The first live, enabled component of a kind from the graphic's object up to its canvas.</summary>
+    private static T? FindUp<T>(Graphic g) where T : class
+    {
+        for (var t = g.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T found && comps[i].IsAlive && comps[i].enabled) return found;
+            if (t.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas) break;
+        }
+        return null;
+    }
+
+    public override void SceneUnloading(Scene scene)
+    {
+        // Objects of the old scene die now; forget the press so nothing stale is clicked.
+        _pressActive = false;
+        _clickTarget = null; _upTarget = null; _dragTarget = null;
+        _pressedSelectable = null; _hovered = null;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Cellblock.Core;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Tweening;
+using MossikGame.EventSystem;
+using MossikGame.Singleton;
+
+namespace MossikGame.LevelSystem;
+
+/// <summary>
+/// Maps level numbers to scenes of the build: level n plays in the ((n − 1) mod LevelCount)-th level
+/// scene, after the splash, level selector and tutorial scenes when the build has them.
+/// </summary>
+public sealed class LevelManager : SingletonComponent<LevelManager>
+{
+    public const string SplashSceneName = "SplashScreen";
+    public const string SelectorSceneName = "LevelSelector";
+    public const string TutorialSceneName = "Tutorial";
+
+    public bool hasSplashScreen;
+    public bool hasLevelSelector;
+    public bool hasTutorial;
+    public int selectorIndex;
+    public int tutorialIndex = -1;
+    public int startingLevel = 1;
+    /// <summary>Real seconds since start when the last scene finished loading.</summary>
+    public float levelStartTime;
+
+    public int LevelCount => world.SceneList.Count - (hasLevelSelector ? 1 : 0) - (hasSplashScreen ? 1 : 0) - (hasTutorial ? 1 : 0);
+    public static int CurrentLevel => SaveData.CurrentLevel;
+    public int SessionLevelCount => CurrentLevel - startingLevel;
+    public bool HasTutorialScene => hasTutorial;
+
+    public override void ChildAwake()
+    {
+        var scenes = world.SceneList;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            string file = FileName(scenes[i].Name);
+            if (file == SplashSceneName) hasSplashScreen = true;
+            else if (file == SelectorSceneName) { hasLevelSelector = true; selectorIndex = i; }
+            else if (file == TutorialSceneName) { hasTutorial = true; tutorialIndex = i; }
+        }
+        startingLevel = CurrentLevel;
+    }
+
+    // Scene names may be written as paths; only the file name without extension counts.
+    private static string FileName(string path)
+    {
+        int slash = Math.Max(path.LastIndexOf('/'), path.LastIndexOf('\\'));
+        string file = slash >= 0 ? path.Substring(slash + 1) : path;
+        int dot = file.LastIndexOf('.');
+        return dot > 0 ? file.Substring(0, dot) : file;
+    }
+
+    protected override void OnEnable()
+    {
+        world.SceneLoaded += OnSceneLoaded;
+        EventManager.StartListening("OnGameFinished", OnGameFinished);
+    }
+
+    protected override void OnDisable()
+    {
+        world.SceneLoaded -= OnSceneLoaded;
+        EventManager.StopListening("OnGameFinished", OnGameFinished);
+    }
+
+    private void OnSceneLoaded(Scene scene) => levelStartTime = world.Time.realtimeSinceStartup;
+
+    private void OnGameFinished()
+    {
+        float seconds = world.Time.realtimeSinceStartup - levelStartTime;
+        Debug.Log("LevelManager :: LevelCompleted : " + seconds.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void NextLevel()
+    {
+        DOTween.KillAll();
+        SaveData.CurrentLevel = CurrentLevel + 1;
+        if (LevelCount == 0) return;
+        int active = world.ActiveScene.buildIndex;
+        if (active == world.SceneList.Count - 1)
+            Load((hasLevelSelector ? selectorIndex + 1 : 0) + (hasTutorial ? 1 : 0));
+        else
+            Load(active + 1);
+    }
+
+    public void OpenLevel(int level)
+    {
+        SaveData.CurrentLevel = level < 2 ? 1 : level;
+        int count = LevelCount;
+        if (count == 0) return;
+        int index = (CurrentLevel - 1) % count;
+        if (hasLevelSelector) index += selectorIndex + 1;
+        if (hasTutorial) index += 1;
+        Load(index);
+    }
+
+    public void Restart()
+    {
+        if (LevelCount != 0) Load(world.ActiveScene.buildIndex);
+    }
+
+    public void OpenTutorialLevel()
+    {
+        DOTween.KillAll();
+        SaveData.CurrentLevel = 0;
+        Load(tutorialIndex);
+    }
+
+    public void OpenBuildIndex(int buildIndex)
+    {
+        DOTween.KillAll();
+        Load(buildIndex);
+    }
+
+    /// <summary>The build index the last load asked for (-1 before any).</summary>
+    public int lastRequestedIndex { get; private set; } = -1;
+
+    // Loads take effect between frames, so the caller's frame ends on the scene it started in.
+    private void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= world.SceneList.Count)
+        {
+            Debug.LogWarning("LevelManager: no scene at build index " + buildIndex);
+            return;
+        }
+        lastRequestedIndex = buildIndex;
+        world.LoadSceneAsync(buildIndex);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.UI;
+using MossikGame.EventSystem;
+
+namespace Cellblock.Core;
+
+/// <summary>A countdown shown as m:ss, with an optional radial image that empties and turns red near the end.</summary>
+public sealed class Timer : Component
+{
+    /// <summary>Seconds left at which the image turns red.</summary>
+    public const float WarningSeconds = 5f;
+
+    public Image? timerImage;
+    public ReactionList OnTimerEnd { get; } = new();
+    public Text? text;
+    public float time;
+    public bool isRunning;
+    public float duration;
+    public float additionalTime;
+
+    protected override void Awake() => text ??= GetComponentInChildren<Text>(includeInactive: true);
+
+    protected override void OnEnable() => EventManager.StartListening("OnTimerFinished", StopTimer);
+    protected override void OnDisable() => EventManager.StopListening("OnTimerFinished", StopTimer);
+
+    protected override void FixedUpdate()
+    {
+        if (!isRunning) return;
+        time -= world.Time.fixedDeltaTime;
+        if (timerImage != null && timerImage.IsAlive)
+        {
+            timerImage.fillAmount = duration > 0f ? time / duration : 0f;
+            if (time <= WarningSeconds) timerImage.color = Color.red;
+        }
+        if (time <= 0f)
+        {
+            time = 0f;
+            OnTimerEnd.Invoke();
+            StopTimer();
+        }
+        RefreshText();
+    }
+
+    public void StartTimer(float seconds)
+    {
+        time = duration = additionalTime + seconds;
+        isRunning = true;
+    }
+
+    public void SetTimer(float seconds)
+    {
+        time = duration = additionalTime + seconds;
+        RefreshText();
+    }
+
+    public void StopTimer() => isRunning = false;
+
+    public void ResetTimer() => time = duration = additionalTime = 0f;
+
+    public float GetTime() => time + additionalTime;
+
+    // How added time should count is open; this keeps the known behaviour: the remaining and total time
+    // take the extra seconds, which are remembered so the display and GetTime include them.
+    public void AddTime(float seconds)
+    {
+        time = duration = time + additionalTime + seconds;
+        additionalTime += seconds;
+    }
+
+    /// <summary>Minutes and seconds of the shown time, for example "1:05".</summary>
+    public static string Format(float seconds)
+    {
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int secs = (int)MathF.Floor(seconds % 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", minutes, secs);
+    }
+
+    // The label changes once a second; formatting only then keeps the fixed step free of garbage.
+    private int _shownMinutes = -1, _shownSeconds = -1;
+
+    private void RefreshText()
+    {
+        if (text == null || !text.IsAlive) return;
+        float t = time + additionalTime;
+        int minutes = (int)MathF.Floor(t / 60f);
+        int secs = (int)MathF.Floor(t % 60f);
+        if (minutes == _shownMinutes && secs == _shownSeconds && text.text.Length > 0) return;
+        _shownMinutes = minutes;
+        _shownSeconds = secs;
+        text.text = Format(t);
+    }
+}

@@ -1,0 +1,27 @@
+using Cellblock.Core;
+using Cellblock.Engine.UI;
+using MossikGame.EventSystem;
+
+namespace Cellblock.UI;
+
+/// <summary>The gem counter: follows "OnGemChanged" and bounces when a gem pop lands.</summary>
+public sealed class GemDisplay : CounterDisplay
+{
+    public Image? gemIcon;
+
+    protected override Image? Icon => gemIcon;
+    protected override float CurrentValue => SaveData.Gem;
+    protected override string Format(float value) => Evaluate(value, 0);
+
+    public string Evaluate(float number, int money) => ShortForm.Count(number);
+
+    protected override void Listen(bool on)
+    {
+        if (on) EventManager.StartListening("OnGemChanged", OnGemChanged);
+        else EventManager.StopListening("OnGemChanged", OnGemChanged);
+    }
+
+    public void OnGemChanged(int value) => Show(value);
+
+    public void GemReached() => Bounce();
+}

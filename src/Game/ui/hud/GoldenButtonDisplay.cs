@@ -1,0 +1,28 @@
+using Cellblock.Core;
+using Cellblock.Engine.UI;
+using MossikGame.EventSystem;
+
+namespace Cellblock.UI;
+
+/// <summary>The golden-button counter: follows "OnGoldenButtonChanged"; it bounces only when it has an icon.</summary>
+public sealed class GoldenButtonDisplay : CounterDisplay
+{
+    public Image? icon;
+
+    protected override Image? Icon => icon;
+    protected override bool BounceWithoutIcon => false;
+    protected override float CurrentValue => SaveData.GoldenButton;
+    protected override string Format(float value) => Evaluate(value, 0);
+
+    public string Evaluate(float number, int money) => ShortForm.Count(number);
+
+    protected override void Listen(bool on)
+    {
+        if (on) EventManager.StartListening("OnGoldenButtonChanged", OnGoldenButtonChanged);
+        else EventManager.StopListening("OnGoldenButtonChanged", OnGoldenButtonChanged);
+    }
+
+    public void OnGoldenButtonChanged(int value) => Show(value);
+
+    public void GoldenButtonReached() => Bounce();
+}

@@ -1,0 +1,27 @@
+using Cellblock.Core;
+using Cellblock.Engine.UI;
+using MossikGame.EventSystem;
+
+namespace Cellblock.UI;
+
+/// <summary>The money counter: follows "OnMoneyChanged" and bounces when a money pop lands.</summary>
+public sealed class MoneyDisplay : CounterDisplay
+{
+    public Image? moneyIcon;
+
+    protected override Image? Icon => moneyIcon;
+    protected override float CurrentValue => SaveData.Money;
+    protected override string Format(float value) => Evaluate(value, 0);
+
+    public string Evaluate(float number, int money) => ShortForm.Money(number);
+
+    protected override void Listen(bool on)
+    {
+        if (on) EventManager.StartListening("OnMoneyChanged", OnMoneyChanged);
+        else EventManager.StopListening("OnMoneyChanged", OnMoneyChanged);
+    }
+
+    public void OnMoneyChanged(float value) => Show(value);
+
+    public void MoneyReached() => Bounce();
+}
