@@ -8,5 +8,7 @@ public static class PrisonScene
     public static void Build(World world)
     {
         world.CreateObject("PrisonRoot");
+        PrisonStage.Build(world);
+        CameraRigContent.Build(world, null);
     }
 }

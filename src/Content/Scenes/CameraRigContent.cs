@@ -1,0 +1,45 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using MossikGame.CameraSystem;
+
+namespace Cellblock.Content.Scenes;
+
+/// <summary>
+/// The camera set-up every playable scene shares: the main camera with its brain, the camera manager and the
+/// default "Follow" shot that looks down on its target from the south at about 50 degrees.
+/// </summary>
+public static class CameraRigContent
+{
+    public const string FollowShotName = "Follow";
+    public const int FollowPriority = 10;
+    /// <summary>Aim a little above the feet so the warden sits in the middle of the screen.</summary>
+    public static readonly Vector3 LookAtOffset = new(0f, 1f, 0f);
+
+    /// <summary>Builds the rig; without a target the shot looks at an empty marker at the origin.</summary>
+    public static VirtualCamera Build(World world, Transform? target)
+    {
+        var main = world.CreateObject("Main Camera");
+        main.tag = Camera.MainCameraTag;
+        main.AddComponent<Camera>();
+        main.AddComponent<CameraBrain>();
+
+        var cameras = world.CreateObject("Cameras");
+        target ??= world.CreateObject("Camera Target", cameras.transform).transform;
+
+        var followObject = world.CreateObject("Follow Shot", cameras.transform);
+        var shot = followObject.AddComponent<CameraObject>();
+        shot.name = FollowShotName;
+        shot.priority = FollowPriority;
+        shot.shouldStartActive = true;
+        var vcam = world.CreateObject("Follow Camera", followObject.transform).AddComponent<VirtualCamera>();
+        vcam.follow = target;
+        vcam.lookAt = target;
+        vcam.lookAtOffset = LookAtOffset;
+        vcam.followOffset = VirtualCamera.OffsetFromSouth(VirtualCamera.DefaultPitch, VirtualCamera.DefaultDistance);
+        shot.camera = vcam;
+
+        cameras.AddComponent<CameraManager>();
+        return vcam;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+
+namespace Cellblock.Content.Scenes;
+
+/// <summary>The prison's ground: sun and ambient light, the concrete floor and the outer walls.</summary>
+public static class PrisonStage
+{
+    public const float Size = 60f;
+    public const float WallHeight = 3f;
+    public const float WallThickness = 0.6f;
+
+    public static readonly Color Concrete = new(0.74f, 0.7f, 0.65f);
+    public static readonly Color Wall = new(0.86f, 0.83f, 0.78f);
+    public static readonly Color WallTrim = new(0.6f, 0.57f, 0.53f);
+
+    public static void Build(World world)
+    {
+        var stage = world.CreateObject("Stage");
+        world.CreateObject("Sun", stage.transform).AddComponent<Light>();
+
+        Box(world, stage.transform, "Floor", new Vector3(0, -0.1f, 0), new Vector3(Size, 0.2f, Size), Concrete);
+        float h = Size * 0.5f;
+        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall);
+        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall);
+        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall);
+        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim);
+    }
+
+    private static void Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var o = world.CreateObject(name, parent);
+        o.transform.localPosition = position;
+        var s = o.AddComponent<MeshShape>();
+        s.kind = ShapeKind.Box;
+        s.size = size;
+        s.color = color;
+    }
+}

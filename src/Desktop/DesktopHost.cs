@@ -1,0 +1,177 @@
+using System.Numerics;
+using Cellblock.Desktop.Input;
+using Cellblock.Desktop.Rendering;
+using Cellblock.Content;
+using Cellblock.Content.Scenes;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
+using Cellblock.Engine.Platform;
+using Cellblock.Engine.Rendering;
+using Raylib_cs;
+
+namespace Cellblock.Desktop;
+
+/// <summary>
+/// The window and its frame loop: reads input, runs one world frame, draws it. Pauses the game while the
+/// window is unfocused and saves on the way out.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int TargetFps = 60;
+    /// <summary>Game time per frame when a frame count is given, so scripted runs see the same game.</summary>
+    private const float ScriptedFrameSeconds = 1f / 60f;
+    private const string Title = "Cellblock";
+
+    private readonly DesktopOptions _options;
+    private readonly FileStorage _storage;
+    private World? _world;
+    private GameHost? _host;
+    private readonly int _startScene;
+    private SceneRenderer? _renderer;
+    private HudPainter? _hud;
+    private readonly DesktopInput _input = new();
+    private readonly DrawList _drawList = new();
+    private bool _windowOpen;
+    private bool _focused = true;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        // Fails before any window opens when the data directory cannot be written.
+        if (options.StartScene != null)
+        {
+            _startScene = IndexOfScene(options.StartScene);
+            if (_startScene < 0) throw new FormatException($"--scene: no scene named '{options.StartScene}' (scenes: {string.Join(", ", SceneNames())}).");
+        }
+        _storage = new FileStorage(FileStorage.DefaultDirectory(options.DataDirectory));
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cellblock: could not open a window (is a display available?).");
+            return Program.ExitRuntimeError;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        _renderer = new SceneRenderer();
+        _hud = new HudPainter();
+        _world = CreateWorld();
+        _world.Log.AddSink(Log.ConsoleSink);
+        if (!_renderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
+
+        int frame = 0;
+        bool screenshotTaken = false;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose() || _world.QuitRequested;
+            bool lastScripted = _options.Frames > 0 && frame + 1 >= _options.Frames;
+            if (closing && !lastScripted && _options.ScreenshotPath == null) break;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            TrackFocus();
+            _input.Read(_world);
+            float dt = _options.Frames > 0 ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+            if (_focused) _world.Frame(dt);
+
+            Raylib.BeginDrawing();
+            DrawFrame();
+            frame++;
+            bool last = closing || lastScripted;
+            if (last && _options.ScreenshotPath != null)
+            {
+                screenshotTaken = WriteScreenshot(_options.ScreenshotPath);
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        _world.Quit();
+        return _options.ScreenshotPath != null && !screenshotTaken ? Program.ExitRuntimeError : Program.ExitOk;
+    }
+
+    private World CreateWorld()
+    {
+        var services = new PlatformServices();
+        _host = GameHost.Start(new GameHostOptions
+        {
+            Seed = _options.Seed ?? Environment.TickCount,
+            Storage = _storage,
+            Services = services,
+            StartScene = _startScene,
+        });
+        var world = _host.World;
+        world.GetSystem<JoystickSystem>();
+        return world;
+    }
+
+    private static int IndexOfScene(string name)
+    {
+        var scenes = SceneCatalog.Scenes;
+        for (int i = 0; i < scenes.Count; i++)
+            if (string.Equals(scenes[i].Name, name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
+
+    private static IEnumerable<string> SceneNames()
+    {
+        foreach (var s in SceneCatalog.Scenes) yield return s.Name;
+    }
+
+    private void DrawFrame()
+    {
+        var world = _world!;
+        var background = world.FindSystem<CameraRig>()?.MainCamera?.backgroundColor ?? _drawList.Background;
+        Raylib.ClearBackground(RaylibConvert.Color(background));
+        bool hasCamera = DrawListBuilder.Build(world, _drawList);
+        if (hasCamera) _renderer!.Draw(_drawList);
+        _hud!.Draw(world, _drawList.Camera, hasCamera, _focused);
+    }
+
+    // The app-pause and focus hooks: the game stops while the window is in the background.
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        _world!.SetFocus(focused);
+        _world.SetPaused(!focused);
+        if (!focused) _world.GetSystem<JoystickSystem>().Stick.Reset();
+    }
+
+
+    private static bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Console.Error.WriteLine($"Cellblock: could not write the screenshot '{full}'.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cellblock: could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_host != null) _host.Dispose(); else _world?.Dispose();
+        _hud?.Dispose();
+        _renderer?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+    }
+}

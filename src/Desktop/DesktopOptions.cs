@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Cellblock.Desktop;
+
+/// <summary>The command line of the executable.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 720;
+    public const int DefaultHeight = 1280;
+    public const int MinimumSize = 160;
+    public const int MaximumSize = 16384;
+
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public int WindowWidth { get; private set; } = DefaultWidth;
+    public int WindowHeight { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool ShowHelp { get; private set; }
+    /// <summary>Scene to start in instead of the splash screen (for testers and automated runs).</summary>
+    public string? StartScene { get; private set; }
+
+    public const string Usage =
+        """
+        Usage: Cellblock [options]
+
+          --data-dir DIR      where progress and settings are kept
+                              (default: $CELLBLOCK_DATA_DIR, else the local application-data folder)
+          --seed N            seed of the game's random numbers
+          --window WxH        window size in pixels (default 720x1280)
+          --fullscreen        start fullscreen (F11 toggles)
+          --frames N          quit after N frames of 1/60 s each
+          --screenshot FILE   write the last frame drawn as a PNG file
+          --scene NAME        start in the named scene instead of the splash screen
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message fit for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = NonEmpty(arg, Value());
+                    break;
+                case "--seed":
+                    o.Seed = ParseInt(arg, Value(), int.MinValue);
+                    break;
+                case "--window":
+                    (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--frames":
+                    o.Frames = ParseInt(arg, Value(), 1);
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = NonEmpty(arg, Value());
+                    if (!o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new FormatException("--screenshot writes a PNG file: give a name ending in .png.");
+                    break;
+                case "--scene":
+                    o.StartScene = NonEmpty(arg, Value());
+                    break;
+                default:
+                    throw new FormatException($"Unknown option '{args[i]}'.");
+            }
+        }
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a value.") : value;
+
+    private static int ParseInt(string option, string value, int minimum)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < minimum)
+            throw new FormatException(minimum > 0
+                ? $"{option} needs a whole number of at least {minimum}, not '{value}'."
+                : $"{option} needs a whole number, not '{value}'.");
+        return n;
+    }
+
+    private static (int, int) ParseSize(string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinimumSize && h >= MinimumSize && w <= MaximumSize && h <= MaximumSize)
+            return (w, h);
+        throw new FormatException($"--window needs WIDTHxHEIGHT between {MinimumSize} and {MaximumSize} pixels (for example 720x1280), not '{value}'.");
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Cellblock.Engine.UI;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface's named sprites as procedural icons inside a rectangle, tinted by the image colour.
+/// A name it does not know becomes a rounded panel, so nothing silently disappears.
+/// </summary>
+public static class IconPainter
+{
+    private static readonly Color BillGreen = new(76, 178, 84, 255);
+    private static readonly Color BillDark = new(36, 110, 48, 255);
+    private static readonly Color GemCyan = new(64, 220, 240, 255);
+    private static readonly Color GemLight = new(170, 245, 255, 255);
+    private static readonly Color Gold = new(246, 196, 46, 255);
+    private static readonly Color GoldDark = new(190, 130, 20, 255);
+    private static readonly Color Ink = new(30, 34, 48, 255);
+    private static readonly Color White = new(255, 255, 255, 255);
+    private static readonly Color Red = new(226, 64, 52, 255);
+    private static readonly Color Orange = new(245, 134, 36, 255);
+
+    public static void Draw(string? sprite, Rectangle r, Color tint)
+    {
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float s = MathF.Min(r.Width, r.Height);
+        switch (sprite)
+        {
+            case null or SpriteNames.Panel or SpriteNames.Gradient:
+                Raylib.DrawRectangleRounded(r, Roundness(r, 0.22f), 8, tint);
+                break;
+            case SpriteNames.Circle:
+                Raylib.DrawCircleV(c, s * 0.5f, tint);
+                break;
+            case SpriteNames.Ring or SpriteNames.JoystickBase:
+                Raylib.DrawCircleV(c, s * 0.5f, Mul(new Color(255, 255, 255, 70), tint));
+                Raylib.DrawRing(c, s * 0.46f, s * 0.5f, 0, 360, 40, Mul(White, tint));
+                break;
+            case SpriteNames.JoystickKnob:
+                Raylib.DrawCircleV(c, s * 0.5f, Mul(new Color(255, 255, 255, 220), tint));
+                break;
+            case SpriteNames.Money:
+                Money(c, s, tint);
+                break;
+            case SpriteNames.Gem:
+                Gem(c, s, tint);
+                break;
+            case SpriteNames.GoldenButton:
+                Raylib.DrawCircleV(c, s * 0.48f, Mul(GoldDark, tint));
+                Raylib.DrawCircleV(c, s * 0.42f, Mul(Gold, tint));
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = MathF.PI / 4f + i * MathF.PI / 2f;
+                    Raylib.DrawCircleV(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.13f, s * 0.06f, Mul(GoldDark, tint));
+                }
+                break;
+            case SpriteNames.Star or SpriteNames.Experience:
+                Star(c, s * 0.5f, Mul(sprite == SpriteNames.Star ? Gold : new Color(90, 140, 255, 255), tint));
+                break;
+            case SpriteNames.Settings:
+                Raylib.DrawPoly(c, 8, s * 0.46f, 22.5f, Mul(Ink, tint));
+                Raylib.DrawCircleV(c, s * 0.36f, Mul(Ink, tint));
+                Raylib.DrawCircleV(c, s * 0.16f, Mul(White, tint));
+                break;
+            case SpriteNames.Close:
+                Cross(c, s * 0.36f, s * 0.12f, Mul(White, tint));
+                break;
+            case SpriteNames.Check:
+                Raylib.DrawLineEx(c + new Vector2(-0.32f, 0f) * s, c + new Vector2(-0.08f, 0.24f) * s, s * 0.13f, Mul(White, tint));
+                Raylib.DrawLineEx(c + new Vector2(-0.08f, 0.24f) * s, c + new Vector2(0.34f, -0.26f) * s, s * 0.13f, Mul(White, tint));
+                break;
+            case SpriteNames.Arrow or SpriteNames.Upgrade or SpriteNames.SideUpgrade:
+                Arrow(c, s, sprite == SpriteNames.Arrow ? Mul(White, tint) : Mul(new Color(90, 210, 80, 255), tint));
+                break;
+            case SpriteNames.Play:
+                Raylib.DrawTriangle(c + new Vector2(-0.25f, -0.32f) * s, c + new Vector2(-0.25f, 0.32f) * s, c + new Vector2(0.33f, 0f) * s, Mul(White, tint));
+                break;
+            case SpriteNames.Advert:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.3f, s * 0.9f, s * 0.6f), 0.3f, 6, Mul(new Color(150, 70, 230, 255), tint));
+                Raylib.DrawTriangle(c + new Vector2(-0.12f, -0.16f) * s, c + new Vector2(-0.12f, 0.16f) * s, c + new Vector2(0.18f, 0f) * s, Mul(White, tint));
+                break;
+            case SpriteNames.Lock:
+                Raylib.DrawRing(c + new Vector2(0, -0.1f) * s, s * 0.15f, s * 0.23f, 180, 360, 16, Mul(Ink, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.1f, s * 0.6f, s * 0.45f), 0.25f, 6, Mul(Gold, tint));
+                break;
+            case SpriteNames.Clock:
+                Raylib.DrawCircleV(c, s * 0.46f, Mul(White, tint));
+                Raylib.DrawRing(c, s * 0.4f, s * 0.46f, 0, 360, 32, Mul(Ink, tint));
+                Raylib.DrawLineEx(c, c + new Vector2(0, -0.28f) * s, s * 0.07f, Mul(Ink, tint));
+                Raylib.DrawLineEx(c, c + new Vector2(0.2f, 0) * s, s * 0.07f, Mul(Ink, tint));
+                break;
+            case SpriteNames.Sound or SpriteNames.Music or SpriteNames.Haptic:
+                Speaker(sprite, c, s, tint);
+                break;
+            case SpriteNames.NoWifi:
+                for (int i = 1; i <= 3; i++) Raylib.DrawRing(c + new Vector2(0, 0.25f) * s, s * (0.12f * i), s * (0.12f * i + 0.06f), 225, 315, 16, Mul(White, tint));
+                Cross(c, s * 0.4f, s * 0.08f, Mul(Red, tint));
+                break;
+            case SpriteNames.Shop:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.18f, s * 0.72f, s * 0.56f), 0.2f, 6, Mul(Orange, tint));
+                Raylib.DrawRing(c + new Vector2(0, -0.18f) * s, s * 0.14f, s * 0.2f, 180, 360, 16, Mul(Orange, tint));
+                break;
+            case SpriteNames.Logo:
+                Raylib.DrawRectangleRounded(r, 0.2f, 8, Mul(new Color(40, 56, 100, 255), tint));
+                for (int i = 0; i < 5; i++)
+                    Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width * (0.15f + i * 0.16f), r.Y + r.Height * 0.12f, r.Width * 0.06f, r.Height * 0.76f), Mul(new Color(190, 200, 220, 255), tint));
+                break;
+            case SpriteNames.Cloud:
+                Raylib.DrawCircleV(c + new Vector2(-0.2f, 0.05f) * s, s * 0.22f, tint);
+                Raylib.DrawCircleV(c + new Vector2(0.05f, -0.08f) * s, s * 0.28f, tint);
+                Raylib.DrawCircleV(c + new Vector2(0.28f, 0.08f) * s, s * 0.18f, tint);
+                break;
+            case SpriteNames.Portrait:
+                Raylib.DrawCircleV(c + new Vector2(0, -0.12f) * s, s * 0.22f, Mul(new Color(245, 200, 160, 255), tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.1f, s * 0.64f, s * 0.36f), 0.5f, 6, Mul(Orange, tint));
+                break;
+            default:
+                if (sprite.StartsWith(SpriteNames.AngerPrefix, StringComparison.Ordinal)) { Face(sprite, c, s, tint); break; }
+                if (sprite.StartsWith(SpriteNames.CrimePrefix, StringComparison.Ordinal)) { Crime(sprite, c, s, tint); break; }
+                Item(sprite, r, c, s, tint);
+                break;
+        }
+    }
+
+    private static void Money(Vector2 c, float s, Color tint)
+    {
+        var bill = new Rectangle(c.X - s * 0.46f, c.Y - s * 0.28f, s * 0.92f, s * 0.56f);
+        Raylib.DrawRectangleRounded(bill, 0.2f, 6, Mul(BillDark, tint));
+        Raylib.DrawRectangleRounded(Inset(bill, s * 0.05f), 0.2f, 6, Mul(BillGreen, tint));
+        Raylib.DrawCircleV(c, s * 0.16f, Mul(BillDark, tint));
+        Raylib.DrawCircleV(c, s * 0.1f, Mul(BillGreen, tint));
+    }
+
+    private static void Gem(Vector2 c, float s, Color tint)
+    {
+        var top = c + new Vector2(0, -0.42f) * s;
+        var left = c + new Vector2(-0.4f, -0.1f) * s;
+        var right = c + new Vector2(0.4f, -0.1f) * s;
+        var bottom = c + new Vector2(0, 0.44f) * s;
+        Raylib.DrawTriangle(top, left, right, Mul(GemLight, tint));
+        Raylib.DrawTriangle(left, bottom, right, Mul(GemCyan, tint));
+        Raylib.DrawTriangle(c + new Vector2(0, -0.1f) * s, c + new Vector2(-0.14f, -0.1f) * s, bottom, Mul(GemLight, tint));
+    }
+
+    private static void Star(Vector2 c, float r, Color col)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float a0 = -MathF.PI / 2f + i * MathF.Tau / 5f;
+            float a1 = a0 + MathF.Tau / 10f;
+            float am = a0 - MathF.Tau / 10f;
+            var tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r;
+            var n1 = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r * 0.45f;
+            var n0 = c + new Vector2(MathF.Cos(am), MathF.Sin(am)) * r * 0.45f;
+            Raylib.DrawTriangle(tip, n0, c, col);
+            Raylib.DrawTriangle(tip, c, n1, col);
+        }
+    }
+
+    private static void Cross(Vector2 c, float half, float thick, Color col)
+    {
+        Raylib.DrawLineEx(c + new Vector2(-half, -half), c + new Vector2(half, half), thick, col);
+        Raylib.DrawLineEx(c + new Vector2(-half, half), c + new Vector2(half, -half), thick, col);
+    }
+
+    private static void Arrow(Vector2 c, float s, Color col)
+    {
+        Raylib.DrawTriangle(c + new Vector2(0, -0.42f) * s, c + new Vector2(-0.36f, 0.02f) * s, c + new Vector2(0.36f, 0.02f) * s, col);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.14f, c.Y, s * 0.28f, s * 0.4f), col);
+    }
+
+    private static void Speaker(string sprite, Vector2 c, float s, Color tint)
+    {
+        var col = Mul(White, tint);
+        if (sprite == SpriteNames.Music)
+        {
+            Raylib.DrawCircleV(c + new Vector2(-0.16f, 0.24f) * s, s * 0.13f, col);
+            Raylib.DrawLineEx(c + new Vector2(-0.05f, 0.24f) * s, c + new Vector2(-0.05f, -0.36f) * s, s * 0.07f, col);
+            Raylib.DrawLineEx(c + new Vector2(-0.05f, -0.36f) * s, c + new Vector2(0.28f, -0.24f) * s, s * 0.09f, col);
+            return;
+        }
+        if (sprite == SpriteNames.Haptic)
+        {
+            Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.16f, c.Y - s * 0.34f, s * 0.32f, s * 0.68f), 0.3f, 6, col);
+            Raylib.DrawLineEx(c + new Vector2(-0.3f, -0.15f) * s, c + new Vector2(-0.3f, 0.15f) * s, s * 0.05f, col);
+            Raylib.DrawLineEx(c + new Vector2(0.3f, -0.15f) * s, c + new Vector2(0.3f, 0.15f) * s, s * 0.05f, col);
+            return;
+        }
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.12f, s * 0.18f, s * 0.24f), col);
+        Raylib.DrawTriangle(c + new Vector2(-0.2f, -0.12f) * s, c + new Vector2(-0.2f, 0.12f) * s, c + new Vector2(0.06f, 0.32f) * s, col);
+        Raylib.DrawTriangle(c + new Vector2(-0.2f, -0.12f) * s, c + new Vector2(0.06f, 0.32f) * s, c + new Vector2(0.06f, -0.32f) * s, col);
+        Raylib.DrawRing(c + new Vector2(0.04f, 0) * s, s * 0.2f, s * 0.26f, -50, 50, 12, col);
+    }
+
+    private static void Face(string sprite, Vector2 c, float s, Color tint)
+    {
+        int level = sprite.Length > SpriteNames.AngerPrefix.Length ? sprite[^1] - '0' : 0;
+        level = Math.Clamp(level, 0, SpriteNames.AngerLevels - 1);
+        var face = level switch { 0 => new Color(120, 210, 90, 255), 1 => new Color(250, 210, 60, 255), 2 => Orange, _ => Red };
+        Raylib.DrawCircleV(c, s * 0.46f, Mul(face, tint));
+        Raylib.DrawCircleV(c + new Vector2(-0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));
+        Raylib.DrawCircleV(c + new Vector2(0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));
+        if (level >= 2)
+        {
+            Raylib.DrawLineEx(c + new Vector2(-0.28f, -0.26f) * s, c + new Vector2(-0.06f, -0.16f) * s, s * 0.06f, Mul(Ink, tint));
+            Raylib.DrawLineEx(c + new Vector2(0.28f, -0.26f) * s, c + new Vector2(0.06f, -0.16f) * s, s * 0.06f, Mul(Ink, tint));
+        }
+        // Smile for calm, frown for angry.
+        float start = level <= 1 ? 20f : 200f, end = level <= 1 ? 160f : 340f;
+        var mouth = c + new Vector2(0, level <= 1 ? 0.04f : 0.32f) * s;
+        Raylib.DrawRing(mouth, s * 0.16f, s * 0.21f, start, end, 12, Mul(Ink, tint));
+    }
+
+    private static void Crime(string sprite, Vector2 c, float s, Color tint)
+    {
+        Raylib.DrawCircleV(c, s * 0.48f, Mul(new Color(50, 58, 86, 255), tint));
+        switch (sprite)
+        {
+            case SpriteNames.CrimeTheft:
+                Raylib.DrawCircleV(c + new Vector2(0, 0.08f) * s, s * 0.24f, Mul(new Color(180, 140, 90, 255), tint));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.08f, c.Y - s * 0.3f, s * 0.16f, s * 0.16f), Mul(new Color(180, 140, 90, 255), tint));
+                break;
+            case SpriteNames.CrimeFight:
+                Star(c, s * 0.34f, Mul(Red, tint));
+                break;
+            case SpriteNames.CrimeFraud:
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.22f, c.Y - s * 0.28f, s * 0.44f, s * 0.56f), Mul(White, tint));
+                Raylib.DrawLineEx(c + new Vector2(-0.12f, -0.1f) * s, c + new Vector2(0.12f, -0.1f) * s, s * 0.04f, Mul(Ink, tint));
+                Raylib.DrawLineEx(c + new Vector2(-0.12f, 0.04f) * s, c + new Vector2(0.12f, 0.04f) * s, s * 0.04f, Mul(Ink, tint));
+                break;
+            case SpriteNames.CrimeRobbery:
+                Money(c, s * 0.7f, tint);
+                break;
+            default:
+                Cross(c, s * 0.22f, s * 0.1f, Mul(Red, tint));
+                break;
+        }
+    }
+
+    // Items take their item type's name; each gets a recognisable little shape.
+    private static void Item(string sprite, Rectangle r, Vector2 c, float s, Color tint)
+    {
+        switch (sprite)
+        {
+            case "meal" or "food" or "plate" or "tray":
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + s * 0.1f), s * 0.46f, s * 0.22f, Mul(White, tint));
+                Raylib.DrawCircleV(c + new Vector2(-0.1f, 0f) * s, s * 0.14f, Mul(new Color(230, 150, 60, 255), tint));
+                Raylib.DrawCircleV(c + new Vector2(0.12f, 0.02f) * s, s * 0.11f, Mul(new Color(120, 190, 70, 255), tint));
+                break;
+            case "clothes" or "uniform":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y - s * 0.26f, s * 0.52f, s * 0.6f), 0.2f, 6, Mul(Orange, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.44f, c.Y - s * 0.26f, s * 0.88f, s * 0.2f), 0.4f, 6, Mul(Orange, tint));
+                break;
+            case "towel":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.26f, s * 0.72f, s * 0.52f), 0.2f, 6, Mul(new Color(120, 190, 250, 255), tint));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.36f, c.Y + s * 0.1f, s * 0.72f, s * 0.06f), Mul(White, tint));
+                break;
+            default:
+                Raylib.DrawRectangleRounded(r, Roundness(r, 0.22f), 8, tint);
+                break;
+        }
+    }
+
+    public static Color Mul(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
+
+    /// <summary>Raylib's roundness is relative to the shorter side; this keeps corners a fixed share of it.</summary>
+    public static float Roundness(Rectangle r, float share) => Math.Clamp(share * 2f, 0f, 1f);
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Bold text with a dark outline. Uses a system TrueType font when one is installed, the library's built-in font
+/// otherwise. Strings are encoded into a reused buffer, so drawing the same labels every frame allocates nothing.
+/// </summary>
+public sealed unsafe class TextPainter : IDisposable
+{
+    private const int AtlasSize = 72;
+    private static readonly string[] FontCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+    };
+
+    private readonly bool _ownsFont;
+    private byte[] _buffer = new byte[256];
+
+    public TextPainter()
+    {
+        foreach (var path in FontCandidates)
+        {
+            if (!File.Exists(path)) continue;
+            var font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
+            if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Font = font;
+            _ownsFont = true;
+            return;
+        }
+        Font = Raylib.GetFontDefault();
+    }
+
+    public Font Font { get; }
+
+    public Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>Text at a top-left position with an outline of <paramref name="outline"/> pixels.</summary>
+    public void Draw(string text, Vector2 position, float size, Color color, Color outlineColor, float outline) =>
+        Draw(text.AsSpan(), position, size, color, outlineColor, outline);
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, Color outlineColor, float outline)
+    {
+        fixed (byte* p = Encode(text))
+        {
+            var s = (sbyte*)p;
+            float spacing = Spacing(size);
+            if (outline > 0f)
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    Raylib.DrawTextEx(Font, s, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, spacing, outlineColor);
+                }
+            }
+            Raylib.DrawTextEx(Font, s, position, size, spacing, color);
+        }
+    }
+
+    /// <summary>Text centred on a point.</summary>
+    public void DrawCentered(string text, Vector2 center, float size, Color color, Color outlineColor, float outline)
+    {
+        var m = Measure(text, size);
+        Draw(text, center - m * 0.5f, size, color, outlineColor, outline);
+    }
+
+    private static float Spacing(float size) => size * 0.04f;
+
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _buffer.Length) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _buffer);
+        _buffer[n] = 0;
+        return _buffer;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(Font);
+    }
+}

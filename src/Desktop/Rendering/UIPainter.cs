@@ -1,0 +1,236 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Raylib_cs;
+using EngineColor = Cellblock.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
+using Image = Cellblock.Engine.UI.Image;
+using Text = Cellblock.Engine.UI.Text;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface model: world-space canvases (bars and counters over zones) projected to the screen and
+/// turned to the camera, farthest first, then the overlay canvases in their sorting order.
+/// </summary>
+public sealed class UIPainter
+{
+    private const int MaxLines = 16;
+    private const float LineSpacing = 1.12f;
+    private const float OutlineShare = 0.07f;
+    private const float MinFit = 0.3f;
+
+    private readonly TextPainter _text;
+    private readonly float[] _lineWidths = new float[MaxLines];
+    private Group[] _groups = new Group[32];
+
+    private struct Group
+    {
+        public int Start, End;
+        public float Depth;
+    }
+
+    public UIPainter(TextPainter text) => _text = text;
+
+    public void Draw(World world, in CameraPose camera, bool hasCamera)
+    {
+        var ui = world.FindSystem<UISystem>();
+        if (ui == null) return;
+        var screen = world.Input.ScreenSize;
+        if (hasCamera) DrawWorldCanvases(ui.WorldItems, camera, screen);
+        var overlay = ui.OverlayItems;
+        for (int i = 0; i < overlay.Count; i++)
+        {
+            var item = overlay[i];
+            DrawItem(item, item.rect, item.canvas.scaleFactor, item.clip);
+        }
+    }
+
+    private void DrawWorldCanvases(IReadOnlyList<UIDrawItem> items, in CameraPose camera, Vector2 screen)
+    {
+        int groups = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var canvas = items[i].canvas;
+            if (groups > 0 && ReferenceEquals(items[_groups[groups - 1].Start].canvas, canvas)) { _groups[groups - 1].End = i + 1; continue; }
+            if (groups == _groups.Length) Array.Resize(ref _groups, groups * 2);
+            _groups[groups++] = new Group { Start = i, End = i + 1, Depth = Vector3.Dot(canvas.transform.position - camera.Position, camera.Forward) };
+        }
+        // Farthest first, so nearer labels cover farther ones.
+        for (int i = 1; i < groups; i++)
+        {
+            var key = _groups[i];
+            int j = i - 1;
+            while (j >= 0 && _groups[j].Depth < key.Depth) { _groups[j + 1] = _groups[j]; j--; }
+            _groups[j + 1] = key;
+        }
+        for (int g = 0; g < groups; g++)
+        {
+            ref readonly var group = ref _groups[g];
+            if (group.Depth <= 0.1f) continue;
+            var canvas = items[group.Start].canvas;
+            Vector3 right, up;
+            if (canvas.faceCamera) { right = camera.Right; up = camera.Up; }
+            else { right = canvas.transform.right; up = canvas.transform.up; }
+            for (int i = group.Start; i < group.End; i++)
+            {
+                var item = items[i];
+                var r = item.rect;
+                var a = ScreenProjection.WorldToScreen(camera, screen, canvas.CanvasToWorld(new Vector2(r.xMin, r.yMin), right, up));
+                var b = ScreenProjection.WorldToScreen(camera, screen, canvas.CanvasToWorld(new Vector2(r.xMax, r.yMax), right, up));
+                if (a.Z <= 0.1f || b.Z <= 0.1f) continue;
+                var rect = Engine.UI.Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+                if (rect.xMax < 0 || rect.yMax < 0 || rect.xMin > screen.X || rect.yMin > screen.Y) continue;
+                float perUnit = r.height > 1e-4f ? rect.height / r.height : (r.width > 1e-4f ? rect.width / r.width : 1f);
+                DrawItem(item, rect, perUnit, Engine.UI.Rect.unbounded);
+            }
+        }
+    }
+
+    private void DrawItem(in UIDrawItem item, Engine.UI.Rect rect, float pixelsPerUnit, Engine.UI.Rect clip)
+    {
+        var color = item.color;
+        if (color.a <= 0.003f) return;
+        bool clipped = clip.width < 1e8f;
+        if (clipped) Raylib.BeginScissorMode((int)clip.x, (int)clip.y, (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+        switch (item.graphic)
+        {
+            case Image image: DrawImage(image, rect, RaylibConvert.Color(color), clip, clipped); break;
+            case Text text: DrawText(text, rect, pixelsPerUnit, color, item.alpha); break;
+            case RawImage raw: IconPainter.Draw(raw.texture, ToRl(rect), RaylibConvert.Color(color)); break;
+        }
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    private static void DrawImage(Image image, Engine.UI.Rect rect, RlColor color, Engine.UI.Rect clip, bool clipped)
+    {
+        var r = ToRl(rect);
+        if (image.preserveAspect && r.Width > 0 && r.Height > 0)
+        {
+            float s = MathF.Min(r.Width, r.Height);
+            r = new Rectangle(r.X + (r.Width - s) * 0.5f, r.Y + (r.Height - s) * 0.5f, s, s);
+        }
+        if (image.type != ImageType.Filled || image.fillAmount >= 1f) { IconPainter.Draw(image.sprite, r, color); return; }
+        float f = image.fillAmount;
+        if (f <= 0f) return;
+        if (image.fillMethod == FillMethod.Radial360)
+        {
+            var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            float radius = MathF.Max(r.Width, r.Height) * 0.5f;
+            float start = image.fillOrigin switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
+            float sweep = 360f * f * (image.fillClockwise ? 1f : -1f);
+            Raylib.DrawCircleSector(c, radius, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 48, color);
+            return;
+        }
+        Rectangle window = image.fillMethod == FillMethod.Horizontal
+            ? (image.fillOrigin == 0 ? new Rectangle(r.X, r.Y, r.Width * f, r.Height) : new Rectangle(r.X + r.Width * (1 - f), r.Y, r.Width * f, r.Height))
+            : (image.fillOrigin == 0 ? new Rectangle(r.X, r.Y + r.Height * (1 - f), r.Width, r.Height * f) : new Rectangle(r.X, r.Y, r.Width, r.Height * f));
+        if (image.sprite is null or SpriteNames.Panel)
+        {
+            // A bar: the rounded shape itself shortened reads better than a clipped one.
+            if (window.Width >= 1f && window.Height >= 1f) Raylib.DrawRectangleRounded(window, IconPainter.Roundness(window, 0.22f), 8, color);
+            return;
+        }
+        if (clipped)
+        {
+            var w = Engine.UI.Rect.MinMax(MathF.Max(window.X, clip.x), MathF.Max(window.Y, clip.y), MathF.Min(window.X + window.Width, clip.xMax), MathF.Min(window.Y + window.Height, clip.yMax));
+            window = ToRl(w);
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
+        IconPainter.Draw(image.sprite, r, color);
+        Raylib.EndScissorMode();
+        if (clipped) Raylib.BeginScissorMode((int)clip.x, (int)clip.y, (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+    }
+
+    private void DrawText(Text text, Engine.UI.Rect rect, float k, EngineColor baseColor, float alpha)
+    {
+        var runs = text.runs;
+        if (runs.Count == 0) return;
+        float baseSize = text.fontSize * k;
+        if (baseSize < 2f) return;
+
+        // Measure: widths of each line at full size.
+        int lines = Measure(runs, baseSize, k, out float widest);
+        float lineHeight = baseSize * LineSpacing;
+        float fit = 1f;
+        if (text.bestFit && widest > 0f)
+        {
+            fit = MathF.Min(1f, MathF.Min(rect.width / widest, rect.height / (lineHeight * lines)));
+            fit = MathF.Max(MinFit, fit);
+        }
+        float totalHeight = lineHeight * lines * fit;
+        int col = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - totalHeight) * 0.5f, _ => rect.yMax - totalHeight };
+        var outline = RaylibConvert.Color(text.outlineColor, alpha);
+        float outlinePx = text.outline ? MathF.Max(1f, baseSize * fit * OutlineShare) : 0f;
+
+        int line = 0;
+        float x = LineStart(rect, col, _lineWidths[0] * fit);
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            float size = (run.size.HasValue ? run.size.Value * k : baseSize) * fit;
+            var c = run.color ?? baseColor;
+            var rl = RaylibConvert.Color(new EngineColor(c.r, c.g, c.b, c.a * (run.color.HasValue ? baseColor.a : 1f)));
+            float dy = (lineHeight * fit - size) * 0.5f;
+            if (run.isSprite)
+            {
+                IconPainter.Draw(run.sprite, new Rectangle(x, y + dy, size, size), RaylibConvert.Color(EngineColor.white, baseColor.a));
+                x += size * 1.05f;
+                continue;
+            }
+            var span = run.text.AsSpan();
+            while (true)
+            {
+                int nl = span.IndexOf('\n');
+                var piece = nl < 0 ? span : span[..nl];
+                if (piece.Length > 0)
+                {
+                    _text.Draw(piece, new Vector2(x, y + dy), size, rl, outline, outlinePx);
+                    x += _text.Measure(piece, size).X;
+                }
+                if (nl < 0) break;
+                span = span[(nl + 1)..];
+                line = Math.Min(line + 1, MaxLines - 1);
+                y += lineHeight * fit;
+                x = LineStart(rect, col, _lineWidths[line] * fit);
+            }
+        }
+    }
+
+    private int Measure(IReadOnlyList<TextRun> runs, float baseSize, float k, out float widest)
+    {
+        int line = 0;
+        _lineWidths[0] = 0f;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            float size = run.size.HasValue ? run.size.Value * k : baseSize;
+            if (run.isSprite) { _lineWidths[line] += size * 1.05f; continue; }
+            var span = run.text.AsSpan();
+            while (true)
+            {
+                int nl = span.IndexOf('\n');
+                var piece = nl < 0 ? span : span[..nl];
+                if (piece.Length > 0) _lineWidths[line] += _text.Measure(piece, size).X;
+                if (nl < 0) break;
+                span = span[(nl + 1)..];
+                if (line < MaxLines - 1) _lineWidths[++line] = 0f;
+            }
+        }
+        widest = 0f;
+        for (int i = 0; i <= line; i++) widest = MathF.Max(widest, _lineWidths[i]);
+        return line + 1;
+    }
+
+    private static float LineStart(Engine.UI.Rect rect, int column, float width) => column switch
+    {
+        0 => rect.x,
+        1 => rect.x + (rect.width - width) * 0.5f,
+        _ => rect.xMax - width,
+    };
+
+    private static Rectangle ToRl(Engine.UI.Rect r) => new(r.x, r.y, r.width, r.height);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Rendering;
+
+/// <summary>
+/// Turns a <see cref="CharacterVisual"/> and its pose into body-part shapes. Proportions are those of a
+/// 1.7-unit toy figure with a big head; everything scales with the character's height.
+/// </summary>
+public static class CharacterRig
+{
+    public const float ReferenceHeight = 1.7f;
+    private const float HipHeight = 0.7f;
+    private const float LegLength = 0.7f;
+    private const float LegWidth = 0.2f;
+    private const float HipSpread = 0.12f;
+    private const float TorsoWidth = 0.54f, TorsoHeight = 0.54f, TorsoDepth = 0.32f;
+    private const float ShoulderHeight = 1.17f, ShoulderSpread = 0.35f;
+    private const float ArmLength = 0.5f, ArmWidth = 0.14f, HandSize = 0.16f;
+    private const float HeadSize = 0.46f, HeadCenter = 1.47f;
+    private const float EyeSize = 0.07f, EyeSpread = 0.09f, EyeHeight = 1.5f;
+    private const float SitDrop = 0.25f;
+    private const float SleepLift = 0.45f;
+    private const float WalkLegSwing = 28f, WalkArmSwing = 24f;
+    private const float FightRate = 2.2f, WorkRate = 1.4f;
+    private const float CarryArmAngle = -78f;
+    /// <summary>Radius of the sphere around a standing figure used for culling, in reference units.</summary>
+    public const float BoundsRadius = 1.05f;
+
+    private static readonly Color EyeColor = new(0.08f, 0.08f, 0.1f);
+
+    /// <summary>Adds the character's parts to the list, posed at <paramref name="time"/> seconds.</summary>
+    public static void Build(CharacterVisual v, in Matrix4x4 root, float time, DrawList list)
+    {
+        v.ResolvePose(out var legsPose, out bool carry);
+        float phase = time * v.walkCycleRate * MathF.Tau + (v.gameObject.InstanceId % 17) * 0.37f;
+        float s = v.height / ReferenceHeight;
+
+        // The body frame: the root scaled to the figure's height, then moved for sitting and lying.
+        var body = Matrix4x4.CreateScale(s);
+        float bob = 0f;
+        float legL = 0f, legR = 0f, armL = 0f, armR = 0f, armOut = 4f;
+        switch (legsPose)
+        {
+            case CharacterPose.Walk:
+                legL = MathF.Sin(phase) * WalkLegSwing;
+                legR = -legL;
+                armL = -MathF.Sin(phase) * WalkArmSwing;
+                armR = -armL;
+                bob = MathF.Abs(MathF.Sin(phase)) * 0.04f;
+                break;
+            case CharacterPose.Sit:
+                legL = legR = -85f;
+                armL = armR = -20f;
+                body *= Matrix4x4.CreateTranslation(0f, -SitDrop * s, 0f);
+                break;
+            case CharacterPose.Sleep:
+                armL = armR = 0f;
+                armOut = 2f;
+                body *= Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, SleepLift * s, 0.8f * s);
+                break;
+            case CharacterPose.Fight:
+            {
+                float p = time * FightRate * MathF.Tau + v.gameObject.InstanceId;
+                armL = -80f + MathF.Sin(p) * 35f;
+                armR = -80f - MathF.Sin(p) * 35f;
+                legL = 12f; legR = -12f;
+                bob = MathF.Abs(MathF.Sin(p)) * 0.05f;
+                break;
+            }
+            case CharacterPose.Work:
+            {
+                float p = time * WorkRate * MathF.Tau;
+                armL = -50f + MathF.Sin(p) * 20f;
+                armR = -50f - MathF.Sin(p) * 20f;
+                break;
+            }
+            default:
+                bob = MathF.Sin(time * 2f + v.gameObject.InstanceId) * 0.008f;
+                break;
+        }
+        if (carry && legsPose != CharacterPose.Sleep) { armL = armR = CarryArmAngle; armOut = 0f; }
+        if (bob != 0f) body *= Matrix4x4.CreateTranslation(0f, bob * s, 0f);
+        var frame = body * root;
+
+        Limb(list, ShapeKind.Cylinder, new Vector3(LegWidth, LegLength, LegWidth), new Vector3(-HipSpread, HipHeight, 0f), legL, 0f, v.legColor, frame);
+        Limb(list, ShapeKind.Cylinder, new Vector3(LegWidth, LegLength, LegWidth), new Vector3(HipSpread, HipHeight, 0f), legR, 0f, v.legColor, frame);
+        Part(list, ShapeKind.Box, new Vector3(TorsoWidth, TorsoHeight, TorsoDepth), new Vector3(0f, HipHeight + TorsoHeight * 0.5f - 0.02f, 0f), v.bodyColor, frame);
+        Limb(list, ShapeKind.Cylinder, new Vector3(ArmWidth, ArmLength, ArmWidth), new Vector3(-ShoulderSpread, ShoulderHeight, 0f), armL, -armOut, v.bodyColor, frame);
+        Limb(list, ShapeKind.Cylinder, new Vector3(ArmWidth, ArmLength, ArmWidth), new Vector3(ShoulderSpread, ShoulderHeight, 0f), armR, armOut, v.bodyColor, frame);
+        Hand(list, new Vector3(-ShoulderSpread, ShoulderHeight, 0f), armL, -armOut, v.skinColor, frame);
+        Hand(list, new Vector3(ShoulderSpread, ShoulderHeight, 0f), armR, armOut, v.skinColor, frame);
+        Part(list, ShapeKind.Sphere, new Vector3(HeadSize), new Vector3(0f, HeadCenter, 0f), v.skinColor, frame);
+        Part(list, ShapeKind.Sphere, new Vector3(EyeSize), new Vector3(-EyeSpread, EyeHeight, HeadSize * 0.45f), EyeColor, frame);
+        Part(list, ShapeKind.Sphere, new Vector3(EyeSize), new Vector3(EyeSpread, EyeHeight, HeadSize * 0.45f), EyeColor, frame);
+        if (v.hasHat)
+        {
+            Part(list, ShapeKind.Cylinder, new Vector3(HeadSize * 1.04f, 0.14f, HeadSize * 1.04f), new Vector3(0f, HeadCenter + 0.15f, 0f), v.hatColor, frame);
+            Part(list, ShapeKind.Box, new Vector3(0.34f, 0.035f, 0.2f), new Vector3(0f, HeadCenter + 0.1f, HeadSize * 0.52f), v.hatColor, frame);
+        }
+    }
+
+    private static void Part(DrawList list, ShapeKind kind, Vector3 size, Vector3 center, Color color, in Matrix4x4 frame)
+    {
+        ref var d = ref list.Shapes.Add();
+        d.Kind = kind;
+        d.Color = color;
+        var m = Matrix4x4.CreateScale(size);
+        m.Translation = center;
+        d.World = m * frame;
+    }
+
+    // A limb hangs from its pivot and swings forward for negative pitch; roll spreads it sideways.
+    private static void Limb(DrawList list, ShapeKind kind, Vector3 size, Vector3 pivot, float pitchDegrees, float rollDegrees, Color color, in Matrix4x4 frame)
+    {
+        ref var d = ref list.Shapes.Add();
+        d.Kind = kind;
+        d.Color = color;
+        d.World = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f) * Swing(pitchDegrees, rollDegrees, pivot) * frame;
+    }
+
+    private static void Hand(DrawList list, Vector3 shoulder, float pitchDegrees, float rollDegrees, Color color, in Matrix4x4 frame)
+    {
+        ref var d = ref list.Shapes.Add();
+        d.Kind = ShapeKind.Sphere;
+        d.Color = color;
+        d.World = Matrix4x4.CreateScale(HandSize) * Matrix4x4.CreateTranslation(0f, -ArmLength, 0f) * Swing(pitchDegrees, rollDegrees, shoulder) * frame;
+    }
+
+    private static Matrix4x4 Swing(float pitchDegrees, float rollDegrees, Vector3 pivot) =>
+        Matrix4x4.CreateRotationZ(rollDegrees * Mathf.Deg2Rad) * Matrix4x4.CreateRotationX(pitchDegrees * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(pivot);
+}

@@ -1,0 +1,38 @@
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Rendering;
+
+/// <summary>
+/// A stylised toy humanoid standing on its object's origin and facing its forward (+Z): legs, torso, arms,
+/// a round head and an optional cap. The pose comes from the object's animator when there is one, else from
+/// <see cref="pose"/>.
+/// </summary>
+public sealed class CharacterVisual : RenderComponent
+{
+    public const float DefaultHeight = 1.7f;
+
+    public Color bodyColor = new(0.95f, 0.5f, 0.12f);
+    public Color legColor = new(0.85f, 0.42f, 0.1f);
+    public Color skinColor = new(0.96f, 0.78f, 0.62f);
+    public Color hatColor = new(0.1f, 0.14f, 0.3f);
+    public bool hasHat;
+    /// <summary>Full height in local units; every body part scales with it.</summary>
+    public float height = DefaultHeight;
+    /// <summary>The pose used when no animator drives it.</summary>
+    public CharacterPose pose = CharacterPose.Idle;
+    /// <summary>Arms held forward under a carried stack, whatever the legs do.</summary>
+    public bool carrying;
+    /// <summary>Walk cycles per second at full pace.</summary>
+    public float walkCycleRate = 1.6f;
+    public bool visible = true;
+    /// <summary>A soft shadow under the feet.</summary>
+    public bool castShadow = true;
+
+    /// <summary>The legs' pose and whether the arms carry, from the animator or from the fields.</summary>
+    public void ResolvePose(out CharacterPose legs, out bool carry)
+    {
+        legs = pose;
+        carry = carrying || pose == CharacterPose.Carry;
+        if (legs == CharacterPose.Carry) legs = CharacterPose.Idle;
+    }
+}

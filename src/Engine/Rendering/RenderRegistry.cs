@@ -1,0 +1,67 @@
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Rendering;
+
+/// <summary>
+/// The enabled drawable components of a world, kept as flat lists so building a frame's draw list walks
+/// arrays instead of the scene tree.
+/// </summary>
+public sealed class RenderRegistry : WorldSystem
+{
+    private readonly List<MeshShape> _shapes = new();
+    private readonly List<CharacterVisual> _characters = new();
+    private readonly List<BlobShadow> _shadows = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<Light> _lights = new();
+
+    public IReadOnlyList<MeshShape> Shapes => _shapes;
+    public IReadOnlyList<CharacterVisual> Characters => _characters;
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The light the scene is lit by: the first enabled one, or null for the default sun.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            for (int i = 0; i < _lights.Count; i++)
+                if (_lights[i].IsAlive) return _lights[i];
+            return null;
+        }
+    }
+
+    internal void Add(RenderComponent c)
+    {
+        switch (c)
+        {
+            case MeshShape s: _shapes.Add(s); break;
+            case CharacterVisual v: _characters.Add(v); break;
+            case BlobShadow b: _shadows.Add(b); break;
+            case ParticleEmitter p: _emitters.Add(p); break;
+            case Light l: _lights.Add(l); break;
+        }
+    }
+
+    internal void Remove(RenderComponent c)
+    {
+        switch (c)
+        {
+            case MeshShape s: SwapRemove(_shapes, s); break;
+            case CharacterVisual v: SwapRemove(_characters, v); break;
+            case BlobShadow b: SwapRemove(_shadows, b); break;
+            case ParticleEmitter p: SwapRemove(_emitters, p); break;
+            case Light l: _lights.Remove(l); break; // lights keep their order: the first one wins
+        }
+    }
+
+    // Draw order does not matter for opaque shapes, so removal swaps the last entry in.
+    private static void SwapRemove<T>(List<T> list, T item) where T : class
+    {
+        int i = list.IndexOf(item);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,24 @@
+using Cellblock.Engine.Core;
+using MossikGame.EventSystem;
+
+namespace MossikGame.UpgradeSystem;
+
+/// <summary>Base of the components that turn one upgrade's level into a value: computed at start and on its own "OnUpgrade".</summary>
+public abstract class UpgradeEffect : Component
+{
+    public Upgrade? upgrade;
+
+    protected override void OnEnable() => EventManager.StartListening("OnUpgrade", OnUpgrade);
+
+    protected override void OnDisable() => EventManager.StopListening("OnUpgrade", OnUpgrade);
+
+    protected override void Start() => Recalculate();
+
+    private void OnUpgrade(Upgrade changed)
+    {
+        if (upgrade != null && changed.key == upgrade.key) Recalculate();
+    }
+
+    /// <summary>Recomputes the kept value from the upgrade's current level.</summary>
+    public abstract void Recalculate();
+}
