@@ -45,6 +45,8 @@ public sealed class GameHost : IDisposable
         });
         World.Current = world;
         var host = new GameHost(world);
+        // Graph conversions are registered once the first scene has finished loading.
+        world.SceneLoaded += _ => Cellblock.Core.CustomConverters.Init();
         world.LoadScene(options.StartScene);
         return host;
     }

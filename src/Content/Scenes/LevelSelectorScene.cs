@@ -1,12 +1,22 @@
+using Cellblock.Content.Scenes.Hud;
+using Cellblock.Core;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.UI;
+using MossikGame.LevelSystem;
 
 namespace Cellblock.Content.Scenes;
 
-/// <summary>Builds the LevelSelector scene.</summary>
+/// <summary>The level selector: it opens the saved level (or the tutorial on a first run) as soon as it is built.</summary>
 public static class LevelSelectorScene
 {
     public static void Build(World world)
     {
-        world.CreateObject("LevelSelectorRoot");
+        var canvas = UIBuilder.OverlayCanvas(world, "SelectorCanvas", 0);
+        UIBuilder.Backdrop(canvas.transform, "Backdrop", SpriteNames.Gradient, UiPalette.Backdrop);
+        UIBuilder.FillLabel(canvas.transform, "Opening", "Opening the prison…", 64, UiPalette.Text);
+
+        var flow = world.CreateObject("LevelFlow");
+        flow.AddComponent<LevelManager>();
+        flow.AddComponent<LevelSelector>();
     }
 }

@@ -1,26 +1,66 @@
+using System.Numerics;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Engine.Physics;
 
-/// <summary>Base of the box, sphere and capsule volumes. Triggers report contacts without pushing.</summary>
+/// <summary>
+/// Base of the box, sphere and capsule volumes. Triggers report contacts without pushing. A collider
+/// takes part in physics while it is enabled and its object is active; disabling, deactivating or
+/// destroying it ends its contacts with exit events. Subclasses that override OnEnable or OnDisable
+/// must call the base.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool isTrigger;
-    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
-}
 
-/// <summary>A contact between two bodies.</summary>
-public sealed class Collision
-{
-    public Collision(Collider collider, Collider ownCollider)
+    internal PhysicsSystem? system;
+    /// <summary>Never reused, so contact keys stay unique for the world's lifetime.</summary>
+    internal int serial;
+    internal int index = -1;
+    internal WorldShape shape;
+    internal Bounds cachedBounds;
+    internal int shapeVersion = int.MinValue;
+    internal Rigidbody? body;
+    internal int bodyStamp = -1;
+    internal int lastSettingsHash;
+
+    /// <summary>The body this collider moves with: one on its object or on an ancestor.</summary>
+    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space box around the volume.</summary>
+    public Bounds bounds
     {
-        this.collider = collider;
-        this.ownCollider = ownCollider;
+        get
+        {
+            BuildShape(out var s);
+            return s.ComputeBounds();
+        }
     }
 
-    /// <summary>The other object's collider.</summary>
-    public Collider collider { get; }
-    public Collider ownCollider { get; }
-    public SceneObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
+    /// <summary>The point of the volume nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        BuildShape(out var s);
+        if (s.kind == ShapeKind.Box) return ShapeOverlap.ClosestPointOnBox(s, point);
+        var onAxis = ShapeOverlap.ClosestPointOnSegment(s.p0, s.p1, point);
+        var d = point - onAxis;
+        float len = d.Length();
+        return len <= s.radius ? point : onAxis + d / len * s.radius;
+    }
+
+    protected internal override void OnEnable()
+    {
+        system = world.GetSystem<PhysicsSystem>();
+        system.Register(this);
+    }
+
+    protected internal override void OnDisable() => system?.Unregister(this);
+
+    /// <summary>The volume in world space from the current transform and settings.</summary>
+    internal abstract void BuildShape(out WorldShape shape);
+
+    /// <summary>Changes whenever a field that shapes the volume changes, so cached shapes refresh.</summary>
+    internal abstract int SettingsHash();
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

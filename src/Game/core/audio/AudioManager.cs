@@ -16,6 +16,16 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     public AudioClip? diveSound;
     public AudioRandomizer? cashRandomizer;
 
+    // The toggles re-apply the settings only once the settings screen is first shown; until then the
+    // stored choice must hold, or a player who turned sound off hears it again after every restart.
+    protected override void Start()
+    {
+        if (audioSource != null && audioSource.IsAlive)
+            audioSource.mute = SaveData.GetSettingState(SettingsManager.SoundKey) == Setting.Off;
+        if (musicSource != null && musicSource.IsAlive)
+            musicSource.mute = SaveData.GetSettingState(SettingsManager.MusicKey) == Setting.Off;
+    }
+
     /// <summary>Plays a clip once on the effects source; a missing clip does nothing.</summary>
     public void PlayAudio(AudioClip? clip)
     {

@@ -1,0 +1,78 @@
+namespace Cellblock.Engine.Graphs;
+
+/// <summary>
+/// A task parameter of type <typeparamref name="T"/>. Bound parameters look the variable up by name, first in the
+/// graph's own variables and then in its owner's, every time until it exists (owner variables are often written
+/// after the graph has started); a write to a missing variable creates it among the graph's variables.
+/// </summary>
+public sealed class GraphParameter<T> : IGraphParameter
+{
+    private Graph? _graph;
+    private Variable? _variable;
+
+    public GraphParameter() => constant = default!;
+    public GraphParameter(T constant) => this.constant = constant;
+
+    /// <summary>The value used when the parameter is not bound.</summary>
+    public T constant;
+
+    public string? variableName { get; private set; }
+    public bool isBound => variableName != null;
+    public Type type => typeof(T);
+
+    public static GraphParameter<T> Var(string name) => new() { variableName = name };
+
+    public static implicit operator GraphParameter<T>(T constant) => new(constant);
+
+    public T value
+    {
+        get
+        {
+            if (variableName == null) return constant;
+            var v = Resolve();
+            return v == null ? default! : v.Read<T>();
+        }
+        set
+        {
+            if (variableName == null) { constant = value; return; }
+            var v = Resolve();
+            if (v != null) { v.Write(value); return; }
+            if (_graph == null) return;
+            _variable = _graph.blackboard.AddVariable(variableName, value);
+        }
+    }
+
+    object? IGraphParameter.objectValue
+    {
+        get => value;
+        set
+        {
+            if (value is T typed) this.value = typed;
+            else if (value == null) this.value = default!;
+            else if (GraphValueConverter.TryConvert(value, value.GetType(), out T converted)) this.value = converted;
+        }
+    }
+
+    void IGraphParameter.Bind(Graph? graph)
+    {
+        _graph = graph;
+        _variable = null;
+    }
+
+    private Variable? Resolve()
+    {
+        if (_variable != null) return _variable;
+        if (_graph == null) return null;
+        _variable = _graph.blackboard.GetVariable(variableName!) ?? _graph.ownerBlackboard?.GetVariable(variableName!);
+        return _variable;
+    }
+
+    public override string ToString() => variableName != null ? "$" + variableName : GraphText.Value(constant);
+}
+
+/// <summary>Shorthand for content: <c>Param.Var&lt;Vector3&gt;("Target")</c>.</summary>
+public static class Param
+{
+    public static GraphParameter<T> Var<T>(string name) => GraphParameter<T>.Var(name);
+    public static GraphParameter<T> Value<T>(T constant) => new(constant);
+}

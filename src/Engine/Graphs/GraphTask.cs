@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Graphs;
+
+/// <summary>
+/// Base of action and condition tasks: knows its graph, its owner and its agent (the component of the owner
+/// it acts on), and binds its parameters to the graph's variables.
+/// </summary>
+public abstract class GraphTask
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ParameterFields = new();
+    private static readonly ConcurrentDictionary<Type, string> DefaultNames = new();
+
+    public Graph graph { get; private set; } = null!;
+    public SceneObject owner => graph.ownerObject;
+    public Blackboard blackboard => graph.blackboard;
+    protected World world => graph.world;
+    protected float deltaTime => graph.world.Time.deltaTime;
+
+    /// <summary>The component type this task needs on its owner, or null when it needs none.</summary>
+    public virtual Type? agentType => null;
+
+    /// <summary>The label shown for this task when the graph is printed.</summary>
+    public virtual string info => DefaultName(GetType());
+
+    internal void Bind(Graph? g)
+    {
+        graph = g!;
+        foreach (var f in ParameterFields.GetOrAdd(GetType(), FindParameterFields))
+        {
+            var value = f.GetValue(this);
+            if (value is IGraphParameter p) p.Bind(g);
+            else if (value is IGraphParameter[] list) foreach (var item in list) item?.Bind(g);
+        }
+    }
+
+    /// <summary>Finds the agent; false (with a log line) when the owner lacks it.</summary>
+    internal bool ResolveAgent()
+    {
+        if (agentType == null || TryResolveAgent()) return true;
+        // Once per task: a condition asks every frame and would flood the log.
+        if (!_missingAgentReported) world.Log.Error($"{info} needs a {agentType.Name} on '{owner.name}'.");
+        _missingAgentReported = true;
+        return false;
+    }
+
+    private bool _missingAgentReported;
+
+    private protected virtual bool TryResolveAgent() => true;
+
+    private static FieldInfo[] FindParameterFields(Type t)
+    {
+        var found = new List<FieldInfo>();
+        for (var type = t; type != null && type != typeof(GraphTask); type = type.BaseType)
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (typeof(IGraphParameter).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(IGraphParameter[]))
+                    found.Add(f);
+        return found.ToArray();
+    }
+
+    /// <summary>"WaitRandom" → "Wait Random"; generic arity dropped.</summary>
+    private static string DefaultName(Type t) => DefaultNames.GetOrAdd(t, static type =>
+    {
+        var n = type.Name;
+        int tick = n.IndexOf('`');
+        if (tick >= 0) n = n[..tick];
+        var sb = new StringBuilder(n.Length + 4);
+        for (int i = 0; i < n.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(n[i]) && char.IsLower(n[i - 1])) sb.Append(' ');
+            sb.Append(n[i]);
+        }
+        return sb.ToString();
+    });
+
+    public override string ToString() => info;
+}
+
+/// <summary>Resolves an agent of type <typeparamref name="T"/>: the owner's node, the owner itself or a component.</summary>
+internal static class AgentLookup
+{
+    public static T? Find<T>(SceneObject owner) where T : class
+    {
+        if (typeof(T) == typeof(Transform)) return owner.transform as T;
+        if (typeof(T) == typeof(SceneObject)) return owner as T;
+        return owner.GetComponent<T>();
+    }
+
+    public static object? Find(SceneObject owner, Type type)
+    {
+        if (type == typeof(Transform)) return owner.transform;
+        if (type == typeof(SceneObject)) return owner;
+        var comps = owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (type.IsInstanceOfType(comps[i]) && comps[i].IsAlive) return comps[i];
+        return null;
+    }
+
+    public static bool IsAlive(object? agent) => agent switch
+    {
+        null => false,
+        Component c => c.IsAlive,
+        Transform t => t.gameObject.IsAlive,
+        SceneObject o => o.IsAlive,
+        _ => true,
+    };
+}

@@ -1,0 +1,11 @@
+namespace Cellblock.Engine.Graphs;
+
+/// <summary>A task parameter: a constant, or bound by name to a variable of the graph or of its owner.</summary>
+public interface IGraphParameter
+{
+    Type type { get; }
+    string? variableName { get; }
+    bool isBound { get; }
+    object? objectValue { get; set; }
+    internal void Bind(Graph? graph);
+}

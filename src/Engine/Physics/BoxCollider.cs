@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Cellblock.Engine.Physics;
+
+/// <summary>A box volume, <see cref="size"/> in local units around <see cref="center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    internal override void BuildShape(out WorldShape s)
+    {
+        var t = transform;
+        var scale = t.lossyScale;
+        s = default;
+        s.kind = ShapeKind.Box;
+        s.center = t.TransformPoint(center);
+        s.rotation = t.rotation;
+        s.halfExtents = Vector3.Abs(size * scale) * 0.5f;
+        s.p0 = s.p1 = s.center;
+    }
+
+    internal override int SettingsHash() => HashCode.Combine(center, size);
+}

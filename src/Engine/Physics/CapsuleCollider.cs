@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Cellblock.Engine.Physics;
+
+/// <summary>A capsule of total <see cref="height"/> along <see cref="direction"/> (0 = X, 1 = Y, 2 = Z).</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+    public float height = 2f;
+    public int direction = 1;
+
+    internal override void BuildShape(out WorldShape s)
+    {
+        var t = transform;
+        var scale = Vector3.Abs(t.lossyScale);
+        int axis = Math.Clamp(direction, 0, 2);
+        float axisScale = axis == 0 ? scale.X : axis == 1 ? scale.Y : scale.Z;
+        float radiusScale = axis == 0 ? MathF.Max(scale.Y, scale.Z) : axis == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
+        s = default;
+        s.kind = ShapeKind.Capsule;
+        s.center = t.TransformPoint(center);
+        s.rotation = t.rotation;
+        s.radius = MathF.Abs(radius) * radiusScale;
+        float half = MathF.Max(0f, MathF.Abs(height) * axisScale * 0.5f - s.radius);
+        var localAxis = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var worldAxis = Vector3.Transform(localAxis, t.rotation) * half;
+        s.p0 = s.center - worldAxis;
+        s.p1 = s.center + worldAxis;
+    }
+
+    internal override int SettingsHash() => HashCode.Combine(center, radius, height, direction);
+}

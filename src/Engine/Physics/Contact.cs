@@ -1,0 +1,13 @@
+namespace Cellblock.Engine.Physics;
+
+/// <summary>A pair of volumes that touched in the last fixed step. <see cref="a"/> has the lower serial.</summary>
+internal struct Contact
+{
+    internal Collider a, b;
+    internal long key;
+    internal bool trigger;
+    internal int stamp;
+    /// <summary>Found this step and not yet announced with an enter event.</summary>
+    internal bool isNew;
+    internal bool dead;
+}

@@ -1,0 +1,8 @@
+namespace Cellblock.Engine.Physics;
+
+/// <summary>Whether a query reports trigger volumes.</summary>
+public enum QueryTriggerInteraction
+{
+    Collide,
+    Ignore,
+}

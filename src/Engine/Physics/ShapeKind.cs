@@ -1,0 +1,3 @@
+namespace Cellblock.Engine.Physics;
+
+internal enum ShapeKind { Sphere, Box, Capsule }

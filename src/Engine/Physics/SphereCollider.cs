@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Cellblock.Engine.Physics;
+
+/// <summary>A ball of <see cref="radius"/> (scaled by the largest axis of the world scale).</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+
+    internal override void BuildShape(out WorldShape s)
+    {
+        var t = transform;
+        s = default;
+        s.kind = ShapeKind.Sphere;
+        s.center = t.TransformPoint(center);
+        s.rotation = Quaternion.Identity;
+        s.radius = MathF.Abs(radius) * MaxAbs(t.lossyScale);
+        s.p0 = s.p1 = s.center;
+    }
+
+    internal override int SettingsHash() => HashCode.Combine(center, radius);
+}

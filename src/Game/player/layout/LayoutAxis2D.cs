@@ -1,0 +1,3 @@
+namespace MossikGame.LayoutSystem;
+
+public enum LayoutAxis2D { X = 0, Y = 1 }
