@@ -10,5 +10,6 @@ public static class PrisonScene
         world.CreateObject("PrisonRoot");
         PrisonStage.Build(world);
         CameraRigContent.Build(world, null);
+        Hud.HudBuilder.Build(world);
     }
 }
