@@ -209,8 +209,9 @@ public sealed class PhysicsSystem : WorldSystem
     {
         float lowest = float.PositiveInfinity;
         var list = b.colliders;
+        bool solid = HasSolidCollider(b);
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].isTrigger) lowest = MathF.Min(lowest, list[i].cachedBounds.min.Y);
+            if (!solid || !list[i].isTrigger) lowest = MathF.Min(lowest, list[i].cachedBounds.min.Y);
         if (float.IsPositiveInfinity(lowest)) lowest = b.transform.position.Y;
         if (lowest > GroundHeight + ContactSkin) return false;
         if (lowest < GroundHeight)
@@ -220,6 +221,17 @@ public sealed class PhysicsSystem : WorldSystem
         }
         Respond(b, Vector3.UnitY, dt);
         return true;
+    }
+
+    /// <summary>
+    /// A body whose only volumes are triggers (a bill that must still be picked up by walking into it)
+    /// rests on its triggers rather than sinking through the floor.
+    /// </summary>
+    private static bool HasSolidCollider(Rigidbody b)
+    {
+        var list = b.colliders;
+        for (int i = 0; i < list.Count; i++) if (!list[i].isTrigger) return true;
+        return false;
     }
 
     /// <summary>Stops the motion into a surface (bouncing fast impacts), and lets sliding and spinning die out.</summary>
@@ -251,10 +263,11 @@ public sealed class PhysicsSystem : WorldSystem
         {
             var b = _bodies[i];
             if (b.isKinematic || b.sleeping || !b.isActiveAndEnabled || b.colliders.Count == 0) continue;
+            bool solid = HasSolidCollider(b);
             for (int k = 0; k < b.colliders.Count; k++)
             {
                 var own = b.colliders[k];
-                if (own.isTrigger) continue;
+                if (own.isTrigger && solid) continue;
                 _grid.Cells(own.cachedBounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
                 if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
                 {
