@@ -160,12 +160,10 @@ public sealed class PhysicsSystem : WorldSystem
 
     private static void RefreshShape(Collider c, int version)
     {
-        int settings = c.SettingsHash();
-        if (c.shapeVersion == version && c.lastSettingsHash == settings) return;
+        if (!c.SettingsChanged() && c.shapeVersion == version) return;
         c.BuildShape(out c.shape);
         c.cachedBounds = c.shape.ComputeBounds();
         c.shapeVersion = version;
-        c.lastSettingsHash = settings;
     }
 
     private static void RefreshBodyShapes(Rigidbody b)
@@ -327,6 +325,7 @@ public sealed class PhysicsSystem : WorldSystem
                         for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
                         {
                             var other = _colliders[_grid.ColliderAt(e)];
+                            if (!bounds.Intersects(other.cachedBounds)) continue;
                             // Two boxes can share several cells: count the pair only in the cell holding
                             // the lowest corner of their common part.
                             var corner = Vector3.Max(bounds.min, other.cachedBounds.min);
