@@ -23,6 +23,8 @@ internal sealed class TweenerCore : TweenCore
     internal int numJumps = 1;
     internal int vibrato;
     internal float elasticity;
+    /// <summary>Index of this tween's entry in the system's fast lanes, or −1.</summary>
+    internal int laneIndex = -1;
 
     internal override void ResetForReuse()
     {
@@ -41,9 +43,6 @@ internal sealed class TweenerCore : TweenCore
         vibrato = 0;
         elasticity = 0f;
     }
-
-    /// <summary>Index of this tween's entry in the system's fast lanes, or −1.</summary>
-    internal int laneIndex = -1;
 
     internal override void DropLane()
     {
