@@ -31,7 +31,8 @@ public sealed class NavMeshAgent : Component
     /// <summary>Keeps the path but does not move.</summary>
     public bool isStopped;
 
-    private readonly List<Vector3> _corners = new();
+    // Room for a long path from the start, so planning never grows the list in play.
+    private readonly List<Vector3> _corners = new(32);
     private Vector3 _destination;
     private int _corner;
     private int _meshVersion = -1;
