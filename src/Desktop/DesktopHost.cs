@@ -1,8 +1,10 @@
 using System.Numerics;
+using Cellblock.Desktop.Audio;
 using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
 using Cellblock.Content;
 using Cellblock.Content.Scenes;
+using Cellblock.Engine.Audio;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 using Cellblock.Engine.Platform;
@@ -26,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FileStorage _storage;
     private World? _world;
     private GameHost? _host;
+    private RaylibAudioBackend? _audio;
     private readonly int _startScene;
     private SceneRenderer? _renderer;
     private HudPainter? _hud;
@@ -66,6 +69,7 @@ public sealed class DesktopHost : IDisposable
         _hud = new HudPainter();
         _world = CreateWorld();
         _world.Log.AddSink(Log.ConsoleSink);
+        if (_audio == null) _world.Log.Info("No sound device found; playing silently.");
         if (!_renderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
 
         int frame = 0;
@@ -100,6 +104,8 @@ public sealed class DesktopHost : IDisposable
     private World CreateWorld()
     {
         var services = new PlatformServices();
+        _audio = RaylibAudioBackend.TryCreate();
+        services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
         _host = GameHost.Start(new GameHostOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
@@ -154,6 +160,8 @@ public sealed class DesktopHost : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The 2D batch is only drawn at the end of the frame; flush it so the interface is in the picture.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
@@ -172,6 +180,7 @@ public sealed class DesktopHost : IDisposable
         if (_host != null) _host.Dispose(); else _world?.Dispose();
         _hud?.Dispose();
         _renderer?.Dispose();
+        _audio?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -11,7 +11,10 @@ public static class PrisonStage
     public const float WallHeight = 3f;
     public const float WallThickness = 0.6f;
 
+    public const float TileSize = 4f;
+
     public static readonly Color Concrete = new(0.74f, 0.7f, 0.65f);
+    public static readonly Color ConcreteDark = new(0.7f, 0.66f, 0.61f);
     public static readonly Color Wall = new(0.86f, 0.83f, 0.78f);
     public static readonly Color WallTrim = new(0.6f, 0.57f, 0.53f);
 
@@ -20,7 +23,14 @@ public static class PrisonStage
         var stage = world.CreateObject("Stage");
         world.CreateObject("Sun", stage.transform).AddComponent<Light>();
 
-        Box(world, stage.transform, "Floor", new Vector3(0, -0.1f, 0), new Vector3(Size, 0.2f, Size), Concrete);
+        // Large tiles in two close greys: enough pattern to feel the warden move without busying the scene.
+        int tiles = (int)(Size / TileSize);
+        for (int x = 0; x < tiles; x++)
+            for (int z = 0; z < tiles; z++)
+            {
+                var centre = new Vector3(-Size * 0.5f + (x + 0.5f) * TileSize, -0.1f, -Size * 0.5f + (z + 0.5f) * TileSize);
+                Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark);
+            }
         float h = Size * 0.5f;
         Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall);
         Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall);

@@ -27,8 +27,12 @@ public static class IconPainter
         float s = MathF.Min(r.Width, r.Height);
         switch (sprite)
         {
-            case null or SpriteNames.Panel or SpriteNames.Gradient:
+            case null or SpriteNames.Panel:
                 Raylib.DrawRectangleRounded(r, Roundness(r, 0.22f), 8, tint);
+                break;
+            case SpriteNames.Gradient:
+                // Lighter at the top, like light falling on a backdrop.
+                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Lighten(tint, 0.12f), tint);
                 break;
             case SpriteNames.Circle:
                 Raylib.DrawCircleV(c, s * 0.5f, tint);
@@ -267,6 +271,17 @@ public static class IconPainter
 
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
-    /// <summary>Raylib's roundness is relative to the shorter side; this keeps corners a fixed share of it.</summary>
-    public static float Roundness(Rectangle r, float share) => Math.Clamp(share * 2f, 0f, 1f);
+    private const float MaxCornerPixels = 26f;
+
+    /// <summary>Raylib's roundness is relative to the shorter side; corners take a share of it, never more than a few pixels' worth on big panels.</summary>
+    public static float Roundness(Rectangle r, float share)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (shorter <= 0f) return 0f;
+        float radius = MathF.Min(share * shorter, MaxCornerPixels);
+        return Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static Color Lighten(Color c, float by) =>
+        new((byte)Math.Min(255, c.R + 255 * by), (byte)Math.Min(255, c.G + 255 * by), (byte)Math.Min(255, c.B + 255 * by), c.A);
 }

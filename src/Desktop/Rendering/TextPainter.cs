@@ -29,7 +29,7 @@ public sealed unsafe class TextPainter : IDisposable
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
+            var font = LoadFont(path);
             if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Font = font;
@@ -40,6 +40,26 @@ public sealed unsafe class TextPainter : IDisposable
     }
 
     public Font Font { get; }
+
+    // Printable ASCII, Latin-1 and the punctuation the game's texts use (ellipsis, dashes, quotes, bullet, euro).
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x20AC, 0x00D7 });
+        return list.ToArray();
+    }
+
+    private static Font LoadFont(string path)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        fixed (byte* p = bytes)
+        fixed (int* cps = Codepoints)
+            return Raylib.LoadFontEx((sbyte*)p, AtlasSize, cps, Codepoints.Length);
+    }
 
     public Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size);
 

@@ -28,9 +28,33 @@ public sealed class CharacterVisual : RenderComponent
     /// <summary>A soft shadow under the feet.</summary>
     public bool castShadow = true;
 
+    private IPoseSource? _source;
+    private bool _sourceLooked;
+
+    /// <summary>The animator the pose follows, found once on the object or its children.</summary>
+    public IPoseSource? PoseSource
+    {
+        get
+        {
+            if (!_sourceLooked || (_source is Component c && !c.IsAlive))
+            {
+                _sourceLooked = true;
+                _source = GetComponentInChildren<IPoseSource>(includeInactive: true);
+            }
+            return _source;
+        }
+    }
+
     /// <summary>The legs' pose and whether the arms carry, from the animator or from the fields.</summary>
     public void ResolvePose(out CharacterPose legs, out bool carry)
     {
+        var source = PoseSource;
+        if (source != null && source.isPoseSourceActive)
+        {
+            PoseMapping.Resolve(source, out legs, out carry);
+            carry |= carrying;
+            return;
+        }
         legs = pose;
         carry = carrying || pose == CharacterPose.Carry;
         if (legs == CharacterPose.Carry) legs = CharacterPose.Idle;

@@ -108,3 +108,35 @@ public class LevelManagerTests
         Assert.True(GameManager.IsGameStarted);
     }
 }
+
+public class LevelFlowButtonTests
+{
+    [Fact]
+    public void Success_resets_attempts_and_upgrades_and_asks_for_a_rating_only_after_level_one_fail_counts_attempts()
+    {
+        using var world = TestWorlds.New(scenes: UiTestHelpers.Scenes("SplashScreen", "Loading", "LevelSelector", "A", "B"));
+        world.LoadScene(3);
+        var speed = new MossikGame.UpgradeSystem.Upgrade { key = "Speed", level = 4 };
+        MossikGame.UpgradeSystem.UpgradeManager.Instance.upgrades.Add(speed);
+        var success = world.CreateObject("Success").AddComponent<ButtonSuccess>();
+        var fail = world.CreateObject("Fail").AddComponent<ButtonFail>();
+        int ratings = 0;
+        success.onStartRateFlow.AddListener(() => ratings++);
+
+        fail.OnClick();
+        fail.OnClick();
+        Assert.Equal(3, SaveData.AttemptCount);
+        success.OnClick();
+        Assert.Equal(1, SaveData.AttemptCount);
+        Assert.Equal(2, SaveData.CurrentLevel);
+        Assert.Equal(1, speed.level);
+        Assert.Equal(1, SaveData.GetUpgradeLevel("Speed"));
+        Assert.Equal(1, ratings);
+        world.StepFrames(10); // the two restarts load first, then the next level
+        Assert.Equal("B", world.ActiveScene.name);
+
+        world.CreateObject("Success").AddComponent<ButtonSuccess>().onStartRateFlow.AddListener(() => ratings++);
+        world.FindObjectOfType<ButtonSuccess>()!.OnClick();
+        Assert.Equal(1, ratings);
+    }
+}

@@ -10,6 +10,8 @@ public sealed class Timer : Component
 {
     /// <summary>Seconds left at which the image turns red.</summary>
     public const float WarningSeconds = 5f;
+    /// <summary>Slack for the one rounding left in the countdown, so 5 s left reads "0:05" as it turns red.</summary>
+    public const float StepTolerance = 1e-3f;
 
     public Image? timerImage;
     public ReactionList OnTimerEnd { get; } = new();
@@ -19,6 +21,9 @@ public sealed class Timer : Component
     public float duration;
     public float additionalTime;
 
+    private float _base, _counted = float.NaN;
+    private int _steps;
+
     protected override void Awake() => text ??= GetComponentInChildren<Text>(includeInactive: true);
 
     protected override void OnEnable() => EventManager.StartListening("OnTimerFinished", StopTimer);
@@ -27,11 +32,15 @@ public sealed class Timer : Component
     protected override void FixedUpdate()
     {
         if (!isRunning) return;
-        time -= world.Time.fixedDeltaTime;
+        // Subtracting 0.02 s thousands of times drifts by milliseconds; counting steps from the last
+        // set value keeps whole seconds whole. Anything that set `time` directly starts a new count.
+        if (time != _counted) { _base = time; _steps = 0; }
+        _steps++;
+        time = _counted = _base - _steps * world.Time.fixedDeltaTime;
         if (timerImage != null && timerImage.IsAlive)
         {
             timerImage.fillAmount = duration > 0f ? time / duration : 0f;
-            if (time <= WarningSeconds) timerImage.color = Color.red;
+            if (time <= WarningSeconds + StepTolerance) timerImage.color = Color.red;
         }
         if (time <= 0f)
         {
@@ -71,6 +80,7 @@ public sealed class Timer : Component
     /// <summary>Minutes and seconds of the shown time, for example "1:05".</summary>
     public static string Format(float seconds)
     {
+        seconds += StepTolerance;
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)MathF.Floor(seconds % 60f);
         return string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", minutes, secs);
@@ -83,8 +93,8 @@ public sealed class Timer : Component
     {
         if (text == null || !text.IsAlive) return;
         float t = time + additionalTime;
-        int minutes = (int)MathF.Floor(t / 60f);
-        int secs = (int)MathF.Floor(t % 60f);
+        int minutes = (int)MathF.Floor((t + StepTolerance) / 60f);
+        int secs = (int)MathF.Floor((t + StepTolerance) % 60f);
         if (minutes == _shownMinutes && secs == _shownSeconds && text.text.Length > 0) return;
         _shownMinutes = minutes;
         _shownSeconds = secs;

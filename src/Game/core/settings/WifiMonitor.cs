@@ -24,9 +24,18 @@ public sealed class WifiMonitor : SingletonComponent<WifiMonitor>
         set => SaveData.SetInt(RequireInternetKey, value ? 1 : 0);
     }
 
+    // Between the restart click and the reload the game must run, or it would freeze again at once and
+    // the splash scene would open with time stopped and never move on.
+    private bool _restartPending;
+
+    protected override void OnEnable() => world.SceneLoaded += OnSceneLoaded;
+    protected override void OnDisable() => world.SceneLoaded -= OnSceneLoaded;
+
+    private void OnSceneLoaded(Scene scene) => _restartPending = false;
+
     protected override void Update()
     {
-        if (isPanelOpen || !RequireInternet || world.Services.Reachability.IsInternetReachable) return;
+        if (isPanelOpen || _restartPending || !RequireInternet || world.Services.Reachability.IsInternetReachable) return;
         Debug.Log("No internet connection.");
         world.Time.timeScale = 0f;
         DOTween.timeScale = 0f;
@@ -40,6 +49,7 @@ public sealed class WifiMonitor : SingletonComponent<WifiMonitor>
         DOTween.timeScale = 1f;
         if (wifiPanel != null && wifiPanel.IsAlive) wifiPanel.SetActive(false);
         isPanelOpen = false;
+        _restartPending = true;
         LevelManager.Instance.OpenBuildIndex(0);
     }
 }

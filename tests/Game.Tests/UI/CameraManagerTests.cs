@@ -3,7 +3,7 @@ using Cellblock.Engine.Rendering;
 using MossikGame.CameraSystem;
 using MossikGame.EventSystem;
 
-namespace Cellblock.Game.Tests.Ui;
+namespace Cellblock.Game.Tests.UI;
 
 public class CameraManagerTests
 {

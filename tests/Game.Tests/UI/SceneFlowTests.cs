@@ -1,0 +1,43 @@
+using Cellblock.Content;
+using Cellblock.Content.Scenes;
+using Cellblock.Core;
+using Cellblock.Engine.Persistence;
+using Cellblock.Engine.UI;
+
+namespace Cellblock.Game.Tests.UI;
+
+public class SceneFlowTests
+{
+    [Fact]
+    public void Splash_waits_for_the_sdk_then_loading_runs_its_bar_and_the_selector_opens_the_prison()
+    {
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            Seed = 3,
+            Storage = new MemoryStorage(),
+            ThrowOnComponentException = true,
+            AutosaveInterval = 0,
+        });
+        var world = host.World;
+        world.Log.Capture = true;
+        var loaded = new List<(string name, float at)>();
+        world.SceneLoaded += s => loaded.Add((s.name, world.Time.unscaledTime));
+        Assert.Equal(SceneCatalog.Splash, world.ActiveScene.name);
+        Assert.Equal(0, world.ActiveScene.buildIndex);
+
+        Assert.True(world.RunUntil(() => world.ActiveScene.name == SceneCatalog.Loading, 5f));
+        var screen = world.FindObjectOfType<LoadScreen>()!;
+        var bar = screen.slider!;
+        world.Step(1f);
+        Assert.InRange(bar.value, 0.2f, 0.8f); // half way along the curve after half the time
+        Assert.Equal(SceneCatalog.Loading, world.ActiveScene.name); // the prison was ready long ago, but waits
+
+        Assert.True(world.RunUntil(() => world.ActiveScene.name == SceneCatalog.Prison, 5f));
+        Assert.Equal(new[] { SceneCatalog.Loading, SceneCatalog.LevelSelector, SceneCatalog.Prison }, loaded.Select(l => l.name));
+        float loadingSeconds = loaded[1].at - loaded[0].at;
+        Assert.InRange(loadingSeconds, LoadScreen.DefaultTime, LoadScreen.DefaultTime + 0.1f);
+        Assert.Contains(world.Log.Lines, l => l.Text == "Pro :0.9");
+        Assert.False(SaveData.IsFirstLaunch);
+        Assert.Equal(1, SaveData.CurrentLevel);
+    }
+}
