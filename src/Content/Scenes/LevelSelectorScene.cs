@@ -12,8 +12,8 @@ public static class LevelSelectorScene
     public static void Build(World world)
     {
         var canvas = UIBuilder.OverlayCanvas(world, "SelectorCanvas", 0);
-        UIBuilder.Backdrop(canvas.transform, "Backdrop", SpriteNames.Gradient, UiPalette.Backdrop);
-        UIBuilder.FillLabel(canvas.transform, "Opening", "Opening the prison…", 64, UiPalette.Text);
+        UIBuilder.Backdrop(canvas.transform, "Backdrop", SpriteNames.Solid, UiPalette.Backdrop);
+        UIBuilder.FillLabel(canvas.transform, "Opening", "Opening the prison...", 64, UiPalette.Text);
 
         var flow = world.CreateObject("LevelFlow");
         flow.AddComponent<LevelManager>();

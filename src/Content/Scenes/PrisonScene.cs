@@ -1,3 +1,5 @@
+using Cellblock.Content.Scenes.Hud;
+using Cellblock.Content.Scenes.Prison;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Content.Scenes;
@@ -9,7 +11,17 @@ public static class PrisonScene
     {
         world.CreateObject("PrisonRoot");
         PrisonStage.Build(world);
-        CameraRigContent.Build(world, null);
-        Hud.HudBuilder.Build(world);
+        // Levels load before anyone reads them, and the item types before anything carries them.
+        var upgrades = PrisonUpgrades.Build(world);
+        var items = PrisonItems.Create(world, upgrades.income);
+        var warden = WardenBuilder.Build(world, items, upgrades);
+        CameraRigContent.Build(world, warden.transform);
+        HudBuilder.Build(world);
+        PopTemplates.Build(world);
+        KitchenLine.Build(world, items);
+        ServiceCorner.Build(world, items);
+        LaundryLine.Build(world, items);
+        CashPileContent.Starter(world, items);
+        CheatPanel.Build(world, upgrades);
     }
 }

@@ -25,7 +25,7 @@ public static class SplashScene
         splash.customVorrelInitializer = init;
 
         var canvas = UIBuilder.OverlayCanvas(world, "SplashCanvas", 0);
-        UIBuilder.Backdrop(canvas.transform, "Backdrop", SpriteNames.Gradient, UiPalette.Backdrop);
+        UIBuilder.Backdrop(canvas.transform, "Backdrop", SpriteNames.Solid, UiPalette.Backdrop);
         UIBuilder.Image(canvas.transform, "Logo", SpriteNames.Logo, UiPalette.Orange, UIBuilder.Center, new Vector2(0, 200), new Vector2(520, 520));
         UIBuilder.Label(canvas.transform, "Title", "CELLBLOCK", 150, UiPalette.Text, UIBuilder.Center, new Vector2(0, -180), new Vector2(1000, 200));
     }

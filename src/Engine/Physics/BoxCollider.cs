@@ -20,5 +20,13 @@ public sealed class BoxCollider : Collider
         s.p0 = s.p1 = s.center;
     }
 
-    internal override int SettingsHash() => HashCode.Combine(center, size);
+    private Vector3 _shapedCenter, _shapedSize;
+
+    internal override bool SettingsChanged()
+    {
+        if (_shapedCenter == center && _shapedSize == size) return false;
+        _shapedCenter = center;
+        _shapedSize = size;
+        return true;
+    }
 }

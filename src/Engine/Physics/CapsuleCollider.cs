@@ -29,5 +29,17 @@ public sealed class CapsuleCollider : Collider
         s.p1 = s.center + worldAxis;
     }
 
-    internal override int SettingsHash() => HashCode.Combine(center, radius, height, direction);
+    private Vector3 _shapedCenter;
+    private float _shapedRadius = float.NaN, _shapedHeight;
+    private int _shapedDirection;
+
+    internal override bool SettingsChanged()
+    {
+        if (_shapedCenter == center && _shapedRadius == radius && _shapedHeight == height && _shapedDirection == direction) return false;
+        _shapedCenter = center;
+        _shapedRadius = radius;
+        _shapedHeight = height;
+        _shapedDirection = direction;
+        return true;
+    }
 }

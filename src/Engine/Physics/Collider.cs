@@ -22,7 +22,6 @@ public abstract class Collider : Component
     internal int shapeVersion = int.MinValue;
     internal Rigidbody? body;
     internal int bodyStamp = -1;
-    internal int lastSettingsHash;
 
     /// <summary>The body this collider moves with: one on its object or on an ancestor.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
@@ -59,8 +58,8 @@ public abstract class Collider : Component
     /// <summary>The volume in world space from the current transform and settings.</summary>
     internal abstract void BuildShape(out WorldShape shape);
 
-    /// <summary>Changes whenever a field that shapes the volume changes, so cached shapes refresh.</summary>
-    internal abstract int SettingsHash();
+    /// <summary>Whether a field that shapes the volume changed since the last call, so the cached shape must refresh.</summary>
+    internal abstract bool SettingsChanged();
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -160,12 +160,10 @@ public sealed class PhysicsSystem : WorldSystem
 
     private static void RefreshShape(Collider c, int version)
     {
-        int settings = c.SettingsHash();
-        if (c.shapeVersion == version && c.lastSettingsHash == settings) return;
+        if (!c.SettingsChanged() && c.shapeVersion == version) return;
         c.BuildShape(out c.shape);
         c.cachedBounds = c.shape.ComputeBounds();
         c.shapeVersion = version;
-        c.lastSettingsHash = settings;
     }
 
     private static void RefreshBodyShapes(Rigidbody b)
@@ -315,7 +313,8 @@ public sealed class PhysicsSystem : WorldSystem
             var c = _colliders[i];
             if (!Interesting(c)) continue;
             ref readonly var bounds = ref c.cachedBounds;
-            _grid.Cells(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            var reach = bounds.Expanded(ContactSkin);
+            _grid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
             if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
             {
                 for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j]);
@@ -327,9 +326,10 @@ public sealed class PhysicsSystem : WorldSystem
                         for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
                         {
                             var other = _colliders[_grid.ColliderAt(e)];
+                            if (!reach.Intersects(other.cachedBounds)) continue;
                             // Two boxes can share several cells: count the pair only in the cell holding
                             // the lowest corner of their common part.
-                            var corner = Vector3.Max(bounds.min, other.cachedBounds.min);
+                            var corner = Vector3.Max(reach.min, other.cachedBounds.min);
                             _grid.CellOf(corner, out int cx, out int cy, out int cz);
                             if (cx != x || cy != y || cz != z)
                             {

@@ -12,7 +12,13 @@ internal sealed class SpatialGrid
     internal const int LargeCellLimit = 64;
     private const int CoordinateMask = 0x1FFFFF;
 
-    private readonly Dictionary<long, int> _heads = new();
+    // Open-addressed cell table; a slot belongs to this step only if its stamp is the current one, so
+    // clearing is a counter increment rather than a sweep.
+    private long[] _slotKeys = new long[4096];
+    private int[] _slotHeads = new int[4096];
+    private int[] _slotStamps = new int[4096];
+    private int _stamp = 1;
+    private int _usedSlots;
     private int[] _entryCollider = new int[256];
     private int[] _entryNext = new int[256];
     private int _entries;
@@ -21,9 +27,48 @@ internal sealed class SpatialGrid
 
     internal void Clear()
     {
-        _heads.Clear();
+        _stamp++;
+        _usedSlots = 0;
         _entries = 0;
         large.Clear();
+    }
+
+    private static int Hash(long key)
+    {
+        ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> 40);
+    }
+
+    private int FindSlot(long key)
+    {
+        int mask = _slotKeys.Length - 1;
+        int i = Hash(key) & mask;
+        while (_slotStamps[i] == _stamp)
+        {
+            if (_slotKeys[i] == key) return i;
+            i = (i + 1) & mask;
+        }
+        return ~i;
+    }
+
+    private void GrowSlots()
+    {
+        var oldKeys = _slotKeys;
+        var oldHeads = _slotHeads;
+        var oldStamps = _slotStamps;
+        int size = oldKeys.Length * 2;
+        _slotKeys = new long[size];
+        _slotHeads = new int[size];
+        _slotStamps = new int[size];
+        int stamp = _stamp;
+        for (int i = 0; i < oldKeys.Length; i++)
+        {
+            if (oldStamps[i] != stamp) continue;
+            int slot = ~FindSlot(oldKeys[i]);
+            _slotKeys[slot] = oldKeys[i];
+            _slotHeads[slot] = oldHeads[i];
+            _slotStamps[slot] = stamp;
+        }
     }
 
     internal void Cells(in Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
@@ -67,15 +112,29 @@ internal sealed class SpatialGrid
                         Array.Resize(ref _entryNext, _entries * 2);
                     }
                     long key = Key(x, y, z);
+                    int slot = FindSlot(key);
+                    if (slot < 0)
+                    {
+                        if ((_usedSlots + 1) * 2 > _slotKeys.Length) { GrowSlots(); slot = FindSlot(key); }
+                        slot = ~slot;
+                        _slotKeys[slot] = key;
+                        _slotStamps[slot] = _stamp;
+                        _slotHeads[slot] = -1;
+                        _usedSlots++;
+                    }
                     _entryCollider[_entries] = colliderIndex;
-                    _entryNext[_entries] = _heads.TryGetValue(key, out int head) ? head : -1;
-                    _heads[key] = _entries;
+                    _entryNext[_entries] = _slotHeads[slot];
+                    _slotHeads[slot] = _entries;
                     _entries++;
                 }
     }
 
     /// <summary>First entry of a cell, or −1.</summary>
-    internal int Head(int x, int y, int z) => _heads.TryGetValue(Key(x, y, z), out int h) ? h : -1;
+    internal int Head(int x, int y, int z)
+    {
+        int slot = FindSlot(Key(x, y, z));
+        return slot < 0 ? -1 : _slotHeads[slot];
+    }
     internal int Next(int entry) => _entryNext[entry];
     internal int ColliderAt(int entry) => _entryCollider[entry];
 }

@@ -19,5 +19,14 @@ public sealed class SphereCollider : Collider
         s.p0 = s.p1 = s.center;
     }
 
-    internal override int SettingsHash() => HashCode.Combine(center, radius);
+    private Vector3 _shapedCenter;
+    private float _shapedRadius = float.NaN;
+
+    internal override bool SettingsChanged()
+    {
+        if (_shapedCenter == center && _shapedRadius == radius) return false;
+        _shapedCenter = center;
+        _shapedRadius = radius;
+        return true;
+    }
 }

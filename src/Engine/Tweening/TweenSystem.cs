@@ -106,7 +106,9 @@ public sealed class TweenSystem : WorldSystem
             {
                 var t = _active[i];
                 if (t.state != TweenState.Active || t.parent != null) continue;
-                t.Advance(t.unscaled ? unscaled : scaled);
+                float dt = t.unscaled ? unscaled : scaled;
+                if (t is TweenerCore tw) tw.AdvanceFast(dt);
+                else t.Advance(dt);
             }
         }
         finally

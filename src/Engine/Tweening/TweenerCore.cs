@@ -41,6 +41,39 @@ internal sealed class TweenerCore : TweenCore
         elasticity = 0f;
     }
 
+    /// <summary>
+    /// The common case in one place: a plain move, scale or value tween in the middle of a cycle. Anything
+    /// else (start, delay, a cycle boundary, the end, rotations, jumps, punches) takes the general path.
+    /// </summary>
+    internal void AdvanceFast(float dt)
+    {
+        if (!started || mode != TweenMode.Lerp || axis >= 0 || elapsedDelay < delay || !isPlaying ||
+            property > TweenProperty.LocalScale || curve != null || TargetDead)
+        {
+            Advance(dt);
+            return;
+        }
+        float next = position + dt * timeScale;
+        float cycleStart = completedLoops * duration;
+        float loopTime = next - cycleStart;
+        if (loopTime >= duration - TimeEpsilon || loopTime < 0f)
+        {
+            Advance(dt);
+            return;
+        }
+        position = next;
+        float p = loopTime / duration;
+        if (loopType == LoopType.Yoyo && (completedLoops & 1) == 1) p = 1f - p;
+        float e = EaseFunctions.Evaluate(ease, p, overshoot, period);
+        var v = startV + (endV - startV) * e;
+        var value = new Vector3(v.X, v.Y, v.Z);
+        var tr = transform!;
+        if (property == TweenProperty.Position) tr.position = value;
+        else if (property == TweenProperty.LocalPosition) tr.localPosition = value;
+        else tr.localScale = value;
+        if (onUpdate != null) system.Call(onUpdate);
+    }
+
     private bool IsRotationValue => property is TweenProperty.Rotation or TweenProperty.LocalRotation ||
                                     (property == TweenProperty.Custom && kind == TweenValueKind.Quaternion);
 

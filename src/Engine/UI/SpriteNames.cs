@@ -17,6 +17,8 @@ public static class SpriteNames
     // Shapes.
     /// <summary>A rounded rectangle (panels, buttons, bars).</summary>
     public const string Panel = "panel";
+    /// <summary>A plain rectangle with square corners (full-screen backdrops and blockers).</summary>
+    public const string Solid = "solid";
     public const string Circle = "circle";
     /// <summary>A soft round shadow-like disc (joystick base, highlights).</summary>
     public const string Ring = "ring";

@@ -28,9 +28,9 @@ public static class SettingsScreenBuilder
         screen.priority = SortingOrder;
         screen.canvas = canvas;
 
-        UIBuilder.Backdrop(canvas.transform, "Blocker", null, UiPalette.Blocker);
+        UIBuilder.Backdrop(canvas.transform, "Blocker", SpriteNames.Solid, UiPalette.Blocker);
         var panel = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, Vector2.Zero, PanelSize);
-        UIBuilder.Label(panel.transform, "Title", "SETTINGS", 80, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -60), new Vector2(700, 120));
+        UIBuilder.Label(panel.transform, "Title", "SETTINGS", 80, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -60), new Vector2(700, 120)).outline = false;
 
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
         close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(ScreenName));
@@ -45,7 +45,8 @@ public static class SettingsScreenBuilder
     {
         var row = UIBuilder.Element(panel, key + "Row", UIBuilder.Center, new Vector2(0, FirstRowY - index * RowHeight), new Vector2(760, 160));
         UIBuilder.Image(row.transform, "Icon", icon, UiPalette.Navy, UIBuilder.MiddleLeft, Vector2.Zero, new Vector2(120, 120));
-        UIBuilder.Label(row.transform, "Caption", caption, 64, UiPalette.DarkText, UIBuilder.MiddleLeft, new Vector2(150, 0), new Vector2(360, 120), TextAnchor.MiddleLeft);
+        // Dark text on the light panel reads better without the outline the scene labels need.
+        UIBuilder.Label(row.transform, "Caption", caption, 64, UiPalette.DarkText, UIBuilder.MiddleLeft, new Vector2(150, 0), new Vector2(360, 120), TextAnchor.MiddleLeft).outline = false;
 
         var bg = UIBuilder.Button(row.transform, "Toggle", SpriteNames.Panel, UiPalette.ToggleOff, UIBuilder.MiddleRight, Vector2.Zero, ToggleSize);
         var knob = UIBuilder.Image(bg.transform, "Knob", SpriteNames.Circle, Color.white, UIBuilder.Center, new Vector2(-KnobTravel, 0), KnobSize);

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.UI;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>The developer cheat panel (F1): money and gem top-ups and a stack-capacity raise.</summary>
+public static class CheatPanel
+{
+    public const string CanvasName = "CheatPanel";
+    public const int SortingOrder = 50;
+    private static readonly Vector2 ButtonSize = new(420, 110);
+    private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.32f, 0.92f);
+
+    public static DeveloperCheats Build(World world, PrisonUpgrades upgrades)
+    {
+        var canvas = UIBuilder.OverlayCanvas(world, CanvasName, SortingOrder);
+        var panel = UIBuilder.Element(canvas.transform, "Panel", UIBuilder.MiddleLeft, new Vector2(40, 0), new Vector2(460, 640));
+        var cheats = canvas.gameObject.AddComponent<DeveloperCheats>();
+        var money = canvas.gameObject.AddComponent<MoneyCheat>();
+        cheats.panel = panel.gameObject;
+
+        UIBuilder.Label(panel.transform, "Title", "Developer", 44, Color.white, UIBuilder.TopCenter, new Vector2(0, -10), new Vector2(420, 70));
+        Add(panel, 0, "+100 money").onClick.AddListener(() => money.AddMoney(100));
+        Add(panel, 1, "+1000 money").onClick.AddListener(() => money.AddMoney(1000));
+        Add(panel, 2, "+10 gems").onClick.AddListener(() => money.AddGem(10));
+        Add(panel, 3, "Stack +1").onClick.AddListener(() => cheats.RaiseUpgrade(upgrades.stack));
+        return cheats;
+    }
+
+    private static Button Add(RectTransform panel, int row, string caption) =>
+        UIBuilder.Button(panel.transform, caption, SpriteNames.Panel, ButtonColor, UIBuilder.TopCenter,
+            new Vector2(0, -90 - row * (ButtonSize.Y + 20)), ButtonSize, caption, 40);
+}

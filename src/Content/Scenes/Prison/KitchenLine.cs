@@ -1,0 +1,78 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>The kitchen in the west: ingredient crate → stove input tray → stove → meal-tray shelf, and a paid refill.</summary>
+public static class KitchenLine
+{
+    public static readonly Vector3 CratePosition = new(-8f, 0f, -7f);
+    public static readonly Vector3 InputZonePosition = new(-8f, 0f, -3f);
+    public static readonly Vector3 InputTrayPosition = new(-10.6f, 0f, -3f);
+    public static readonly Vector3 StovePosition = new(-12.6f, 0f, -1f);
+    public static readonly Vector3 OutputTrayPosition = new(-10.6f, 0f, 1f);
+    public static readonly Vector3 OutputZonePosition = new(-8f, 0f, 1f);
+    public static readonly Vector3 RefillPosition = new(-4f, 0f, -3f);
+    public const int InputCapacity = 4, OutputCapacity = 6, RefillPrice = 30;
+    public static readonly Color CrateColor = new(0.62f, 0.45f, 0.28f);
+    public static readonly Color StoveColor = new(0.35f, 0.37f, 0.42f);
+    public static readonly Color StoveTop = new(0.9f, 0.35f, 0.2f);
+    public static readonly Color RefillColor = new(0.25f, 0.5f, 0.3f, 0.85f);
+
+    public sealed record Parts(Crate crate, Tray input, ChefMachine stove, Tray output, RefillArea refill);
+
+    public static Parts Build(World world, PrisonItems items)
+    {
+        var kitchen = world.CreateObject("Kitchen");
+
+        var crateZone = StationKit.Zone(world, kitchen.transform, "IngredientCrate", CratePosition);
+        var crateBody = world.CreateObject("Crate", crateZone.transform);
+        crateBody.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
+        PrisonItems.Shape(crateBody, ShapeKind.Box, CrateColor, new Vector3(1.2f, 0.8f, 1.2f), new Vector3(0, 0.4f, 0));
+        var lid = world.CreateObject("Lid", crateBody.transform);
+        lid.transform.localPosition = new Vector3(0, 0.8f, -0.6f);
+        PrisonItems.Shape(lid, ShapeKind.Box, CrateColor, new Vector3(1.25f, 0.08f, 1.25f), new Vector3(0, 0.04f, 0.62f));
+        var crate = crateZone.AddComponent<Crate>();
+        crate.resourceSO = items.ingredient;
+        crate.crateLid = lid.transform;
+
+        var input = StationKit.Tray<Tray>(world, kitchen.transform, "StoveInput", InputTrayPosition, InputCapacity,
+            LayoutAxis3D.X, new Vector3(0.32f, 0.4f, 0.4f), new[] { items.ingredient }, new Vector3(-0.48f, 0.2f, 0f));
+        StationKit.InputZone(world, kitchen.transform, "StoveInputZone", InputZonePosition, input);
+
+        var output = StationKit.Tray<Tray>(world, kitchen.transform, "MealShelf", OutputTrayPosition, OutputCapacity,
+            LayoutAxis3D.Y, new Vector3(0.7f, 0.16f, 0.5f), new[] { items.meal }, new Vector3(0f, 0.07f, 0f));
+        StationKit.OutputZone(world, kitchen.transform, "MealShelfZone", OutputZonePosition, output);
+
+        var stoveObj = StationKit.Block(world, kitchen.transform, "Stove", StovePosition, new Vector3(1.6f, 1f, 3.6f), StoveColor);
+        PrisonItems.Shape(stoveObj, ShapeKind.Box, StoveTop, new Vector3(1.2f, 0.05f, 1.2f), new Vector3(0, 1.02f, 0));
+        var steam = world.CreateObject("Steam", stoveObj.transform);
+        steam.transform.localPosition = new Vector3(0, 1.1f, 0);
+        var particle = steam.AddComponent<ParticleEmitter>();
+        particle.loop = false;
+        particle.rate = 12f;
+        particle.gravity = 1.5f;
+        particle.speed = 0.8f;
+        particle.startColor = new Color(1f, 1f, 1f, 0.8f);
+        particle.endColor = new Color(1f, 1f, 1f, 0f);
+        var stove = stoveObj.AddComponent<ChefMachine>();
+        stove.inputs.Add(input);
+        stove.outputs.Add(output);
+        stove.particle = particle;
+
+        var refillZone = StationKit.Zone(world, kitchen.transform, "IngredientRefill", RefillPosition, RefillColor);
+        var refill = refillZone.AddComponent<RefillArea>();
+        refill.price = RefillPrice;
+        refill.areaTitle = "Ingredients";
+        refill.borders = refillZone.transform;
+        // Paid in full, a delivery of ingredients lands on the stove.
+        refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
+        refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
+
+        return new Parts(crate, input, stove, output, refill);
+    }
+}

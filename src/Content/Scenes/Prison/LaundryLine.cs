@@ -1,0 +1,163 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+using Cellblock.Engine.Rendering;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>
+/// The laundry workshop in the south-east: cloth and thread crates → sewing machine → hanger trays; a paid
+/// clothes box; the sell area whose wagon pays in bills.
+/// </summary>
+public static class LaundryLine
+{
+    public static readonly Vector3 ClothCratePosition = new(6f, 0f, -4f);
+    public static readonly Vector3 ThreadCratePosition = new(6f, 0f, -8f);
+    public static readonly Vector3 ClothTrayPosition = new(10.6f, 0f, -2.4f);
+    public static readonly Vector3 ClothZonePosition = new(10.6f, 0f, -4.4f);
+    public static readonly Vector3 ThreadTrayPosition = new(10.6f, 0f, -9.6f);
+    public static readonly Vector3 ThreadZonePosition = new(10.6f, 0f, -7.6f);
+    public static readonly Vector3 SewingPosition = new(13f, 0f, -6f);
+    public static readonly Vector3 HangerAPosition = new(15.6f, 0f, -2.4f);
+    public static readonly Vector3 HangerAZonePosition = new(15.6f, 0f, -4.4f);
+    public static readonly Vector3 HangerBPosition = new(15.6f, 0f, -9.6f);
+    public static readonly Vector3 HangerBZonePosition = new(15.6f, 0f, -7.6f);
+    public static readonly Vector3 BoxAreaPosition = new(20f, 0f, -2f);
+    public static readonly Vector3 BoxPosition = new(20f, 0f, -5.4f);
+    public static readonly Vector3 SellZonePosition = new(20f, 0f, -10f);
+    public static readonly Vector3 WagonHome = new(24.5f, 0f, -10f);
+    public static readonly Vector3 CashPilePosition = new(20f, 0f, -14f);
+    public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
+    public static readonly Color ClothCrate = new(0.3f, 0.42f, 0.75f);
+    public static readonly Color ThreadCrate = new(0.85f, 0.75f, 0.3f);
+    public static readonly Color SewingColor = new(0.25f, 0.45f, 0.5f);
+    public static readonly Color RailColor = new(0.3f, 0.3f, 0.34f);
+    public static readonly Color BoxColor = new(0.75f, 0.58f, 0.36f);
+    public static readonly Color WagonColor = new(0.5f, 0.32f, 0.2f);
+    public static readonly Color PaidZone = new(0.25f, 0.5f, 0.3f, 0.85f);
+    public static readonly Color SellZone = new(0.55f, 0.45f, 0.15f, 0.85f);
+
+    public sealed record Parts(SewingMachine sewing, Hanger hangerA, Hanger hangerB, BoxArea boxArea, WagonTrigger wagon, LayoutGroup3D cashPile);
+
+    public static Parts Build(World world, PrisonItems items)
+    {
+        var laundry = world.CreateObject("Laundry");
+        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, items.cloth, ClothCrate);
+        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, items.thread, ThreadCrate);
+
+        var slot = new Vector3(0.34f, 0.32f, 0.34f);
+        var clothTray = StationKit.Tray<Tray>(world, laundry.transform, "ClothTray", ClothTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.cloth }, new Vector3(-0.5f, 0.16f, 0f));
+        StationKit.InputZone(world, laundry.transform, "ClothTrayZone", ClothZonePosition, clothTray);
+        var threadTray = StationKit.Tray<Tray>(world, laundry.transform, "ThreadTray", ThreadTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.thread }, new Vector3(-0.5f, 0.16f, 0f));
+        StationKit.InputZone(world, laundry.transform, "ThreadTrayZone", ThreadZonePosition, threadTray);
+
+        var clothes = new[] { items.shirt, items.trousers };
+        var hangerSlot = new Vector3(0.3f, 1f, 0.1f);
+        var hangerStart = new Vector3(-0.45f, 1.1f, 0f);
+        var hangerA = StationKit.Tray<Hanger>(world, laundry.transform, "HangerA", HangerAPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
+        StationKit.OutputZone(world, laundry.transform, "HangerAZone", HangerAZonePosition, hangerA);
+        var hangerB = StationKit.Tray<Hanger>(world, laundry.transform, "HangerB", HangerBPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
+        StationKit.OutputZone(world, laundry.transform, "HangerBZone", HangerBZonePosition, hangerB);
+        Rail(world, hangerA.transform);
+        Rail(world, hangerB.transform);
+
+        var sewingObj = StationKit.Block(world, laundry.transform, "SewingMachine", SewingPosition, new Vector3(1.8f, 1.1f, 2.4f), SewingColor);
+        var sewing = sewingObj.AddComponent<SewingMachine>();
+        sewing.animationTime = 1.5f;
+        sewing.inputs.Add(clothTray);
+        sewing.inputs.Add(threadTray);
+        sewing.outputs.Add(hangerA);
+        sewing.outputs.Add(hangerB);
+        sewing.inputToOutput.Add(new ResourceToResource { inputs = { items.cloth, items.thread }, outputs = { items.shirt, items.trousers } });
+
+        laundry.AddComponent<HangerManager>();
+
+        var boxArea = BuildBoxArea(world, laundry.transform);
+        var (wagon, pile) = BuildSellArea(world, laundry.transform, items);
+        return new Parts(sewing, hangerA, hangerB, boxArea, wagon, pile);
+    }
+
+    private static void MakeCrate(World world, Transform parent, string name, Vector3 position, ResourceSO type, Color color)
+    {
+        var zone = StationKit.Zone(world, parent, name, position);
+        var body = world.CreateObject("Crate", zone.transform);
+        body.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
+        PrisonItems.Shape(body, ShapeKind.Box, color, new Vector3(1.1f, 0.7f, 1.1f), new Vector3(0, 0.35f, 0));
+        zone.AddComponent<Crate>().resourceSO = type;
+    }
+
+    private static void Rail(World world, Transform trayTop)
+    {
+        var rail = world.CreateObject("Rail", trayTop);
+        rail.transform.localPosition = new Vector3(0, 1.12f, 0);
+        PrisonItems.Shape(rail, ShapeKind.Box, RailColor, new Vector3(1.5f, 0.05f, 0.05f), Vector3.Zero);
+    }
+
+    private static BoxArea BuildBoxArea(World world, Transform parent)
+    {
+        var zone = StationKit.Zone(world, parent, "ClothesBoxArea", BoxAreaPosition, PaidZone);
+        var start = world.CreateObject("BoxStart", zone.transform);
+        start.transform.localPosition = new Vector3(0, 0.5f, 0);
+        var end = world.CreateObject("BoxEnd", parent);
+        end.transform.position = BoxPosition;
+        var area = zone.AddComponent<BoxArea>();
+        area.price = BoxPrice;
+        area.areaTitle = "Clothes box";
+        area.borders = zone.transform;
+        area.startPoint = start.transform;
+        area.endPoint = end.transform;
+        area.boxTemplate = new Template("ClothesBox", o =>
+        {
+            PrisonItems.Shape(o, ShapeKind.Box, BoxColor, new Vector3(1.3f, 0.7f, 1.0f), new Vector3(0, 0.35f, 0));
+            o.AddComponent<Box>();
+            var volume = o.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
+            volume.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
+            o.AddComponent<BoxTrigger>().box = o.GetComponent<Box>();
+        });
+        world.Templates.Register(area.boxTemplate);
+        zone.AddComponent<BoxAreaTrigger>().boxArea = area;
+        return area;
+    }
+
+    private static (WagonTrigger, LayoutGroup3D) BuildSellArea(World world, Transform parent, PrisonItems items)
+    {
+        var zone = StationKit.Zone(world, parent, "SellArea", SellZonePosition, SellZone);
+        var goods = world.CreateObject("Goods", zone.transform);
+        goods.transform.localPosition = new Vector3(1.6f, 0.2f, -0.6f);
+        var goodsLayout = goods.AddComponent<LayoutGroup3D>();
+        goodsLayout.Style = LayoutStyle.Euclidean;
+        goodsLayout.LayoutAxis = LayoutAxis3D.Z;
+        goodsLayout.SecondaryLayoutAxis = LayoutAxis3D.X;
+        goodsLayout.GridConstraintCount = 2;
+        goodsLayout.SecondaryConstraintCount = 2;
+        goodsLayout.ElementDimensions = new Vector3(0.6f, 0.16f, 0.5f);
+        var sell = zone.AddComponent<SellArea>();
+        sell.layoutGroup = goodsLayout;
+        sell.capacity = SellCapacity;
+
+        var wagonObj = world.CreateObject("Wagon", parent);
+        wagonObj.transform.position = WagonHome;
+        PrisonItems.Shape(wagonObj, ShapeKind.Box, WagonColor, new Vector3(1.6f, 0.8f, 1.2f), new Vector3(0, 0.6f, 0));
+        PrisonItems.Shape(wagonObj, ShapeKind.Cylinder, RailColor, new Vector3(0.4f, 0.15f, 0.4f), new Vector3(-0.55f, 0.2f, 0.65f), new Vector3(90, 0, 0));
+        PrisonItems.Shape(wagonObj, ShapeKind.Cylinder, RailColor, new Vector3(0.4f, 0.15f, 0.4f), new Vector3(0.55f, 0.2f, 0.65f), new Vector3(90, 0, 0));
+        var home = world.CreateObject("WagonSource", parent);
+        home.transform.position = WagonHome;
+        var stop = world.CreateObject("WagonTarget", parent);
+        stop.transform.position = SellZonePosition + new Vector3(2.2f, 0f, 0f);
+
+        var pile = CashPileContent.Pile(world, parent, "WagonCash", CashPilePosition, items);
+        var wagon = zone.AddComponent<WagonTrigger>();
+        wagon.sellArea = sell;
+        wagon.cashLayout = pile;
+        wagon.wagon = wagonObj.transform;
+        wagon.wagonSource = home.transform;
+        wagon.wagonTarget = stop.transform;
+        wagon.cashTemplate = items.bill;
+        return (wagon, pile);
+    }
+}

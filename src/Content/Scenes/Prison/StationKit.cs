@@ -1,0 +1,83 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+using Cellblock.Engine.Rendering;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>Builds the pieces every production line is made of: floor zones, shelves and their trays.</summary>
+public static class StationKit
+{
+    public const float ZoneSize = 2.4f, ZoneHeight = 2f;
+    public static readonly Color ZoneColor = new(0.2f, 0.28f, 0.4f, 0.85f);
+    public static readonly Color ShelfColor = new(0.45f, 0.48f, 0.55f);
+    public static readonly Color MachineColor = new(0.55f, 0.6f, 0.68f);
+
+    /// <summary>A flat rounded zone on the floor with a trigger volume above it.</summary>
+    public static SceneObject Zone(World world, Transform parent, string name, Vector3 position, Color? color = null)
+    {
+        var o = world.CreateObject(name, parent);
+        o.transform.position = position;
+        var shape = o.AddComponent<MeshShape>();
+        shape.kind = ShapeKind.Plane;
+        shape.zoneStyle = true;
+        shape.color = color ?? ZoneColor;
+        shape.size = new Vector3(ZoneSize, 1f, ZoneSize);
+        shape.offset = new Vector3(0, 0.02f, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(ZoneSize, ZoneHeight, ZoneSize);
+        box.center = new Vector3(0, ZoneHeight * 0.5f, 0);
+        return o;
+    }
+
+    /// <summary>A shelf with a tray on top whose items line up along an axis.</summary>
+    public static T Tray<T>(World world, Transform parent, string name, Vector3 position, int capacity,
+        LayoutAxis3D axis, Vector3 slot, IEnumerable<ResourceSO> filters, Vector3? start = null) where T : Tray, new()
+    {
+        var shelf = world.CreateObject(name, parent);
+        shelf.transform.position = position;
+        PrisonItems.Shape(shelf, ShapeKind.Box, ShelfColor, new Vector3(1.4f, 0.9f, 1f), new Vector3(0, 0.45f, 0));
+        var top = world.CreateObject("Top", shelf.transform);
+        top.transform.localPosition = new Vector3(0, 0.98f, 0);
+        var layout = top.AddComponent<LayoutGroup3D>();
+        layout.Style = LayoutStyle.Linear;
+        layout.LayoutAxis = axis;
+        layout.ElementDimensions = slot;
+        layout.StartPositionOffset = start ?? Vector3.Zero;
+        var tray = top.AddComponent<T>();
+        tray.layout = layout;
+        tray.capacity = capacity;
+        tray.filters.AddRange(filters);
+        var box = top.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.4f, 0.6f, 1f);
+        top.AddComponent<TraySaver>().tray = tray;
+        return tray;
+    }
+
+    public static SceneObject Block(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var o = world.CreateObject(name, parent);
+        o.transform.position = position;
+        PrisonItems.Shape(o, ShapeKind.Box, color, size, new Vector3(0, size.Y * 0.5f, 0));
+        return o;
+    }
+
+    /// <summary>A tray-filling zone in front of a tray.</summary>
+    public static TrayInputTrigger InputZone(World world, Transform parent, string name, Vector3 position, Tray tray)
+    {
+        var trigger = Zone(world, parent, name, position).AddComponent<TrayInputTrigger>();
+        trigger.tray = tray;
+        return trigger;
+    }
+
+    /// <summary>A tray-emptying zone in front of a tray.</summary>
+    public static TrayOutputTrigger OutputZone(World world, Transform parent, string name, Vector3 position, Tray tray)
+    {
+        var trigger = Zone(world, parent, name, position).AddComponent<TrayOutputTrigger>();
+        trigger.tray = tray;
+        return trigger;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+using Cellblock.Engine.Rendering;
+using MossikGame.LayoutSystem;
+using MossikGame.UpgradeSystem;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>The warden: navy uniform and cap, joystick movement, a carried column on the back and its saver.</summary>
+public static class WardenBuilder
+{
+    public const string ObjectName = "Warden";
+    public static readonly Vector3 StartPosition = new(0f, 0f, -12f);
+    public static readonly Color Navy = new(0.14f, 0.2f, 0.42f);
+    public static readonly Color NavyLegs = new(0.1f, 0.14f, 0.3f);
+    public static readonly Vector3 StackOffset = new(0f, 0.85f, -0.42f);
+    public const float BodyRadius = 0.4f, BodyHeight = 1.8f;
+
+    public static Player Build(World world, PrisonItems items, PrisonUpgrades upgrades)
+    {
+        var warden = world.CreateObject(ObjectName);
+        warden.tag = WardenContact.PlayerTag;
+        warden.transform.position = StartPosition;
+
+        var visual = warden.AddComponent<CharacterVisual>();
+        visual.bodyColor = Navy;
+        visual.legColor = NavyLegs;
+        visual.hatColor = NavyLegs;
+        visual.hasHat = true;
+
+        var body = warden.AddComponent<CapsuleCollider>();
+        body.radius = BodyRadius;
+        body.height = BodyHeight;
+        body.center = new Vector3(0, BodyHeight * 0.5f, 0);
+
+        var back = world.CreateObject("Stack", warden.transform);
+        back.tag = WardenContact.StackpackTag;
+        back.transform.localPosition = StackOffset;
+        var column = back.AddComponent<Layout3D>();
+        column.axis = LayoutAxis3D.Y;
+        column.spacing = 0.02f;
+        var stackVolume = back.AddComponent<BoxCollider>();
+        stackVolume.isTrigger = true;
+        stackVolume.size = new Vector3(0.8f, 0.6f, 0.6f);
+        var stackpack = back.AddComponent<Stackpack>();
+        stackpack.layout = column;
+        stackpack.capacity = upgrades.stack.level + Player.StackCapacityBase;
+        back.AddComponent<StackpackTrigger>().stackpack = stackpack;
+        var saver = back.AddComponent<StackpackSaver>();
+        saver.storage = stackpack;
+        saver.possibleResources.AddRange(items.All);
+        // The arms go forward around the column whenever something is carried.
+        stackpack.OnUpdate.AddListener(s => visual.carrying = !s.IsEmpty());
+
+        var bag = warden.AddComponent<Backpack>();
+        var joystick = warden.AddComponent<JoystickController>();
+        joystick.speedUpgrade = upgrades.speed;
+        joystick.onMovementStarted.AddListener(() => visual.pose = CharacterPose.Walk);
+        joystick.onMovementStopped.AddListener(() => visual.pose = CharacterPose.Idle);
+
+        var player = warden.AddComponent<Player>();
+        player.stackpack = stackpack;
+        player.backpack = bag;
+        player.joystickController = joystick;
+        player.stackCapacityUpgrade = upgrades.stack;
+        player.cashTemplate = items.bill;
+        joystick.player = player;
+        return player;
+    }
+}

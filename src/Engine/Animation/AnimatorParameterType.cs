@@ -1,0 +1,9 @@
+namespace Cellblock.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Cellblock.Engine.Navigation;
+
+/// <summary>
+/// The baked navigation mesh: a grid of square cells over the floors, each with its area (or none) and floor
+/// height, and a label per connected region so unreachable goals are known without a search.
+/// </summary>
+public sealed class NavGrid
+{
+    public const byte NoArea = 255;
+
+    internal NavGrid(Vector3 origin, float cellSize, int width, int depth)
+    {
+        this.origin = origin;
+        this.cellSize = cellSize;
+        this.width = width;
+        this.depth = depth;
+        area = new byte[width * depth];
+        height = new float[width * depth];
+        region = new int[width * depth];
+        Array.Fill(area, NoArea);
+    }
+
+    public Vector3 origin { get; }
+    public float cellSize { get; }
+    public int width { get; }
+    public int depth { get; }
+    public int cellCount => area.Length;
+    public int walkableCount { get; internal set; }
+
+    internal readonly byte[] area;
+    internal readonly float[] height;
+    /// <summary>Connected region of each walkable cell (0 = none).</summary>
+    internal readonly int[] region;
+
+    public bool InBounds(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth;
+
+    public int CellX(float worldX) => (int)MathF.Floor((worldX - origin.X) / cellSize);
+    public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - origin.Z) / cellSize);
+
+    /// <summary>The cell index under a point, or -1 outside the grid.</summary>
+    public int IndexAt(Vector3 p)
+    {
+        int x = CellX(p.X), z = CellZ(p.Z);
+        return InBounds(x, z) ? z * width + x : -1;
+    }
+
+    public bool Walkable(int index, int areaMask) => index >= 0 && area[index] != NoArea && (areaMask & (1 << area[index])) != 0;
+
+    public Vector3 CellCenter(int index)
+    {
+        int x = index % width, z = index / width;
+        return new Vector3(origin.X + (x + 0.5f) * cellSize, height[index], origin.Z + (z + 0.5f) * cellSize);
+    }
+
+    /// <summary>
+    /// The nearest walkable point within <paramref name="maxDistance"/> (measured in 3D), searching rings of cells
+    /// outwards and stopping once no closer cell can exist.
+    /// </summary>
+    public bool SamplePosition(Vector3 source, float maxDistance, int areaMask, out NavMeshHit hit)
+    {
+        hit = default;
+        int cx = CellX(source.X), cz = CellZ(source.Z);
+        int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / cellSize) + 1, width + depth);
+        float best = float.PositiveInfinity;
+        for (int ring = 0; ring <= maxRing; ring++)
+        {
+            // Cells of this ring are at least (ring - 1) cells away horizontally.
+            float ringMin = MathF.Max(0, ring - 1) * cellSize;
+            if (ringMin > best || ringMin > maxDistance) break;
+            for (int dz = -ring; dz <= ring; dz++)
+            {
+                bool edgeRow = dz == -ring || dz == ring;
+                for (int dx = -ring; dx <= ring; dx += edgeRow ? 1 : 2 * ring)
+                {
+                    int x = cx + dx, z = cz + dz;
+                    if (InBounds(x, z)) TryCell(z * width + x, x, z, source, maxDistance, areaMask, ref best, ref hit);
+                    if (ring == 0) break;
+                }
+            }
+        }
+        return hit.hit;
+    }
+
+    private void TryCell(int index, int x, int z, Vector3 source, float maxDistance, int areaMask, ref float best, ref NavMeshHit hit)
+    {
+        if (!Walkable(index, areaMask)) return;
+        // The nearest point of the cell's square, at the floor's height.
+        float minX = origin.X + x * cellSize, minZ = origin.Z + z * cellSize;
+        var p = new Vector3(Math.Clamp(source.X, minX, minX + cellSize), height[index], Math.Clamp(source.Z, minZ, minZ + cellSize));
+        float d = Vector3.Distance(p, source);
+        if (d > maxDistance || d >= best) return;
+        best = d;
+        hit = new NavMeshHit { position = p, distance = d, mask = 1 << area[index], hit = true };
+    }
+
+    /// <summary>True when every cell the segment crosses is walkable (the straight walk needs no corner).</summary>
+    public bool LineWalkable(Vector3 a, Vector3 b, int areaMask)
+    {
+        float ax = (a.X - origin.X) / cellSize, az = (a.Z - origin.Z) / cellSize;
+        float bx = (b.X - origin.X) / cellSize, bz = (b.Z - origin.Z) / cellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        float dx = bx - ax, dz = bz - az;
+        int sx = Math.Sign(dx), sz = Math.Sign(dz);
+        float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        while (guard-- > 0)
+        {
+            if (!InBounds(x, z) || !Walkable(z * width + x, areaMask)) return false;
+            if (x == ex && z == ez) return true;
+            // Passing exactly through a cell corner touches both neighbours: check them, no squeezing between.
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            {
+                if (!InBounds(x + sx, z) || !Walkable(z * width + x + sx, areaMask)) return false;
+                if (!InBounds(x, z + sz) || !Walkable((z + sz) * width + x, areaMask)) return false;
+                x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ) { x += sx; tMaxX += tDeltaX; }
+            else { z += sz; tMaxZ += tDeltaZ; }
+        }
+        return false;
+    }
+}

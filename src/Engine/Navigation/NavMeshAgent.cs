@@ -1,0 +1,262 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Navigation;
+
+/// <summary>
+/// Walks its object along navigation-mesh paths. A new destination is planned at once when the mesh is baked
+/// (else <see cref="pathPending"/> stays true until the next navigation update); the remaining distance is
+/// infinite while there is no path; off-mesh destinations snap to the nearest mesh point; an unreachable
+/// destination gives a partial path to the nearest reachable point.
+/// </summary>
+public sealed class NavMeshAgent : Component
+{
+    /// <summary>How far an agent placed off the mesh is pulled onto it when it is enabled or warped.</summary>
+    public const float PlacementDistance = 2f;
+    /// <summary>Slack under which the agent counts as arrived, so it never orbits its goal.</summary>
+    public const float ArrivalSlack = 0.01f;
+    /// <summary>Corners closer than this are passed without slowing.</summary>
+    private const float CornerReach = 0.05f;
+
+    public float speed = 3.5f;
+    public float acceleration = 8f;
+    /// <summary>Degrees per second the agent turns towards its heading.</summary>
+    public float angularSpeed = 120f;
+    public float stoppingDistance;
+    public float radius = 0.5f;
+    public float height = 2f;
+    public int areaMask = NavMeshAreas.AllAreas;
+    public bool autoBraking = true;
+    public bool updateRotation = true;
+    /// <summary>Keeps the path but does not move.</summary>
+    public bool isStopped;
+
+    private readonly List<Vector3> _corners = new();
+    private Vector3 _destination;
+    private int _corner;
+    private int _meshVersion = -1;
+    private bool _placed;
+
+    internal int agentSlot = -1;
+    // Working values of one navigation step.
+    internal Vector3 stepPosition, desired, push;
+    internal bool moving, active;
+
+    public Vector3 destination { get => _destination; set => SetDestination(value); }
+    public bool hasPath { get; private set; }
+    public bool pathPending { get; private set; }
+    public NavMeshPathStatus pathStatus { get; private set; } = NavMeshPathStatus.PathInvalid;
+    public Vector3 velocity { get; private set; }
+    public IReadOnlyList<Vector3> corners => _corners;
+    public Vector3 steeringTarget => hasPath && _corner < _corners.Count ? _corners[_corner] : transform.position;
+
+    private NavMeshSystem system => world.GetSystem<NavMeshSystem>();
+
+    /// <summary>True when the agent stands on the mesh (it is placed there when enabled, if the mesh is near).</summary>
+    public bool isOnNavMesh
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return false;
+            var s = system;
+            if (s.isDirty || !_placed || _meshVersion != s.version) Place(s.EnsureBaked(), s.version);
+            return _placed;
+        }
+    }
+
+    /// <summary>Length of the path still to walk, infinite while there is none.</summary>
+    public float remainingDistance
+    {
+        get
+        {
+            if (pathPending || !hasPath) return float.PositiveInfinity;
+            var p = transform.position;
+            float sum = 0f;
+            for (int i = _corner; i < _corners.Count; i++)
+            {
+                sum += FlatDistance(p, _corners[i]);
+                p = _corners[i];
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>Asks for a path; false when the agent is off, off the mesh, or there is no mesh point to go to.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!isActiveAndEnabled) return false;
+        var s = system;
+        _destination = target;
+        if (s.isDirty)
+        {
+            // Planned after the next bake, in the navigation update.
+            pathPending = true;
+            hasPath = false;
+            return true;
+        }
+        if (!isOnNavMesh) return false;
+        return Plan(s);
+    }
+
+    /// <summary>Drops the path; the agent stops where it is.</summary>
+    public void ResetPath()
+    {
+        hasPath = false;
+        pathPending = false;
+        _corners.Clear();
+        velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent to a point (onto the mesh near it) without walking; the path is dropped.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ResetPath();
+        transform.position = position;
+        _placed = false;
+        if (!isActiveAndEnabled) return false;
+        var s = system;
+        return Place(s.EnsureBaked(), s.version);
+    }
+
+    /// <summary>Moves by an offset, kept on the mesh.</summary>
+    public void Move(Vector3 offset)
+    {
+        if (!isOnNavMesh) return;
+        var g = system.grid;
+        transform.position = Constrain(g, transform.position, transform.position + offset);
+    }
+
+    protected internal override void OnEnable()
+    {
+        _placed = false;
+        system.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        system.Unregister(this);
+        ResetPath();
+        _placed = false;
+    }
+
+    private bool Plan(NavMeshSystem s)
+    {
+        pathPending = false;
+        pathStatus = s.FindPath(transform.position, _destination, areaMask, _corners);
+        hasPath = pathStatus != NavMeshPathStatus.PathInvalid && _corners.Count > 0;
+        if (!hasPath) { _corners.Clear(); return false; }
+        // Snapped off-mesh goals: the destination is where the path really ends when complete.
+        if (pathStatus == NavMeshPathStatus.PathComplete) _destination = _corners[^1];
+        _corner = _corners.Count > 1 ? 1 : 0;
+        _meshVersion = s.version;
+        return true;
+    }
+
+    private bool Place(NavGrid g, int version)
+    {
+        _meshVersion = version;
+        var p = transform.position;
+        int i = g.IndexAt(p);
+        if (g.Walkable(i, areaMask))
+        {
+            if (MathF.Abs(p.Y - g.height[i]) > 1e-4f) transform.position = new Vector3(p.X, g.height[i], p.Z);
+            _placed = true;
+            return true;
+        }
+        if (g.SamplePosition(p, PlacementDistance, areaMask, out var hit))
+        {
+            transform.position = hit.position;
+            _placed = true;
+            return true;
+        }
+        _placed = false;
+        return false;
+    }
+
+    internal void PrepareStep(NavGrid g, int version, float dt)
+    {
+        active = false;
+        moving = false;
+        desired = push = Vector3.Zero;
+        var s = system;
+        if (!_placed || _meshVersion != version)
+        {
+            bool hadPath = hasPath || pathPending;
+            if (!Place(g, version)) { ResetPath(); return; }
+            if (hadPath && !Plan(s)) ResetPath();
+        }
+        else if (!g.Walkable(g.IndexAt(transform.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
+        if (pathPending && !Plan(s)) ResetPath();
+        active = true;
+        stepPosition = transform.position;
+        if (!hasPath || isStopped) return;
+
+        while (_corner < _corners.Count - 1 && FlatDistance(stepPosition, _corners[_corner]) <= CornerReach) _corner++;
+        // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
+        // the corner being walked to has gone out of sight (pushed round a wall's end).
+        if (_corner < _corners.Count - 1 && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
+        else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Plan(s)) { ResetPath(); return; }
+        float remaining = remainingDistance;
+        if (remaining <= stoppingDistance + ArrivalSlack) { velocity = Vector3.Zero; return; }
+        var to = Flat(_corners[_corner] - stepPosition);
+        float dist = to.Length();
+        if (dist < 1e-5f) return;
+        float v = speed;
+        if (autoBraking) v = MathF.Min(v, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * (remaining - stoppingDistance)));
+        desired = to / dist * v;
+        moving = true;
+    }
+
+    internal void FinishStep(NavGrid g, float dt)
+    {
+        if (!active) return;
+        var vel = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
+        if (!moving && push == Vector3.Zero) { velocity = Vector3.Zero; return; }
+        var step = vel * dt;
+        if (hasPath && moving)
+        {
+            // Never step past the end of the path.
+            float left = remainingDistance - stoppingDistance;
+            float len = step.Length();
+            if (len > left && len > 1e-6f) step *= MathF.Max(left, 0f) / len;
+        }
+        var from = stepPosition;
+        var next = Constrain(g, from, from + step + push);
+        velocity = moving ? vel : Vector3.Zero;
+        transform.position = next;
+        if (updateRotation && moving)
+        {
+            var heading = Flat(vel);
+            if (heading.LengthSquared() > 1e-4f)
+                transform.rotation = VectorMath.RotateTowards(transform.rotation, VectorMath.LookRotation(heading), angularSpeed * dt);
+        }
+    }
+
+    /// <summary>The furthest point towards <paramref name="to"/> that stays on walkable cells, sliding along walls.</summary>
+    private Vector3 Constrain(NavGrid g, Vector3 from, Vector3 to)
+    {
+        int a = g.IndexAt(from);
+        int i = g.IndexAt(to);
+        if (Allowed(g, a, i)) return OnFloor(g, to, i);
+        var alongX = new Vector3(to.X, from.Y, from.Z);
+        i = g.IndexAt(alongX);
+        if (Allowed(g, a, i)) return OnFloor(g, alongX, i);
+        var alongZ = new Vector3(from.X, from.Y, to.Z);
+        i = g.IndexAt(alongZ);
+        if (Allowed(g, a, i)) return OnFloor(g, alongZ, i);
+        return from;
+    }
+
+    private bool Allowed(NavGrid g, int from, int to) =>
+        g.Walkable(to, areaMask) && (from < 0 || from == to || !g.Walkable(from, areaMask) || NavPathfinder.StepAllowed(g, from, to));
+
+    private static Vector3 OnFloor(NavGrid g, Vector3 p, int cell) => new(p.X, g.height[cell], p.Z);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+
+namespace Cellblock.Engine.Navigation;
+
+/// <summary>
+/// A* over the grid (eight neighbours, no corner cutting) followed by string pulling. Its working arrays are
+/// kept between searches and reset by a generation stamp, so a search allocates nothing once warmed up.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    /// <summary>Largest height step between neighbouring cells outside jump areas.</summary>
+    public const float MaxStepHeight = 0.5f;
+    /// <summary>How far from the mesh a start point may lie and still be put on it.</summary>
+    public const float StartSnapDistance = 1f;
+    private const float Sqrt2 = 1.41421356f;
+
+    private readonly NavGrid _grid;
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private int _generation;
+    private int[] _heapCell = new int[256];
+    private float[] _heapKey = new float[256];
+    private int _heapCount;
+    private readonly List<int> _cells = new();
+    private readonly List<Vector3> _points = new();
+
+    public NavPathfinder(NavGrid grid)
+    {
+        _grid = grid;
+        _g = new float[grid.cellCount];
+        _parent = new int[grid.cellCount];
+        _seen = new int[grid.cellCount];
+        _closed = new int[grid.cellCount];
+    }
+
+    /// <summary>Cells expanded by the last search (for benchmarks and tests).</summary>
+    public int lastExpanded { get; private set; }
+
+    internal static bool StepAllowed(NavGrid grid, int from, int to)
+    {
+        if (grid.area[from] == NavMeshAreas.Jump || grid.area[to] == NavMeshAreas.Jump) return true;
+        return MathF.Abs(grid.height[from] - grid.height[to]) <= MaxStepHeight;
+    }
+
+    /// <summary>Fills <paramref name="corners"/> with the path from start to goal (or to the nearest reachable point).</summary>
+    public NavMeshPathStatus FindPath(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
+    {
+        corners.Clear();
+        var grid = _grid;
+        int s = grid.IndexAt(start);
+        if (!grid.Walkable(s, mask))
+        {
+            if (!grid.SamplePosition(start, StartSnapDistance, mask, out var hs)) return NavMeshPathStatus.PathInvalid;
+            start = hs.position;
+            s = grid.IndexAt(start);
+        }
+        start.Y = grid.height[s];
+        int t = grid.IndexAt(goal);
+        if (!grid.Walkable(t, mask))
+        {
+            if (!grid.SamplePosition(goal, float.PositiveInfinity, mask, out var hg)) return NavMeshPathStatus.PathInvalid;
+            goal = hg.position;
+            t = grid.IndexAt(goal);
+        }
+        goal.Y = grid.height[t];
+        var status = NavMeshPathStatus.PathComplete;
+        if (grid.region[s] != grid.region[t])
+        {
+            t = NearestInRegion(goal, grid.region[s], mask);
+            if (t < 0) return NavMeshPathStatus.PathInvalid;
+            goal = ClampIntoCell(goal, t);
+            status = NavMeshPathStatus.PathPartial;
+        }
+        int end = Search(s, t, mask);
+        if (end != t)
+        {
+            goal = ClampIntoCell(goal, end);
+            status = NavMeshPathStatus.PathPartial;
+        }
+        BuildCorners(start, goal, s, end, mask, corners);
+        return status;
+    }
+
+    private int Search(int s, int t, int mask)
+    {
+        var grid = _grid;
+        int gen = ++_generation;
+        int w = grid.width;
+        int tx = t % w, tz = t / w;
+        _heapCount = 0;
+        _g[s] = 0f;
+        _parent[s] = -1;
+        _seen[s] = gen;
+        Push(s, Heuristic(s % w, s / w, tx, tz));
+        int best = s;
+        float bestH = float.PositiveInfinity;
+        int expanded = 0;
+        while (_heapCount > 0)
+        {
+            int c = Pop();
+            if (_closed[c] == gen) continue;
+            _closed[c] = gen;
+            expanded++;
+            int cx = c % w, cz = c / w;
+            float h = Heuristic(cx, cz, tx, tz);
+            if (h < bestH) { bestH = h; best = c; }
+            if (c == t) break;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int nx = cx + dx, nz = cz + dz;
+                    if (!grid.InBounds(nx, nz)) continue;
+                    int n = nz * w + nx;
+                    if (_closed[n] == gen || !grid.Walkable(n, mask) || !StepAllowed(grid, c, n)) continue;
+                    if (dx != 0 && dz != 0 && (!grid.Walkable(cz * w + nx, mask) || !grid.Walkable(nz * w + cx, mask))) continue;
+                    float ng = _g[c] + (dx != 0 && dz != 0 ? Sqrt2 : 1f) * NavMeshAreas.GetAreaCost(grid.area[n]);
+                    if (_seen[n] == gen && ng >= _g[n]) continue;
+                    _seen[n] = gen;
+                    _g[n] = ng;
+                    _parent[n] = c;
+                    Push(n, ng + Heuristic(nx, nz, tx, tz));
+                }
+        }
+        lastExpanded = expanded;
+        return _closed[t] == gen ? t : best;
+    }
+
+    private static float Heuristic(int x, int z, int tx, int tz)
+    {
+        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
+        return dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx;
+    }
+
+    private void BuildCorners(Vector3 start, Vector3 goal, int s, int end, int mask, List<Vector3> corners)
+    {
+        _cells.Clear();
+        for (int c = end; c != -1; c = _parent[c])
+        {
+            _cells.Add(c);
+            if (c == s) break;
+        }
+        _points.Clear();
+        _points.Add(start);
+        for (int i = _cells.Count - 2; i >= 1; i--) _points.Add(_grid.CellCenter(_cells[i]));
+        _points.Add(goal);
+
+        corners.Add(start);
+        int anchor = 0, last = _points.Count - 1;
+        while (anchor < last)
+        {
+            int furthest = anchor + 1;
+            for (int j = anchor + 2; j <= last; j++)
+            {
+                if (!_grid.LineWalkable(_points[anchor], _points[j], mask)) break;
+                furthest = j;
+            }
+            corners.Add(_points[furthest]);
+            anchor = furthest;
+        }
+        Tighten(corners, mask);
+    }
+
+    /// <summary>
+    /// Pulls each inner corner towards the line through its neighbours as far as both legs stay walkable: grid
+    /// paths of equal cost may swing wide of a wall's end, and this brings them close to the shortest way round.
+    /// </summary>
+    private void Tighten(List<Vector3> corners, int mask)
+    {
+        for (int pass = 0; pass < TightenPasses; pass++)
+        {
+            for (int i = 1; i < corners.Count - 1; i++)
+            {
+                Vector3 a = corners[i - 1], b = corners[i + 1], p = corners[i];
+                if (_grid.LineWalkable(a, b, mask))
+                {
+                    corners.RemoveAt(i);
+                    i--;
+                    continue;
+                }
+                var ab = b - a;
+                float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+                var q = a + ab * t;
+                float lo = 0f, hi = 1f;
+                for (int k = 0; k < TightenSteps; k++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    var m = Vector3.Lerp(p, q, mid);
+                    if (_grid.LineWalkable(a, m, mask) && _grid.LineWalkable(m, b, mask)) lo = mid; else hi = mid;
+                }
+                if (lo > 0f)
+                {
+                    var moved = Vector3.Lerp(p, q, lo);
+                    int cell = _grid.IndexAt(moved);
+                    if (cell >= 0) moved.Y = _grid.height[cell];
+                    corners[i] = moved;
+                }
+            }
+        }
+    }
+
+    private const int TightenPasses = 3;
+    private const int TightenSteps = 8;
+
+    private int NearestInRegion(Vector3 p, int region, int mask)
+    {
+        var grid = _grid;
+        int best = -1;
+        float bestD = float.PositiveInfinity;
+        for (int i = 0; i < grid.cellCount; i++)
+        {
+            if (grid.region[i] != region || !grid.Walkable(i, mask)) continue;
+            float d = Vector3.DistanceSquared(grid.CellCenter(i), p);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    private Vector3 ClampIntoCell(Vector3 p, int cell)
+    {
+        var grid = _grid;
+        int x = cell % grid.width, z = cell / grid.width;
+        float minX = grid.origin.X + x * grid.cellSize, minZ = grid.origin.Z + z * grid.cellSize;
+        return new Vector3(Math.Clamp(p.X, minX, minX + grid.cellSize), grid.height[cell], Math.Clamp(p.Z, minZ, minZ + grid.cellSize));
+    }
+
+    private void Push(int cell, float key)
+    {
+        if (_heapCount == _heapCell.Length)
+        {
+            Array.Resize(ref _heapCell, _heapCount * 2);
+            Array.Resize(ref _heapKey, _heapCount * 2);
+        }
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (_heapKey[p] <= key) break;
+            _heapCell[i] = _heapCell[p];
+            _heapKey[i] = _heapKey[p];
+            i = p;
+        }
+        _heapCell[i] = cell;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = _heapCell[0];
+        int lastCell = _heapCell[--_heapCount];
+        float lastKey = _heapKey[_heapCount];
+        int i = 0;
+        while (true)
+        {
+            int l = 2 * i + 1;
+            if (l >= _heapCount) break;
+            int r = l + 1;
+            int m = r < _heapCount && _heapKey[r] < _heapKey[l] ? r : l;
+            if (_heapKey[m] >= lastKey) break;
+            _heapCell[i] = _heapCell[m];
+            _heapKey[i] = _heapKey[m];
+            i = m;
+        }
+        _heapCell[i] = lastCell;
+        _heapKey[i] = lastKey;
+        return top;
+    }
+}

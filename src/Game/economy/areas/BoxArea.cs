@@ -1,0 +1,42 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Tweening;
+
+namespace Cellblock.Economy;
+
+/// <summary>Buys a box of clothes: paid, it hides and a box hops in; when that box is empty it comes back.</summary>
+public sealed class BoxArea : CashPaidArea
+{
+    public const float StartScale = 0.01f, HopStrength = 2f, HopTime = 0.5f;
+
+    public Transform? startPoint, endPoint;
+    public Template? boxTemplate;
+
+    private Box? _box;
+
+    protected override void Completed()
+    {
+        base.Completed();
+        if (boxTemplate == null || startPoint == null) return;
+        var obj = world.Instantiate(boxTemplate, startPoint.position, startPoint.rotation);
+        _box = obj.GetComponent<Box>();
+        if (_box == null || !_box.IsAlive)
+        {
+            // No hanger takes any clothes yet: the box removed itself, so the area stays on offer.
+            gameObject.SetActive(true);
+            return;
+        }
+        _box.OnEmpty.AddListener(OnBoxEmpty);
+        obj.transform.localScale = new Vector3(StartScale);
+        if (endPoint != null) ItemHop.Jump(obj.transform, endPoint, Vector3.Zero, HopStrength, HopTime);
+        obj.transform.DOScale(1f, HopTime).SetLink(obj);
+    }
+
+    private void OnBoxEmpty()
+    {
+        _box = null;
+        gameObject.SetActive(true);
+        CheckPriceConditions();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+using MossikGame.EventSystem;
+using MossikGame.UpgradeSystem;
+
+namespace Cellblock.Economy;
+
+/// <summary>One bill of a cash pile: walking into it sends it to the warden and pops its value to the counter.</summary>
+public sealed class Cash : Component
+{
+    public const float DefaultMoney = 10f;
+    public const float HopStrength = 2f, HopDuration = 0.5f;
+
+    public Upgrade? incomeUpgrade;
+    public float money = DefaultMoney;
+    public readonly ReactionList onMoneyCollected = new();
+
+    private bool _collected;
+
+    /// <summary>The bill's worth after the income upgrade.</summary>
+    public float Value => IncomeRule.Apply(money, incomeUpgrade);
+
+    public void ToggleCollision(bool on)
+    {
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.enabled = on;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_collected || !other.CompareTag(WardenContact.PlayerTag)) return;
+        _collected = true;
+        EventManager.TriggerEvent("OnMoneyCollected");
+        ToggleCollision(false);
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.isKinematic = true;
+        ItemHop.Jump(transform, other.transform, Vector3.Zero, HopStrength, HopDuration, Land, endScale: 0f);
+    }
+
+    private void Land()
+    {
+        MoneyPopper.Instance.Spawn(1, Value, transform.position, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
+        onMoneyCollected.Invoke();
+        Destroy(gameObject);
+    }
+}

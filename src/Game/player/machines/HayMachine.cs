@@ -1,0 +1,4 @@
+namespace Cellblock.Carrying;
+
+/// <summary>The plain cycle: no work animation, only the hops and the pause.</summary>
+public sealed class HayMachine : Machine { }

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Time;
+
+namespace Cellblock.Carrying;
+
+/// <summary>
+/// Turns one item from every input tray into one new item on every output tray with room. It runs by itself
+/// whenever every input holds an item and every output has room, and re-checks on each tray change.
+/// </summary>
+public abstract class Machine<T, U> : Component where T : Tray where U : Tray
+{
+    public const float DefaultAnimationTime = 3f, DefaultDelayAfterProcess = 0.3f;
+    public const float HopStrength = 2f, HopDuration = 0.15f;
+
+    public float animationTime = DefaultAnimationTime;
+    public float delayAfterProcess = DefaultDelayAfterProcess;
+    public List<T> inputs = new();
+    public List<U> outputs = new();
+    public bool isMachineReady = true;
+
+    private Action<bool>? _onTrayChanged;
+
+    protected override void Start()
+    {
+        _onTrayChanged = _ => StartMachine();
+        for (int i = 0; i < inputs.Count; i++) inputs[i].onTrayChanged.AddListener(_onTrayChanged);
+        for (int i = 0; i < outputs.Count; i++) outputs[i].onTrayChanged.AddListener(_onTrayChanged);
+        StartMachine();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onTrayChanged == null) return;
+        for (int i = 0; i < inputs.Count; i++) inputs[i].onTrayChanged.RemoveListener(_onTrayChanged);
+        for (int i = 0; i < outputs.Count; i++) outputs[i].onTrayChanged.RemoveListener(_onTrayChanged);
+    }
+
+    public void StartMachine()
+    {
+        if (!IsAlive) return;
+        HandleInputsAndOutputs();
+        if (isMachineReady && CheckStartCondition()) Process();
+    }
+
+    protected virtual void HandleInputsAndOutputs() { }
+
+    protected virtual bool CheckStartCondition()
+    {
+        for (int i = 0; i < inputs.Count; i++) if (!inputs[i].HasItem()) return false;
+        for (int i = 0; i < outputs.Count; i++) if (!outputs[i].HasCapacity()) return false;
+        return true;
+    }
+
+    protected virtual void Process()
+    {
+        isMachineReady = false;
+        OnAnimationStarted();
+        StartCoroutine(Cycle());
+    }
+
+    private IEnumerator Cycle()
+    {
+        yield return Animate();
+        OnAnimationEnded();
+        yield return new WaitForSecondsRealtime(delayAfterProcess);
+        isMachineReady = true;
+        StartMachine();
+    }
+
+    /// <summary>The work animation; the products appear when it ends. Nothing to wait for in the base.</summary>
+    public virtual IEnumerator Animate()
+    {
+        yield break;
+    }
+
+    /// <summary>Takes the newest item of every input tray and hops it into the machine.</summary>
+    protected virtual void OnAnimationStarted()
+    {
+        for (int i = 0; i < inputs.Count; i++)
+        {
+            var item = inputs[i].PopItem();
+            if (item == null) continue;
+            Consumed(item);
+            inputs[i].RebuildLayout();
+            var hopped = item;
+            ItemHop.Jump(item.transform, transform, Vector3.Zero, HopStrength, HopDuration,
+                () => { if (hopped.IsAlive) Destroy(hopped.gameObject); }, endScale: 0f);
+        }
+    }
+
+    /// <summary>Called for every item taken in, in input-tray order.</summary>
+    protected virtual void Consumed(Resource item) { }
+
+    /// <summary>Hands one new item to every output tray that still has room.</summary>
+    protected virtual void OnAnimationEnded()
+    {
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            var tray = outputs[i];
+            if (!tray.HasCapacity()) continue;
+            var type = PickOutput(tray);
+            if (type == null) continue;
+            Produce(tray, type);
+        }
+    }
+
+    /// <summary>The type to make for a tray; null stops the hand-out for this cycle.</summary>
+    protected virtual ResourceSO? PickOutput(U tray) =>
+        tray.filters.Count == 0 ? null : tray.filters[world.Random.Next(tray.filters.Count)];
+
+    protected void Produce(U tray, ResourceSO type)
+    {
+        var layout = tray.layout;
+        var parent = layout != null ? layout.transform : tray.transform;
+        var item = Resource.Create(type, transform.position, Quaternion.Identity, parent);
+        if (item == null) return;
+        item.ToggleCollision(false);
+        item.transform.localScale = Vector3.Zero;
+        var offset = layout != null ? layout.GetNextOffset() : Vector3.Zero;
+        ItemHop.Jump(item.transform, parent, offset, HopStrength, HopDuration, () =>
+        {
+            if (!item.IsAlive) return;
+            tray.RebuildLayout();
+            if (!tray.AddItem(item)) Destroy(item.gameObject);
+        }, endScale: 1f);
+    }
+}
+
+/// <summary>The machine every production line uses: trays in, trays out.</summary>
+public abstract class Machine : Machine<Tray, Tray> { }

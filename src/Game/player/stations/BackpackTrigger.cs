@@ -1,0 +1,25 @@
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+
+namespace Cellblock.Carrying;
+
+/// <summary>A loose item that touches this zone hops in and is counted into the backpack.</summary>
+public sealed class BackpackTrigger : Component
+{
+    public Backpack? backpack;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var item = other.GetComponent<Resource>();
+        if (item == null || item.data == null) return;
+        var type = item.data;
+        var target = backpack;
+        item.JumpTo(transform, () =>
+        {
+            target?.Put(type, 1);
+            Feedback.Pickup();
+            // The item is gone either way: a full backpack loses it.
+            if (item.IsAlive) Destroy(item.gameObject);
+        });
+    }
+}

@@ -1,0 +1,11 @@
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+
+namespace Cellblock.Carrying;
+
+/// <summary>The bin that carried items are thrown into.</summary>
+public sealed class TrashArea : Component
+{
+    public Transform? dropPoint;
+    public ParticleEmitter? trashParticle;
+}

@@ -1,0 +1,37 @@
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+
+namespace Cellblock.Carrying;
+
+/// <summary>Stackpack → bin: the top item every 0.1 s, so a full stack is gone in about a second.</summary>
+public sealed class TrashAreaTrigger : Component
+{
+    public const float TickInterval = 0.1f;
+    public const float JumpPower = 1f, JumpDuration = 0.25f;
+
+    public TrashArea? trashArea;
+    public float timer;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var player = other.GetComponent<Player>();
+        var stackpack = player?.stackpack;
+        if (stackpack == null || stackpack.IsEmpty() || trashArea == null) return;
+        timer += world.Time.deltaTime;
+        if (timer < TickInterval) return;
+        timer = 0f;
+        var item = stackpack.Pop();
+        if (item == null) return;
+        item.ToggleCollision(false);
+        stackpack.RebuildLayout();
+        var area = trashArea;
+        var target = area.dropPoint != null ? area.dropPoint.position : area.transform.position;
+        ItemHop.JumpToPoint(item.transform, target, JumpPower, JumpDuration, () =>
+        {
+            area.trashParticle?.Play();
+            if (item.IsAlive) Destroy(item.gameObject);
+            Feedback.MediumHaptic();
+            Feedback.Drop();
+        });
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Carrying;
+
+/// <summary>Fills a tray by itself, one new item every interval while it has room.</summary>
+public sealed class TrayAutoFiller : Component
+{
+    public const float DefaultFillInterval = 1f, GrowTime = 0.25f;
+
+    public Tray? tray;
+    public float fillInterval = DefaultFillInterval;
+    public List<ResourceSO> resourceSOs = new();
+    public float timer;
+
+    protected override void FixedUpdate()
+    {
+        if (tray == null || resourceSOs.Count == 0 || !tray.HasCapacity()) return;
+        timer += world.Time.deltaTime;
+        if (timer < fillInterval) return;
+        timer = 0f;
+        var type = resourceSOs[world.Random.Next(resourceSOs.Count)];
+        var parent = tray.layout != null ? tray.layout.transform : tray.transform;
+        var item = Resource.Create(type, tray.GetNextPosition(), VectorMath.Euler(tray.GetNextLayoutRotation()), parent);
+        if (item == null) return;
+        var scale = item.transform.localScale;
+        item.transform.localScale = Vector3.Zero;
+        ItemHop.ScaleTo(item.transform, scale, GrowTime);
+        tray.AddItem(item);
+        tray.RebuildLayout();
+    }
+}

@@ -1,0 +1,70 @@
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+
+namespace Cellblock.Carrying;
+
+/// <summary>Stackpack → tray: while the warden stands here, one matching item per tick hops onto the tray.</summary>
+public sealed class TrayInputTrigger : Component
+{
+    public const float DefaultTimeBetween = 0.5f;
+
+    public Tray? tray;
+    public float timeBetween = DefaultTimeBetween;
+    public float timer;
+    public Stackpack? stackpack;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var player = WardenContact.From(other);
+        if (player != null) stackpack = player.stackpack;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || tray == null) return;
+        if (!stackpack.HasItem() || !tray.HasCapacity()) return;
+        timer -= world.Time.deltaTime;
+        if (timer > 0f) return;
+        timer = timeBetween;
+        MoveOne(stackpack, tray);
+    }
+
+    private static void MoveOne(Stackpack stackpack, Tray tray)
+    {
+        Resource? item = null;
+        for (int i = 0; i < tray.filters.Count && item == null; i++) item = stackpack.Pop(tray.filters[i]);
+        if (item == null) return;
+
+        var folding = item.GetComponent<ClothFolding>();
+        folding?.Unfold();
+        if (!tray.AddItem(item))
+        {
+            stackpack.Push(item);
+            folding?.Fold();
+            return;
+        }
+        var layout = tray.layout;
+        if (layout != null) item.transform.SetParent(layout.transform, true);
+        stackpack.RebuildLayout();
+        item.ToggleCollision(false);
+        if (layout == null) return;
+        ItemHop.Jump(item.transform, layout.transform, layout.GetCurrentOffset(), Resource.HopStrength, Resource.HopDuration,
+            () =>
+            {
+                tray.RebuildLayout();
+                stackpack.RebuildLayout();
+                Feedback.LightHaptic();
+                Feedback.Drop();
+            },
+            endEuler: layout.ElementDefaultRotation);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(WardenContact.PlayerTag)) return;
+        stackpack?.RebuildLayout();
+        timer = 0f;
+        stackpack = null;
+        Debug.Log("Stackpack exited tray trigger");
+    }
+}

@@ -1,0 +1,54 @@
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
+using Cellblock.Engine.UI;
+
+namespace Cellblock.Carrying;
+
+/// <summary>A dispenser: while the warden stands here, a new item of one type is made every tick and hops onto the column.</summary>
+public sealed class UnlimitedAreaTrigger : Component
+{
+    public const float DefaultTime = 1f;
+
+    public ResourceSO? resourceSO;
+    public float time = DefaultTime;
+    public Image? fillImage;
+    public Transform? spawnPoint;
+    public readonly ReactionList onPlayerEnter = new();
+    public readonly ReactionList onPlayerExit = new();
+    public Stackpack? stackpack;
+    public float timer;
+
+    protected override void Start()
+    {
+        if (resourceSO == null) Destroy(this);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var player = WardenContact.From(other);
+        if (player == null) return;
+        stackpack = player.stackpack;
+        onPlayerEnter.Invoke();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || resourceSO == null || !stackpack.HasSpace()) return;
+        timer += world.Time.deltaTime;
+        if (fillImage != null) fillImage.fillAmount = timer / time;
+        if (timer < time) return;
+        timer = 0f;
+        var from = spawnPoint ?? transform;
+        var item = Resource.Create(resourceSO, from.position, from.rotation);
+        if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Destroy(item.gameObject);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(WardenContact.PlayerTag)) return;
+        timer = 0f;
+        if (fillImage != null) fillImage.fillAmount = 0f;
+        stackpack = null;
+        onPlayerExit.Invoke();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Tweening;
+
+namespace Cellblock.Carrying;
+
+/// <summary>The laundry wagon: it rolls over, takes the goods, waits, and leaves one bill per item on the cash pile.</summary>
+public sealed class WagonTrigger : SellAreaTrigger
+{
+    public const float DefaultCooldown = 3f, WagonTravel = 1f;
+    public const float CashHopStrength = 2f, CashHopDuration = 0.5f, CashStagger = 0.1f;
+
+    public float cooldown = DefaultCooldown;
+    public Transform? wagon, wagonSource, wagonTarget;
+    public Template? cashTemplate;
+    public int cashCount;
+
+    private readonly List<SceneObject> _cash = new();
+
+    protected override Sequence AnimationStart()
+    {
+        var seq = DOTween.Sequence();
+        var group = sellArea?.layoutGroup;
+        if (group == null) return seq;
+        cashCount = group.transform.childCount;
+        if (wagon != null && wagonTarget != null)
+            seq.Append(wagon.DOMove(wagonTarget.position, WagonTravel).SetEase(Ease.InOutCubic));
+        seq.AppendCallback(() => group.Clear());
+        seq.AppendInterval(cooldown);
+        seq.AppendCallback(MakeCash);
+        return seq;
+    }
+
+    private void MakeCash()
+    {
+        var group = sellArea?.layoutGroup;
+        _cash.Clear();
+        if (group == null || cashTemplate == null) return;
+        var at = wagonSource != null ? wagonSource.position : group.transform.position;
+        for (int i = 0; i < cashCount; i++)
+        {
+            var bill = world.Instantiate(cashTemplate, at, Quaternion.Identity, group.transform);
+            bill.GetComponent<Cash>()?.ToggleCollision(false);
+            _cash.Add(bill);
+        }
+        group.RebuildLayout();
+    }
+
+    protected override Sequence AnimationEnd()
+    {
+        var seq = DOTween.Sequence();
+        if (wagon != null && wagonSource != null)
+            seq.Append(wagon.DOMove(wagonSource.position, WagonTravel).SetEase(Ease.InOutCubic));
+        seq.AppendCallback(PileUpCash);
+        return seq;
+    }
+
+    private void PileUpCash()
+    {
+        var pile = cashLayout;
+        for (int i = 0; i < _cash.Count; i++)
+        {
+            var bill = _cash[i];
+            if (!bill.IsAlive || pile == null) continue;
+            bill.GetComponent<Cash>()?.ToggleCollision(true);
+            var slot = pile.GetNextOffset(pile.transform.childCount);
+            bill.transform.SetParent(pile.transform, true);
+            ItemHop.Jump(bill.transform, pile.transform, slot, CashHopStrength, CashHopDuration,
+                () => { if (pile.IsAlive) pile.RebuildLayout(); }, delay: i * CashStagger);
+        }
+        _cash.Clear();
+        sellArea?.layoutGroup?.Clear();
+        cashCount = 0;
+    }
+}

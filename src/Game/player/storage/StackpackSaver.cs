@@ -1,0 +1,32 @@
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Carrying;
+
+/// <summary>Saves a carried column by counts; a load rebuilds the column grouped by type.</summary>
+public sealed class StackpackSaver : StorageSaver
+{
+    public override void OnLoad(string data)
+    {
+        base.OnLoad(data);
+        if (storage is not Stackpack stackpack || stackpack.layout == null) return;
+        var layout = stackpack.layout;
+        var rotation = VectorMath.Euler(layout.defaultRotation);
+        // Copy first: nothing below may change the counts, but a live dictionary walk would forbid it.
+        var counts = new List<KeyValuePair<ResourceSO, int>>(stackpack.resources);
+        foreach (var (type, n) in counts)
+        {
+            if (type.prefab3D == null) continue;
+            for (int i = 0; i < n; i++)
+            {
+                var obj = world.Instantiate(type.prefab3D, layout.transform);
+                obj.transform.localPosition = System.Numerics.Vector3.Zero;
+                obj.transform.localRotation = rotation;
+                var item = obj.GetComponent<Resource>();
+                if (item == null) continue;
+                item.ToggleCollision(false);
+                stackpack.resourceStack.Add(item);
+            }
+        }
+        stackpack.RebuildLayout();
+    }
+}

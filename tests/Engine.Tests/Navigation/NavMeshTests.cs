@@ -1,0 +1,133 @@
+using System.Numerics;
+using Cellblock.Engine.Navigation;
+
+namespace Cellblock.Engine.Tests.Navigation;
+
+public class NavMeshTests
+{
+    private static NavFixture WalledRoom()
+    {
+        var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(20, 0.1f, 20));
+        // A wall across the middle with gaps of 5 at both ends.
+        f.Wall(new Vector3(0, 1, 0), new Vector3(0.5f, 2, 10));
+        return f;
+    }
+
+    [Fact]
+    public void An_agent_walks_around_a_wall_and_its_remaining_distance_follows_the_path()
+    {
+        using var f = WalledRoom();
+        var agent = f.Agent(new Vector3(-5, 0, 0));
+        f.world.StepFrames(1);
+        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        Assert.False(agent.pathPending);
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.pathStatus);
+        float planned = agent.remainingDistance;
+        // Round the end of the wall (5 units out plus the clearance) and back: about 2 × √(5² + 5.35²).
+        Assert.InRange(planned, 14.3f, 15.5f);
+        foreach (var c in agent.corners) Assert.False(MathF.Abs(c.X) < 0.5f && MathF.Abs(c.Z) < 5.2f, $"corner {c} is in the wall");
+
+        f.world.Step(1f);
+        float later = agent.remainingDistance;
+        Assert.InRange(planned - later, 2f, 4f); // about 3.5 units a second once accelerated
+
+        Assert.True(f.world.RunUntil(() => agent.remainingDistance <= 0.05f, 10f));
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(5, 0, 0)) < 0.1f);
+        f.world.Step(1f);
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(5, 0, 0)) < 0.1f, "the agent stays at its goal");
+
+        agent.ResetPath();
+        Assert.False(agent.hasPath);
+        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+    }
+
+    [Fact]
+    public void Sampling_finds_the_nearest_mesh_point_within_the_distance_and_areas()
+    {
+        using var f = WalledRoom();
+        f.Floor(new Vector3(15, 0, 0), new Vector3(4, 0.1f, 4), "Jump");
+        int walkable = NavMesh.GetAreaFromName("Walkable"), jump = NavMesh.GetAreaFromName("Jump");
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(-12, 0, 3), out var edge, 3f, NavMesh.AllAreas));
+        Assert.Equal(-10f, edge.position.X, 2);
+        Assert.Equal(3f, edge.position.Z, 2);
+        Assert.Equal(2f, edge.distance, 2);
+
+        Assert.False(NavMesh.SamplePosition(new Vector3(-12, 0, 3), out _, 1.5f, NavMesh.AllAreas));
+        // Inside the wall: the nearest point lies outside it and its clearance.
+        Assert.True(NavMesh.SamplePosition(new Vector3(0.1f, 0, 0), out var beside, 2f, NavMesh.AllAreas));
+        Assert.InRange(MathF.Abs(beside.position.X), 0.6f, 0.9f);
+        // Areas: the jump floor answers only when its area is in the mask.
+        Assert.True(NavMesh.SamplePosition(new Vector3(15, 0, 0), out var onJump, 1f, 1 << jump));
+        Assert.Equal(1 << jump, onJump.mask);
+        Assert.False(NavMesh.SamplePosition(new Vector3(15, 0, 0), out _, 1f, 1 << walkable));
+    }
+
+    [Fact]
+    public void Unreachable_goals_end_at_the_nearest_reachable_point_and_off_mesh_goals_snap()
+    {
+        using var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(20, 0.1f, 20));
+        // A closed box around (6, 0, 6).
+        f.Wall(new Vector3(6, 1, 3), new Vector3(6, 2, 0.5f));
+        f.Wall(new Vector3(6, 1, 9), new Vector3(6, 2, 0.5f));
+        f.Wall(new Vector3(3, 1, 6), new Vector3(0.5f, 2, 6));
+        f.Wall(new Vector3(9, 1, 6), new Vector3(0.5f, 2, 6));
+        var agent = f.Agent(new Vector3(-5, 0, -5));
+        f.world.StepFrames(1);
+
+        Assert.True(agent.SetDestination(new Vector3(6, 0, 6)));
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
+        Assert.True(f.world.RunUntil(() => agent.remainingDistance <= 0.05f, 15f));
+        var p = agent.transform.position;
+        Assert.True(p.X < 3f || p.Z < 3f, $"ended inside the box at {p}");
+        Assert.True(Vector3.Distance(p, new Vector3(6, 0, 6)) < 4.6f, $"ended far from the box at {p}");
+
+        Assert.True(agent.SetDestination(new Vector3(-30, 0, 0)));
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.pathStatus);
+        Assert.Equal(-10f, agent.destination.X, 1);
+    }
+
+    [Fact]
+    public void Agents_off_the_mesh_or_disabled_refuse_destinations_and_warp_places_them()
+    {
+        using var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(10, 0.1f, 10));
+        var far = f.Agent(new Vector3(40, 0, 0));
+        var near = f.Agent(new Vector3(6, 0, 0));
+        f.world.StepFrames(1);
+
+        Assert.False(far.isOnNavMesh);
+        Assert.False(far.SetDestination(Vector3.Zero));
+        Assert.True(near.isOnNavMesh); // pulled onto the edge
+        Assert.Equal(5f, near.transform.position.X, 1);
+
+        Assert.True(far.Warp(new Vector3(1, 3, 1)));
+        Assert.True(far.isOnNavMesh);
+        Assert.Equal(new Vector3(1, 0.05f, 1), far.transform.position);
+
+        near.enabled = false;
+        Assert.False(near.SetDestination(Vector3.Zero));
+        Assert.False(near.isOnNavMesh);
+    }
+
+    [Fact]
+    public void A_wall_added_after_the_bake_makes_walking_agents_replan()
+    {
+        using var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(20, 0.1f, 20));
+        var agent = f.Agent(new Vector3(-8, 0, 0));
+        f.world.StepFrames(1);
+        agent.SetDestination(new Vector3(8, 0, 0));
+        Assert.Equal(2, agent.corners.Count);
+
+        f.Wall(new Vector3(0, 1, 0), new Vector3(0.5f, 2, 12));
+        f.world.StepFrames(1);
+        Assert.True(agent.corners.Count > 2);
+        Assert.True(f.world.RunUntil(() => agent.remainingDistance <= 0.05f, 15f));
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(8, 0.05f, 0)) < 0.1f);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Content;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>The real prison scene, driven through the warden's joystick.</summary>
+public sealed class PrisonRun : IDisposable
+{
+    public const float Arrival = 0.25f;
+
+    public PrisonRun(IStorage? storage = null, int seed = 1)
+    {
+        Storage = storage ?? new MemoryStorage();
+        Host = GameHost.Start(new GameHostOptions { StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage });
+        World.Log.Capture = true;
+        World.StepFrames(2);
+    }
+
+    public IStorage Storage { get; }
+    public GameHost Host { get; }
+    public World World => Host.World;
+    public Player Warden => Player.Instance;
+    public Stackpack Stack => Warden.stackpack!;
+
+    public T Find<T>(string objectName) where T : Component
+    {
+        var all = new List<T>();
+        World.FindObjectsOfType(all, includeInactive: true);
+        return all.Single(c => c.gameObject.name == objectName);
+    }
+
+    /// <summary>Steers straight to a floor point, then lets go of the stick.</summary>
+    public void WalkTo(Vector3 target, float timeout = 10f)
+    {
+        bool arrived = World.RunUntil(() =>
+        {
+            var d = target - Warden.transform.position;
+            d.Y = 0f;
+            if (d.Length() < Arrival) return true;
+            var dir = Vector2.Normalize(new Vector2(d.X, d.Z));
+            // Slow down on the last stretch so a fixed step cannot overshoot the point.
+            float push = Math.Min(1f, d.Length() / 0.5f);
+            World.Input.Joystick = dir * Math.Max(push, 0.3f);
+            return false;
+        }, timeout);
+        World.Input.Joystick = Vector2.Zero;
+        World.StepFrames(1);
+        Assert.True(arrived, $"the warden did not reach {target}; stopped at {Warden.transform.position}");
+    }
+
+    public void Dispose() => Host.Dispose();
+}
