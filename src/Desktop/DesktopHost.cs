@@ -23,6 +23,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Game time per frame when a frame count is given, so scripted runs see the same game.</summary>
     private const float ScriptedFrameSeconds = 1f / 60f;
     private const string Title = "Cellblock";
+    /// <summary>Scripted runs report the memory allocated per frame over their last frames.</summary>
+    private const int AllocationWindow = 60;
 
     private readonly DesktopOptions _options;
     private readonly FileStorage _storage;
@@ -73,6 +75,8 @@ public sealed class DesktopHost : IDisposable
         if (!_renderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
 
         int frame = 0;
+        long allocatedAtMark = 0;
+        int markFrame = -1;
         bool screenshotTaken = false;
         while (true)
         {
@@ -89,6 +93,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             DrawFrame();
             frame++;
+            if (_options.Frames > 0 && frame == _options.Frames - AllocationWindow)
+            {
+                markFrame = frame;
+                allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
+            }
             bool last = closing || lastScripted;
             if (last && _options.ScreenshotPath != null)
             {
@@ -96,6 +105,11 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndDrawing();
             if (last) break;
+        }
+        if (markFrame >= 0)
+        {
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtMark) / (double)(frame - markFrame);
+            _world.Log.Info($"Allocated {perFrame:0} bytes per frame over the last {frame - markFrame} frames.");
         }
         _world.Quit();
         return _options.ScreenshotPath != null && !screenshotTaken ? Program.ExitRuntimeError : Program.ExitOk;
