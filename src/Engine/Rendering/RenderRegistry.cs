@@ -35,11 +35,10 @@ public sealed class RenderRegistry : WorldSystem
     public Vector3 DrawOffset(Transform transform)
     {
         if (_interpolated.Count == 0) return Vector3.Zero;
+        // Smoothed objects are few, so comparing each ancestor with them beats asking every ancestor for components.
         for (var t = transform; t != null; t = t.parent)
-        {
-            var m = t.gameObject.GetComponent<MotionInterpolation>();
-            if (m != null && m.enabled) return m.DrawOffset(World.FixedStepFraction);
-        }
+            for (int i = 0; i < _interpolated.Count; i++)
+                if (ReferenceEquals(_interpolated[i].transform, t)) return _interpolated[i].DrawOffset(World.FixedStepFraction);
         return Vector3.Zero;
     }
 
