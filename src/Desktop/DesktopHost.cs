@@ -163,6 +163,7 @@ public sealed class DesktopHost : IDisposable
         _focused = focused;
         _world!.SetFocus(focused);
         _world.SetPaused(!focused);
+        _audio?.SetDevicePaused(!focused);
         if (!focused) _world.GetSystem<JoystickSystem>().Stick.Reset();
     }
 
