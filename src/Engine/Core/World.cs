@@ -65,7 +65,7 @@ public sealed partial class World : IDisposable
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", -1);
         _scenes.Add(ActiveScene);
-        Prefs = new KeyValueStore(Options.Storage, Log);
+        Prefs = new KeyValueStore(Options.Storage, Log, Notices.Post);
         Saves = new SaveSystem(this, Options.Storage);
         Routines = AddSystem(new RoutineRunner());
         Tasks = AddSystem(new MainThreadTasks());
@@ -77,6 +77,8 @@ public sealed partial class World : IDisposable
     public Log Log { get; }
     public WorldTime Time { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>Messages for the player that the interface shows.</summary>
+    public PlayerNotices Notices { get; } = new();
     /// <summary>The seeded source for anything that changes game state.</summary>
     public Random Random { get; private set; }
     /// <summary>A second source for purely cosmetic effects, so seeded runs replay exactly.</summary>

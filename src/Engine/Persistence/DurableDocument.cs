@@ -9,8 +9,9 @@ namespace Cellblock.Engine.Persistence;
 public static class DurableDocument
 {
     /// <summary>Parses the document with <paramref name="parse"/> (which throws on bad input); null when nothing usable exists.</summary>
-    public static T? Load<T>(IStorage storage, string name, Func<string, T> parse, Log log, string what) where T : class
+    public static T? Load<T>(IStorage storage, string name, Func<string, T> parse, Log log, string what, Action<string>? notify = null) where T : class
     {
+        notify ??= static _ => { };
         string? text = storage.Read(name);
         if (text == null)
         {
@@ -20,10 +21,12 @@ public static class DurableDocument
             if (fromBackup != null)
             {
                 log.Warning($"The {what} file {storage.Describe(name)} is missing; restored it from its backup.");
+                notify($"Your {what} file was missing; the last good copy was restored.");
                 storage.RestoreFromBackup(name);
                 return fromBackup;
             }
             log.Error($"The {what} file {storage.Describe(name)} is missing and its backup is unreadable ({err}); starting fresh.");
+            notify($"Your {what} could not be read; starting fresh.");
             return null;
         }
 
@@ -40,13 +43,16 @@ public static class DurableDocument
             {
                 storage.RestoreFromBackup(name);
                 log.Warning($"Restored the {what} from its backup {storage.Describe(name)}.bak.");
+                notify($"Your {what} file was damaged; the last good copy was restored (the damaged file was kept as {moved}).");
                 return restored;
             }
             log.Error($"The {what} backup is unreadable too ({backupError}); starting with a fresh {what}.");
+            notify($"Your {what} was damaged and no good copy survived; starting fresh (the damaged file was kept as {moved}).");
         }
         else
         {
             log.Error($"There is no backup of the {what}; starting with a fresh {what}.");
+            notify($"Your {what} was damaged and there was no backup; starting fresh (the damaged file was kept as {moved}).");
         }
         return null;
     }

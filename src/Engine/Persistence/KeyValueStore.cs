@@ -21,10 +21,13 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _loaded;
 
-    public KeyValueStore(IStorage storage, Log log)
+    private readonly Action<string>? _notify;
+
+    public KeyValueStore(IStorage storage, Log log, Action<string>? notify = null)
     {
         _storage = storage;
         _log = log;
+        _notify = notify;
     }
 
     public bool IsDirty { get; private set; }
@@ -33,7 +36,7 @@ public sealed class KeyValueStore
     {
         if (_loaded) return;
         _loaded = true;
-        var doc = DurableDocument.Load(_storage, DocumentName, Parse, _log, "settings and progress");
+        var doc = DurableDocument.Load(_storage, DocumentName, Parse, _log, "settings and progress", _notify);
         if (doc == null) return;
         foreach (var kv in doc.Value.ints) _ints[kv.Key] = kv.Value;
         foreach (var kv in doc.Value.floats) _floats[kv.Key] = kv.Value;

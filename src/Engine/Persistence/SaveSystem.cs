@@ -55,7 +55,7 @@ public sealed class SaveSystem
     {
         if (_loaded) return;
         _loaded = true;
-        var doc = DurableDocument.Load(_storage, DocumentName, Parse, _world.Log, "saved game");
+        var doc = DurableDocument.Load(_storage, DocumentName, Parse, _world.Log, "saved game", _world.Notices.Post);
         if (doc == null) return;
         foreach (var kv in doc.Scenes) _scenes[kv.Key] = kv.Value;
         _nextSpawn = doc.NextSpawn;

@@ -56,11 +56,25 @@ public static class HudBuilder
         var settingsButton = AddScreenButton<ButtonSettings>(canvas, "SettingsButton", SpriteNames.Settings, UIBuilder.TopRight, new Vector2(-30, TopMargin), out var buttonSettings);
         settingsButton.onClick.AddListener(buttonSettings.OnClick);
 
+        AddNoticeToast(canvas);
+
         var settings = SettingsScreenBuilder.Build(world);
         var wifi = NoInternetPanelBuilder.Build(world, systems.transform);
         // The screen manager comes last so it finds every screen built above when it starts.
         systems.AddComponent<UIManager>();
         return new Hud(canvas, money, gems, golden, settingsButton, settings, wifi, audio);
+    }
+
+    /// <summary>A strip under the counters where the engine's messages for the player appear.</summary>
+    private static void AddNoticeToast(Canvas hud)
+    {
+        var toast = hud.gameObject.AddComponent<NoticeToast>();
+        var back = UIBuilder.Image(hud.transform, "NoticeToast", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.TopCenter, new Vector2(0, -220), new Vector2(1000, 160));
+        back.raycastTarget = false;
+        toast.panel = back.gameObject;
+        toast.group = back.gameObject.AddComponent<CanvasGroup>();
+        toast.group.blocksRaycasts = false;
+        toast.label = UIBuilder.FillLabel(back.transform, "Text", "", 40f, Color.white);
     }
 
     /// <summary>A round button on the HUD carrying a screen button component (shop, upgrades…), wired by the caller.</summary>
