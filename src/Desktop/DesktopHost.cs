@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawList _drawList = new();
     private bool _windowOpen;
     private bool _focused = true;
+    private FileLogSink? _logFile;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -70,7 +71,6 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer();
         _hud = new HudPainter();
         _world = CreateWorld();
-        _world.Log.AddSink(Log.ConsoleSink);
         if (_audio == null) _world.Log.Info("No sound device found; playing silently.");
         if (!_renderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
 
@@ -120,8 +120,14 @@ public sealed class DesktopHost : IDisposable
         var services = new PlatformServices();
         _audio = RaylibAudioBackend.TryCreate();
         services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
+        // Sinks are attached before the first scene loads, so start-up lines (save recovery among them) are kept.
+        var log = new Log();
+        log.AddSink(Log.ConsoleSink);
+        _logFile = new FileLogSink(Path.Combine(_storage.Directory, "cellblock.log"));
+        log.AddSink(_logFile.Write);
         _host = GameHost.Start(new GameHostOptions
         {
+            Log = log,
             Seed = _options.Seed ?? Environment.TickCount,
             Storage = _storage,
             Services = services,
@@ -196,6 +202,7 @@ public sealed class DesktopHost : IDisposable
         _hud?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();
+        _logFile?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
     }
 }
