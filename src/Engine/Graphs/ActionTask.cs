@@ -8,6 +8,8 @@ namespace Cellblock.Engine.Graphs;
 /// </summary>
 public abstract class ActionTask : GraphTask
 {
+    private int _updatedFrame = -1;
+
     public ActionStatus status { get; private set; }
     public bool isRunning => status == ActionStatus.Running;
     /// <summary>Seconds of game time since the task started.</summary>
@@ -34,6 +36,7 @@ public abstract class ActionTask : GraphTask
         status = ActionStatus.Running;
         if (!ResolveAgent()) { status = ActionStatus.Failure; return status; }
         OnExecute();
+        _updatedFrame = world.Time.frameCount;
         if (status == ActionStatus.Running) OnUpdate();
         return status;
     }
@@ -41,6 +44,10 @@ public abstract class ActionTask : GraphTask
     internal ActionStatus Tick(float dt)
     {
         if (status != ActionStatus.Running) return status;
+        // Entered earlier this frame (an event or a forced state before the graph update): it had its update.
+        int frame = world.Time.frameCount;
+        if (frame == _updatedFrame) return status;
+        _updatedFrame = frame;
         elapsedTime += dt;
         OnUpdate();
         return status;

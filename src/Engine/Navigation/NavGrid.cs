@@ -87,12 +87,23 @@ public sealed class NavGrid
     {
         if (!Walkable(index, areaMask)) return;
         // The nearest point of the cell's square, at the floor's height.
-        float minX = origin.X + x * cellSize, minZ = origin.Z + z * cellSize;
-        var p = new Vector3(Math.Clamp(source.X, minX, minX + cellSize), height[index], Math.Clamp(source.Z, minZ, minZ + cellSize));
+        var p = ClampIntoCell(source, index);
         float d = Vector3.Distance(p, source);
         if (d > maxDistance || d >= best) return;
         best = d;
         hit = new NavMeshHit { position = p, distance = d, mask = 1 << area[index], hit = true };
+    }
+
+    /// <summary>
+    /// The nearest point of a cell's square, at its floor height. The far edges belong to the next cell, so the
+    /// point is kept a hair inside them.
+    /// </summary>
+    public Vector3 ClampIntoCell(Vector3 p, int index)
+    {
+        int x = index % width, z = index / width;
+        float inset = cellSize * 1e-3f;
+        float minX = origin.X + x * cellSize, minZ = origin.Z + z * cellSize;
+        return new Vector3(Math.Clamp(p.X, minX + inset, minX + cellSize - inset), height[index], Math.Clamp(p.Z, minZ + inset, minZ + cellSize - inset));
     }
 
     /// <summary>True when every cell the segment crosses is walkable (the straight walk needs no corner).</summary>

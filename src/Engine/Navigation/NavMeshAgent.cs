@@ -4,9 +4,9 @@ using Cellblock.Engine.Core;
 namespace Cellblock.Engine.Navigation;
 
 /// <summary>
-/// Walks its object along navigation-mesh paths. A new destination is planned at once when the mesh is baked
-/// (else <see cref="pathPending"/> stays true until the next navigation update); the remaining distance is
-/// infinite while there is no path; off-mesh destinations snap to the nearest mesh point; an unreachable
+/// Walks its object along navigation-mesh paths. A new destination is planned at once (baking the mesh first
+/// when floors or obstacles changed), so <see cref="pathPending"/> is false whenever a path exists; the remaining
+/// distance is infinite while there is no path; off-mesh destinations snap to the nearest mesh point; an unreachable
 /// destination gives a partial path to the nearest reachable point.
 /// </summary>
 public sealed class NavMeshAgent : Component
@@ -31,7 +31,8 @@ public sealed class NavMeshAgent : Component
     /// <summary>Keeps the path but does not move.</summary>
     public bool isStopped;
 
-    private readonly List<Vector3> _corners = new();
+    // Room for a long path from the start, so planning never grows the list in play.
+    private readonly List<Vector3> _corners = new(32);
     private Vector3 _destination;
     private int _corner;
     private int _meshVersion = -1;
@@ -87,13 +88,8 @@ public sealed class NavMeshAgent : Component
         if (!isActiveAndEnabled) return false;
         var s = system;
         _destination = target;
-        if (s.isDirty)
-        {
-            // Planned after the next bake, in the navigation update.
-            pathPending = true;
-            hasPath = false;
-            return true;
-        }
+        // Bake now rather than later: a request must be refused at once when it cannot be met.
+        s.EnsureBaked();
         if (!isOnNavMesh) return false;
         return Plan(s);
     }
@@ -186,7 +182,6 @@ public sealed class NavMeshAgent : Component
             if (hadPath && !Plan(s)) ResetPath();
         }
         else if (!g.Walkable(g.IndexAt(transform.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
-        if (pathPending && !Plan(s)) ResetPath();
         active = true;
         stepPosition = transform.position;
         if (!hasPath || isStopped) return;

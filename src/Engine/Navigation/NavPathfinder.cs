@@ -33,6 +33,10 @@ internal sealed class NavPathfinder
         _parent = new int[grid.cellCount];
         _seen = new int[grid.cellCount];
         _closed = new int[grid.cellCount];
+        // Sized for a search over the whole grid, so a long query never grows them in the middle of play.
+        _heapCell = new int[Math.Max(256, grid.cellCount)];
+        _heapKey = new float[_heapCell.Length];
+        _cells.Capacity = _points.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
     }
 
     /// <summary>Cells expanded by the last search (for benchmarks and tests).</summary>
@@ -128,11 +132,17 @@ internal sealed class NavPathfinder
         return _closed[t] == gen ? t : best;
     }
 
+    /// <summary>
+    /// Octile distance, a hair overestimated: among the many equally short grid paths the search then prefers the
+    /// ones nearer the goal instead of widening a front of ties (paths stay within 0.1 % of the shortest).
+    /// </summary>
     private static float Heuristic(int x, int z, int tx, int tz)
     {
         int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
-        return dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx;
+        return (dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx) * TieBreak;
     }
+
+    private const float TieBreak = 1.001f;
 
     private void BuildCorners(Vector3 start, Vector3 goal, int s, int end, int mask, List<Vector3> corners)
     {
@@ -151,6 +161,12 @@ internal sealed class NavPathfinder
         int anchor = 0, last = _points.Count - 1;
         while (anchor < last)
         {
+            // Often the rest of the way is in sight: one check instead of a scan.
+            if (_grid.LineWalkable(_points[anchor], _points[last], mask))
+            {
+                corners.Add(_points[last]);
+                break;
+            }
             int furthest = anchor + 1;
             for (int j = anchor + 2; j <= last; j++)
             {
@@ -218,13 +234,7 @@ internal sealed class NavPathfinder
         return best;
     }
 
-    private Vector3 ClampIntoCell(Vector3 p, int cell)
-    {
-        var grid = _grid;
-        int x = cell % grid.width, z = cell / grid.width;
-        float minX = grid.origin.X + x * grid.cellSize, minZ = grid.origin.Z + z * grid.cellSize;
-        return new Vector3(Math.Clamp(p.X, minX, minX + grid.cellSize), grid.height[cell], Math.Clamp(p.Z, minZ, minZ + grid.cellSize));
-    }
+    private Vector3 ClampIntoCell(Vector3 p, int cell) => _grid.ClampIntoCell(p, cell);
 
     private void Push(int cell, float key)
     {

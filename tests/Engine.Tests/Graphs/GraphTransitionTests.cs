@@ -69,13 +69,17 @@ public class GraphTransitionTests
                 .OnFinish("Done"))
             .State("Done")
             .Build();
-        // Every execute is followed by an update in the same frame, and the system updates the graph once more:
-        // a1 ends in the first frame, a2 fails right after, and the parallel state is entered.
+        // An execute is followed by an update in the same frame and no second one that frame: a1 ends in the
+        // second frame, a2 fails at once after it, and the parallel state is entered.
         var owner = f.Spawn(def);
+        Assert.Equal("A", owner.currentStateName);
+        f.world.StepFrames(1);
         Assert.Equal("Lost", owner.currentStateName);
         Assert.DoesNotContain("a3.execute", log);
         Assert.Equal(ActionStatus.Running, owner.currentState!.status);
-        f.world.StepFrames(3);
+        f.world.StepFrames(1);
+        Assert.Equal("Lost", owner.currentStateName);
+        f.world.StepFrames(1);
         Assert.Equal("Done", owner.currentStateName);
         Assert.Equal(new[] { "a1.execute", "a1.stop", "a2.execute", "a2.stop", "p1.execute", "p1.stop", "p2.execute", "p2.stop" }, log);
     }

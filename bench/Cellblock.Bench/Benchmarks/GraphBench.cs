@@ -1,0 +1,83 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Graphs;
+using Cellblock.Engine.Graphs.Tasks;
+using Cellblock.Engine.Navigation;
+using Cellblock.Staff;
+
+namespace Cellblock.Bench.Benchmarks;
+
+/// <summary>
+/// 100 guards wandering the walled floor under their graphs plus 100 more graphs cycling timers and conditions
+/// (200 running graphs in all): cost and allocation per frame, beside the same world without them.
+/// </summary>
+public sealed class GraphBench : IBenchmark
+{
+    private const int Walkers = 100;
+    private const int Timers = 100;
+    private const float FrameDt = 0.02f;
+
+    public string Name => "graphs";
+    public string Description => "100 wandering agents + 200 running graphs: time and bytes per frame (empty world baseline)";
+
+    private static readonly GraphDefinition Wander = new GraphBuilder("Guard")
+        .State("Wander", s => s.Do(() => new WanderGuard { speed = 3f, minWanderDistance = 4f, maxWanderDistance = 12f }))
+        .Build();
+
+    private static readonly GraphDefinition Timer = new GraphBuilder("Timer")
+        .Variable("Count", 0)
+        .Variable("Limit", 1000000)
+        .State("Wait", s => s
+            .Do(() => new Wait { time = 0.25f })
+            .OnSuccess("Count")
+            .When(() => new CheckVariable<int> { variable = Param.Var<int>("Count"), compare = CompareMethod.GreaterThan, value = Param.Var<int>("Limit") }, "Done"))
+        .State("Count", s => s.Do(() => new SetVariable<int> { variable = Param.Var<int>("Count"), value = 1 }).OnSuccess("Wait"))
+        .State("Done")
+        .Build();
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var (busyNs, busyBytes, running, walking) = Measure(full: true);
+        var (emptyNs, emptyBytes, _, _) = Measure(full: false);
+        return new[]
+        {
+            new Figure("frame with 100 agents + 200 graphs", busyNs / 1000.0, "us/frame"),
+            new Figure("empty world baseline", emptyNs / 1000.0, "us/frame"),
+            new Figure("allocated per frame (steady state)", busyBytes, "bytes"),
+            new Figure("allocated per frame, baseline", emptyBytes, "bytes"),
+            new Figure("graphs running", running, "graphs"),
+            new Figure("agents walking at the end", walking, "agents"),
+        };
+    }
+
+    private static (double ns, double bytes, int running, int walking) Measure(bool full)
+    {
+        using var world = new World(new WorldOptions { AutosaveInterval = 0, Seed = 3 });
+        world.Log.Capture = true;
+        BenchPrison.Build(world, walls: true);
+        var agents = new List<NavMeshAgent>();
+        if (full)
+        {
+            var random = new Random(2);
+            using (world.BeginConstruction())
+            {
+                for (int i = 0; i < Walkers; i++)
+                {
+                    var o = world.CreateObject("Guard" + i);
+                    o.transform.position = BenchPrison.RandomPoint(random);
+                    agents.Add(o.AddComponent<NavMeshAgent>());
+                    o.AddComponent<GraphOwner>().definition = Wander;
+                }
+                for (int i = 0; i < Timers; i++) world.CreateObject("Timer" + i).AddComponent<GraphOwner>().definition = Timer;
+            }
+        }
+        // Settle: bake, first paths, lists grown to size.
+        world.StepFrames(300, FrameDt);
+        double ns = Cellblock.Bench.Measure.MedianNanoseconds(() => world.Frame(FrameDt), iterations: 50, samples: 15, warmup: 2);
+        double bytes = Cellblock.Bench.Measure.BytesPerCall(() => world.Frame(FrameDt), 2000);
+        foreach (var line in world.Log.Lines) if (line.Level == LogLevel.Error) { Console.Error.WriteLine(line.Text); break; }
+        int walking = 0;
+        foreach (var a in agents) if (a.hasPath && a.velocity.LengthSquared() > 0.01f) walking++;
+        return (ns, bytes, world.GetSystem<GraphSystem>().runningCount, walking);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Navigation;
+
+namespace Cellblock.Bench.Benchmarks;
+
+/// <summary>A* path queries on the 60 × 60 prison floor with walls, beside the same queries on an open floor.</summary>
+public sealed class NavBench : IBenchmark
+{
+    private const int Queries = 1000;
+
+    public string Name => "nav";
+    public string Description => "A* + string pulling: 1000 random queries on a 60x60 walled floor (open floor as baseline)";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var figures = new List<Figure>();
+        foreach (bool walls in new[] { true, false })
+        {
+            using var world = new World(new WorldOptions { AutosaveInterval = 0 });
+            BenchPrison.Build(world, walls);
+            var nav = world.GetSystem<NavMeshSystem>();
+            long bakeStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            nav.Bake();
+            double bakeMs = System.Diagnostics.Stopwatch.GetElapsedTime(bakeStart).TotalMilliseconds;
+            var random = new Random(1);
+            var path = new NavMeshPath();
+            var calls = new List<Action>(Queries);
+            var pairs = new (Vector3, Vector3)[Queries];
+            for (int i = 0; i < Queries; i++)
+            {
+                nav.SamplePosition(BenchPrison.RandomPoint(random), out var a, 5f, NavMeshAreas.AllAreas);
+                nav.SamplePosition(BenchPrison.RandomPoint(random), out var b, 5f, NavMeshAreas.AllAreas);
+                pairs[i] = (a.position, b.position);
+                var (from, to) = pairs[i];
+                calls.Add(() => nav.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+            }
+            foreach (var c in calls) c(); // warm-up
+            var (median, worst) = Measure.SingleCallsMicroseconds(calls);
+            double length = 0;
+            foreach (var (from, to) in pairs)
+            {
+                nav.CalculatePath(from, to, NavMeshAreas.AllAreas, path);
+                length += path.length;
+            }
+            int k = 0;
+            double bytes = Measure.BytesPerCall(() => { var (f, t) = pairs[k++ % Queries]; nav.CalculatePath(f, t, NavMeshAreas.AllAreas, path); }, Queries);
+            string label = walls ? "walled" : "open";
+            figures.Add(new Figure($"{label}: median path query", median, "us"));
+            figures.Add(new Figure($"{label}: worst path query", worst, "us"));
+            figures.Add(new Figure($"{label}: mean path length", length / Queries, "units"));
+            figures.Add(new Figure($"{label}: allocated per query", bytes, "bytes"));
+            figures.Add(new Figure($"{label}: bake", bakeMs, "ms"));
+        }
+        return figures;
+    }
+}
