@@ -119,11 +119,12 @@ public sealed class NavGrid
         float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
         while (guard-- > 0)
         {
             if (!InBounds(x, z) || !Walkable(z * width + x, areaMask)) return false;
-            if (x == ex && z == ez) return true;
+            // The segment ends in this cell (an end on a cell edge does not reach into the next one).
+            if (MathF.Min(tMaxX, tMaxZ) >= 1f) return true;
             // Passing exactly through a cell corner touches both neighbours: check them, no squeezing between.
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {

@@ -17,6 +17,8 @@ public sealed class NavMeshAgent : Component
     public const float ArrivalSlack = 0.01f;
     /// <summary>Corners closer than this are passed without slowing.</summary>
     private const float CornerReach = 0.05f;
+    /// <summary>How far a goal may move and still reuse the path to its old position.</summary>
+    private const float MovedEndReuse = 1f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -89,8 +91,9 @@ public sealed class NavMeshAgent : Component
         var s = system;
         _destination = target;
         // Bake now rather than later: a request must be refused at once when it cannot be met.
-        s.EnsureBaked();
+        var g = s.EnsureBaked();
         if (!isOnNavMesh) return false;
+        if (TryMoveEnd(g, s.version, target)) return true;
         return Plan(s);
     }
 
@@ -145,6 +148,26 @@ public sealed class NavMeshAgent : Component
         if (pathStatus == NavMeshPathStatus.PathComplete) _destination = _corners[^1];
         _corner = _corners.Count > 1 ? 1 : 0;
         _meshVersion = s.version;
+        return true;
+    }
+
+    /// <summary>
+    /// A followed target moves a little every frame: when the new goal is close to the old end and in sight of
+    /// the corner before it, the path's end is moved instead of searching again.
+    /// </summary>
+    private bool TryMoveEnd(NavGrid g, int version, Vector3 target)
+    {
+        if (!hasPath || pathStatus != NavMeshPathStatus.PathComplete || _meshVersion != version || _corners.Count < 2) return false;
+        var end = _corners[^1];
+        if (FlatDistance(end, target) > MovedEndReuse) return false;
+        int cell = g.IndexAt(target);
+        if (!g.Walkable(cell, areaMask)) return false;
+        var goal = new Vector3(target.X, g.height[cell], target.Z);
+        var before = _corners.Count >= 2 && _corner < _corners.Count - 1 ? _corners[^2] : transform.position;
+        if (!g.LineWalkable(before, goal, areaMask)) return false;
+        _corners[^1] = goal;
+        _destination = goal;
+        if (_corner >= _corners.Count) _corner = _corners.Count - 1;
         return true;
     }
 
