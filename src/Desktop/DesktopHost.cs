@@ -23,6 +23,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Game time per frame when a frame count is given, so scripted runs see the same game.</summary>
     private const float ScriptedFrameSeconds = 1f / 60f;
     private const string Title = "Cellblock";
+    /// <summary>Scripted runs report the memory allocated per frame over their last frames.</summary>
+    private const int AllocationWindow = 60;
 
     private readonly DesktopOptions _options;
     private readonly FileStorage _storage;
@@ -36,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawList _drawList = new();
     private bool _windowOpen;
     private bool _focused = true;
+    private FileLogSink? _logFile;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -68,11 +71,12 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer();
         _hud = new HudPainter();
         _world = CreateWorld();
-        _world.Log.AddSink(Log.ConsoleSink);
         if (_audio == null) _world.Log.Info("No sound device found; playing silently.");
         if (!_renderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
 
         int frame = 0;
+        long allocatedAtMark = 0;
+        int markFrame = -1;
         bool screenshotTaken = false;
         while (true)
         {
@@ -89,6 +93,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             DrawFrame();
             frame++;
+            if (_options.Frames > 0 && frame == _options.Frames - AllocationWindow)
+            {
+                markFrame = frame;
+                allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
+            }
             bool last = closing || lastScripted;
             if (last && _options.ScreenshotPath != null)
             {
@@ -96,6 +105,11 @@ public sealed class DesktopHost : IDisposable
             }
             Raylib.EndDrawing();
             if (last) break;
+        }
+        if (markFrame >= 0)
+        {
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtMark) / (double)(frame - markFrame);
+            _world.Log.Info($"Allocated {perFrame:0} bytes per frame over the last {frame - markFrame} frames.");
         }
         _world.Quit();
         return _options.ScreenshotPath != null && !screenshotTaken ? Program.ExitRuntimeError : Program.ExitOk;
@@ -106,8 +120,14 @@ public sealed class DesktopHost : IDisposable
         var services = new PlatformServices();
         _audio = RaylibAudioBackend.TryCreate();
         services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
+        // Sinks are attached before the first scene loads, so start-up lines (save recovery among them) are kept.
+        var log = new Log();
+        log.AddSink(Log.ConsoleSink);
+        _logFile = new FileLogSink(Path.Combine(_storage.Directory, "cellblock.log"));
+        log.AddSink(_logFile.Write);
         _host = GameHost.Start(new GameHostOptions
         {
+            Log = log,
             Seed = _options.Seed ?? Environment.TickCount,
             Storage = _storage,
             Services = services,
@@ -149,6 +169,7 @@ public sealed class DesktopHost : IDisposable
         _focused = focused;
         _world!.SetFocus(focused);
         _world.SetPaused(!focused);
+        _audio?.SetDevicePaused(!focused);
         if (!focused) _world.GetSystem<JoystickSystem>().Stick.Reset();
     }
 
@@ -181,6 +202,7 @@ public sealed class DesktopHost : IDisposable
         _hud?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();
+        _logFile?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -26,6 +26,8 @@ public static class CameraRigContent
 
         var cameras = world.CreateObject("Cameras");
         target ??= world.CreateObject("Camera Target", cameras.transform).transform;
+        // The followed figure moves in fixed steps; drawing it smoothed keeps the whole picture steady.
+        if (target.gameObject.GetComponent<MotionInterpolation>() == null) target.gameObject.AddComponent<MotionInterpolation>();
 
         var followObject = world.CreateObject("Follow Shot", cameras.transform);
         var shot = followObject.AddComponent<CameraObject>();

@@ -13,6 +13,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private int _next;
+    private bool _devicePaused;
 
     private struct Voice
     {
@@ -86,13 +87,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
+    /// <summary>Silences everything while the window is in the background; voices paused by the game stay paused.</summary>
+    public void SetDevicePaused(bool paused)
+    {
+        if (paused == _devicePaused) return;
+        _devicePaused = paused;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Paused) continue;
+            if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound);
+        }
+    }
+
     public float GetLength(string clip) => _clips.TryGetValue(clip, out var c) ? c.length : 0f;
 
     public void Update()
     {
         foreach (var (id, v) in _voices)
         {
-            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Paused || _devicePaused || Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.Loop) Raylib.PlaySound(v.Sound);
             else _finished.Add(id);
         }

@@ -50,5 +50,6 @@ public sealed class DesktopInput
             ? DirectionInput.FromStick(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
             : Vector2.Zero;
         input.SetKey("Escape", Raylib.IsKeyDown(KeyboardKey.Escape), Raylib.IsKeyPressed(KeyboardKey.Escape));
+        input.SetKey("F1", Raylib.IsKeyDown(KeyboardKey.F1), Raylib.IsKeyPressed(KeyboardKey.F1));
     }
 }

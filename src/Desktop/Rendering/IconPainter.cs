@@ -63,9 +63,7 @@ public static class IconPainter
                 Star(c, s * 0.5f, Mul(sprite == SpriteNames.Star ? Gold : new Color(90, 140, 255, 255), tint));
                 break;
             case SpriteNames.Settings:
-                Raylib.DrawPoly(c, 8, s * 0.46f, 22.5f, Mul(Ink, tint));
-                Raylib.DrawCircleV(c, s * 0.36f, Mul(Ink, tint));
-                Raylib.DrawCircleV(c, s * 0.16f, Mul(White, tint));
+                Gear(c, s, tint);
                 break;
             case SpriteNames.Close:
                 Cross(c, s * 0.36f, s * 0.12f, Mul(White, tint));
@@ -134,6 +132,18 @@ public static class IconPainter
         Raylib.DrawRectangleRounded(Inset(bill, s * 0.05f), 0.2f, 6, Mul(BillGreen, tint));
         Raylib.DrawCircleV(c, s * 0.16f, Mul(BillDark, tint));
         Raylib.DrawCircleV(c, s * 0.1f, Mul(BillGreen, tint));
+    }
+
+    private static void Gear(Vector2 c, float s, Color tint)
+    {
+        var body = Mul(White, tint);
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * 45f;
+            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s * 0.2f, s * 0.9f), new Vector2(s * 0.1f, s * 0.45f), angle, body);
+        }
+        Raylib.DrawCircleV(c, s * 0.34f, body);
+        Raylib.DrawCircleV(c, s * 0.15f, Mul(Ink, new Color((byte)255, (byte)255, (byte)255, tint.A)));
     }
 
     private static void Gem(Vector2 c, float s, Color tint)

@@ -49,6 +49,9 @@ public sealed partial class World : IDisposable
     private readonly List<SceneLoadOperation> _loadOps = new();
     private float _accumulator;
     private int _nextInstanceId;
+
+    /// <summary>How far game time has run past the last fixed step, as a fraction of a step (0..1); drawing uses it to smooth fixed-step motion.</summary>
+    public float FixedStepFraction => Time.fixedDeltaTime <= 0f ? 0f : Math.Clamp(_accumulator / Time.fixedDeltaTime, 0f, 1f);
     private bool _disposed;
 
     public World(WorldOptions? options = null)

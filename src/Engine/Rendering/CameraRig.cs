@@ -67,7 +67,8 @@ public sealed class CameraRig : WorldSystem
     public override void LateUpdate()
     {
         float dt = World.Time.unscaledDeltaTime;
-        for (int i = 0; i < _shots.Count; i++) _shots[i].UpdateState(dt);
+        var drawing = World.GetSystem<RenderRegistry>();
+        for (int i = 0; i < _shots.Count; i++) _shots[i].UpdateState(dt, drawing);
         var live = LiveShot;
         float t = World.Time.unscaledTime;
         for (int i = 0; i < _brains.Count; i++) _brains[i].UpdateBrain(live, dt, t);

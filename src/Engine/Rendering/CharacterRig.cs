@@ -19,6 +19,7 @@ public static class CharacterRig
     private const float ArmLength = 0.5f, ArmWidth = 0.14f, HandSize = 0.16f;
     private const float HeadSize = 0.46f, HeadCenter = 1.47f;
     private const float EyeSize = 0.07f, EyeSpread = 0.09f, EyeHeight = 1.5f;
+    private const float CapWidth = 1.08f, CapHeight = 0.2f, CapRise = 0.14f;
     private const float SitDrop = 0.25f;
     private const float SleepLift = 0.45f;
     private const float WalkLegSwing = 28f, WalkArmSwing = 24f;
@@ -95,7 +96,8 @@ public static class CharacterRig
         Part(list, ShapeKind.Sphere, new Vector3(EyeSize), new Vector3(EyeSpread, EyeHeight, HeadSize * 0.45f), EyeColor, frame);
         if (v.hasHat)
         {
-            Part(list, ShapeKind.Cylinder, new Vector3(HeadSize * 1.04f, 0.14f, HeadSize * 1.04f), new Vector3(0f, HeadCenter + 0.15f, 0f), v.hatColor, frame);
+            // Tall enough to clear the top of the head, which would otherwise poke through as a bald spot.
+            Part(list, ShapeKind.Cylinder, new Vector3(HeadSize * CapWidth, CapHeight, HeadSize * CapWidth), new Vector3(0f, HeadCenter + CapRise, 0f), v.hatColor, frame);
             Part(list, ShapeKind.Box, new Vector3(0.34f, 0.035f, 0.2f), new Vector3(0f, HeadCenter + 0.1f, HeadSize * 0.52f), v.hatColor, frame);
         }
     }

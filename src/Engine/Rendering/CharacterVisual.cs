@@ -1,3 +1,4 @@
+using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Engine.Rendering;
@@ -28,18 +29,18 @@ public sealed class CharacterVisual : RenderComponent
     /// <summary>A soft shadow under the feet.</summary>
     public bool castShadow = true;
 
-    private IPoseSource? _source;
+    private Animator? _source;
     private bool _sourceLooked;
 
     /// <summary>The animator the pose follows, found once on the object or its children.</summary>
-    public IPoseSource? PoseSource
+    public Animator? PoseSource
     {
         get
         {
-            if (!_sourceLooked || (_source is Component c && !c.IsAlive))
+            if (!_sourceLooked || (_source != null && !_source.IsAlive))
             {
                 _sourceLooked = true;
-                _source = GetComponentInChildren<IPoseSource>(includeInactive: true);
+                _source = GetComponentInChildren<Animator>(includeInactive: true);
             }
             return _source;
         }
@@ -49,7 +50,7 @@ public sealed class CharacterVisual : RenderComponent
     public void ResolvePose(out CharacterPose legs, out bool carry)
     {
         var source = PoseSource;
-        if (source != null && source.isPoseSourceActive)
+        if (source != null && source.isActiveAndEnabled)
         {
             PoseMapping.Resolve(source, out legs, out carry);
             carry |= carrying;

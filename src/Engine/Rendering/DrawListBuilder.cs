@@ -41,19 +41,21 @@ public static class DrawListBuilder
 
         var frustum = Frustum.FromPose(pose, aspect, near, far);
         float time = world.Time.time;
-        AddShapes(registry.Shapes, frustum, list);
-        AddCharacters(registry.Characters, frustum, time, list);
-        AddShadows(registry.Shadows, frustum, list);
+        AddShapes(registry, frustum, list);
+        AddCharacters(registry, frustum, time, list);
+        AddShadows(registry, frustum, list);
         AddParticles(registry.Emitters, frustum, list);
     }
 
-    private static void AddShapes(IReadOnlyList<MeshShape> shapes, in Frustum frustum, DrawList list)
+    private static void AddShapes(RenderRegistry registry, in Frustum frustum, DrawList list)
     {
+        var shapes = registry.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             if (!s.visible) continue;
             var world = s.LocalMatrix() * s.transform.localToWorldMatrix;
+            world.Translation += registry.DrawOffset(s.transform);
             var scale = s.size * s.transform.lossyScale;
             float radius = 0.5f * scale.Length();
             if (!frustum.Intersects(world.Translation, radius)) { list.Culled++; continue; }
@@ -98,13 +100,15 @@ public static class DrawListBuilder
         }
     }
 
-    private static void AddCharacters(IReadOnlyList<CharacterVisual> characters, in Frustum frustum, float time, DrawList list)
+    private static void AddCharacters(RenderRegistry registry, in Frustum frustum, float time, DrawList list)
     {
+        var characters = registry.Characters;
         for (int i = 0; i < characters.Count; i++)
         {
             var v = characters[i];
             if (!v.visible) continue;
             var root = v.transform.localToWorldMatrix;
+            root.Translation += registry.DrawOffset(v.transform);
             float scale = v.height / CharacterRig.ReferenceHeight * MaxAxis(v.transform.lossyScale);
             var center = root.Translation + new Vector3(0f, 0.85f * scale, 0f);
             if (!frustum.Intersects(center, CharacterRig.BoundsRadius * scale)) { list.Culled++; continue; }
@@ -119,12 +123,13 @@ public static class DrawListBuilder
         }
     }
 
-    private static void AddShadows(IReadOnlyList<BlobShadow> shadows, in Frustum frustum, DrawList list)
+    private static void AddShadows(RenderRegistry registry, in Frustum frustum, DrawList list)
     {
+        var shadows = registry.Shadows;
         for (int i = 0; i < shadows.Count; i++)
         {
             var b = shadows[i];
-            var p = b.transform.TransformPoint(b.offset);
+            var p = b.transform.TransformPoint(b.offset) + registry.DrawOffset(b.transform);
             float opacity = b.CurrentOpacity(p.Y);
             if (opacity <= 0f) continue;
             var ground = new Vector3(p.X, b.groundHeight + ShadowLift, p.Z);

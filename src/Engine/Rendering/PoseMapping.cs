@@ -1,3 +1,5 @@
+using Cellblock.Engine.Animation;
+
 namespace Cellblock.Engine.Rendering;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class PoseMapping
     /// <summary>Below this "Speed" a figure counts as standing.</summary>
     public const float WalkSpeedThreshold = 0.05f;
 
-    public static void Resolve(IPoseSource p, out CharacterPose legs, out bool carry)
+    public static void Resolve(Animator p, out CharacterPose legs, out bool carry)
     {
         carry = p.GetBool("Carry");
         if (p.GetBool("Sleep")) legs = CharacterPose.Sleep;

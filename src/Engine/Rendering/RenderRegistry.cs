@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Engine.Rendering;
@@ -13,12 +14,39 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<BlobShadow> _shadows = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<Light> _lights = new();
+    private readonly List<MotionInterpolation> _interpolated = new();
 
     public IReadOnlyList<MeshShape> Shapes => _shapes;
     public IReadOnlyList<CharacterVisual> Characters => _characters;
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
     public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<MotionInterpolation> Interpolated => _interpolated;
+
+    // After every FixedUpdate of the step, so the captured position is the step's final one.
+    public override void FixedStep()
+    {
+        for (int i = 0; i < _interpolated.Count; i++) _interpolated[i].Capture();
+    }
+
+    /// <summary>
+    /// The offset to draw a transform with this frame: that of the nearest smoothed object at or above it, or zero.
+    /// </summary>
+    public Vector3 DrawOffset(Transform transform)
+    {
+        if (_interpolated.Count == 0) return Vector3.Zero;
+        // Smoothed objects are few, so comparing each ancestor with them beats asking every ancestor for components.
+        for (var t = transform; t != null; t = t.parent)
+            for (int i = 0; i < _interpolated.Count; i++)
+                if (ReferenceEquals(_interpolated[i].transform, t)) return _interpolated[i].DrawOffset(World.FixedStepFraction);
+        return Vector3.Zero;
+    }
+
+    /// <summary>Where a transform is drawn this frame.</summary>
+    public Vector3 DrawnPosition(Transform transform) => transform.position + DrawOffset(transform);
+
+    internal void Add(MotionInterpolation m) { if (!_interpolated.Contains(m)) _interpolated.Add(m); }
+    internal void Remove(MotionInterpolation m) => SwapRemove(_interpolated, m);
 
     /// <summary>The light the scene is lit by: the first enabled one, or null for the default sun.</summary>
     public Light? MainLight

@@ -50,12 +50,13 @@ public sealed class VirtualCamera : Component
     protected internal override void OnDisable() => world.GetSystem<CameraRig>().Remove(this);
 
     /// <summary>Places the shot for this frame and moves its object there.</summary>
-    internal void UpdateState(float dt)
+    internal void UpdateState(float dt, RenderRegistry drawing)
     {
         var position = transform.position;
         if (follow != null && follow.gameObject.IsAlive)
         {
-            var desired = follow.position + followOffset;
+            // Follow where the target is drawn, not where it stepped to, or the picture judders.
+            var desired = drawing.DrawnPosition(follow) + followOffset;
             position = followDamping > 0f && _hasState
                 ? Vector3.Lerp(State.Position, desired, 1f - MathF.Exp(-dt / followDamping))
                 : desired;
@@ -63,7 +64,7 @@ public sealed class VirtualCamera : Component
         var rotation = transform.rotation;
         if (lookAt != null && lookAt.gameObject.IsAlive)
         {
-            var dir = lookAt.position + lookAtOffset - position;
+            var dir = drawing.DrawnPosition(lookAt) + lookAtOffset - position;
             if (dir.LengthSquared() > 1e-8f) rotation = VectorMath.LookRotation(dir);
         }
         State = new CameraPose(position, rotation, fieldOfView);

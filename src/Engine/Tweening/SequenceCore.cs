@@ -79,6 +79,9 @@ internal sealed class SequenceCore : TweenCore
 
     protected override void Startup() { }
 
+    // A nested tween's delay or loops set after it was added still count.
+    protected override void Refresh() => RecomputeEnd();
+
     protected override void OnLoopStarted(int loopIndex)
     {
         for (int i = 0; i < items.Count; i++)

@@ -74,6 +74,9 @@ internal abstract class TweenCore
     /// <summary>Writes the state at <paramref name="loopTime"/> seconds into one cycle.</summary>
     protected abstract void ApplyAt(float loopTime, bool backwards, bool fireCallbacks);
 
+    /// <summary>Settings may have changed since the last step (a sequence re-reads its items' spans).</summary>
+    protected virtual void Refresh() { }
+
     /// <summary>A new cycle begins (sequences reset their callbacks).</summary>
     protected virtual void OnLoopStarted(int loopIndex) { }
 
@@ -129,6 +132,7 @@ internal abstract class TweenCore
     /// </summary>
     internal void GotoPosition(float newPosition, bool fireCallbacks)
     {
+        Refresh();
         if (!startupDone)
         {
             startupDone = true;

@@ -43,6 +43,15 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_with_only_a_trigger_volume_still_rests_on_the_ground()
+    {
+        var body = Bill("cash", new Vector3(0, 1f, 0));
+        body.GetComponent<Collider>()!.isTrigger = true;
+        world.Step(2f);
+        Assert.InRange(body.GetComponent<Collider>()!.bounds.min.Y, -0.01f, 0.02f);
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_forces_and_gravity()
     {
         var body = Bill("k", new Vector3(0, 2f, 0));

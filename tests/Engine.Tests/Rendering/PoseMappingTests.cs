@@ -1,3 +1,4 @@
+using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
 
@@ -5,19 +6,9 @@ namespace Cellblock.Engine.Tests.Rendering;
 
 public class PoseMappingTests
 {
-    private sealed class Parameters : Component, IPoseSource
-    {
-        public readonly Dictionary<string, float> values = new();
-        public bool active = true;
-        public bool isPoseSourceActive => active;
-        public bool GetBool(string name) => values.GetValueOrDefault(name) != 0f;
-        public int GetInteger(string name) => (int)values.GetValueOrDefault(name);
-        public float GetFloat(string name) => values.GetValueOrDefault(name);
-    }
-
     [Theory]
     [InlineData("", CharacterPose.Idle, false)]
-    [InlineData("Speed=0.5", CharacterPose.Walk, false)]
+    [InlineData("Speed:0.5", CharacterPose.Walk, false)]
     [InlineData("Walk=1,Carry=1", CharacterPose.Walk, true)]
     [InlineData("Carry=1", CharacterPose.Idle, true)]
     [InlineData("SitHigh=1,Walk=1", CharacterPose.Sit, false)]
@@ -31,18 +22,21 @@ public class PoseMappingTests
         var o = world.CreateObject("Prisoner");
         var visual = o.AddComponent<CharacterVisual>();
         visual.pose = CharacterPose.Sleep;
-        var p = world.CreateObject("Model", o.transform).AddComponent<Parameters>();
+        var p = world.CreateObject("Model", o.transform).AddComponent<Animator>();
+        // "Fight=n" sets the int, other "Name=n" set bools, "Name:x" sets a float.
         foreach (var pair in set.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
+            if (pair.Contains(':')) { var f = pair.Split(':'); p.SetFloat(f[0], float.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture)); continue; }
             var kv = pair.Split('=');
-            p.values[kv[0]] = float.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture);
+            int n = int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (kv[0] == "Fight") p.SetInteger(kv[0], n); else p.SetBool(kv[0], n != 0);
         }
         visual.ResolvePose(out var legs, out bool arms);
         Assert.Equal(expected, legs);
         Assert.Equal(carry, arms);
 
         // Without a live animator the figure falls back to its own field.
-        p.active = false;
+        p.enabled = false;
         visual.ResolvePose(out legs, out _);
         Assert.Equal(CharacterPose.Sleep, legs);
     }

@@ -39,6 +39,22 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void A_delay_set_on_a_nested_tween_after_it_was_added_still_counts()
+    {
+        var a = Obj().transform;
+        bool done = false;
+        var inner = a.DOMoveX(1f, 0.2f).SetEase(Ease.Linear);
+        var seq = DOTween.Sequence().Append(inner).OnComplete(() => done = true);
+        inner.SetDelay(0.3f);
+        Run(0.3f);
+        Assert.Equal(0f, a.position.X);
+        Run(0.22f);
+        Assert.Equal(1f, a.position.X);
+        Assert.True(done);
+        Assert.False(seq.IsActive());
+    }
+
+    [Fact]
     public void Items_appended_after_the_sequence_started_still_play()
     {
         var a = Obj().transform;

@@ -90,6 +90,31 @@ public sealed class UpgradeRecordTests : IDisposable
         Assert.Equal(expected, skill.speedRate);
     }
 
+    [Theory]
+    [InlineData(1, 4f, 8f)]
+    [InlineData(4, 5.2f, 9.0909f)]
+    [InlineData(6, 6f, 9.8182f)]
+    [InlineData(20, 6f, 12f)]
+    public void Worker_speed_grows_by_half_and_reaches_the_top_at_the_level_equal_to_it(int level, float expected, float expectedRun)
+    {
+        SpeedUpgrade speed;
+        Cellblock.Engine.Graphs.GraphOwner owner;
+        using (_world.BeginConstruction())
+        {
+            var o = _world.CreateObject("Worker");
+            owner = o.AddComponent<Cellblock.Engine.Graphs.GraphOwner>();
+            speed = o.AddComponent<SpeedUpgrade>();
+            speed.upgrade = new Upgrade { key = "walk", level = level };
+            speed.baseSpeed = 4f;
+            speed.baseRunSpeed = 8f;
+            speed.fsmOwner = owner;
+        }
+        _world.StepFrames(1);
+        Assert.Equal(expected, speed.Speed, 3);
+        Assert.Equal(expectedRun, speed.RunSpeed, 3);
+        Assert.Equal(expected, owner.graphBlackboard.GetVariableValue<float>("Speed"), 3);
+    }
+
     [Fact]
     public void Effects_follow_only_their_own_upgrade()
     {

@@ -11,12 +11,12 @@ public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
 
-    public PrisonRun(IStorage? storage = null, int seed = 1)
+    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true)
     {
         Storage = storage ?? new MemoryStorage();
         Host = GameHost.Start(new GameHostOptions { StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage });
         World.Log.Capture = true;
-        World.StepFrames(2);
+        if (settle) World.StepFrames(2);
     }
 
     public IStorage Storage { get; }

@@ -104,7 +104,7 @@ public sealed class PrisonItems
         {
             o.AddComponent<Cash>().incomeUpgrade = incomeUpgrade;
             var box = o.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.9f, 0.6f, 0.6f);
+            box.size = new Vector3(1f, 0.8f, 0.8f);
             box.isTrigger = true;
             o.AddComponent<Rigidbody>();
             o.AddComponent<Layout3DElement>().dimensions = new Vector3(0.5f, 0.1f, 0.3f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Carrying;
+using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
@@ -30,6 +31,8 @@ public static class WardenBuilder
         visual.hatColor = NavyLegs;
         visual.hasHat = true;
 
+        var animator = warden.AddComponent<Animator>();
+
         var body = warden.AddComponent<CapsuleCollider>();
         body.radius = BodyRadius;
         body.height = BodyHeight;
@@ -57,6 +60,7 @@ public static class WardenBuilder
         var bag = warden.AddComponent<Backpack>();
         var joystick = warden.AddComponent<JoystickController>();
         joystick.speedUpgrade = upgrades.speed;
+        joystick.animator = animator;
         joystick.onMovementStarted.AddListener(() => visual.pose = CharacterPose.Walk);
         joystick.onMovementStopped.AddListener(() => visual.pose = CharacterPose.Idle);
 
@@ -66,6 +70,7 @@ public static class WardenBuilder
         player.joystickController = joystick;
         player.stackCapacityUpgrade = upgrades.stack;
         player.cashTemplate = items.bill;
+        player.animator = animator;
         joystick.player = player;
         return player;
     }

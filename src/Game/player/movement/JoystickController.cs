@@ -1,5 +1,8 @@
 using System.Numerics;
+using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Tweening;
+using Ketsa;
 using MossikGame.EventSystem;
 using MossikGame.UpgradeSystem;
 
@@ -27,8 +30,8 @@ public sealed class JoystickController : Component
     public float turnSpeed = DefaultTurnSpeed;
     public float idleTime = DefaultIdleTime;
     public bool shouldSmoothTurns = true;
-    /// <summary>Stick deflection 0..1 to the walk animation's factor; identity when not set.</summary>
-    public Func<float, float>? speedCurve;
+    /// <summary>Stick deflection 0..1 to the walk animation's factor; the deflection itself when not set.</summary>
+    public AnimationCurve? speedCurve;
     public Transform? leftWheel, rightWheel;
     public readonly ReactionList onMovementStarted = new();
     public readonly ReactionList onMovementStopped = new();
@@ -38,6 +41,7 @@ public sealed class JoystickController : Component
     public float currentSpeed;
     public bool locked;
     public Transform? mainCam;
+    public Animator? animator;
     public float boostMultiplier = 1f;
     public float fightPowerDivision = DefaultFightPowerDivision;
     public bool fightAreaRepels = true;
@@ -53,6 +57,9 @@ public sealed class JoystickController : Component
     protected override void Start()
     {
         currentSpeed = speed * (speedUpgrade?.Evaluate(EarlyUpgradeFrom, EarlyUpgradeTo) ?? 1f);
+        animator ??= GetComponentInChildren<Animator>();
+        fightPowerDivision = MKGARemoteConfigWrapper.GetFloatValue("FightPowerDivision", fightPowerDivision);
+        fightAreaRepels = MKGARemoteConfigWrapper.GetBoolValue("FightAreaRepels", fightAreaRepels);
         mainCam ??= world.FindWithTag("MainCamera")?.transform;
         CalculateSpeed();
     }
@@ -81,10 +88,13 @@ public sealed class JoystickController : Component
     private void Move(Vector3 dir, float dt)
     {
         float deflection = dir.Length();
+        float factor = speedCurve?.Evaluate(deflection) ?? deflection;
+        animator?.SetFloat("Speed", factor * speed * AnimationSpeedFactor);
         if (stopped)
         {
             stopped = false;
             onMovementStarted.Invoke();
+            animator?.SetBool("Moving", true);
             idleTimer = 0f;
             if (idle)
             {
@@ -109,6 +119,7 @@ public sealed class JoystickController : Component
         {
             stopped = true;
             onMovementStopped.Invoke();
+            animator?.SetBool("Moving", false);
         }
         idleTimer += dt;
         if (idleTimer >= idleTime && !idle)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Time;
+using Cellblock.Engine.Animation;
 using Cellblock.Engine.Localization;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
@@ -30,6 +31,7 @@ public sealed class Player : SingletonComponent<Player>
     public Stackpack? stackpack;
     public Template? cashTemplate;
     public JoystickController? joystickController;
+    public Animator? animator;
 
     public bool inFightArea;
     public Vector3 fightAreaDirection;
@@ -56,6 +58,7 @@ public sealed class Player : SingletonComponent<Player>
 
     public override void ChildAwake()
     {
+        animator ??= GetComponentInChildren<Animator>();
         hoverboard?.SetActive(false);
         maxText?.SetActive(false);
         stackpack?.OnUpdate.AddListener(OnStackpackUpdate);
@@ -118,6 +121,7 @@ public sealed class Player : SingletonComponent<Player>
         joystickController?.SetBoostMultiplier(BoostMultiplier);
         isSpeedBoosted = true;
         hoverboard?.SetActive(true);
+        animator?.SetBool("OnHoverboard", true);
         TweenWeight(leftHoverboardIK, 1f);
         StopCoroutine(_boostEnd);
         _boostEnd = world.Routines.Invoke(EndBoost, BoostDuration, false, this);
@@ -129,6 +133,7 @@ public sealed class Player : SingletonComponent<Player>
         EventManager.TriggerEvent("OnSpeedUpFinished");
         joystickController?.SetBoostMultiplier(1f);
         hoverboard?.SetActive(false);
+        animator?.SetBool("OnHoverboard", false);
     }
 
     private void OnSpeedUpFinished()
@@ -136,6 +141,7 @@ public sealed class Player : SingletonComponent<Player>
         joystickController?.SetBoostMultiplier(1f);
         isSpeedBoosted = false;
         hoverboard?.SetActive(false);
+        animator?.SetBool("OnHoverboard", false);
         TweenWeight(leftHoverboardIK, 0f);
     }
 
@@ -150,6 +156,7 @@ public sealed class Player : SingletonComponent<Player>
             timer = 0f;
             Feedback.SoftHaptic();
             inFightArea = true;
+            animator?.SetBool("Attack", true);
         }
     }
 
@@ -165,6 +172,7 @@ public sealed class Player : SingletonComponent<Player>
         {
             Feedback.SoftHaptic();
             inFightArea = false;
+            animator?.SetBool("Attack", false);
             if (ReferenceEquals(_fightArea, other)) _fightArea = null;
         }
     }
@@ -196,6 +204,7 @@ public sealed class Player : SingletonComponent<Player>
 
     public void ToggleDetector(bool on)
     {
+        animator?.SetBool("Search", on);
         if (detector == null) return;
         if (on) detector.SetActive(true);
         var d = detector;

@@ -33,13 +33,17 @@ public class SellAreaTrigger : Component
         if (item == null) return;
         item.ToggleCollision(false);
         stackpack.RebuildLayout();
-        var group = sellArea.layoutGroup;
-        var slot = group.GetNextOffset(count);
+        SetDown(item, sellArea.layoutGroup, count);
         count += 1;
+    }
+
+    // Kept apart from the per-step check so its closure is only made when an item is set down.
+    private static void SetDown(Resource item, LayoutGroup3D group, int slotIndex)
+    {
+        var slot = group.GetNextOffset(slotIndex);
         item.transform.SetParent(group.transform, true);
-        var area = sellArea;
         ItemHop.Jump(item.transform, group.transform, slot, HopStrength, HopDuration,
-            () => area.layoutGroup?.RebuildLayout(), endEuler: group.ElementDefaultRotation, delay: SetDownPause);
+            () => { if (group.IsAlive) group.RebuildLayout(); }, endEuler: group.ElementDefaultRotation, delay: SetDownPause);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -24,7 +24,12 @@ public sealed class TrashAreaTrigger : Component
         if (item == null) return;
         item.ToggleCollision(false);
         stackpack.RebuildLayout();
-        var area = trashArea;
+        Throw(item, trashArea);
+    }
+
+    // Kept apart from the per-step check so its closure is only made when an item is thrown.
+    private static void Throw(Resource item, TrashArea area)
+    {
         var target = area.dropPoint != null ? area.dropPoint.position : area.transform.position;
         ItemHop.JumpToPoint(item.transform, target, JumpPower, JumpDuration, () =>
         {

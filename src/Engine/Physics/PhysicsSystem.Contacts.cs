@@ -1,0 +1,205 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Engine.Physics;
+
+/// <summary>Pair finding through the grid and the enter, stay and exit events of contacts.</summary>
+public sealed partial class PhysicsSystem
+{
+    private static bool Interesting(Collider c) => c.isTrigger || (c.body != null && !c.body.isKinematic);
+
+    private void FindPairs()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Interesting(c)) continue;
+            ref readonly var bounds = ref c.cachedBounds;
+            var reach = bounds.Expanded(ContactSkin);
+            _grid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
+            {
+                for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j]);
+                continue;
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    for (int z = z0; z <= z1; z++)
+                        for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
+                        {
+                            var other = _colliders[_grid.ColliderAt(e)];
+                            if (!reach.Intersects(other.cachedBounds)) continue;
+                            // Two boxes can share several cells: count the pair only in the cell holding
+                            // the lowest corner of their common part.
+                            var corner = Vector3.Max(reach.min, other.cachedBounds.min);
+                            _grid.CellOf(corner, out int cx, out int cy, out int cz);
+                            if (cx != x || cy != y || cz != z)
+                            {
+                                if (cx >= x0 && cx <= x1 && cy >= y0 && cy <= y1 && cz >= z0 && cz <= z1) continue;
+                            }
+                            Consider(c, other);
+                        }
+            for (int j = 0; j < _grid.large.Count; j++) Consider(c, _colliders[_grid.large[j]]);
+        }
+    }
+
+    private void Consider(Collider self, Collider other)
+    {
+        if (other == self) return;
+        // When both would look for the pair, the lower serial does.
+        if (other.serial < self.serial && Interesting(other)) return;
+        if (other.gameObject == self.gameObject) return;
+        if (self.body != null && self.body == other.body) return;
+        bool trigger = self.isTrigger || other.isTrigger;
+        if (!trigger && !((self.body != null && !self.body.isKinematic) || (other.body != null && !other.body.isKinematic))) return;
+        if (!LayersCollide(self, other)) return;
+        float skin = trigger ? 0f : ContactSkin;
+        if (!self.cachedBounds.Expanded(skin).Intersects(other.cachedBounds)) return;
+        if (!ShapeOverlap.Overlaps(self.shape, other.shape, skin)) return;
+        var a = self.serial < other.serial ? self : other;
+        var b = a == self ? other : self;
+        long key = ((long)a.serial << 32) | (uint)b.serial;
+        if (_contactIndex.TryGetValue(key, out int idx))
+        {
+            var ct = _contacts[idx];
+            ct.stamp = _step;
+            _contacts[idx] = ct;
+            return;
+        }
+        _contactIndex[key] = _contacts.Count;
+        _contacts.Add(new Contact { a = a, b = b, key = key, trigger = trigger, stamp = _step, isNew = true });
+    }
+
+    private void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            int n = _contacts.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var ct = _contacts[i];
+                if (ct.dead) continue;
+                if (ct.stamp != _step)
+                {
+                    Retire(i);
+                    if (!ct.isNew) Send(ct, ContactEvent.Exit);
+                }
+                else if (ct.isNew)
+                {
+                    ct.isNew = false;
+                    _contacts[i] = ct;
+                    Send(ct, ContactEvent.Enter);
+                }
+                else if (ct.trigger) Send(ct, ContactEvent.Stay);
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            CompactContacts();
+        }
+    }
+
+    private void Retire(int i)
+    {
+        var ct = _contacts[i];
+        ct.dead = true;
+        _contacts[i] = ct;
+        _contactIndex.Remove(ct.key);
+        _contactsDirty = true;
+    }
+
+    private void EndContactsOf(Collider c)
+    {
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var ct = _contacts[i];
+            if (ct.dead || (ct.a != c && ct.b != c)) continue;
+            Retire(i);
+            if (!ct.isNew) Send(ct, ContactEvent.Exit);
+        }
+        if (!_dispatching) CompactContacts();
+    }
+
+    private void CompactContacts()
+    {
+        if (!_contactsDirty) return;
+        _contactsDirty = false;
+        int w = 0;
+        for (int r = 0; r < _contacts.Count; r++)
+        {
+            var ct = _contacts[r];
+            if (ct.dead) continue;
+            if (w != r) { _contacts[w] = ct; _contactIndex[ct.key] = w; }
+            w++;
+        }
+        _contacts.RemoveRange(w, _contacts.Count - w);
+    }
+
+    private enum ContactEvent { Enter, Stay, Exit }
+
+    private void Send(in Contact ct, ContactEvent what)
+    {
+        if (ct.trigger)
+        {
+            DeliverTrigger(ct.a, ct.b, what);
+            DeliverTrigger(ct.b, ct.a, what);
+        }
+        else
+        {
+            DeliverCollision(ct.a, ct.b, what);
+            DeliverCollision(ct.b, ct.a, what);
+        }
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, ContactEvent what)
+    {
+        DeliverTriggerTo(self.gameObject, other, what);
+        var body = self.body;
+        if (body != null && body.gameObject != self.gameObject) DeliverTriggerTo(body.gameObject, other, what);
+    }
+
+    private void DeliverTriggerTo(SceneObject obj, Collider other, ContactEvent what)
+    {
+        if (!obj.IsAlive || !obj.activeInHierarchy) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                if (what == ContactEvent.Enter) c.OnTriggerEnter(other);
+                else if (what == ContactEvent.Stay) c.OnTriggerStay(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception e) when (!World.Options.ThrowOnComponentException)
+            {
+                World.Log.Error($"OnTrigger{what} of {c.GetType().Name} on '{obj.name}' failed: {e}");
+            }
+        }
+    }
+
+    private void DeliverCollision(Collider self, Collider other, ContactEvent what)
+    {
+        var obj = self.body != null ? self.body.gameObject : self.gameObject;
+        if (!obj.IsAlive || !obj.activeInHierarchy) return;
+        var collision = new Collision(other, self);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                if (what == ContactEvent.Enter) c.OnCollisionEnter(collision);
+                else if (what == ContactEvent.Exit) c.OnCollisionExit(collision);
+            }
+            catch (Exception e) when (!World.Options.ThrowOnComponentException)
+            {
+                World.Log.Error($"OnCollision{what} of {c.GetType().Name} on '{obj.name}' failed: {e}");
+            }
+        }
+    }
+}
