@@ -34,6 +34,7 @@ internal sealed class NavPathfinder
         _seen = new int[grid.cellCount];
         _closed = new int[grid.cellCount];
         _hasSteps = HasSteps(grid);
+        _blocked = new int[grid.cellCount];
         // Sized for a search over the whole grid, so a long query never grows them in the middle of play.
         _heapCell = new int[Math.Max(256, grid.cellCount)];
         _heapKey = new float[_heapCell.Length];
@@ -56,6 +57,40 @@ internal sealed class NavPathfinder
                 if (x > 0 && z + 1 < grid.depth && grid.area[i + grid.width - 1] != NavGrid.NoArea && !StepAllowed(grid, i, i + grid.width - 1)) return true;
             }
         return false;
+    }
+
+    // Cells taken by standing agents, for one search round them (stamped, so nothing is ever cleared).
+    private readonly int[] _blocked;
+    private int _blockStamp;
+    private bool _overlayOn;
+
+    private bool Visible(Vector3 a, Vector3 b, int mask) =>
+        _overlayOn ? _grid.LineWalkable(a, b, mask, _blocked, _blockStamp) : _grid.LineWalkable(a, b, mask);
+
+    /// <summary>Starts a set of cells to keep out of the next search.</summary>
+    public void BeginOverlay() => _blockStamp++;
+
+    /// <summary>Keeps the cells whose centres lie within <paramref name="radius"/> of a point out of the next search.</summary>
+    public void BlockDisc(Vector3 center, float radius)
+    {
+        var g = _grid;
+        int x0 = Math.Max(0, g.CellX(center.X - radius)), x1 = Math.Min(g.width - 1, g.CellX(center.X + radius));
+        int z0 = Math.Max(0, g.CellZ(center.Z - radius)), z1 = Math.Min(g.depth - 1, g.CellZ(center.Z + radius));
+        float r2 = radius * radius;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = g.origin.X + (x + 0.5f) * g.cellSize - center.X, dz = g.origin.Z + (z + 0.5f) * g.cellSize - center.Z;
+                if (dx * dx + dz * dz <= r2) _blocked[z * g.width + x] = _blockStamp;
+            }
+    }
+
+    /// <summary>A path that also keeps out of the cells blocked since <see cref="BeginOverlay"/>.</summary>
+    public NavMeshPathStatus FindPathAround(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
+    {
+        _overlayOn = true;
+        try { return FindPath(start, goal, mask, corners); }
+        finally { _overlayOn = false; }
     }
 
     /// <summary>Cells expanded by the last search (for benchmarks and tests).</summary>
@@ -156,6 +191,7 @@ internal sealed class NavPathfinder
     {
         byte a = area[to];
         if (a == NavGrid.NoArea || (mask & (1 << a)) == 0) return false;
+        if (_overlayOn && _blocked[to] == _blockStamp) return false;
         return !_hasSteps || StepAllowed(_grid, from, to);
     }
 
@@ -203,7 +239,7 @@ internal sealed class NavPathfinder
         while (anchor < last)
         {
             // Often the rest of the way is in sight: one check instead of a scan.
-            if (_grid.LineWalkable(_points[anchor], _points[last], mask))
+            if (Visible(_points[anchor], _points[last], mask))
             {
                 corners.Add(_points[last]);
                 break;
@@ -211,7 +247,7 @@ internal sealed class NavPathfinder
             int furthest = anchor + 1;
             for (int j = anchor + 2; j <= last; j++)
             {
-                if (!_grid.LineWalkable(_points[anchor], _points[j], mask)) break;
+                if (!Visible(_points[anchor], _points[j], mask)) break;
                 furthest = j;
             }
             corners.Add(_points[furthest]);
@@ -231,7 +267,7 @@ internal sealed class NavPathfinder
             for (int i = 1; i < corners.Count - 1; i++)
             {
                 Vector3 a = corners[i - 1], b = corners[i + 1], p = corners[i];
-                if (_grid.LineWalkable(a, b, mask))
+                if (Visible(a, b, mask))
                 {
                     corners.RemoveAt(i);
                     i--;
@@ -245,7 +281,7 @@ internal sealed class NavPathfinder
                 {
                     float mid = (lo + hi) * 0.5f;
                     var m = Vector3.Lerp(p, q, mid);
-                    if (_grid.LineWalkable(a, m, mask) && _grid.LineWalkable(m, b, mask)) lo = mid; else hi = mid;
+                    if (Visible(a, m, mask) && Visible(m, b, mask)) lo = mid; else hi = mid;
                 }
                 if (lo > 0f)
                 {
