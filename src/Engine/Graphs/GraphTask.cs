@@ -61,7 +61,7 @@ public abstract class GraphTask
         return found.ToArray();
     }
 
-    /// <summary>"WaitRandom" → "Wait Random"; generic arity dropped.</summary>
+    /// <summary>"WaitRandom" → "Wait Random", "DOLookAt" → "DO Look At"; generic arity dropped.</summary>
     private static string DefaultName(Type t) => DefaultNames.GetOrAdd(t, static type =>
     {
         var n = type.Name;
@@ -70,7 +70,10 @@ public abstract class GraphTask
         var sb = new StringBuilder(n.Length + 4);
         for (int i = 0; i < n.Length; i++)
         {
-            if (i > 0 && char.IsUpper(n[i]) && char.IsLower(n[i - 1])) sb.Append(' ');
+            // A word starts at a capital after a small letter, or at the last capital of a run ("DOLookAt").
+            bool starts = i > 0 && char.IsUpper(n[i])
+                          && (char.IsLower(n[i - 1]) || (i + 1 < n.Length && char.IsLower(n[i + 1]) && char.IsUpper(n[i - 1])));
+            if (starts) sb.Append(' ');
             sb.Append(n[i]);
         }
         return sb.ToString();
