@@ -66,6 +66,8 @@ public static class ItemHop
         return DOTween.To(() => ik.weight, v => ik.weight = v, to, duration).SetTarget(ik).SetLink(ik.gameObject);
     }
 
+    // The start is taken now rather than when the tween first plays: a station relayouts its column in
+    // the same tick, which would otherwise snap the item into its slot before the hop begins.
     private static Tween Arc(Transform item, Transform target, Vector3 offset, float strength, float duration)
     {
         var start = item.position;

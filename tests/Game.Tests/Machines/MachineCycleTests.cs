@@ -127,4 +127,33 @@ public sealed class MachineCycleTests : IDisposable
         manager.hangers[1].AddItem(_kit.Item(c));
         Assert.Same(manager.hangers[1], manager.GetRandomHangerWithStocks());
     }
+
+    [Fact]
+    public void Bale_pieces_hide_after_their_shrink_and_burst_out_when_pushed()
+    {
+        BalePiecesManager bale;
+        var pieces = new List<Cellblock.Engine.Physics.Rigidbody>();
+        using (_kit.World.BeginConstruction())
+        {
+            var o = _kit.World.CreateObject("Bale");
+            bale = o.AddComponent<BalePiecesManager>();
+            for (int i = 0; i < 3; i++)
+            {
+                var piece = _kit.World.CreateObject("Piece" + i, o.transform);
+                piece.transform.localScale = new System.Numerics.Vector3(0.5f);
+                var body = piece.AddComponent<Cellblock.Engine.Physics.Rigidbody>();
+                body.useGravity = false;
+                pieces.Add(body);
+            }
+        }
+        _kit.World.Step(0.3f);
+        Assert.All(pieces, p => Assert.False(p.gameObject.activeSelf));
+        Assert.All(pieces, p => Assert.Equal(-0.15f, p.transform.localPosition.Y, 3));
+
+        bale.AddForceToChild(2f, 5f);
+        _kit.World.Step(0.1f);
+        Assert.All(pieces, p => Assert.True(p.gameObject.activeSelf));
+        Assert.All(pieces, p => Assert.Equal(0.5f, p.transform.localScale.X, 3));
+        Assert.Equal(2f, bale.finishDelay);
+    }
 }

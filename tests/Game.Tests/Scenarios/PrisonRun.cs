@@ -3,6 +3,7 @@ using Cellblock.Carrying;
 using Cellblock.Content;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
+using Cellblock.Engine.Platform;
 
 namespace Cellblock.Game.Tests.Scenarios;
 
@@ -11,10 +12,13 @@ public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
 
-    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true)
+    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null)
     {
         Storage = storage ?? new MemoryStorage();
-        Host = GameHost.Start(new GameHostOptions { StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage });
+        Host = GameHost.Start(new GameHostOptions
+        {
+            StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
+        });
         World.Log.Capture = true;
         if (settle) World.StepFrames(2);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
 using Cellblock.UI;
@@ -28,8 +29,6 @@ public sealed class MoneyPopper : SingletonComponent<MoneyPopper>
     public GoldenButtonDisplay? goldenButtonDisplay;
     public GemDisplay? gemDisplay;
     public Canvas? moneyPopperParentCanvas;
-
-    private readonly PopPool[] _pools = { new(), new(), new(), new() };
 
     protected override void Start()
     {
@@ -100,11 +99,18 @@ public sealed class MoneyPopper : SingletonComponent<MoneyPopper>
         if (bringForward && counter != null) counter.BringForward(BringForwardSeconds);
         bool hasInterval = count != 1 || interval > 0f;
         var template = TemplateOf(kind);
-        var pool = _pools[(int)kind];
+        if (template == null) return;
         for (int i = 0; i < count; i++)
         {
-            var icon = pool.Take(template, moneyPopperParent.transform, start);
-            if (icon == null) return;
+            var obj = ObjectPool.Take(template, moneyPopperParent.transform);
+            var icon = obj.GetComponent<PopUI>();
+            if (icon == null)
+            {
+                ObjectPool.Return(obj);
+                return;
+            }
+            obj.transform.localRotation = Quaternion.Identity;
+            icon.ScreenPosition = start;
             icon.counter = counter;
             var scatter = start + ScatterOffset(scatterRange);
             icon.Pop(scatter, end, perIcon, hasInterval, interval);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Cellblock.Carrying;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Tweening;
 using Cellblock.Engine.UI;
 using Cellblock.UI;
@@ -23,8 +24,6 @@ public abstract class PopUI : Component
 
     /// <summary>The counter this icon flies to, if the scene has one; it bounces on arrival.</summary>
     public CounterDisplay? counter;
-    /// <summary>Gives the icon back to its pool once it landed.</summary>
-    public Action<PopUI>? release;
 
     private bool _unpaid;
     private Vector3 _screen;
@@ -73,7 +72,7 @@ public abstract class PopUI : Component
         transform.localScale = Vector3.Zero;
         if (counter != null && counter.IsAlive) Bounce(counter);
         Feedback.LightHaptic();
-        release?.Invoke(this);
+        if (IsAlive) ObjectPool.Return(gameObject);
     }
 
     /// <summary>Replays the counter's bounce.</summary>

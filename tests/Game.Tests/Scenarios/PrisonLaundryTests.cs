@@ -1,0 +1,73 @@
+using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.Core;
+using Cellblock.Economy;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+public sealed class PrisonLaundryTests
+{
+    [Fact]
+    public void Clothes_sewn_from_cloth_and_thread_are_sold_through_the_wagon_for_bills()
+    {
+        using var run = new PrisonRun();
+        var sewing = run.Find<SewingMachine>("SewingMachine");
+        var hangerA = (Hanger)sewing.outputs[0];
+
+        run.WalkTo(LaundryLine.ClothCratePosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
+        run.WalkTo(LaundryLine.ClothZonePosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
+        run.WalkTo(LaundryLine.ThreadCratePosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
+        run.WalkTo(LaundryLine.ThreadZonePosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
+        Assert.True(run.World.RunUntil(() => hangerA.resources.Count == 3, 12f), "the sewing machine did not sew");
+        Assert.All(hangerA.resources, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
+
+        run.WalkTo(LaundryLine.HangerAZonePosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
+        run.World.Step(0.6f);
+        Assert.All(run.Stack.resourceStack, r => Assert.True(r.GetComponent<ClothFolding>()!.folded!.activeSelf));
+
+        var wagon = run.Find<WagonTrigger>("SellArea");
+        var pile = run.Find<LayoutGroup3D>("WagonCash");
+        run.WalkTo(LaundryLine.SellZonePosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 2f));
+        run.WalkTo(new Vector3(16f, 0f, -12f));
+        Assert.True(wagon.isAnimating);
+        Assert.True(run.World.RunUntil(() => !wagon.isAnimating, 8f));
+        run.World.Step(1f);
+        Assert.Equal(3, pile.transform.childCount);
+
+        float before = SaveData.Money;
+        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
+        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
+        Assert.True(run.World.RunUntil(() => SaveData.Money >= before + 30f, 4f));
+    }
+
+    [Fact]
+    public void A_paid_clothes_box_hands_out_its_clothes_and_comes_back_on_offer_when_empty()
+    {
+        using var run = new PrisonRun();
+        var area = run.Find<BoxArea>("ClothesBoxArea");
+        SaveData.Money = 100;
+
+        run.WalkTo(new Vector3(2f, 0f, 2f)); // around the laundry's other zones
+        run.WalkTo(LaundryLine.BoxAreaPosition);
+        Assert.True(run.World.RunUntil(() => !area.gameObject.activeSelf, 4f), "the box area was not paid");
+        Assert.Equal(80f, SaveData.Money);
+        run.World.Step(1f);
+        var box = run.World.FindObjectOfType<Box>();
+        Assert.NotNull(box);
+        Assert.Equal(Box.DefaultCount, box!.GetTotalAmount());
+
+        run.WalkTo(LaundryLine.BoxPosition);
+        Assert.True(run.World.RunUntil(() => run.Stack.GetTotalAmount() == 3, 3f));
+        Assert.True(run.World.RunUntil(() => area.gameObject.activeSelf, 3f), "the area did not come back");
+        Assert.False(box.IsAlive);
+        Assert.All(run.Stack.resourceStack, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
+    }
+}
