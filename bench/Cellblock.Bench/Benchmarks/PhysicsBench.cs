@@ -80,7 +80,7 @@ public sealed class PhysicsBench : IBenchmark
             o.AddComponent<Bouncer>();
         }
         var physics = world.GetSystem<PhysicsSystem>();
-        world.Step(1f);
+        world.Step(10f); // long enough for the JIT to settle
 
         double stepNs = Measure.MedianNanoseconds(() => world.Frame(WorldTime.DefaultFixedDelta), 50);
         double bytes = Measure.BytesPerCall(() => world.Frame(WorldTime.DefaultFixedDelta), 200);

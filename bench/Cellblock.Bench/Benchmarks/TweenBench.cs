@@ -34,20 +34,22 @@ public sealed class TweenBench : IBenchmark
                 var t = world.CreateObject("t" + i).transform;
                 t.position = new Vector3(i % 100, 0, i / 100);
                 transforms[i] = t;
-                t.DOMove(t.position + new Vector3(0, 5, 0), Duration).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+                // Different lengths spread the cycle ends over many frames, as in a real scene.
+                t.DOMove(t.position + new Vector3(0, 5, 0), Duration + (i % 97) * 0.01f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
             }
             var starts = new Vector3[Count];
             var ends = new Vector3[Count];
             var elapsed = new float[Count];
-            for (int i = 0; i < Count; i++) { starts[i] = transforms[i].position; ends[i] = starts[i] + new Vector3(0, 5, 0); }
+            var durations = new float[Count];
+            for (int i = 0; i < Count; i++) { starts[i] = transforms[i].position; ends[i] = starts[i] + new Vector3(0, 5, 0); durations[i] = Duration + (i % 97) * 0.01f; }
             // Warm both paths well past the JIT's tiering, then alternate rounds so machine noise hits both alike.
-            for (int i = 0; i < WarmupFrames; i++) { world.Frame(FrameDt); HandLoop(transforms, starts, ends, elapsed); }
+            for (int i = 0; i < WarmupFrames; i++) { world.Frame(FrameDt); HandLoop(transforms, starts, ends, elapsed, durations); }
             var tweenRounds = new double[Rounds];
             var handRounds = new double[Rounds];
             for (int r = 0; r < Rounds; r++)
             {
                 tweenRounds[r] = Measure.MedianNanoseconds(system.Update, 20, samples: 9, warmup: 1);
-                handRounds[r] = Measure.MedianNanoseconds(() => HandLoop(transforms, starts, ends, elapsed), 20, samples: 9, warmup: 1);
+                handRounds[r] = Measure.MedianNanoseconds(() => HandLoop(transforms, starts, ends, elapsed, durations), 20, samples: 9, warmup: 1);
             }
             Array.Sort(tweenRounds);
             Array.Sort(handRounds);
@@ -78,7 +80,7 @@ public sealed class TweenBench : IBenchmark
                 }
                 world.Frame(FrameDt);
             }
-            for (int i = 0; i < 120; i++) FrameWithHops();
+            for (int i = 0; i < WarmupFrames * 4; i++) FrameWithHops(); // long enough for the JIT to settle
             double churnNs = Measure.MedianNanoseconds(FrameWithHops, 20);
             double churnBytes = Measure.BytesPerCall(FrameWithHops, 200);
             figures.Add(new Figure($"frame creating {HopsPerFrame} hops (~3,000 live)", churnNs / 1000.0, "us/frame"));
@@ -87,14 +89,15 @@ public sealed class TweenBench : IBenchmark
         return figures;
     }
 
-    private static void HandLoop(Transform[] transforms, Vector3[] starts, Vector3[] ends, float[] elapsed)
+    private static void HandLoop(Transform[] transforms, Vector3[] starts, Vector3[] ends, float[] elapsed, float[] durations)
     {
         for (int i = 0; i < transforms.Length; i++)
         {
+            float d = durations[i];
             float e = elapsed[i] + FrameDt;
-            if (e >= 2f * Duration) e -= 2f * Duration;
+            if (e >= 2f * d) e -= 2f * d;
             elapsed[i] = e;
-            float p = e < Duration ? e / Duration : 2f - e / Duration;
+            float p = e < d ? e / d : 2f - e / d;
             float eased = EaseFunctions.Evaluate(Ease.OutQuad, p);
             transforms[i].position = starts[i] + (ends[i] - starts[i]) * eased;
         }

@@ -27,17 +27,17 @@ public sealed partial class PhysicsSystem
                     for (int z = z0; z <= z1; z++)
                         for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
                         {
-                            var other = _colliders[_grid.ColliderAt(e)];
-                            if (!reach.Intersects(other.cachedBounds)) continue;
+                            ref readonly var otherBounds = ref _grid.BoundsAt(e);
+                            if (!reach.Intersects(otherBounds)) continue;
                             // Two boxes can share several cells: count the pair only in the cell holding
                             // the lowest corner of their common part.
-                            var corner = Vector3.Max(reach.min, other.cachedBounds.min);
+                            var corner = Vector3.Max(reach.min, otherBounds.min);
                             _grid.CellOf(corner, out int cx, out int cy, out int cz);
                             if (cx != x || cy != y || cz != z)
                             {
                                 if (cx >= x0 && cx <= x1 && cy >= y0 && cy <= y1 && cz >= z0 && cz <= z1) continue;
                             }
-                            Consider(c, other);
+                            Consider(c, _colliders[_grid.ColliderAt(e)]);
                         }
             for (int j = 0; j < _grid.large.Count; j++) Consider(c, _colliders[_grid.large[j]]);
         }

@@ -91,41 +91,50 @@ internal static class ShapeOverlap
         return Vector3.DistanceSquared(c1, c2);
     }
 
-    /// <summary>Separating-axis test of two oriented boxes: 3 + 3 face axes and 9 edge cross products.</summary>
+    /// <summary>
+    /// Separating-axis test of two oriented boxes: the 3 + 3 face axes and the 9 edge cross products,
+    /// worked in the first box's frame so each axis costs a few multiplications.
+    /// </summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b, float skin)
     {
-        Span<Vector3> ax = stackalloc Vector3[3];
-        Span<Vector3> bx = stackalloc Vector3[3];
-        Axes(a.rotation, ax);
-        Axes(b.rotation, bx);
+        // Rotation of b in a's frame; the small bias keeps near-parallel edges from giving false separations.
+        const float bias = 1e-6f;
+        var ra = Matrix4x4.CreateFromQuaternion(a.rotation);
+        var rb = Matrix4x4.CreateFromQuaternion(b.rotation);
+        var a0 = new Vector3(ra.M11, ra.M12, ra.M13);
+        var a1 = new Vector3(ra.M21, ra.M22, ra.M23);
+        var a2 = new Vector3(ra.M31, ra.M32, ra.M33);
+        var b0 = new Vector3(rb.M11, rb.M12, rb.M13);
+        var b1 = new Vector3(rb.M21, rb.M22, rb.M23);
+        var b2 = new Vector3(rb.M31, rb.M32, rb.M33);
+        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
+        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
+        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
+        float q00 = MathF.Abs(r00) + bias, q01 = MathF.Abs(r01) + bias, q02 = MathF.Abs(r02) + bias;
+        float q10 = MathF.Abs(r10) + bias, q11 = MathF.Abs(r11) + bias, q12 = MathF.Abs(r12) + bias;
+        float q20 = MathF.Abs(r20) + bias, q21 = MathF.Abs(r21) + bias, q22 = MathF.Abs(r22) + bias;
         var d = b.center - a.center;
-        for (int i = 0; i < 3; i++)
-        {
-            if (Separated(ax[i], d, a, b, ax, bx, skin)) return false;
-            if (Separated(bx[i], d, a, b, ax, bx, skin)) return false;
-        }
-        for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-            {
-                var axis = Vector3.Cross(ax[i], bx[j]);
-                if (axis.LengthSquared() < 1e-10f) continue; // parallel edges: covered by the face axes
-                if (Separated(axis, d, a, b, ax, bx, skin)) return false;
-            }
+        float t0 = Vector3.Dot(d, a0), t1 = Vector3.Dot(d, a1), t2 = Vector3.Dot(d, a2);
+        var ea = a.halfExtents;
+        var eb = b.halfExtents;
+
+        if (MathF.Abs(t0) > ea.X + eb.X * q00 + eb.Y * q01 + eb.Z * q02 + skin) return false;
+        if (MathF.Abs(t1) > ea.Y + eb.X * q10 + eb.Y * q11 + eb.Z * q12 + skin) return false;
+        if (MathF.Abs(t2) > ea.Z + eb.X * q20 + eb.Y * q21 + eb.Z * q22 + skin) return false;
+
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ea.X * q00 + ea.Y * q10 + ea.Z * q20 + eb.X + skin) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ea.X * q01 + ea.Y * q11 + ea.Z * q21 + eb.Y + skin) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ea.X * q02 + ea.Y * q12 + ea.Z * q22 + eb.Z + skin) return false;
+
+        if (MathF.Abs(t2 * r10 - t1 * r20) > ea.Y * q20 + ea.Z * q10 + eb.Y * q02 + eb.Z * q01 + skin) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > ea.Y * q21 + ea.Z * q11 + eb.X * q02 + eb.Z * q00 + skin) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > ea.Y * q22 + ea.Z * q12 + eb.X * q01 + eb.Y * q00 + skin) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > ea.X * q20 + ea.Z * q00 + eb.Y * q12 + eb.Z * q11 + skin) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > ea.X * q21 + ea.Z * q01 + eb.X * q12 + eb.Z * q10 + skin) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > ea.X * q22 + ea.Z * q02 + eb.X * q11 + eb.Y * q10 + skin) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > ea.X * q10 + ea.Y * q00 + eb.Y * q22 + eb.Z * q21 + skin) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > ea.X * q11 + ea.Y * q01 + eb.X * q22 + eb.Z * q20 + skin) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > ea.X * q12 + ea.Y * q02 + eb.X * q21 + eb.Y * q20 + skin) return false;
         return true;
-    }
-
-    private static void Axes(Quaternion q, Span<Vector3> axes)
-    {
-        axes[0] = Vector3.Transform(Vector3.UnitX, q);
-        axes[1] = Vector3.Transform(Vector3.UnitY, q);
-        axes[2] = Vector3.Transform(Vector3.UnitZ, q);
-    }
-
-    private static bool Separated(Vector3 axis, Vector3 d, in WorldShape a, in WorldShape b, Span<Vector3> ax, Span<Vector3> bx, float skin)
-    {
-        float ra = a.halfExtents.X * MathF.Abs(Vector3.Dot(ax[0], axis)) + a.halfExtents.Y * MathF.Abs(Vector3.Dot(ax[1], axis)) + a.halfExtents.Z * MathF.Abs(Vector3.Dot(ax[2], axis));
-        float rb = b.halfExtents.X * MathF.Abs(Vector3.Dot(bx[0], axis)) + b.halfExtents.Y * MathF.Abs(Vector3.Dot(bx[1], axis)) + b.halfExtents.Z * MathF.Abs(Vector3.Dot(bx[2], axis));
-        float len = axis.Length();
-        return MathF.Abs(Vector3.Dot(d, axis)) > ra + rb + skin * len;
     }
 }

@@ -21,6 +21,9 @@ internal sealed class SpatialGrid
     private int _usedSlots;
     private int[] _entryCollider = new int[256];
     private int[] _entryNext = new int[256];
+    // A copy of each collider's box beside its entry, so a query rejects far neighbours without
+    // touching the collider objects themselves.
+    private Bounds[] _entryBounds = new Bounds[256];
     private int _entries;
     internal readonly List<int> large = new();
     internal float cellSize = 4f;
@@ -110,6 +113,7 @@ internal sealed class SpatialGrid
                     {
                         Array.Resize(ref _entryCollider, _entries * 2);
                         Array.Resize(ref _entryNext, _entries * 2);
+                        Array.Resize(ref _entryBounds, _entries * 2);
                     }
                     long key = Key(x, y, z);
                     int slot = FindSlot(key);
@@ -123,6 +127,7 @@ internal sealed class SpatialGrid
                         _usedSlots++;
                     }
                     _entryCollider[_entries] = colliderIndex;
+                    _entryBounds[_entries] = b;
                     _entryNext[_entries] = _slotHeads[slot];
                     _slotHeads[slot] = _entries;
                     _entries++;
@@ -137,4 +142,5 @@ internal sealed class SpatialGrid
     }
     internal int Next(int entry) => _entryNext[entry];
     internal int ColliderAt(int entry) => _entryCollider[entry];
+    internal ref readonly Bounds BoundsAt(int entry) => ref _entryBounds[entry];
 }

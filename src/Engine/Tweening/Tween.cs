@@ -16,8 +16,19 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
         _version = core.version;
     }
 
-    /// <summary>The tween object while this handle still refers to it.</summary>
-    internal TweenCore? Core => _core != null && _core.version == _version && _core.state != TweenState.Recycled ? _core : null;
+    /// <summary>
+    /// The tween object while this handle still refers to it. Anything done through a handle may change
+    /// settings, so the tween leaves its fast per-frame path until the next general step rebuilds it.
+    /// </summary>
+    internal TweenCore? Core
+    {
+        get
+        {
+            if (_core == null || _core.version != _version || _core.state == TweenState.Recycled) return null;
+            _core.DropLane();
+            return _core;
+        }
+    }
 
     public Tween AsTween() => this;
 

@@ -16,6 +16,8 @@ internal abstract class TweenCore
     internal int version;
     internal TweenState state;
     internal SequenceCore? parent;
+    /// <summary>In the system's running or pending list (a tween on a fast lane is in neither).</summary>
+    internal bool listed;
 
     internal object? target;
     internal object? id;
@@ -53,6 +55,13 @@ internal abstract class TweenCore
     /// <summary>Time the tween occupies inside a sequence: its delay and all its loops (infinite counts once).</summary>
     internal float SpanInParent => delay + duration * (IsInfinite ? 1 : Math.Max(1, loops));
 
+    internal void SetId(object? value)
+    {
+        system.Untrack(id);
+        system.Track(value);
+        id = value;
+    }
+
     internal bool Alive => state == TweenState.Active || state == TweenState.Pending;
 
     /// <summary>Whatever the tween writes to or is tied to has died: it must stop without touching it.</summary>
@@ -63,6 +72,8 @@ internal abstract class TweenCore
 
     internal void SetTarget(object? value)
     {
+        system.Untrack(target);
+        system.Track(value);
         target = value;
         targetComponent = value as Component;
         targetObject = value is Transform tr ? tr.gameObject : value as SceneObject;
@@ -74,6 +85,9 @@ internal abstract class TweenCore
     /// <summary>Writes the state at <paramref name="loopTime"/> seconds into one cycle.</summary>
     protected abstract void ApplyAt(float loopTime, bool backwards, bool fireCallbacks);
 
+    /// <summary>Hands the real state back from the fast per-frame path, if one is in use.</summary>
+    internal virtual void DropLane() { }
+
     /// <summary>Settings may have changed since the last step (a sequence re-reads its items' spans).</summary>
     protected virtual void Refresh() { }
 
@@ -83,6 +97,7 @@ internal abstract class TweenCore
     internal virtual void ResetForReuse()
     {
         parent = null;
+        listed = false;
         target = id = null;
         link = null;
         targetComponent = null;
@@ -113,6 +128,7 @@ internal abstract class TweenCore
     /// <summary>Advances a root tween by a frame's delta.</summary>
     internal void Advance(float dt)
     {
+        DropLane();
         if (!isPlaying || !Alive) return;
         if (TargetDead) { KillQuietly(); return; }
         dt *= timeScale;
@@ -132,6 +148,7 @@ internal abstract class TweenCore
     /// </summary>
     internal void GotoPosition(float newPosition, bool fireCallbacks)
     {
+        DropLane();
         Refresh();
         if (!startupDone)
         {
@@ -236,6 +253,7 @@ internal abstract class TweenCore
     {
         if (!Alive) return;
         if (complete) { Complete(); if (!Alive) return; }
+        DropLane();
         state = TweenState.Killed;
         system.Call(onKill);
     }
@@ -244,6 +262,7 @@ internal abstract class TweenCore
     internal void KillQuietly()
     {
         if (!Alive) return;
+        DropLane();
         state = TweenState.Killed;
     }
 

@@ -69,8 +69,7 @@ public static class TweenSettingsExtensions
     /// <summary>An id that <c>DOTween.Kill(id)</c> finds, besides the target.</summary>
     public static T SetId<T>(this T t, object id) where T : struct, ITweenHandle
     {
-        var c = t.AsTween().Core;
-        if (c != null) c.id = id;
+        t.AsTween().Core?.SetId(id);
         return t;
     }
 

@@ -12,6 +12,11 @@ public sealed class TweenSystem : WorldSystem
     private readonly List<TweenCore> _active = new();
     private readonly List<TweenCore> _pending = new();
     private readonly List<TweenerCore> _punches = new();
+    // How many live tweens name each target or id, so killing something that has no tween costs nothing.
+    private readonly Dictionary<object, int> _keyCounts = new();
+    private FastLane[] _lanes = new FastLane[256];
+    private int _laneCount;
+    private int _laneHoles;
     private readonly Stack<TweenerCore> _tweenerPool = new();
     private readonly Stack<SequenceCore> _sequencePool = new();
     private bool _updating;
@@ -29,9 +34,9 @@ public sealed class TweenSystem : WorldSystem
     {
         get
         {
-            int n = 0;
-            for (int i = 0; i < _active.Count; i++) if (_active[i].Alive && _active[i].parent == null) n++;
-            for (int i = 0; i < _pending.Count; i++) if (_pending[i].Alive && _pending[i].parent == null) n++;
+            int n = _laneCount - _laneHoles;
+            for (int i = 0; i < _active.Count; i++) if (Counts(_active[i])) n++;
+            for (int i = 0; i < _pending.Count; i++) if (Counts(_pending[i])) n++;
             return n;
         }
     }
@@ -39,7 +44,13 @@ public sealed class TweenSystem : WorldSystem
     /// <summary>Pre-fills the pools so the first burst of tweens allocates nothing.</summary>
     public void Prewarm(int tweeners, int sequences)
     {
-        for (int i = _tweenerPool.Count; i < tweeners; i++) _tweenerPool.Push(new TweenerCore { system = this, state = TweenState.Recycled });
+        if (_tweenerPool.Count < tweeners)
+        {
+            // Pushed in reverse so a burst of new tweens is handed out in memory order.
+            var batch = new TweenerCore[tweeners - _tweenerPool.Count];
+            for (int i = 0; i < batch.Length; i++) batch[i] = new TweenerCore { system = this, state = TweenState.Recycled };
+            for (int i = batch.Length - 1; i >= 0; i--) _tweenerPool.Push(batch[i]);
+        }
         for (int i = _sequencePool.Count; i < sequences; i++) _sequencePool.Push(new SequenceCore { system = this, state = TweenState.Recycled });
         if (_active.Capacity < tweeners + sequences) _active.Capacity = tweeners + sequences;
         if (_pending.Capacity < tweeners + sequences) _pending.Capacity = tweeners + sequences;
@@ -51,6 +62,7 @@ public sealed class TweenSystem : WorldSystem
         t.state = TweenState.Pending;
         t.duration = duration < 0f ? 0f : duration;
         t.ease = defaultEase;
+        t.listed = true;
         _pending.Add(t);
         return t;
     }
@@ -60,6 +72,7 @@ public sealed class TweenSystem : WorldSystem
         var s = _sequencePool.Count > 0 ? _sequencePool.Pop() : new SequenceCore { system = this };
         s.state = TweenState.Pending;
         s.ease = Ease.Linear;
+        s.listed = true;
         _pending.Add(s);
         return s;
     }
@@ -101,21 +114,76 @@ public sealed class TweenSystem : WorldSystem
         _updating = true;
         try
         {
+            int lanes = _laneCount;
+            for (int i = 0; i < lanes; i++)
+            {
+                ref var lane = ref _lanes[i];
+                var owner = lane.tween;
+                if (owner == null) continue;
+                if (!TweenerCore.StepLane(ref lane, lane.unscaled ? unscaled : scaled)) LeaveLane(owner, toRunningList: true);
+            }
             int n = _active.Count;
             for (int i = 0; i < n; i++)
             {
                 var t = _active[i];
                 if (t.state != TweenState.Active || t.parent != null) continue;
-                float dt = t.unscaled ? unscaled : scaled;
-                if (t is TweenerCore tw) tw.AdvanceFast(dt);
-                else t.Advance(dt);
+                if (t is TweenerCore onLane && onLane.laneIndex >= 0) continue;
+                t.Advance(t.unscaled ? unscaled : scaled);
+                if (t is TweenerCore plain && plain.CanUseLane()) EnterLane(plain);
             }
         }
         finally
         {
             _updating = false;
             Compact();
+            CompactLanes();
         }
+    }
+
+    private void EnterLane(TweenerCore t)
+    {
+        if (_laneCount == _lanes.Length) Array.Resize(ref _lanes, _lanes.Length * 2);
+        t.FillLane(ref _lanes[_laneCount]);
+        t.laneIndex = _laneCount++;
+    }
+
+    /// <summary>
+    /// Hands a tween back from its lane to the general path: its position is copied back and it rejoins the
+    /// running list (this frame, when the lane loop gives it up) or the pending list (from anywhere else).
+    /// </summary>
+    internal void LeaveLane(TweenerCore t, bool toRunningList)
+    {
+        int i = t.laneIndex;
+        if (i < 0) return;
+        t.position = _lanes[i].position;
+        t.completedLoops = _lanes[i].completedLoops;
+        t.laneIndex = -1;
+        // Leave a hole rather than swapping, so the lanes keep their order (and their memory order).
+        _lanes[i] = default;
+        _laneHoles++;
+        if (t.listed) return;
+        t.listed = true;
+        if (toRunningList) _active.Add(t);
+        else _pending.Add(t);
+    }
+
+    private void CompactLanes()
+    {
+        if (_laneHoles == 0) return;
+        int w = 0;
+        for (int r = 0; r < _laneCount; r++)
+        {
+            if (_lanes[r].tween == null) continue;
+            if (w != r)
+            {
+                _lanes[w] = _lanes[r];
+                _lanes[w].tween!.laneIndex = w;
+            }
+            w++;
+        }
+        Array.Clear(_lanes, w, _laneCount - w);
+        _laneCount = w;
+        _laneHoles = 0;
     }
 
     private void Compact()
@@ -124,9 +192,10 @@ public sealed class TweenSystem : WorldSystem
         for (int r = 0; r < _active.Count; r++)
         {
             var t = _active[r];
-            if (t.parent != null) continue; // now owned by a sequence
+            if (t.parent != null) { t.listed = false; continue; } // now owned by a sequence
             if (t.state == TweenState.Killed) { Recycle(t); continue; }
             if (t.state == TweenState.Recycled) continue;
+            if (t is TweenerCore tw && tw.laneIndex >= 0) { t.listed = false; continue; }
             _active[w++] = t;
         }
         if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
@@ -134,9 +203,26 @@ public sealed class TweenSystem : WorldSystem
             if (!_punches[i].Alive) _punches.RemoveAt(i);
     }
 
+    internal void Track(object? key)
+    {
+        if (key == null) return;
+        _keyCounts[key] = _keyCounts.TryGetValue(key, out int n) ? n + 1 : 1;
+    }
+
+    internal void Untrack(object? key)
+    {
+        if (key == null || !_keyCounts.TryGetValue(key, out int n)) return;
+        if (n <= 1) _keyCounts.Remove(key);
+        else _keyCounts[key] = n - 1;
+    }
+
+    private bool Named(object key) => _keyCounts.ContainsKey(key);
+
     internal void Recycle(TweenCore t)
     {
         if (t.state == TweenState.Recycled) return;
+        Untrack(t.target);
+        Untrack(t.id);
         t.state = TweenState.Recycled;
         t.version++;
         t.ResetForReuse();
@@ -155,9 +241,28 @@ public sealed class TweenSystem : WorldSystem
         }
     }
 
+    private static bool Counts(TweenCore t) => t.Alive && t.parent == null && !(t is TweenerCore tw && tw.laneIndex >= 0);
+
+    private static bool Matches(TweenCore t, object key) => Equals(t.target, key) || Equals(t.id, key);
+
+    /// <summary>
+    /// Moves the laned tweens that match (all of them when <paramref name="key"/> is null) back to the lists,
+    /// so list walks see every root tween.
+    /// </summary>
+    private void Unlane(object? key)
+    {
+        for (int i = _laneCount - 1; i >= 0; i--)
+        {
+            var t = _lanes[i].tween;
+            if (t != null && (key == null || Matches(t, key))) LeaveLane(t, toRunningList: false);
+        }
+    }
+
     /// <summary>Kills the running tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
     public int Kill(object targetOrId, bool complete = false)
     {
+        if (!Named(targetOrId)) return 0;
+        Unlane(targetOrId);
         int n = KillIn(_active, targetOrId, complete);
         return n + KillIn(_pending, targetOrId, complete);
     }
@@ -169,7 +274,7 @@ public sealed class TweenSystem : WorldSystem
         {
             var t = list[i];
             if (!t.Alive || t.parent != null) continue;
-            if (!Equals(t.target, key) && !Equals(t.id, key)) continue;
+            if (!Matches(t, key)) continue;
             t.Kill(complete);
             n++;
         }
@@ -179,6 +284,8 @@ public sealed class TweenSystem : WorldSystem
     /// <summary>Completes the running tweens whose target or id matches; returns how many.</summary>
     public int Complete(object targetOrId)
     {
+        if (!Named(targetOrId)) return 0;
+        Unlane(targetOrId);
         int n = 0;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -187,7 +294,7 @@ public sealed class TweenSystem : WorldSystem
             {
                 var t = list[i];
                 if (!t.Alive || t.parent != null) continue;
-                if (!Equals(t.target, targetOrId) && !Equals(t.id, targetOrId)) continue;
+                if (!Matches(t, targetOrId)) continue;
                 t.Complete();
                 n++;
             }
@@ -198,6 +305,7 @@ public sealed class TweenSystem : WorldSystem
     /// <summary>Kills every tween (completing them first when asked); returns how many.</summary>
     public int KillAll(bool complete = false)
     {
+        Unlane(null);
         int n = 0;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -216,13 +324,19 @@ public sealed class TweenSystem : WorldSystem
 
     public bool IsTweening(object targetOrId)
     {
+        if (!Named(targetOrId)) return false;
+        for (int i = 0; i < _laneCount; i++)
+        {
+            var t = _lanes[i].tween;
+            if (t != null && Matches(t, targetOrId)) return true;
+        }
         for (int pass = 0; pass < 2; pass++)
         {
             var list = pass == 0 ? _active : _pending;
             for (int i = 0; i < list.Count; i++)
             {
                 var t = list[i];
-                if (t.Alive && t.parent == null && t.isPlaying && (Equals(t.target, targetOrId) || Equals(t.id, targetOrId))) return true;
+                if (t.Alive && t.parent == null && t.isPlaying && Matches(t, targetOrId)) return true;
             }
         }
         return false;
@@ -230,6 +344,9 @@ public sealed class TweenSystem : WorldSystem
 
     public override void Shutdown()
     {
+        _keyCounts.Clear();
+        Array.Clear(_lanes);
+        _laneCount = _laneHoles = 0;
         _active.Clear();
         _pending.Clear();
         _punches.Clear();

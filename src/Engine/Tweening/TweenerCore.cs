@@ -23,10 +23,13 @@ internal sealed class TweenerCore : TweenCore
     internal int numJumps = 1;
     internal int vibrato;
     internal float elasticity;
+    /// <summary>Index of this tween's entry in the system's fast lanes, or −1.</summary>
+    internal int laneIndex = -1;
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
+        laneIndex = -1;
         transform = null;
         valueTarget = null;
         getter = setter = null;
@@ -41,37 +44,74 @@ internal sealed class TweenerCore : TweenCore
         elasticity = 0f;
     }
 
-    /// <summary>
-    /// The common case in one place: a plain move, scale or value tween in the middle of a cycle. Anything
-    /// else (start, delay, a cycle boundary, the end, rotations, jumps, punches) takes the general path.
-    /// </summary>
-    internal void AdvanceFast(float dt)
+    internal override void DropLane()
     {
-        if (!started || mode != TweenMode.Lerp || axis >= 0 || elapsedDelay < delay || !isPlaying ||
-            property > TweenProperty.LocalScale || curve != null || TargetDead)
+        if (laneIndex >= 0) system.LeaveLane(this, toRunningList: false);
+    }
+
+    /// <summary>
+    /// After a general step: a plain move or scale in the middle of a cycle, with no callbacks to run per
+    /// frame, can continue on a fast lane.
+    /// </summary>
+    internal bool CanUseLane()
+    {
+        if (mode != TweenMode.Lerp || axis >= 0 || property > TweenProperty.LocalScale || curve != null ||
+            state != TweenState.Active || parent != null || !isPlaying || completed || !started ||
+            elapsedDelay < delay || duration <= 0f || link != null || targetComponent != null ||
+            targetObject == null || onUpdate != null || transform == null || laneIndex >= 0)
+            return false;
+        return position - completedLoops * duration < duration - TimeEpsilon;
+    }
+
+    internal void FillLane(ref FastLane lane)
+    {
+        lane.tween = this;
+        lane.target = transform!;
+        lane.owner = targetObject!;
+        lane.start = new Vector3(startV.X, startV.Y, startV.Z);
+        lane.change = new Vector3(endV.X - startV.X, endV.Y - startV.Y, endV.Z - startV.Z);
+        lane.position = position;
+        lane.cycleStart = completedLoops * duration;
+        lane.duration = duration;
+        lane.timeScale = timeScale;
+        lane.overshoot = overshoot;
+        lane.period = period;
+        lane.ease = ease;
+        lane.property = property;
+        lane.backwards = loopType == LoopType.Yoyo && (completedLoops & 1) == 1;
+        lane.unscaled = unscaled;
+        lane.yoyo = loopType == LoopType.Yoyo;
+        lane.completedLoops = completedLoops;
+        lane.loops = loops;
+        lane.canWrap = onStepComplete == null;
+    }
+
+    /// <summary>One frame on a fast lane; false hands this frame to the general path (a cycle end, a death).</summary>
+    internal static bool StepLane(ref FastLane l, float dt)
+    {
+        if (!l.owner.IsAlive) return false;
+        float next = l.position + dt * l.timeScale;
+        float loopTime = next - l.cycleStart;
+        if (loopTime >= l.duration - TimeEpsilon)
         {
-            Advance(dt);
-            return;
+            if (!l.canWrap) return false;
+            // Counted the way the general path counts, so both agree when the tween moves between them.
+            int done = Math.Max(l.completedLoops + 1, (int)(next / l.duration));
+            if (l.loops >= 0 && done >= l.loops) return false;
+            l.completedLoops = done;
+            l.cycleStart = done * l.duration;
+            loopTime = MathF.Max(0f, next - l.cycleStart);
+            if (loopTime >= l.duration - TimeEpsilon) return false;
+            l.backwards = l.yoyo && (done & 1) == 1;
         }
-        float next = position + dt * timeScale;
-        float cycleStart = completedLoops * duration;
-        float loopTime = next - cycleStart;
-        if (loopTime >= duration - TimeEpsilon || loopTime < 0f)
-        {
-            Advance(dt);
-            return;
-        }
-        position = next;
-        float p = loopTime / duration;
-        if (loopType == LoopType.Yoyo && (completedLoops & 1) == 1) p = 1f - p;
-        float e = EaseFunctions.Evaluate(ease, p, overshoot, period);
-        var v = startV + (endV - startV) * e;
-        var value = new Vector3(v.X, v.Y, v.Z);
-        var tr = transform!;
-        if (property == TweenProperty.Position) tr.position = value;
-        else if (property == TweenProperty.LocalPosition) tr.localPosition = value;
-        else tr.localScale = value;
-        if (onUpdate != null) system.Call(onUpdate);
+        l.position = next;
+        float p = loopTime / l.duration;
+        if (l.backwards) p = 1f - p;
+        var value = l.start + l.change * EaseFunctions.Evaluate(l.ease, p, l.overshoot, l.period);
+        if (l.property == TweenProperty.Position) l.target.position = value;
+        else if (l.property == TweenProperty.LocalPosition) l.target.localPosition = value;
+        else l.target.localScale = value;
+        return true;
     }
 
     private bool IsRotationValue => property is TweenProperty.Rotation or TweenProperty.LocalRotation ||

@@ -100,6 +100,44 @@ public class TweenLifetimeTests : TweenFixture
     }
 
     [Fact]
+    public void A_plain_move_keeps_its_state_through_queries_pauses_kills_and_deaths_while_it_runs()
+    {
+        // Whole-vector moves with no per-frame callback take the system's quick path once running.
+        var a = Obj("a").transform;
+        int completes = 0;
+        var t = a.DOMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completes++);
+        Run(0.3f);
+        Near(3f, a.position.X);
+        Near(0.3f, t.Elapsed());
+        t.Pause();
+        Run(0.2f);
+        Near(3f, a.position.X);
+        t.Play();
+        Run(0.2f);
+        Near(5f, a.position.X);
+        Assert.True(DOTween.IsTweening(a));
+        t.Complete();
+        Assert.Equal(1, completes);
+        Assert.Equal(10f, a.position.X);
+
+        var b = Obj("b").transform;
+        b.DOMove(new Vector3(0, 0, 8), 1f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo).OnComplete(() => completes++);
+        Run(2.5f);
+        Near(4f, b.position.Z);
+        Assert.Equal(1, DOTween.Kill(b));
+        Run(2f);
+        Near(4f, b.position.Z);
+
+        var c = Obj("c");
+        c.transform.DOScale(3f, 1f).OnComplete(() => completes++);
+        Run(0.3f);
+        world.Destroy(c);
+        Run(1f);
+        Assert.Equal(1, completes);
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+    }
+
+    [Fact]
     public void A_stale_handle_cannot_touch_the_tween_that_reuses_its_object()
     {
         var a = Obj().transform;

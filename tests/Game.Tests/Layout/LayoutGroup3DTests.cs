@@ -47,7 +47,7 @@ public class LayoutGroup3DTests : IDisposable
         Near(new Vector3(0, 0, 1), grid.LayoutElements[1].localPosition);
         Near(new Vector3(0, 1, 0), grid.LayoutElements[2].localPosition);
 
-        var cube = Group(3, g => { g.Style = LayoutStyle.Euclidean; g.GridConstraintCount = 2; g.SecondaryConstraintCount = 2; });
+        var cube = Group(3, g => { g.Style = LayoutStyle.Euclidean; g.GridConstraintCount = 2; g.SecondaryConstraintCount = 2; g.SecondaryLayoutAxis = LayoutAxis3D.Z; });
         cube.LayoutElements[0].gameObject.SetActive(false);
         cube.RebuildLayout();
         Near(new Vector3(1, 0, 0), cube.LayoutElements[1].localPosition);
@@ -92,6 +92,16 @@ public class LayoutGroup3DTests : IDisposable
         Near(new Vector3(0, y, z), g.GetNextOffset(index));
         g.transform.localScale = new Vector3(1f, 2f, 0.5f);
         Near(new Vector3(0, 2 * y, 0.5f * z), g.GetNextOffset(index));
+    }
+
+    [Fact]
+    public void A_zero_slot_count_from_scene_data_lays_out_one_per_row_instead_of_failing()
+    {
+        var grid = Group(2, g => g.Style = LayoutStyle.Grid);
+        Near(new Vector3(0, 1, 0), grid.LayoutElements[1].localPosition);
+        Near(new Vector3(0, 2, 1), grid.GetNextOffset(2));
+        var cube = Group(2, g => { g.Style = LayoutStyle.Euclidean; g.SecondaryLayoutAxis = LayoutAxis3D.Z; });
+        Near(new Vector3(0, 1, 0), cube.LayoutElements[1].localPosition);
     }
 
     [Fact]

@@ -16,10 +16,10 @@ public sealed class LayoutGroup3D : Component
     public Vector3 ElementDimensions = Vector3.One;
     public float Spacing;
     public LayoutAxis3D LayoutAxis;
-    public LayoutAxis3D SecondaryLayoutAxis = LayoutAxis3D.Z;
+    public LayoutAxis3D SecondaryLayoutAxis;
     public LayoutAxis2D GridLayoutAxis;
-    public int GridConstraintCount = 1;
-    public int SecondaryConstraintCount = 1;
+    public int GridConstraintCount;
+    public int SecondaryConstraintCount;
     public float MaxArcAngle;
     public float StartAngleOffset;
     public float Radius;
