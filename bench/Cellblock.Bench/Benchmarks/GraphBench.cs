@@ -37,11 +37,13 @@ public sealed class GraphBench : IBenchmark
 
     public IReadOnlyList<Figure> Run()
     {
-        var (busyNs, busyBytes, running, walking) = Measure(full: true);
-        var (emptyNs, emptyBytes, _, _) = Measure(full: false);
+        var (busyNs, busyBytes, running, walking, single, worst) = Measure(full: true);
+        var (emptyNs, emptyBytes, _, _, _, _) = Measure(full: false);
         return new[]
         {
             new Figure("frame with 100 agents + 200 graphs", busyNs / 1000.0, "us/frame"),
+            new Figure("median single frame", single, "us"),
+            new Figure("worst single frame (guards re-planning together)", worst, "us"),
             new Figure("empty world baseline", emptyNs / 1000.0, "us/frame"),
             new Figure("allocated per frame (steady state)", busyBytes, "bytes"),
             new Figure("allocated per frame, baseline", emptyBytes, "bytes"),
@@ -50,7 +52,7 @@ public sealed class GraphBench : IBenchmark
         };
     }
 
-    private static (double ns, double bytes, int running, int walking) Measure(bool full)
+    private static (double ns, double bytes, int running, int walking, double single, double worst) Measure(bool full)
     {
         using var world = new World(new WorldOptions { AutosaveInterval = 0, Seed = 3 });
         world.Log.Capture = true;
@@ -76,8 +78,11 @@ public sealed class GraphBench : IBenchmark
         double ns = Cellblock.Bench.Measure.MedianNanoseconds(() => world.Frame(FrameDt), iterations: 50, samples: 15, warmup: 2);
         double bytes = Cellblock.Bench.Measure.BytesPerCall(() => world.Frame(FrameDt), 2000);
         foreach (var line in world.Log.Lines) if (line.Level == LogLevel.Error) { Console.Error.WriteLine(line.Text); break; }
+        var frames = new List<Action>();
+        for (int i = 0; i < 600; i++) frames.Add(() => world.Frame(FrameDt));
+        var (single, worst) = Cellblock.Bench.Measure.SingleCallsMicroseconds(frames);
         int walking = 0;
         foreach (var a in agents) if (a.hasPath && a.velocity.LengthSquared() > 0.01f) walking++;
-        return (ns, bytes, world.GetSystem<GraphSystem>().runningCount, walking);
+        return (ns, bytes, world.GetSystem<GraphSystem>().runningCount, walking, single, worst);
     }
 }

@@ -37,11 +37,12 @@ public sealed class NavBench : IBenchmark
             }
             foreach (var c in calls) c(); // warm-up
             var (median, worst) = Measure.SingleCallsMicroseconds(calls);
-            double length = 0;
+            double length = 0, expanded = 0;
             foreach (var (from, to) in pairs)
             {
                 nav.CalculatePath(from, to, NavMeshAreas.AllAreas, path);
                 length += path.length;
+                expanded += nav.lastSearchExpanded;
             }
             int k = 0;
             double bytes = Measure.BytesPerCall(() => { var (f, t) = pairs[k++ % Queries]; nav.CalculatePath(f, t, NavMeshAreas.AllAreas, path); }, Queries);
@@ -49,6 +50,7 @@ public sealed class NavBench : IBenchmark
             figures.Add(new Figure($"{label}: median path query", median, "us"));
             figures.Add(new Figure($"{label}: worst path query", worst, "us"));
             figures.Add(new Figure($"{label}: mean path length", length / Queries, "units"));
+            figures.Add(new Figure($"{label}: mean cells expanded", expanded / Queries, "cells"));
             figures.Add(new Figure($"{label}: allocated per query", bytes, "bytes"));
             figures.Add(new Figure($"{label}: bake", bakeMs, "ms"));
         }

@@ -22,11 +22,15 @@ public sealed class Blackboard
         return v;
     }
 
+    /// <summary>Bumped whenever a variable is added or replaced, so cached look-ups know to look again.</summary>
+    public int version { get; private set; }
+
     public void Add(Variable v)
     {
         if (_variables.TryGetValue(v.name, out var old)) _ordered.Remove(old);
         _variables[v.name] = v;
         _ordered.Add(v);
+        version++;
     }
 
     /// <summary>Writes a variable, creating it with the value's type when it does not exist.</summary>

@@ -61,18 +61,19 @@ public sealed class GraphParameter<T> : IGraphParameter
 
     private Variable? Resolve()
     {
-        if (_variable != null) return _variable;
         if (_graph == null) return null;
-        _variable = _graph.blackboard.GetVariable(variableName!) ?? _graph.ownerBlackboard?.GetVariable(variableName!);
+        var own = _graph.blackboard;
+        var owner = _graph.ownerBlackboard;
+        int ownerVersion = owner?.version ?? 0;
+        // Found before and nothing added since: the same variable (the per-frame path).
+        if (_variable != null && _graphVersion == own.version && _ownerVersion == ownerVersion) return _variable;
+        _graphVersion = own.version;
+        _ownerVersion = ownerVersion;
+        _variable = own.GetVariable(variableName!) ?? owner?.GetVariable(variableName!);
         return _variable;
     }
 
-    public override string ToString() => variableName != null ? "$" + variableName : GraphText.Value(constant);
-}
+    private int _graphVersion = -1, _ownerVersion = -1;
 
-/// <summary>Shorthand for content: <c>Param.Var&lt;Vector3&gt;("Target")</c>.</summary>
-public static class Param
-{
-    public static GraphParameter<T> Var<T>(string name) => GraphParameter<T>.Var(name);
-    public static GraphParameter<T> Value<T>(T constant) => new(constant);
+    public override string ToString() => variableName != null ? "$" + variableName : GraphText.Value(constant);
 }

@@ -61,7 +61,7 @@ public abstract class GraphTask
         return found.ToArray();
     }
 
-    /// <summary>"WaitRandom" → "Wait Random"; generic arity dropped.</summary>
+    /// <summary>"WaitRandom" → "Wait Random", "DOLookAt" → "DO Look At"; generic arity dropped.</summary>
     private static string DefaultName(Type t) => DefaultNames.GetOrAdd(t, static type =>
     {
         var n = type.Name;
@@ -70,41 +70,14 @@ public abstract class GraphTask
         var sb = new StringBuilder(n.Length + 4);
         for (int i = 0; i < n.Length; i++)
         {
-            if (i > 0 && char.IsUpper(n[i]) && char.IsLower(n[i - 1])) sb.Append(' ');
+            // A word starts at a capital after a small letter, or at the last capital of a run ("DOLookAt").
+            bool starts = i > 0 && char.IsUpper(n[i])
+                          && (char.IsLower(n[i - 1]) || (i + 1 < n.Length && char.IsLower(n[i + 1]) && char.IsUpper(n[i - 1])));
+            if (starts) sb.Append(' ');
             sb.Append(n[i]);
         }
         return sb.ToString();
     });
 
     public override string ToString() => info;
-}
-
-/// <summary>Resolves an agent of type <typeparamref name="T"/>: the owner's node, the owner itself or a component.</summary>
-internal static class AgentLookup
-{
-    public static T? Find<T>(SceneObject owner) where T : class
-    {
-        if (typeof(T) == typeof(Transform)) return owner.transform as T;
-        if (typeof(T) == typeof(SceneObject)) return owner as T;
-        return owner.GetComponent<T>();
-    }
-
-    public static object? Find(SceneObject owner, Type type)
-    {
-        if (type == typeof(Transform)) return owner.transform;
-        if (type == typeof(SceneObject)) return owner;
-        var comps = owner.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (type.IsInstanceOfType(comps[i]) && comps[i].IsAlive) return comps[i];
-        return null;
-    }
-
-    public static bool IsAlive(object? agent) => agent switch
-    {
-        null => false,
-        Component c => c.IsAlive,
-        Transform t => t.gameObject.IsAlive,
-        SceneObject o => o.IsAlive,
-        _ => true,
-    };
 }

@@ -92,10 +92,3 @@ public static class GraphValueConverter
     private static bool IsNumber(Type t) =>
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(bool);
 }
-
-/// <summary>The converters registered on one world, and the answers found so far.</summary>
-internal sealed class GraphConverterState
-{
-    public readonly List<Func<Type, Type, Func<object?, object?>?>> custom = new();
-    public readonly Dictionary<(Type, Type), Func<object?, object?>?> cache = new();
-}

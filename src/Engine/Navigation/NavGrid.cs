@@ -107,7 +107,10 @@ public sealed class NavGrid
     }
 
     /// <summary>True when every cell the segment crosses is walkable (the straight walk needs no corner).</summary>
-    public bool LineWalkable(Vector3 a, Vector3 b, int areaMask)
+    public bool LineWalkable(Vector3 a, Vector3 b, int areaMask) => LineWalkable(a, b, areaMask, null, 0);
+
+    /// <summary>As <see cref="LineWalkable(Vector3, Vector3, int)"/>, also avoiding cells stamped in <paramref name="blocked"/>.</summary>
+    internal bool LineWalkable(Vector3 a, Vector3 b, int areaMask, int[]? blocked, int stamp)
     {
         float ax = (a.X - origin.X) / cellSize, az = (a.Z - origin.Z) / cellSize;
         float bx = (b.X - origin.X) / cellSize, bz = (b.Z - origin.Z) / cellSize;
@@ -119,16 +122,19 @@ public sealed class NavGrid
         float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
         while (guard-- > 0)
         {
             if (!InBounds(x, z) || !Walkable(z * width + x, areaMask)) return false;
-            if (x == ex && z == ez) return true;
+            if (blocked != null && blocked[z * width + x] == stamp) return false;
+            // The segment ends in this cell (an end on a cell edge does not reach into the next one).
+            if (MathF.Min(tMaxX, tMaxZ) >= 1f) return true;
             // Passing exactly through a cell corner touches both neighbours: check them, no squeezing between.
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
                 if (!InBounds(x + sx, z) || !Walkable(z * width + x + sx, areaMask)) return false;
                 if (!InBounds(x, z + sz) || !Walkable((z + sz) * width + x, areaMask)) return false;
+                if (blocked != null && (blocked[z * width + x + sx] == stamp || blocked[(z + sz) * width + x] == stamp)) return false;
                 x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ) { x += sx; tMaxX += tDeltaX; }

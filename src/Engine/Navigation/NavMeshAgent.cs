@@ -17,6 +17,12 @@ public sealed class NavMeshAgent : Component
     public const float ArrivalSlack = 0.01f;
     /// <summary>Corners closer than this are passed without slowing.</summary>
     private const float CornerReach = 0.05f;
+    /// <summary>Seconds a walker may go without getting closer before it plans round the agents standing about.</summary>
+    public const float StuckReplanTime = 1f;
+    /// <summary>Progress along the path that counts as getting closer.</summary>
+    private const float ProgressStep = 0.2f;
+    /// <summary>How far a goal may move and still reuse the path to its old position.</summary>
+    private const float MovedEndReuse = 1f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -37,6 +43,9 @@ public sealed class NavMeshAgent : Component
     private int _corner;
     private int _meshVersion = -1;
     private bool _placed;
+    private bool _aroundCrowd;
+    private float _bestRemaining;
+    private float _noProgressTime;
 
     internal int agentSlot = -1;
     // Working values of one navigation step.
@@ -89,8 +98,9 @@ public sealed class NavMeshAgent : Component
         var s = system;
         _destination = target;
         // Bake now rather than later: a request must be refused at once when it cannot be met.
-        s.EnsureBaked();
+        var g = s.EnsureBaked();
         if (!isOnNavMesh) return false;
+        if (TryMoveEnd(g, s.version, target)) return true;
         return Plan(s);
     }
 
@@ -135,16 +145,40 @@ public sealed class NavMeshAgent : Component
         _placed = false;
     }
 
-    private bool Plan(NavMeshSystem s)
+    private bool Plan(NavMeshSystem s, bool aroundCrowd = false)
     {
         pathPending = false;
-        pathStatus = s.FindPath(transform.position, _destination, areaMask, _corners);
+        _aroundCrowd = aroundCrowd;
+        _bestRemaining = float.PositiveInfinity;
+        _noProgressTime = 0f;
+        var goal = _destination;
+        pathStatus = aroundCrowd ? s.FindPathAroundStanding(this, goal, _corners) : s.FindPath(transform.position, goal, areaMask, _corners);
         hasPath = pathStatus != NavMeshPathStatus.PathInvalid && _corners.Count > 0;
         if (!hasPath) { _corners.Clear(); return false; }
         // Snapped off-mesh goals: the destination is where the path really ends when complete.
-        if (pathStatus == NavMeshPathStatus.PathComplete) _destination = _corners[^1];
+        if (pathStatus == NavMeshPathStatus.PathComplete && !aroundCrowd) _destination = _corners[^1];
         _corner = _corners.Count > 1 ? 1 : 0;
         _meshVersion = s.version;
+        return true;
+    }
+
+    /// <summary>
+    /// A followed target moves a little every frame: when the new goal is close to the old end and in sight of
+    /// the corner before it, the path's end is moved instead of searching again.
+    /// </summary>
+    private bool TryMoveEnd(NavGrid g, int version, Vector3 target)
+    {
+        if (!hasPath || pathStatus != NavMeshPathStatus.PathComplete || _meshVersion != version || _corners.Count < 2) return false;
+        var end = _corners[^1];
+        if (FlatDistance(end, target) > MovedEndReuse) return false;
+        int cell = g.IndexAt(target);
+        if (!g.Walkable(cell, areaMask)) return false;
+        var goal = new Vector3(target.X, g.height[cell], target.Z);
+        var before = _corners.Count >= 2 && _corner < _corners.Count - 1 ? _corners[^2] : transform.position;
+        if (!g.LineWalkable(before, goal, areaMask)) return false;
+        _corners[^1] = goal;
+        _destination = goal;
+        if (_corner >= _corners.Count) _corner = _corners.Count - 1;
         return true;
     }
 
@@ -188,11 +222,33 @@ public sealed class NavMeshAgent : Component
 
         while (_corner < _corners.Count - 1 && FlatDistance(stepPosition, _corners[_corner]) <= CornerReach) _corner++;
         // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
-        // the corner being walked to has gone out of sight (pushed round a wall's end).
-        if (_corner < _corners.Count - 1 && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
-        else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Plan(s)) { ResetPath(); return; }
+        // the corner being walked to has gone out of sight (pushed round a wall's end). A path round standing
+        // agents keeps its corners: the sight lines here do not see the agents it avoids.
+        if (!_aroundCrowd)
+        {
+            if (_corner < _corners.Count - 1 && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
+            else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Plan(s)) { ResetPath(); return; }
+        }
         float remaining = remainingDistance;
-        if (remaining <= stoppingDistance + ArrivalSlack) { velocity = Vector3.Zero; return; }
+        if (remaining < _bestRemaining - ProgressStep)
+        {
+            _bestRemaining = remaining;
+            _noProgressTime = 0f;
+        }
+        else if ((_noProgressTime += dt) > StuckReplanTime)
+        {
+            // Pressed into a pocket of standing agents: go round them.
+            if (!Plan(s, aroundCrowd: true)) { ResetPath(); return; }
+            remaining = remainingDistance;
+        }
+        if (remaining <= stoppingDistance + ArrivalSlack)
+        {
+            velocity = Vector3.Zero;
+            // A path round a crowd may end short of a goal someone stood on: try the real way again later.
+            if (_aroundCrowd && FlatDistance(stepPosition, _destination) > stoppingDistance + ArrivalSlack
+                && (_noProgressTime += dt) > StuckReplanTime && !Plan(s)) ResetPath();
+            return;
+        }
         var to = Flat(_corners[_corner] - stepPosition);
         float dist = to.Length();
         if (dist < 1e-5f) return;

@@ -99,6 +99,31 @@ public sealed class NavMeshSystem : WorldSystem
         return _finder!.FindPath(from, to, areaMask, corners);
     }
 
+    /// <summary>
+    /// A path for <paramref name="self"/> that keeps clear of the agents standing near it: the way out for a
+    /// walker pressed into a pocket of a standing crowd, which steering alone cannot leave.
+    /// </summary>
+    internal NavMeshPathStatus FindPathAroundStanding(NavMeshAgent self, Vector3 goal, List<Vector3> corners)
+    {
+        EnsureBaked();
+        var from = self.transform.position;
+        _finder!.BeginOverlay();
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var o = _agents[i];
+            if (o == self || !o.active || o.moving) continue;
+            var p = o.stepPosition;
+            float dx = p.X - from.X, dz = p.Z - from.Z;
+            if (dx * dx + dz * dz > CrowdPlanRange * CrowdPlanRange) continue;
+            // A little under touching distance, so the walker's own cell (pressed against them) stays free.
+            _finder.BlockDisc(p, (o.radius + self.radius) * 0.9f);
+        }
+        return _finder.FindPathAround(from, goal, self.areaMask, corners);
+    }
+
+    /// <summary>Standing agents further away than this are left out of a crowd-aware path.</summary>
+    private const float CrowdPlanRange = 12f;
+
     public override void Update()
     {
         if (_agents.Count == 0) return;

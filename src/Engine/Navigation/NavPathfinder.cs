@@ -33,10 +33,64 @@ internal sealed class NavPathfinder
         _parent = new int[grid.cellCount];
         _seen = new int[grid.cellCount];
         _closed = new int[grid.cellCount];
+        _hasSteps = HasSteps(grid);
+        _blocked = new int[grid.cellCount];
         // Sized for a search over the whole grid, so a long query never grows them in the middle of play.
         _heapCell = new int[Math.Max(256, grid.cellCount)];
         _heapKey = new float[_heapCell.Length];
         _cells.Capacity = _points.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
+    }
+
+    /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps are not checked).</summary>
+    private readonly bool _hasSteps;
+
+    private static bool HasSteps(NavGrid grid)
+    {
+        for (int z = 0; z < grid.depth; z++)
+            for (int x = 0; x < grid.width; x++)
+            {
+                int i = z * grid.width + x;
+                if (grid.area[i] == NavGrid.NoArea) continue;
+                if (x + 1 < grid.width && grid.area[i + 1] != NavGrid.NoArea && !StepAllowed(grid, i, i + 1)) return true;
+                if (z + 1 < grid.depth && grid.area[i + grid.width] != NavGrid.NoArea && !StepAllowed(grid, i, i + grid.width)) return true;
+                if (x + 1 < grid.width && z + 1 < grid.depth && grid.area[i + grid.width + 1] != NavGrid.NoArea && !StepAllowed(grid, i, i + grid.width + 1)) return true;
+                if (x > 0 && z + 1 < grid.depth && grid.area[i + grid.width - 1] != NavGrid.NoArea && !StepAllowed(grid, i, i + grid.width - 1)) return true;
+            }
+        return false;
+    }
+
+    // Cells taken by standing agents, for one search round them (stamped, so nothing is ever cleared).
+    private readonly int[] _blocked;
+    private int _blockStamp;
+    private bool _overlayOn;
+
+    private bool Visible(Vector3 a, Vector3 b, int mask) =>
+        _overlayOn ? _grid.LineWalkable(a, b, mask, _blocked, _blockStamp) : _grid.LineWalkable(a, b, mask);
+
+    /// <summary>Starts a set of cells to keep out of the next search.</summary>
+    public void BeginOverlay() => _blockStamp++;
+
+    /// <summary>Keeps the cells whose centres lie within <paramref name="radius"/> of a point out of the next search.</summary>
+    public void BlockDisc(Vector3 center, float radius)
+    {
+        var g = _grid;
+        int x0 = Math.Max(0, g.CellX(center.X - radius)), x1 = Math.Min(g.width - 1, g.CellX(center.X + radius));
+        int z0 = Math.Max(0, g.CellZ(center.Z - radius)), z1 = Math.Min(g.depth - 1, g.CellZ(center.Z + radius));
+        float r2 = radius * radius;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = g.origin.X + (x + 0.5f) * g.cellSize - center.X, dz = g.origin.Z + (z + 0.5f) * g.cellSize - center.Z;
+                if (dx * dx + dz * dz <= r2) _blocked[z * g.width + x] = _blockStamp;
+            }
+    }
+
+    /// <summary>A path that also keeps out of the cells blocked since <see cref="BeginOverlay"/>.</summary>
+    public NavMeshPathStatus FindPathAround(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
+    {
+        _overlayOn = true;
+        try { return FindPath(start, goal, mask, corners); }
+        finally { _overlayOn = false; }
     }
 
     /// <summary>Cells expanded by the last search (for benchmarks and tests).</summary>
@@ -90,8 +144,10 @@ internal sealed class NavPathfinder
     private int Search(int s, int t, int mask)
     {
         var grid = _grid;
+        var area = grid.area;
+        var closed = _closed;
         int gen = ++_generation;
-        int w = grid.width;
+        int w = grid.width, d = grid.depth;
         int tx = t % w, tz = t / w;
         _heapCount = 0;
         _g[s] = 0f;
@@ -104,37 +160,58 @@ internal sealed class NavPathfinder
         while (_heapCount > 0)
         {
             int c = Pop();
-            if (_closed[c] == gen) continue;
-            _closed[c] = gen;
+            if (closed[c] == gen) continue;
+            closed[c] = gen;
             expanded++;
             int cx = c % w, cz = c / w;
             float h = Heuristic(cx, cz, tx, tz);
             if (h < bestH) { bestH = h; best = c; }
             if (c == t) break;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = cx + dx, nz = cz + dz;
-                    if (!grid.InBounds(nx, nz)) continue;
-                    int n = nz * w + nx;
-                    if (_closed[n] == gen || !grid.Walkable(n, mask) || !StepAllowed(grid, c, n)) continue;
-                    if (dx != 0 && dz != 0 && (!grid.Walkable(cz * w + nx, mask) || !grid.Walkable(nz * w + cx, mask))) continue;
-                    float ng = _g[c] + (dx != 0 && dz != 0 ? Sqrt2 : 1f) * NavMeshAreas.GetAreaCost(grid.area[n]);
-                    if (_seen[n] == gen && ng >= _g[n]) continue;
-                    _seen[n] = gen;
-                    _g[n] = ng;
-                    _parent[n] = c;
-                    Push(n, ng + Heuristic(nx, nz, tx, tz));
-                }
+            float gc = _g[c];
+            // Orthogonal neighbours first; a diagonal step needs both orthogonals beside it open (no corner cutting).
+            bool east = cx + 1 < w && Open(area, c, c + 1, mask);
+            bool west = cx > 0 && Open(area, c, c - 1, mask);
+            bool north = cz + 1 < d && Open(area, c, c + w, mask);
+            bool south = cz > 0 && Open(area, c, c - w, mask);
+            if (east) Relax(c + 1, c, gc, 1f, cx + 1, cz, tx, tz, gen);
+            if (west) Relax(c - 1, c, gc, 1f, cx - 1, cz, tx, tz, gen);
+            if (north) Relax(c + w, c, gc, 1f, cx, cz + 1, tx, tz, gen);
+            if (south) Relax(c - w, c, gc, 1f, cx, cz - 1, tx, tz, gen);
+            if (north && east && Open(area, c, c + w + 1, mask)) Relax(c + w + 1, c, gc, Sqrt2, cx + 1, cz + 1, tx, tz, gen);
+            if (north && west && Open(area, c, c + w - 1, mask)) Relax(c + w - 1, c, gc, Sqrt2, cx - 1, cz + 1, tx, tz, gen);
+            if (south && east && Open(area, c, c - w + 1, mask)) Relax(c - w + 1, c, gc, Sqrt2, cx + 1, cz - 1, tx, tz, gen);
+            if (south && west && Open(area, c, c - w - 1, mask)) Relax(c - w - 1, c, gc, Sqrt2, cx - 1, cz - 1, tx, tz, gen);
         }
         lastExpanded = expanded;
-        return _closed[t] == gen ? t : best;
+        return closed[t] == gen ? t : best;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Open(byte[] area, int from, int to, int mask)
+    {
+        byte a = area[to];
+        if (a == NavGrid.NoArea || (mask & (1 << a)) == 0) return false;
+        if (_overlayOn && _blocked[to] == _blockStamp) return false;
+        return !_hasSteps || StepAllowed(_grid, from, to);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Relax(int n, int from, float gFrom, float step, int nx, int nz, int tx, int tz, int gen)
+    {
+        if (_closed[n] == gen) return;
+        byte a = _grid.area[n];
+        float ng = gFrom + step * (a == NavMeshAreas.Walkable ? 1f : NavMeshAreas.GetAreaCost(a));
+        if (_seen[n] == gen && ng >= _g[n]) return;
+        _seen[n] = gen;
+        _g[n] = ng;
+        _parent[n] = from;
+        Push(n, ng + Heuristic(nx, nz, tx, tz));
     }
 
     /// <summary>
-    /// Octile distance, a hair overestimated: among the many equally short grid paths the search then prefers the
-    /// ones nearer the goal instead of widening a front of ties (paths stay within 0.1 % of the shortest).
+    /// Octile distance, slightly overestimated: among the many equally short grid paths the search prefers the ones
+    /// nearer the goal instead of widening a front of ties. Grid paths stay within 5 % of the shortest, and after
+    /// string pulling the benchmark's paths are as long as with the exact estimate.
     /// </summary>
     private static float Heuristic(int x, int z, int tx, int tz)
     {
@@ -142,7 +219,7 @@ internal sealed class NavPathfinder
         return (dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx) * TieBreak;
     }
 
-    private const float TieBreak = 1.001f;
+    private const float TieBreak = 1.05f;
 
     private void BuildCorners(Vector3 start, Vector3 goal, int s, int end, int mask, List<Vector3> corners)
     {
@@ -162,7 +239,7 @@ internal sealed class NavPathfinder
         while (anchor < last)
         {
             // Often the rest of the way is in sight: one check instead of a scan.
-            if (_grid.LineWalkable(_points[anchor], _points[last], mask))
+            if (Visible(_points[anchor], _points[last], mask))
             {
                 corners.Add(_points[last]);
                 break;
@@ -170,7 +247,7 @@ internal sealed class NavPathfinder
             int furthest = anchor + 1;
             for (int j = anchor + 2; j <= last; j++)
             {
-                if (!_grid.LineWalkable(_points[anchor], _points[j], mask)) break;
+                if (!Visible(_points[anchor], _points[j], mask)) break;
                 furthest = j;
             }
             corners.Add(_points[furthest]);
@@ -190,7 +267,7 @@ internal sealed class NavPathfinder
             for (int i = 1; i < corners.Count - 1; i++)
             {
                 Vector3 a = corners[i - 1], b = corners[i + 1], p = corners[i];
-                if (_grid.LineWalkable(a, b, mask))
+                if (Visible(a, b, mask))
                 {
                     corners.RemoveAt(i);
                     i--;
@@ -204,7 +281,7 @@ internal sealed class NavPathfinder
                 {
                     float mid = (lo + hi) * 0.5f;
                     var m = Vector3.Lerp(p, q, mid);
-                    if (_grid.LineWalkable(a, m, mask) && _grid.LineWalkable(m, b, mask)) lo = mid; else hi = mid;
+                    if (Visible(a, m, mask) && Visible(m, b, mask)) lo = mid; else hi = mid;
                 }
                 if (lo > 0f)
                 {

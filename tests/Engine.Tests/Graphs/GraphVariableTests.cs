@@ -79,6 +79,15 @@ public class GraphVariableTests
         f.world.StepFrames(1);
         Assert.Equal("Go", owner.currentStateName);
         Assert.Equal(3f, owner.graph!.blackboard.GetVariableValue<float>("Speed"));
+
+        // A bound parameter follows a variable replaced under its name, and a graph variable that comes to shadow it.
+        owner.blackboard.AddVariable("Ready", false);
+        owner.TriggerState("Wait");
+        f.world.StepFrames(2);
+        Assert.Equal("Wait", owner.currentStateName);
+        owner.graph.blackboard.AddVariable("Ready", true);
+        f.world.StepFrames(1);
+        Assert.Equal("Go", owner.currentStateName);
     }
 
     [Fact]

@@ -62,4 +62,25 @@ public class CrowdScenarioTests
         Assert.True(f.world.RunUntil(() => walker.remainingDistance <= 0.05f, 15f));
         Assert.True(AllArrived(queue, points, 0.12f), Where(queue, points));
     }
+
+    [Fact]
+    public void Two_crowds_crossing_a_doorway_in_opposite_directions_both_get_through()
+    {
+        using var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(30, 0.1f, 20));
+        f.Wall(new Vector3(0, 1, -5.5f), new Vector3(0.4f, 2, 9));
+        f.Wall(new Vector3(0, 1, 5.5f), new Vector3(0.4f, 2, 9));
+        var agents = new NavMeshAgent[12];
+        var points = new Vector3[12];
+        for (int i = 0; i < 12; i++)
+        {
+            float side = i < 6 ? -1 : 1;
+            int k = i % 6;
+            agents[i] = f.Agent(new Vector3(side * (4 + (k / 3) * 1.2f), 0, -1.2f + (k % 3) * 1.2f), "A" + i);
+            points[i] = new Vector3(-side * (4 + (k / 3) * 1.2f), 0, -1.2f + (k % 3) * 1.2f);
+        }
+        f.world.StepFrames(1);
+        for (int i = 0; i < 12; i++) Assert.True(agents[i].SetDestination(points[i]));
+        Assert.True(f.world.RunUntil(() => AllArrived(agents, points, 0.15f), 60f), Where(agents, points));
+    }
 }

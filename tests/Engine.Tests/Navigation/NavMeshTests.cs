@@ -130,4 +130,24 @@ public class NavMeshTests
         Assert.True(f.world.RunUntil(() => agent.remainingDistance <= 0.05f, 15f));
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(8, 0.05f, 0)) < 0.1f);
     }
+
+    [Fact]
+    public void A_goal_moved_a_little_keeps_its_path_unless_the_last_leg_would_cross_a_wall()
+    {
+        using var f = WalledRoom();
+        var agent = f.Agent(new Vector3(-5, 0, 8));
+        f.world.StepFrames(1);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 8)));
+        Assert.Equal(2, agent.corners.Count);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 7.5f)));
+        Assert.True(agent.corners.Count == 2, string.Join("; ", agent.corners));
+        Assert.Equal(new Vector3(5, 0.05f, 7.5f), agent.corners[^1]);
+
+        // Round the wall's end: a goal just across the wall needs a real path, not a moved end.
+        Assert.True(agent.SetDestination(new Vector3(-1, 0, 4)));
+        Assert.True(agent.SetDestination(new Vector3(1, 0, 4)));
+        for (int i = 1; i < agent.corners.Count; i++)
+            Assert.True(f.nav.grid.LineWalkable(agent.corners[i - 1], agent.corners[i], NavMeshAreas.AllAreas), string.Join("; ", agent.corners));
+        Assert.True(agent.corners.Count > 2);
+    }
 }

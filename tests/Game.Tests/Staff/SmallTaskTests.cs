@@ -97,3 +97,27 @@ public sealed class TowelDepot : Component, ITowelFetcher
     public int StackCapacity => capacity;
     public void GetTowel() => takenAt.Add(clock());
 }
+
+public class TaskLabelTests
+{
+    [Fact]
+    public void Tasks_print_with_their_labels()
+    {
+        using var w = new TaskWorld();
+        var seat = w.Point("Seat", Vector3.Zero);
+        var labels = new (Cellblock.Engine.Graphs.ActionTask task, string text)[]
+        {
+            (new Walk { target = seat }, "Walk to Seat"),
+            (new WalkVector3 { target = new Vector3(1, 0, 2) }, "Walk to (1, 0, 2)"),
+            (new DODirection { vector = Param.Var<Vector3>("Dir") }, "DO Direction $Dir"),
+            (new DOLookAtXZ { vector = new Vector3(0, 0, 1) }, "DO Look At XZ (0, 0, 1)"),
+            (new DOMove { target = Param.Var<SceneObject?>("Seat") }, "DOMove to $Seat"),
+            (new DOMoveAndRotate { target = seat }, "DOMoveAndRotate to Seat"),
+            (new WaitRandom(), "Wait random sec."),
+            (new DOLookAt(), "DO Look At"),
+            (new WanderGuard(), "Wander Guard"),
+            (new GetTowel(), "Get Towel"),
+        };
+        foreach (var (task, text) in labels) Assert.Equal(text, task.info);
+    }
+}

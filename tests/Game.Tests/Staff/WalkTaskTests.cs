@@ -92,4 +92,16 @@ public class WalkTaskTests
             Assert.Equal("Failed", w.state);
         }
     }
+
+    [Fact]
+    public void A_scene_object_variable_serves_as_the_point_of_WalkVector3_once_the_game_converters_are_in()
+    {
+        using var w = new TaskWorld();
+        Cellblock.Core.CustomConverters.Init();
+        var spot = w.Point("Spot", new Vector3(-4, 0, 3));
+        w.Run(() => new WalkVector3 { target = Param.Var<Vector3>("Spot") }, at: new Vector3(4, 0, 0));
+        w.owner.graph!.blackboard.SetVariableValue("Spot", spot);
+        Assert.True(w.world.RunUntil(() => w.state == "Done", 10f), w.state);
+        Assert.True(Vector3.Distance(w.character.transform.position, new Vector3(-4, 0.05f, 3)) <= 0.1f + 1e-3f);
+    }
 }
