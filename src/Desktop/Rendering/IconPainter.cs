@@ -30,6 +30,10 @@ public static class IconPainter
             case null or SpriteNames.Panel:
                 Raylib.DrawRectangleRounded(r, Roundness(r, 0.22f), 8, tint);
                 break;
+            case SpriteNames.Solid:
+                // Backdrops fill the window edge to edge; round corners would let the clear colour show.
+                Raylib.DrawRectangleRec(r, tint);
+                break;
             case SpriteNames.Gradient:
                 // Lighter at the top, like light falling on a backdrop.
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Lighten(tint, 0.12f), tint);
