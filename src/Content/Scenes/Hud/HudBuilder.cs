@@ -22,6 +22,8 @@ public static class HudBuilder
 
     private static readonly Vector2 CounterHeight = new(0, 110);
     private const float TopMargin = -60f;
+    // The icon sits inside its panel with a small margin: the round and wide icons fill nearly all of their square.
+    private const float CounterIconSize = 96f, CounterIconInset = 10f, CounterTextLeft = 120f;
 
     /// <summary>What the HUD builder made, for scene code that wires more to it.</summary>
     public sealed record Hud(Canvas canvas, MoneyDisplay money, GemDisplay gems, GoldenButtonDisplay goldenButtons,
@@ -91,10 +93,10 @@ public static class HudBuilder
     {
         var back = UIBuilder.Image(hud, name, SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.TopLeft, position, new Vector2(width, CounterHeight.Y));
         back.raycastTarget = false;
-        icon = UIBuilder.Image(back.transform, "Icon", sprite, Color.white, UIBuilder.MiddleLeft, new Vector2(-10, 0), new Vector2(120, 120));
+        icon = UIBuilder.Image(back.transform, "Icon", sprite, Color.white, UIBuilder.MiddleLeft, new Vector2(CounterIconInset, 0), new Vector2(CounterIconSize, CounterIconSize));
         icon.raycastTarget = false;
         icon.color = Color.white;
-        text = UIBuilder.Label(back.transform, "Amount", "0", 64, UiPalette.Text, UIBuilder.MiddleLeft, new Vector2(120, 0), new Vector2(width - 130, 100), TextAnchor.MiddleLeft);
+        text = UIBuilder.Label(back.transform, "Amount", "0", 64, UiPalette.Text, UIBuilder.MiddleLeft, new Vector2(CounterTextLeft, 0), new Vector2(width - CounterTextLeft - CounterIconInset, 100), TextAnchor.MiddleLeft);
         return back.gameObject.AddComponent<T>();
     }
 
