@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Content.Scenes.Hud;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
@@ -10,13 +11,17 @@ public static class CheatPanel
 {
     public const string CanvasName = "CheatPanel";
     public const int SortingOrder = 50;
+    private static readonly Vector2 PanelSize = new(460, 640);
     private static readonly Vector2 ButtonSize = new(420, 110);
     private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.32f, 0.92f);
 
     public static DeveloperCheats Build(World world, PrisonUpgrades upgrades)
     {
         var canvas = UIBuilder.OverlayCanvas(world, CanvasName, SortingOrder);
-        var panel = UIBuilder.Element(canvas.transform, "Panel", UIBuilder.MiddleLeft, new Vector2(40, 0), new Vector2(460, 640));
+        var back = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.MiddleLeft, new Vector2(40, 0), PanelSize);
+        // Only the buttons take taps; the backdrop is there to be read against the scene.
+        back.raycastTarget = false;
+        var panel = back.rectTransform;
         var cheats = canvas.gameObject.AddComponent<DeveloperCheats>();
         var money = canvas.gameObject.AddComponent<MoneyCheat>();
         cheats.panel = panel.gameObject;
