@@ -30,6 +30,7 @@ public static class LaundryLine
     public static readonly Vector3 SellZonePosition = new(20f, 0f, -10f);
     public static readonly Vector3 WagonHome = new(24.5f, 0f, -10f);
     public static readonly Vector3 CashPilePosition = new(20f, 0f, -14f);
+    public static readonly Vector3 ClothOnTray = new(0f, 90f, 0f);
     public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
     public static readonly Color ClothCrate = new(0.3f, 0.42f, 0.75f);
     public static readonly Color ThreadCrate = new(0.85f, 0.75f, 0.3f);
@@ -50,6 +51,8 @@ public static class LaundryLine
 
         var slot = new Vector3(0.34f, 0.32f, 0.34f);
         var clothTray = StationKit.Tray<Tray>(world, laundry.transform, "ClothTray", ClothTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.cloth }, new Vector3(-0.5f, 0.16f, 0f));
+        // Rolls are longer than a slot is wide, so on the tray they lie across it, side by side.
+        clothTray.layout!.ElementDefaultRotation = ClothOnTray;
         StationKit.InputZone(world, laundry.transform, "ClothTrayZone", ClothZonePosition, clothTray);
         var threadTray = StationKit.Tray<Tray>(world, laundry.transform, "ThreadTray", ThreadTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.thread }, new Vector3(-0.5f, 0.16f, 0f));
         StationKit.InputZone(world, laundry.transform, "ThreadTrayZone", ThreadZonePosition, threadTray);

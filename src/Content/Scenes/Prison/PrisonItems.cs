@@ -22,10 +22,15 @@ public sealed class PrisonItems
     public static readonly Color Shirt = new(1f, 0.55f, 0.15f);
     public static readonly Color Trousers = new(0.9f, 0.45f, 0.1f);
     public static readonly Color Cloth = new(0.3f, 0.42f, 0.75f);
+    public static readonly Color ClothBand = new(0.82f, 0.86f, 0.95f);
+    public static readonly Color ClothCore = new(0.7f, 0.55f, 0.35f);
     public static readonly Color Thread = new(0.92f, 0.85f, 0.4f);
     public static readonly Color Bill = new(0.3f, 0.72f, 0.33f);
     public static readonly Color BillBand = new(0.85f, 0.95f, 0.8f);
     public static readonly Color HangerWood = new(0.55f, 0.4f, 0.25f);
+
+    /// <summary>Cylinders stand along Y; this lays one down along X.</summary>
+    private static readonly Vector3 LyingAlongX = new(0, 0, 90);
 
     public ResourceSO meal = null!, ingredient = null!, towel = null!, shirt = null!, trousers = null!, cloth = null!, thread = null!;
     public Template bill = null!;
@@ -52,8 +57,15 @@ public sealed class PrisonItems
                 Shape(o, ShapeKind.Box, Towel, new Vector3(0.6f, 0.14f, 0.45f), Vector3.Zero);
                 Shape(o, ShapeKind.Box, TowelStripe, new Vector3(0.61f, 0.03f, 0.1f), new Vector3(0, 0.02f, 0.12f));
             }),
+            // A roll is a little thinner than its slot and tied with two pale bands, so rolls lying side by side
+            // or stacked on the warden read as separate rolls rather than one long tube.
             cloth = Type(world, "cloth", "Cloth", new Vector3(0.7f, 0.3f, 0.3f), o =>
-                Shape(o, ShapeKind.Cylinder, Cloth, new Vector3(0.3f, 0.7f, 0.3f), Vector3.Zero, new Vector3(0, 0, 90))),
+            {
+                Shape(o, ShapeKind.Cylinder, Cloth, new Vector3(0.25f, 0.64f, 0.25f), Vector3.Zero, LyingAlongX);
+                Shape(o, ShapeKind.Cylinder, ClothCore, new Vector3(0.09f, 0.7f, 0.09f), Vector3.Zero, LyingAlongX);
+                Shape(o, ShapeKind.Cylinder, ClothBand, new Vector3(0.26f, 0.05f, 0.26f), new Vector3(-0.2f, 0, 0), LyingAlongX);
+                Shape(o, ShapeKind.Cylinder, ClothBand, new Vector3(0.26f, 0.05f, 0.26f), new Vector3(0.2f, 0, 0), LyingAlongX);
+            }),
             thread = Type(world, "thread", "Thread", new Vector3(0.3f, 0.32f, 0.3f), o =>
             {
                 Shape(o, ShapeKind.Cylinder, Thread, new Vector3(0.26f, 0.3f, 0.26f), Vector3.Zero);
@@ -106,7 +118,9 @@ public sealed class PrisonItems
             var box = o.AddComponent<BoxCollider>();
             box.size = new Vector3(1f, 0.8f, 0.8f);
             box.isTrigger = true;
-            o.AddComponent<Rigidbody>();
+            // Bills do not collide with one another, so a falling bill would sink through the pile to the floor;
+            // the pile holds each bill in its slot instead, and hops move it from there.
+            o.AddComponent<Rigidbody>().isKinematic = true;
             o.AddComponent<Layout3DElement>().dimensions = new Vector3(0.5f, 0.1f, 0.3f);
             Shape(o, ShapeKind.Box, Bill, new Vector3(0.5f, 0.08f, 0.3f), Vector3.Zero);
             Shape(o, ShapeKind.Box, BillBand, new Vector3(0.1f, 0.085f, 0.31f), Vector3.Zero);
