@@ -63,7 +63,7 @@ public sealed class StackpackTests : IDisposable
         saver.OnLoad("meal:2,towel:1");
         _kit.World.StepFrames(1);
 
-        Assert.False(old.IsAlive);
+        Assert.True(CarryKit.Gone(old));
         Assert.Equal(3, stack.resourceStack.Count);
         Assert.Equal(new[] { _a, _a, _b }, stack.resourceStack.Select(r => r.data));
         Assert.Equal(new[] { 0f, 0.5f, 1f }, stack.resourceStack.Select(r => MathF.Round(r.transform.localPosition.Y, 3)));
