@@ -11,12 +11,7 @@ namespace Cellblock.Carrying;
 /// </summary>
 internal sealed class HopFlight
 {
-    internal sealed class Pool
-    {
-        internal readonly Stack<HopFlight> free = new();
-    }
-
-    private Pool _home = null!;
+    private Stack<HopFlight> _home = null!;
     private Transform? _item, _target;
     private Vector3 _start, _offset;
     private float _strength;
@@ -43,8 +38,8 @@ internal sealed class HopFlight
     internal static HopFlight Take(Transform item, Transform? target, Vector3 offset, float strength,
         HopLanding? landing, object? context, Action? plainLanding)
     {
-        var pool = World.Current.State<Pool>();
-        var f = pool.free.Count > 0 ? pool.free.Pop() : new HopFlight();
+        var pool = World.Current.State<Stack<HopFlight>>();
+        var f = pool.Count > 0 ? pool.Pop() : new HopFlight();
         f._home = pool;
         f._item = item;
         f._target = target;
@@ -104,6 +99,6 @@ internal sealed class HopFlight
         _landing = null;
         _context = null;
         _plainLanding = null;
-        _home.free.Push(this);
+        _home.Push(this);
     }
 }
