@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Cellblock.Engine.Core;
-using Cellblock.Engine.Time;
 
 namespace Cellblock.Carrying;
 
