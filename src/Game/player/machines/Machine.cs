@@ -20,6 +20,9 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     public List<U> outputs = new();
     public bool isMachineReady = true;
 
+    /// <summary>Game time at which the running cycle began (read by the progress display).</summary>
+    public float cycleStartTime { get; private set; }
+
     private Action<bool>? _onTrayChanged;
 
     protected override void Start()
@@ -56,6 +59,7 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     protected virtual void Process()
     {
         isMachineReady = false;
+        cycleStartTime = world.Time.time;
         OnAnimationStarted();
         StartCoroutine(Cycle());
     }
@@ -68,6 +72,9 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
         isMachineReady = true;
         StartMachine();
     }
+
+    /// <summary>How long a cycle takes from start until the machine is ready again, for progress displays.</summary>
+    public virtual float CycleTime => delayAfterProcess;
 
     /// <summary>The work animation; the products appear when it ends. Nothing to wait for in the base.</summary>
     public virtual IEnumerator Animate()
