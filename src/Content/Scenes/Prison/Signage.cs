@@ -28,7 +28,10 @@ public static class Signage
     public static readonly Color BarBack = new(0.1f, 0.12f, 0.18f, 0.85f);
     public static readonly Color BarFill = new(0.45f, 0.85f, 0.35f);
     public static readonly Color MaxColor = new(1f, 0.3f, 0.25f);
-    public static readonly Vector3 OverWarden = new(0f, 2.9f, 0f);
+    /// <summary>The paid share of a zone sweeps round in bright money green.</summary>
+    public static readonly Color PaidFill = new(0.6f, 1f, 0.5f, 0.8f);
+    /// <summary>Above the tallest stack the warden can carry, clear of the sign of the zone he stands in.</summary>
+    public static readonly Vector3 OverWarden = new(0f, 3.4f, 0f);
     public const float MaxSize = 70f;
     public const string MaxLabel = "MAX";
 
@@ -78,6 +81,7 @@ public static class Signage
         var fill = area.gameObject.AddComponent<AreaFillDisplay>();
         fill.area = area;
         fill.zone = area.GetComponent<MeshShape>();
+        if (fill.zone != null) fill.zone.fillColor = PaidFill;
         return sign;
     }
 
