@@ -126,7 +126,7 @@ public static class LaundryLine
             volume.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
             volume.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
             o.AddComponent<BoxTrigger>().box = o.GetComponent<Box>();
-            Signage.Make(o.transform, SpriteNames.Clothes, "TAKE");
+            Signage.Make(o.transform, SpriteNames.Clothes, "BOX");
         });
         world.Templates.Register(area.boxTemplate);
         zone.AddComponent<BoxAreaTrigger>().boxArea = area;
