@@ -20,9 +20,6 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     public List<U> outputs = new();
     public bool isMachineReady = true;
 
-    /// <summary>Game time at which the running cycle began (read by the progress display).</summary>
-    public float cycleStartTime { get; private set; }
-
     private Action<bool>? _onTrayChanged;
 
     protected override void Start()
@@ -44,8 +41,16 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     {
         if (!IsAlive) return;
         HandleInputsAndOutputs();
-        if (isMachineReady && CheckStartCondition()) Process();
+        if (!isMachineReady || !CheckStartCondition()) return;
+        cycleStartTime = world.Time.time;
+        Process();
     }
+
+    /// <summary>Game time at which the running cycle began (read by the progress display).</summary>
+    public float cycleStartTime { get; private set; }
+
+    /// <summary>How long a cycle takes from start until the machine is ready again, for progress displays.</summary>
+    public virtual float CycleTime => delayAfterProcess;
 
     protected virtual void HandleInputsAndOutputs() { }
 
@@ -59,7 +64,6 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     protected virtual void Process()
     {
         isMachineReady = false;
-        cycleStartTime = world.Time.time;
         OnAnimationStarted();
         StartCoroutine(Cycle());
     }
@@ -72,9 +76,6 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
         isMachineReady = true;
         StartMachine();
     }
-
-    /// <summary>How long a cycle takes from start until the machine is ready again, for progress displays.</summary>
-    public virtual float CycleTime => delayAfterProcess;
 
     /// <summary>The work animation; the products appear when it ends. Nothing to wait for in the base.</summary>
     public virtual IEnumerator Animate()
