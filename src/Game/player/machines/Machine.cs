@@ -54,8 +54,16 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     {
         if (!IsAlive) return;
         HandleInputsAndOutputs();
-        if (isMachineReady && CheckStartCondition()) Process();
+        if (!isMachineReady || !CheckStartCondition()) return;
+        cycleStartTime = world.Time.time;
+        Process();
     }
+
+    /// <summary>Game time at which the running cycle began (read by the progress display).</summary>
+    public float cycleStartTime { get; private set; }
+
+    /// <summary>How long a cycle takes from start until the machine is ready again, for progress displays.</summary>
+    public virtual float CycleTime => delayAfterProcess;
 
     protected virtual void HandleInputsAndOutputs() { }
 
