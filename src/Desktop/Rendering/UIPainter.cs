@@ -11,8 +11,8 @@ using Text = Cellblock.Engine.UI.Text;
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface model: world-space canvases (bars and counters over zones) projected to the screen and
-/// turned to the camera, farthest first, then the overlay canvases in their sorting order.
+/// Draws the interface model: world-space canvases (bars and counters over zones) in the scene, turned to the
+/// camera and hidden by whatever stands in front of them, farthest first; then the overlay canvases in their sorting order.
 /// </summary>
 public sealed class UIPainter
 {
@@ -24,6 +24,16 @@ public sealed class UIPainter
     private readonly TextPainter _text;
     private readonly float[] _lineWidths = new float[MaxLines];
     private Group[] _groups = new Group[32];
+    private const float MinCanvasDepth = 0.1f;
+    /// <summary>World units something must stand in front of a world canvas to hide it.</summary>
+    private const float SignDepthBias = 2.5f;
+
+    // The world canvas being drawn: its plane and the camera, for the few steps that need screen pixels.
+    private bool _inWorld;
+    private CameraPose _camera;
+    private Vector2 _screen;
+    private Vector3 _origin, _right, _up;
+    private float _scale;
 
     private struct Group
     {
@@ -57,6 +67,7 @@ public sealed class UIPainter
             if (groups == _groups.Length) Array.Resize(ref _groups, groups * 2);
             _groups[groups++] = new Group { Start = i, End = i + 1, Depth = Vector3.Dot(canvas.transform.position - camera.Position, camera.Forward) };
         }
+        if (groups == 0) return;
         // Farthest first, so nearer labels cover farther ones.
         for (int i = 1; i < groups; i++)
         {
@@ -65,27 +76,69 @@ public sealed class UIPainter
             while (j >= 0 && _groups[j].Depth < key.Depth) { _groups[j + 1] = _groups[j]; j--; }
             _groups[j + 1] = key;
         }
+
+        // Drawn in the scene's own projection, tested against the depth the scene left behind, so a wall in front of
+        // a sign hides it. Signs do not write depth: among themselves the far-to-near order decides, as on screen.
+        Raylib.BeginMode3D(SceneRenderer.ToCamera(camera));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _camera = camera;
+        _screen = screen;
         for (int g = 0; g < groups; g++)
         {
             ref readonly var group = ref _groups[g];
-            if (group.Depth <= 0.1f) continue;
+            if (group.Depth <= MinCanvasDepth) continue;
             var canvas = items[group.Start].canvas;
-            Vector3 right, up;
-            if (canvas.faceCamera) { right = camera.Right; up = camera.Up; }
-            else { right = canvas.transform.right; up = canvas.transform.up; }
+            if (canvas.faceCamera) { _right = camera.Right; _up = camera.Up; }
+            else { _right = canvas.transform.right; _up = canvas.transform.up; }
+            _origin = canvas.transform.position;
+            _scale = canvas.worldScale;
+            _inWorld = true;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(PaintToWorld(group.Depth));
             for (int i = group.Start; i < group.End; i++)
             {
                 var item = items[i];
                 var r = item.rect;
-                var a = ScreenProjection.WorldToScreen(camera, screen, canvas.CanvasToWorld(new Vector2(r.xMin, r.yMin), right, up));
-                var b = ScreenProjection.WorldToScreen(camera, screen, canvas.CanvasToWorld(new Vector2(r.xMax, r.yMax), right, up));
-                if (a.Z <= 0.1f || b.Z <= 0.1f) continue;
-                var rect = Engine.UI.Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-                if (rect.xMax < 0 || rect.yMax < 0 || rect.xMin > screen.X || rect.yMin > screen.Y) continue;
-                float perUnit = r.height > 1e-4f ? rect.height / r.height : (r.width > 1e-4f ? rect.width / r.width : 1f);
-                DrawItem(item, rect, perUnit, Engine.UI.Rect.unbounded);
+                // Canvas units grow upward; the painter's rectangles grow downward like the screen's.
+                DrawItem(item, Engine.UI.Rect.MinMax(r.xMin, -r.yMax, r.xMax, -r.yMin), 1f, Engine.UI.Rect.unbounded);
             }
+            Rlgl.PopMatrix();
+            _inWorld = false;
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Maps the painter's flat coordinates (canvas units, y down) onto the canvas plane in the graphics library's
+    /// space, in its column-vector layout; depth the 2D shapes carry is dropped so they lie flat on the plane.
+    /// </summary>
+    private Matrix4x4 PaintToWorld(float depth)
+    {
+        // Shrinking the canvas toward the eye keeps every point where it shows on screen but lifts the plane off
+        // what it stands on, so a sign is hidden only by something clearly in front of it: a wall, not the
+        // warden standing in the sign's own zone.
+        float k = MathF.Max(depth - SignDepthBias, MinCanvasDepth) / depth;
+        var x = RaylibConvert.Position(_right) * (_scale * k);
+        var y = RaylibConvert.Position(_up) * (-_scale * k);
+        var t = RaylibConvert.Position(_camera.Position + (_origin - _camera.Position) * k);
+        return new Matrix4x4(
+            x.X, y.X, 0f, t.X,
+            x.Y, y.Y, 0f, t.Y,
+            x.Z, y.Z, 0f, t.Z,
+            0f, 0f, 0f, 1f);
+    }
+
+    /// <summary>A rectangle of the world canvas being drawn, as the screen rectangle it covers (for clipping, which works in pixels).</summary>
+    private Rectangle WorldToScreenRect(Rectangle paint)
+    {
+        var a = ScreenProjection.WorldToScreen(_camera, _screen, _origin + (_right * paint.X - _up * paint.Y) * _scale);
+        var b = ScreenProjection.WorldToScreen(_camera, _screen, _origin + (_right * (paint.X + paint.Width) - _up * (paint.Y + paint.Height)) * _scale);
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x0, y0, MathF.Max(a.X, b.X) - x0, MathF.Max(a.Y, b.Y) - y0);
     }
 
     private void DrawItem(in UIDrawItem item, Engine.UI.Rect rect, float pixelsPerUnit, Engine.UI.Rect clip)
@@ -103,7 +156,7 @@ public sealed class UIPainter
         if (clipped) Raylib.EndScissorMode();
     }
 
-    private static void DrawImage(Image image, Engine.UI.Rect rect, RlColor color, Engine.UI.Rect clip, bool clipped)
+    private void DrawImage(Image image, Engine.UI.Rect rect, RlColor color, Engine.UI.Rect clip, bool clipped)
     {
         var r = ToRl(rect);
         if (image.preserveAspect && r.Width > 0 && r.Height > 0)
@@ -138,6 +191,7 @@ public sealed class UIPainter
             window = ToRl(w);
             Raylib.EndScissorMode();
         }
+        if (_inWorld) window = WorldToScreenRect(window);
         Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
         IconPainter.Draw(image.sprite, r, color);
         Raylib.EndScissorMode();
