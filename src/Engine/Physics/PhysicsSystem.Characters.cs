@@ -24,19 +24,20 @@ public sealed partial class PhysicsSystem
     private int _obstacleCount;
 
     /// <summary>
-    /// Moves the capsule's object by <paramref name="motion"/> in short steps and pushes it out of every solid
-    /// volume without a rigidbody that it enters (triggers never block; nor do the object's own volumes).
-    /// With <paramref name="horizontal"/> the pushes stay in the ground plane and volumes underfoot or
-    /// overhead are ignored, as a walker needs. Returns the distance actually travelled.
+    /// How far the capsule can go of <paramref name="motion"/>: the move is made in short steps, each followed
+    /// by a push out of every solid volume without a rigidbody that it entered, so the capsule slides along
+    /// walls. Triggers never block, nor do volumes on <paramref name="mover"/> (the capsule's object by
+    /// default) or its children. With <paramref name="horizontal"/> the pushes stay in the ground plane and
+    /// volumes underfoot or overhead are ignored, as a walker needs. Nothing is moved: add the result to
+    /// the mover's position.
     /// </summary>
-    public Vector3 MoveCapsule(CapsuleCollider capsule, Vector3 motion, int layerMask = -1, bool horizontal = true)
+    public Vector3 SlideCapsule(CapsuleCollider capsule, Vector3 motion, int layerMask = -1, bool horizontal = true, Transform? mover = null)
     {
-        var t = capsule.transform;
         capsule.BuildShape(out var shape);
         var from = shape.ComputeBounds();
         var to = new Bounds(from.min + motion, from.max + motion);
         var swept = new Bounds(Vector3.Min(from.min, to.min), Vector3.Max(from.max, to.max)).Expanded(ContactSkin);
-        GatherObstacles(capsule, swept, layerMask);
+        GatherObstacles(capsule, mover ?? capsule.transform, swept, layerMask);
 
         float step = MathF.Max(MinStepLength, shape.radius * MaxStepPerRadius);
         int steps = Math.Max(1, (int)MathF.Ceiling(motion.Length() / step));
@@ -47,21 +48,18 @@ public sealed partial class PhysicsSystem
             offset += stepMotion;
             offset = PushOut(shape, offset, horizontal);
         }
-        t.position += offset;
         return offset;
     }
 
     /// <summary>
-    /// Pushes the capsule's object out of the solid still volumes it overlaps where it stands (see
-    /// <see cref="MoveCapsule"/>). Returns the push.
+    /// The push that takes the capsule out of the solid still volumes it overlaps where it stands (see
+    /// <see cref="SlideCapsule"/>); zero when it is clear. Nothing is moved.
     /// </summary>
-    public Vector3 ResolveCapsule(CapsuleCollider capsule, int layerMask = -1, bool horizontal = true)
+    public Vector3 ResolveCapsule(CapsuleCollider capsule, int layerMask = -1, bool horizontal = true, Transform? mover = null)
     {
         capsule.BuildShape(out var shape);
-        GatherObstacles(capsule, shape.ComputeBounds().Expanded(ContactSkin), layerMask);
-        var push = PushOut(shape, Vector3.Zero, horizontal);
-        capsule.transform.position += push;
-        return push;
+        GatherObstacles(capsule, mover ?? capsule.transform, shape.ComputeBounds().Expanded(ContactSkin), layerMask);
+        return PushOut(shape, Vector3.Zero, horizontal);
     }
 
     /// <summary>
@@ -99,10 +97,9 @@ public sealed partial class PhysicsSystem
     /// be a step old here; the list is scanned instead, once per move, and shapes of volumes that moved
     /// since the last step are built afresh.
     /// </summary>
-    private void GatherObstacles(CapsuleCollider self, in Bounds area, int layerMask)
+    private void GatherObstacles(CapsuleCollider self, Transform own, in Bounds area, int layerMask)
     {
         _obstacleCount = 0;
-        var own = self.transform;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

@@ -36,16 +36,23 @@ public class CharacterMoveTests : IDisposable
 
     private Vector3 Position => walker.transform.position;
 
+    private Vector3 Slide(Vector3 motion)
+    {
+        var moved = physics.SlideCapsule(walker, motion);
+        walker.transform.position += moved;
+        return moved;
+    }
+
     [Fact]
     public void Walking_into_a_wall_stops_at_the_wall_and_sliding_keeps_the_motion_along_it()
     {
         // Wall face at x = 2.
         Wall(new Vector3(2.5f, 1.5f, 0), new Vector3(1f, 3f, 20f));
-        for (int i = 0; i < 50; i++) physics.MoveCapsule(walker, new Vector3(0.15f, 0, 0));
+        for (int i = 0; i < 50; i++) Slide(new Vector3(0.15f, 0, 0));
         Assert.Equal(2f - Radius, Position.X, 2);
 
         // Pressed diagonally against it: no more x, all of the z.
-        var moved = physics.MoveCapsule(walker, new Vector3(0.2f, 0, 0.2f));
+        var moved = Slide(new Vector3(0.2f, 0, 0.2f));
         Assert.Equal(0f, moved.X, 3);
         Assert.Equal(0.2f, moved.Z, 3);
         Assert.Equal(0f, Position.Y, 4);
@@ -57,7 +64,7 @@ public class CharacterMoveTests : IDisposable
     public void Fast_moves_do_not_tunnel_through_thin_walls(float stepLength)
     {
         Wall(new Vector3(1f, 1.5f, 0), new Vector3(0.05f, 3f, 20f));
-        for (int i = 0; i < 20; i++) physics.MoveCapsule(walker, new Vector3(stepLength, 0, 0));
+        for (int i = 0; i < 20; i++) Slide(new Vector3(stepLength, 0, 0));
         Assert.True(Position.X < 1f - Radius + 0.01f, $"walker passed the wall: {Position}");
     }
 
@@ -66,7 +73,7 @@ public class CharacterMoveTests : IDisposable
     {
         Wall(new Vector3(2.5f, 1.5f, 0), new Vector3(1f, 3f, 20f));
         Wall(new Vector3(0, 1.5f, 2.5f), new Vector3(20f, 3f, 1f));
-        for (int i = 0; i < 60; i++) physics.MoveCapsule(walker, new Vector3(0.2f, 0, 0.2f));
+        for (int i = 0; i < 60; i++) Slide(new Vector3(0.2f, 0, 0.2f));
         Assert.Equal(2f - Radius, Position.X, 2);
         Assert.Equal(2f - Radius, Position.Z, 2);
     }
@@ -84,7 +91,7 @@ public class CharacterMoveTests : IDisposable
         carried.AddComponent<BoxCollider>().size = new Vector3(0.6f);
         world.StepFrames(1);
 
-        var moved = physics.MoveCapsule(walker, new Vector3(6f, 0, 0));
+        var moved = Slide(new Vector3(6f, 0, 0));
         Assert.Equal(6f, moved.X, 3);
         Assert.Equal(0f, moved.Y, 4);
     }
@@ -123,6 +130,7 @@ public class CharacterMoveTests : IDisposable
 
         walker.transform.position = at;
         var push = physics.ResolveCapsule(walker);
+        walker.transform.position += push;
         Assert.Equal(0.5f, push.Length(), 2);
         Assert.False(PhysicsSystem.ComputePenetration(walker, Position, other, out _, out _));
     }
