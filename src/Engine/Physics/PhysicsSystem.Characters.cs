@@ -105,10 +105,15 @@ public sealed partial class PhysicsSystem
             var c = _colliders[i];
             if (c.isTrigger || !c.IsAlive) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0 || !LayersCollide(self, c)) continue;
+            bool fresh = c.shapeVersion == c.transform.Version;
+            if (fresh && !c.cachedBounds.Intersects(area)) continue;
             WorldShape s;
-            if (c.shapeVersion == c.transform.Version) s = c.shape;
-            else c.BuildShape(out s);
-            if (!s.ComputeBounds().Intersects(area)) continue;
+            if (fresh) s = c.shape;
+            else
+            {
+                c.BuildShape(out s);
+                if (!s.ComputeBounds().Intersects(area)) continue;
+            }
             if (c.transform.IsChildOf(own) || HasBody(c)) continue;
             if (_obstacleCount == _obstacles.Length) Array.Resize(ref _obstacles, _obstacleCount * 2);
             _obstacles[_obstacleCount++] = s;
