@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Cellblock.Engine.Navigation;
 
 /// <summary>
-/// A* over the grid (eight neighbours, no corner cutting) followed by string pulling. Its working arrays are
-/// kept between searches and reset by a generation stamp, so a search allocates nothing once warmed up.
+/// Grid search (eight neighbours, no corner cutting) followed by string pulling. Where every cell a query may
+/// use costs the same and no step is too high, the search jumps along straight and diagonal runs; elsewhere it
+/// is plain A*. Its working arrays are kept between searches and reset by a generation stamp, so a search
+/// allocates nothing once warmed up.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -20,10 +22,13 @@ internal sealed class NavPathfinder
     private readonly int[] _seen;
     private readonly int[] _closed;
     private int _generation;
-    private int[] _heapCell = new int[256];
-    private float[] _heapKey = new float[256];
-    private int _heapCount;
+    private readonly NavOpenSet _open;
+    private readonly JumpPointSearch _jump;
+    /// <summary>Areas on this grid whose cost is not 1: a query that may use them cannot jump.</summary>
+    private readonly int _costlyAreas;
     private readonly List<int> _cells = new();
+    /// <summary>The cells of the last search's way, goal end first; empty when the goal was in sight (for tests).</summary>
+    internal IReadOnlyList<int> lastCells => _cells;
     private readonly List<Vector3> _points = new();
 
     public NavPathfinder(NavGrid grid)
@@ -35,10 +40,21 @@ internal sealed class NavPathfinder
         _closed = new int[grid.cellCount];
         _hasSteps = HasSteps(grid);
         _blocked = new int[grid.cellCount];
-        // Sized for a search over the whole grid, so a long query never grows them in the middle of play.
-        _heapCell = new int[Math.Max(256, grid.cellCount)];
-        _heapKey = new float[_heapCell.Length];
+        _open = new NavOpenSet(grid.cellCount);
+        _jump = new JumpPointSearch(grid, _open);
+        _costlyAreas = CostlyAreas(grid);
         _cells.Capacity = _points.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
+    }
+
+    private static int CostlyAreas(NavGrid grid)
+    {
+        int mask = 0;
+        for (int i = 0; i < grid.cellCount; i++)
+        {
+            byte a = grid.area[i];
+            if (a != NavGrid.NoArea && NavMeshAreas.GetAreaCost(a) != 1f) mask |= 1 << a;
+        }
+        return mask;
     }
 
     /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps are not checked).</summary>
@@ -131,14 +147,42 @@ internal sealed class NavPathfinder
             goal = ClampIntoCell(goal, t);
             status = NavMeshPathStatus.PathPartial;
         }
-        int end = Search(s, t, mask);
+        if (Visible(start, goal, mask))
+        {
+            // In sight: no search can do better than the straight walk.
+            lastExpanded = 0;
+            _cells.Clear();
+            corners.Add(start);
+            corners.Add(goal);
+            return status;
+        }
+        int end = !_hasSteps && (mask & _costlyAreas) == 0 ? JumpSearch(s, t, mask) : Search(s, t, mask);
         if (end != t)
         {
             goal = ClampIntoCell(goal, end);
             status = NavMeshPathStatus.PathPartial;
         }
-        BuildCorners(start, goal, s, end, mask, corners);
+        BuildCorners(start, goal, mask, corners);
         return status;
+    }
+
+    /// <summary>Fills the cell list from the jumping search; a walled-off goal gives way to the nearest reachable cell.</summary>
+    private int JumpSearch(int s, int t, int mask)
+    {
+        var jump = _jump;
+        jump.Begin(mask, _overlayOn ? _blocked : null, _blockStamp);
+        int end = t;
+        if (!jump.IsOpen(t) || !jump.Search(s, t))
+        {
+            int searched = jump.lastExpanded;
+            end = jump.NearestReachable(s, t);
+            jump.Search(s, end);
+            lastExpanded = searched + jump.lastExpanded;
+        }
+        else lastExpanded = jump.lastExpanded;
+        _cells.Clear();
+        jump.AppendCells(s, end, _cells);
+        return end;
     }
 
     private int Search(int s, int t, int mask)
@@ -149,17 +193,17 @@ internal sealed class NavPathfinder
         int gen = ++_generation;
         int w = grid.width, d = grid.depth;
         int tx = t % w, tz = t / w;
-        _heapCount = 0;
+        _open.Clear();
         _g[s] = 0f;
         _parent[s] = -1;
         _seen[s] = gen;
-        Push(s, Heuristic(s % w, s / w, tx, tz));
+        _open.Push(s, Heuristic(s % w, s / w, tx, tz));
         int best = s;
         float bestH = float.PositiveInfinity;
         int expanded = 0;
-        while (_heapCount > 0)
+        while (_open.count > 0)
         {
-            int c = Pop();
+            int c = _open.Pop();
             if (closed[c] == gen) continue;
             closed[c] = gen;
             expanded++;
@@ -183,7 +227,14 @@ internal sealed class NavPathfinder
             if (south && west && Open(area, c, c - w - 1, mask)) Relax(c - w - 1, c, gc, Sqrt2, cx - 1, cz - 1, tx, tz, gen);
         }
         lastExpanded = expanded;
-        return closed[t] == gen ? t : best;
+        int end = closed[t] == gen ? t : best;
+        _cells.Clear();
+        for (int c = end; c != -1; c = _parent[c])
+        {
+            _cells.Add(c);
+            if (c == s) break;
+        }
+        return end;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
@@ -205,7 +256,7 @@ internal sealed class NavPathfinder
         _seen[n] = gen;
         _g[n] = ng;
         _parent[n] = from;
-        Push(n, ng + Heuristic(nx, nz, tx, tz));
+        _open.Push(n, ng + Heuristic(nx, nz, tx, tz));
     }
 
     /// <summary>
@@ -221,14 +272,9 @@ internal sealed class NavPathfinder
 
     private const float TieBreak = 1.05f;
 
-    private void BuildCorners(Vector3 start, Vector3 goal, int s, int end, int mask, List<Vector3> corners)
+    /// <summary>String-pulls the cells of the last search (end first) into corners.</summary>
+    private void BuildCorners(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
     {
-        _cells.Clear();
-        for (int c = end; c != -1; c = _parent[c])
-        {
-            _cells.Add(c);
-            if (c == s) break;
-        }
         _points.Clear();
         _points.Add(start);
         for (int i = _cells.Count - 2; i >= 1; i--) _points.Add(_grid.CellCenter(_cells[i]));
@@ -312,46 +358,4 @@ internal sealed class NavPathfinder
     }
 
     private Vector3 ClampIntoCell(Vector3 p, int cell) => _grid.ClampIntoCell(p, cell);
-
-    private void Push(int cell, float key)
-    {
-        if (_heapCount == _heapCell.Length)
-        {
-            Array.Resize(ref _heapCell, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (_heapKey[p] <= key) break;
-            _heapCell[i] = _heapCell[p];
-            _heapKey[i] = _heapKey[p];
-            i = p;
-        }
-        _heapCell[i] = cell;
-        _heapKey[i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = _heapCell[0];
-        int lastCell = _heapCell[--_heapCount];
-        float lastKey = _heapKey[_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int l = 2 * i + 1;
-            if (l >= _heapCount) break;
-            int r = l + 1;
-            int m = r < _heapCount && _heapKey[r] < _heapKey[l] ? r : l;
-            if (_heapKey[m] >= lastKey) break;
-            _heapCell[i] = _heapCell[m];
-            _heapKey[i] = _heapKey[m];
-            i = m;
-        }
-        _heapCell[i] = lastCell;
-        _heapKey[i] = lastKey;
-        return top;
-    }
 }

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Cellblock.Engine.Navigation;
+
+namespace Cellblock.Engine.Tests.Navigation;
+
+/// <summary>Grid paths checked against a plain shortest-path search over the same cells and moves.</summary>
+public class PathOptimalityTests
+{
+    private const float Sqrt2 = 1.41421356f;
+
+    /// <summary>A 16 × 16 floor with a strip of a second area and random walls and blocks.</summary>
+    private static NavFixture RandomFloor(int seed)
+    {
+        var f = new NavFixture();
+        var random = new Random(seed);
+        f.Floor(Vector3.Zero, new Vector3(16, 0.1f, 16));
+        f.Floor(new Vector3(0, 0, -6.5f), new Vector3(16, 0.1f, 3), "Not Walkable");
+        for (int i = 0; i < 14; i++)
+        {
+            bool thin = random.Next(2) == 0;
+            float sx = thin ? 0.3f + random.NextSingle() * 6f : 0.5f + random.NextSingle() * 2f;
+            float sz = thin ? 0.3f : 0.5f + random.NextSingle() * 2f;
+            if (random.Next(2) == 0) (sx, sz) = (sz, sx);
+            f.Wall(new Vector3(random.NextSingle() * 16 - 8, 1, random.NextSingle() * 16 - 8), new Vector3(sx, 2, sz));
+        }
+        return f;
+    }
+
+    public static IEnumerable<object[]> Cases()
+    {
+        foreach (int seed in new[] { 1, 2, 3, 4 })
+        {
+            yield return new object[] { seed, NavMeshAreas.AllAreas, 0 };
+            // Leaving the second area out, and keeping out of a few standing agents, both change which cells are open.
+            yield return new object[] { seed, NavMeshAreas.MaskOf(NavMeshAreas.Walkable), 0 };
+            yield return new object[] { seed, NavMeshAreas.AllAreas, 6 };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Searches_find_shortest_grid_paths_or_the_nearest_reachable_cell(int seed, int mask, int discs)
+    {
+        using var f = RandomFloor(seed);
+        var grid = f.nav.grid;
+        var finder = new NavPathfinder(grid);
+        var random = new Random(seed * 31);
+        var blocked = new bool[grid.cellCount];
+        var corners = new List<Vector3>();
+        int searched = 0;
+        for (int q = 0; q < 60; q++)
+        {
+            if (discs > 0)
+            {
+                finder.BeginOverlay();
+                Array.Clear(blocked);
+                for (int k = 0; k < discs; k++)
+                {
+                    var c = grid.CellCenter(RandomOpen(grid, mask, blocked, random));
+                    finder.BlockDisc(c, 0.6f);
+                    MarkDisc(grid, c, 0.6f, blocked);
+                }
+            }
+            int s = RandomOpen(grid, mask, blocked, random), t = RandomOpen(grid, mask, blocked, random);
+            if (grid.region[s] != grid.region[t]) continue;
+            var dist = Reference(grid, s, mask, blocked);
+            Vector3 from = grid.CellCenter(s), to = grid.CellCenter(t);
+            var status = discs > 0 ? finder.FindPathAround(from, to, mask, corners) : finder.FindPath(from, to, mask, corners);
+            Assert.NotEqual(NavMeshPathStatus.PathInvalid, status);
+            var cells = finder.lastCells;
+            if (cells.Count == 0)
+            {
+                // The goal was in sight: a straight walk, never longer than the grid's way.
+                Assert.Equal(2, corners.Count);
+                Assert.True(Length(corners) <= dist[t] * grid.cellSize + 1e-3f);
+                continue;
+            }
+            searched++;
+            int end = cells[0];
+            Assert.Equal(s, cells[^1]);
+            if (float.IsFinite(dist[t]))
+            {
+                Assert.Equal(NavMeshPathStatus.PathComplete, status);
+                Assert.Equal(t, end);
+            }
+            else
+            {
+                Assert.Equal(NavMeshPathStatus.PathPartial, status);
+                Assert.Equal(NearestReachableDistance(grid, dist, t), Octile(grid, end, t), 3);
+            }
+            Assert.Equal(dist[end], Cost(grid, cells, mask, blocked), 2);
+            // String pulling only shortens the grid's way.
+            Assert.True(Length(corners) <= dist[end] * grid.cellSize + 0.01f, $"path {Length(corners)} over grid {dist[end] * grid.cellSize}");
+        }
+        Assert.True(searched >= 20, $"only {searched} queries needed a search");
+    }
+
+    private static int RandomOpen(NavGrid grid, int mask, bool[] blocked, Random random)
+    {
+        while (true)
+        {
+            int i = random.Next(grid.cellCount);
+            if (grid.Walkable(i, mask) && !blocked[i]) return i;
+        }
+    }
+
+    private static void MarkDisc(NavGrid grid, Vector3 c, float r, bool[] blocked)
+    {
+        for (int i = 0; i < grid.cellCount; i++)
+        {
+            var p = grid.CellCenter(i);
+            float dx = p.X - c.X, dz = p.Z - c.Z;
+            if (dx * dx + dz * dz <= r * r) blocked[i] = true;
+        }
+    }
+
+    private static bool Open(NavGrid grid, int x, int z, int mask, bool[] blocked) =>
+        grid.InBounds(x, z) && grid.Walkable(z * grid.width + x, mask) && !blocked[z * grid.width + x];
+
+    /// <summary>Shortest grid distances from s in cells, by Dijkstra over eight neighbours without corner cutting.</summary>
+    private static float[] Reference(NavGrid grid, int s, int mask, bool[] blocked)
+    {
+        var dist = new float[grid.cellCount];
+        Array.Fill(dist, float.PositiveInfinity);
+        dist[s] = 0;
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(s, 0);
+        while (open.TryDequeue(out int c, out float d))
+        {
+            if (d > dist[c]) continue;
+            int x = c % grid.width, z = c / grid.width;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx == 0 && dz == 0) || !Open(grid, x + dx, z + dz, mask, blocked)) continue;
+                    if (dx != 0 && dz != 0 && (!Open(grid, x + dx, z, mask, blocked) || !Open(grid, x, z + dz, mask, blocked))) continue;
+                    int n = (z + dz) * grid.width + x + dx;
+                    float nd = d + (dx != 0 && dz != 0 ? Sqrt2 : 1f);
+                    if (nd < dist[n] - 1e-5f) { dist[n] = nd; open.Enqueue(n, nd); }
+                }
+        }
+        return dist;
+    }
+
+    /// <summary>The cost of a cell path (goal end first), checking that every step is a legal move.</summary>
+    private static float Cost(NavGrid grid, IReadOnlyList<int> cells, int mask, bool[] blocked)
+    {
+        float sum = 0;
+        for (int i = 1; i < cells.Count; i++)
+        {
+            int a = cells[i], b = cells[i - 1];
+            int ax = a % grid.width, az = a / grid.width, bx = b % grid.width, bz = b / grid.width;
+            int dx = bx - ax, dz = bz - az;
+            Assert.True(Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1 && (dx != 0 || dz != 0), $"step {a} -> {b} is not to a neighbour");
+            Assert.True(Open(grid, bx, bz, mask, blocked), $"step into closed cell {b}");
+            if (dx != 0 && dz != 0)
+                Assert.True(Open(grid, ax + dx, az, mask, blocked) && Open(grid, ax, az + dz, mask, blocked), $"step {a} -> {b} cuts a corner");
+            sum += dx != 0 && dz != 0 ? Sqrt2 : 1f;
+        }
+        return sum;
+    }
+
+    private static float Octile(NavGrid grid, int a, int b)
+    {
+        int dx = Math.Abs(a % grid.width - b % grid.width), dz = Math.Abs(a / grid.width - b / grid.width);
+        return Math.Max(dx, dz) + (Sqrt2 - 1) * Math.Min(dx, dz);
+    }
+
+    private static float NearestReachableDistance(NavGrid grid, float[] dist, int t)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < grid.cellCount; i++) if (float.IsFinite(dist[i])) best = Math.Min(best, Octile(grid, i, t));
+        return best;
+    }
+
+    private static float Length(List<Vector3> corners)
+    {
+        float sum = 0;
+        for (int i = 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
+    }
+}
