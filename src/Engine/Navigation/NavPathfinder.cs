@@ -290,14 +290,24 @@ internal sealed class NavPathfinder
                 corners.Add(_points[last]);
                 break;
             }
-            int furthest = anchor + 1;
-            for (int j = anchor + 2; j <= last; j++)
+            // The next corner is the furthest point still in sight. Strides that double, then halving between
+            // the last point seen and the first one hidden, find it in a handful of checks where a walk along
+            // every cell would make one per cell.
+            var from = _points[anchor];
+            int seen = anchor + 1, hidden = last;
+            for (int stride = 1; seen + stride < hidden; stride *= 2)
             {
-                if (!Visible(_points[anchor], _points[j], mask)) break;
-                furthest = j;
+                int j = seen + stride;
+                if (Visible(from, _points[j], mask)) seen = j;
+                else { hidden = j; break; }
             }
-            corners.Add(_points[furthest]);
-            anchor = furthest;
+            while (hidden - seen > 1)
+            {
+                int mid = (seen + hidden) >> 1;
+                if (Visible(from, _points[mid], mask)) seen = mid; else hidden = mid;
+            }
+            corners.Add(_points[seen]);
+            anchor = seen;
         }
         Tighten(corners, mask);
     }
@@ -308,8 +318,11 @@ internal sealed class NavPathfinder
     /// </summary>
     private void Tighten(List<Vector3> corners, int mask)
     {
-        for (int pass = 0; pass < TightenPasses; pass++)
+        bool changed = true;
+        for (int pass = 0; pass < TightenPasses && changed; pass++)
         {
+            // A pass that moves nothing leaves the next one nothing to do.
+            changed = false;
             for (int i = 1; i < corners.Count - 1; i++)
             {
                 Vector3 a = corners[i - 1], b = corners[i + 1], p = corners[i];
@@ -317,6 +330,7 @@ internal sealed class NavPathfinder
                 {
                     corners.RemoveAt(i);
                     i--;
+                    changed = true;
                     continue;
                 }
                 var ab = b - a;
@@ -334,6 +348,7 @@ internal sealed class NavPathfinder
                     var moved = Vector3.Lerp(p, q, lo);
                     int cell = _grid.IndexAt(moved);
                     if (cell >= 0) moved.Y = _grid.height[cell];
+                    if (moved != p) changed = true;
                     corners[i] = moved;
                 }
             }
@@ -343,8 +358,13 @@ internal sealed class NavPathfinder
     private const int TightenPasses = 3;
     private const int TightenSteps = 8;
 
+    /// <summary>
+    /// The cell of a region nearest to a point, by a scan of the grid. The last answer is kept: an agent that
+    /// keeps re-planning to the same walled-off goal asks the same question every time.
+    /// </summary>
     private int NearestInRegion(Vector3 p, int region, int mask)
     {
+        if (_nearestValid && p == _nearestPoint && region == _nearestRegion && mask == _nearestMask) return _nearestCell;
         var grid = _grid;
         int best = -1;
         float bestD = float.PositiveInfinity;
@@ -354,8 +374,17 @@ internal sealed class NavPathfinder
             float d = Vector3.DistanceSquared(grid.CellCenter(i), p);
             if (d < bestD) { bestD = d; best = i; }
         }
+        _nearestValid = true;
+        _nearestPoint = p;
+        _nearestRegion = region;
+        _nearestMask = mask;
+        _nearestCell = best;
         return best;
     }
+
+    private bool _nearestValid;
+    private Vector3 _nearestPoint;
+    private int _nearestRegion, _nearestMask, _nearestCell;
 
     private Vector3 ClampIntoCell(Vector3 p, int cell) => _grid.ClampIntoCell(p, cell);
 }
