@@ -11,6 +11,9 @@ namespace Cellblock.Content.Scenes;
 /// </summary>
 public static class CameraRigContent
 {
+    /// <summary>How far the follow shot stands from the warden: far enough to see the next station in a portrait window.</summary>
+    public const float FollowDistance = 22f;
+
     public const string FollowShotName = "Follow";
     public const int FollowPriority = 10;
     /// <summary>Aim a little above the feet so the warden sits in the middle of the screen.</summary>
@@ -38,7 +41,7 @@ public static class CameraRigContent
         vcam.follow = target;
         vcam.lookAt = target;
         vcam.lookAtOffset = LookAtOffset;
-        vcam.followOffset = VirtualCamera.OffsetFromSouth(VirtualCamera.DefaultPitch, VirtualCamera.DefaultDistance);
+        vcam.followOffset = VirtualCamera.OffsetFromSouth(VirtualCamera.DefaultPitch, FollowDistance);
         shot.camera = vcam;
 
         cameras.AddComponent<CameraManager>();

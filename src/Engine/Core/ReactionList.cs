@@ -1,7 +1,7 @@
 namespace Cellblock.Engine.Core;
 
 /// <summary>
-/// A list of reactions configured by scene content and run by code (what other engines call a UnityEvent).
+/// A list of reactions configured by scene content and run by code.
 /// Running it walks a snapshot, so reactions may add or remove reactions safely.
 /// </summary>
 public sealed class ReactionList

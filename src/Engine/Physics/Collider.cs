@@ -21,6 +21,10 @@ public abstract class Collider : Component
     internal Bounds cachedBounds;
     internal int shapeVersion = int.MinValue;
     internal Rigidbody? body;
+    /// <summary>Kept in the grid of still volumes, which is only rebuilt when one of them changes.</summary>
+    internal bool inStaticGrid;
+    /// <summary>Fixed steps since the volume last moved or changed.</summary>
+    internal int quietSteps;
     internal int bodyStamp = -1;
 
     /// <summary>The body this collider moves with: one on its object or on an ancestor.</summary>

@@ -96,18 +96,14 @@ public sealed partial class PhysicsSystem
             {
                 var own = b.colliders[k];
                 if (own.isTrigger && solid) continue;
-                _grid.Cells(own.cachedBounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+                _dynamicGrid.Cells(own.cachedBounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
                 if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
                 {
                     for (int j = 0; j < _colliders.Count; j++) PushOutOfBox(b, own, _colliders[j], dt);
                     continue;
                 }
-                for (int x = x0; x <= x1; x++)
-                    for (int y = y0; y <= y1; y++)
-                        for (int z = z0; z <= z1; z++)
-                            for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
-                                PushOutOfBox(b, own, _colliders[_grid.ColliderAt(e)], dt);
-                for (int j = 0; j < _grid.large.Count; j++) PushOutOfBox(b, own, _colliders[_grid.large[j]], dt);
+                PushOutOfBoxesIn(_staticGrid, b, own, dt, x0, y0, z0, x1, y1, z1);
+                PushOutOfBoxesIn(_dynamicGrid, b, own, dt, x0, y0, z0, x1, y1, z1);
             }
             var v = b.RawVelocity;
             var w = b.RawAngularVelocity;
@@ -118,6 +114,17 @@ public sealed partial class PhysicsSystem
             }
             else b.restSteps = 0;
         }
+    }
+
+    private void PushOutOfBoxesIn(SpatialGrid grid, Rigidbody b, Collider own, float dt, int x0, int y0, int z0, int x1, int y1, int z1)
+    {
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                    for (int e = grid.Head(x, y, z); e >= 0; e = grid.Next(e))
+                        PushOutOfBox(b, own, grid.ColliderAt(e), dt);
+        var large = grid.large;
+        for (int j = 0; j < large.Count; j++) PushOutOfBox(b, own, large[j], dt);
     }
 
     private void PushOutOfBox(Rigidbody b, Collider own, Collider box, float dt)

@@ -14,33 +14,36 @@ public sealed partial class PhysicsSystem
         {
             var c = _colliders[i];
             if (!Interesting(c)) continue;
-            ref readonly var bounds = ref c.cachedBounds;
-            var reach = bounds.Expanded(ContactSkin);
-            _grid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            var reach = c.cachedBounds.Expanded(ContactSkin);
+            _dynamicGrid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
             if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
             {
                 for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j]);
                 continue;
             }
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    for (int z = z0; z <= z1; z++)
-                        for (int e = _grid.Head(x, y, z); e >= 0; e = _grid.Next(e))
-                        {
-                            ref readonly var otherBounds = ref _grid.BoundsAt(e);
-                            if (!reach.Intersects(otherBounds)) continue;
-                            // Two boxes can share several cells: count the pair only in the cell holding
-                            // the lowest corner of their common part.
-                            var corner = Vector3.Max(reach.min, otherBounds.min);
-                            _grid.CellOf(corner, out int cx, out int cy, out int cz);
-                            if (cx != x || cy != y || cz != z)
-                            {
-                                if (cx >= x0 && cx <= x1 && cy >= y0 && cy <= y1 && cz >= z0 && cz <= z1) continue;
-                            }
-                            Consider(c, _colliders[_grid.ColliderAt(e)]);
-                        }
-            for (int j = 0; j < _grid.large.Count; j++) Consider(c, _colliders[_grid.large[j]]);
+            FindPairsIn(_staticGrid, c, reach, x0, y0, z0, x1, y1, z1);
+            FindPairsIn(_dynamicGrid, c, reach, x0, y0, z0, x1, y1, z1);
         }
+    }
+
+    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, int x0, int y0, int z0, int x1, int y1, int z1)
+    {
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                    for (int e = grid.Head(x, y, z); e >= 0; e = grid.Next(e))
+                    {
+                        ref readonly var otherBounds = ref grid.BoundsAt(e);
+                        if (!reach.Intersects(otherBounds)) continue;
+                        // Two boxes can share several cells: count the pair only in the cell holding
+                        // the lowest corner of their common part.
+                        var corner = Vector3.Max(reach.min, otherBounds.min);
+                        grid.CellOf(corner, out int cx, out int cy, out int cz);
+                        if ((cx != x || cy != y || cz != z) && cx >= x0 && cx <= x1 && cy >= y0 && cy <= y1 && cz >= z0 && cz <= z1) continue;
+                        Consider(c, grid.ColliderAt(e));
+                    }
+        var large = grid.large;
+        for (int j = 0; j < large.Count; j++) Consider(c, large[j]);
     }
 
     private void Consider(Collider self, Collider other)

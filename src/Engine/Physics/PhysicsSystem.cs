@@ -21,7 +21,14 @@ public sealed partial class PhysicsSystem : WorldSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Contact> _contacts = new();
     private readonly Dictionary<long, int> _contactIndex = new();
-    private readonly SpatialGrid _grid = new();
+    /// <summary>Steps a volume without a body must stay still before it joins the grid of still volumes.</summary>
+    public const int QuietStepsForStatic = 25;
+    // Volumes that stay put (walls, tables, zones) sit in a grid rebuilt only when one of them changes;
+    // everything that moves is put into a second grid every step.
+    private readonly SpatialGrid _staticGrid = new();
+    private readonly SpatialGrid _dynamicGrid = new();
+    private bool _staticDirty = true;
+    private bool _promotable;
     private readonly int[] _layerCollisions = new int[32];
     private int _nextSerial;
     private int _step;
@@ -40,8 +47,13 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>Edge of one broadphase cell in scene units.</summary>
     public float cellSize
     {
-        get => _grid.cellSize;
-        set => _grid.cellSize = value > 0f ? value : _grid.cellSize;
+        get => _dynamicGrid.cellSize;
+        set
+        {
+            if (value <= 0f) return;
+            _dynamicGrid.cellSize = _staticGrid.cellSize = value;
+            _staticDirty = true;
+        }
     }
 
     public int ColliderCount => _colliders.Count;
@@ -56,6 +68,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         c.index = _colliders.Count;
         c.shapeVersion = int.MinValue;
         c.bodyStamp = -1;
+        c.inStaticGrid = false;
+        c.quietSteps = 0;
         _colliders.Add(c);
     }
 
@@ -68,6 +82,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         moved.index = c.index;
         _colliders.RemoveAt(last);
         c.index = -1;
+        if (c.inStaticGrid) { c.inStaticGrid = false; _staticDirty = true; }
         EndContactsOf(c);
         if (c is BoxCollider && !c.isTrigger && c.body == null) WakeAllBodies();
     }
@@ -134,7 +149,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         float dt = World.Time.fixedDeltaTime;
         RefreshColliders();
         IntegrateBodies(dt);
-        BuildGrid();
+        BuildGrids();
         ResolveStaticBoxes(dt);
         FindPairs();
         Dispatch();
@@ -153,17 +168,28 @@ public sealed partial class PhysicsSystem : WorldSystem
                 if (c.body != null && c.body.index < 0) c.body = null;
                 c.bodyStamp = version;
             }
-            RefreshShape(c, version);
+            bool changed = RefreshShape(c, version);
+            if (changed || c.body != null)
+            {
+                c.quietSteps = 0;
+                if (c.inStaticGrid) _staticDirty = true;
+            }
+            else if (c.quietSteps < QuietStepsForStatic)
+            {
+                if (++c.quietSteps == QuietStepsForStatic) _promotable = true;
+            }
             if (c.body != null) c.body.colliders.Add(c);
         }
     }
 
-    private static void RefreshShape(Collider c, int version)
+    /// <summary>Rebuilds the cached volume if the transform or the settings changed; true when it did.</summary>
+    private static bool RefreshShape(Collider c, int version)
     {
-        if (!c.SettingsChanged() && c.shapeVersion == version) return;
+        if (!c.SettingsChanged() && c.shapeVersion == version) return false;
         c.BuildShape(out c.shape);
         c.cachedBounds = c.shape.ComputeBounds();
         c.shapeVersion = version;
+        return true;
     }
 
     private static void RefreshBodyShapes(Rigidbody b)
@@ -172,10 +198,25 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (int i = 0; i < list.Count; i++) RefreshShape(list[i], list[i].transform.Version);
     }
 
-    private void BuildGrid()
+    private void BuildGrids()
     {
-        _grid.Clear();
-        for (int i = 0; i < _colliders.Count; i++) _grid.Insert(i, _colliders[i].cachedBounds);
+        if (_staticDirty || _promotable)
+        {
+            _staticGrid.Clear();
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                c.inStaticGrid = c.body == null && c.quietSteps >= QuietStepsForStatic;
+                if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds);
+            }
+            _staticDirty = _promotable = false;
+        }
+        _dynamicGrid.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds);
+        }
     }
 
     public override void Shutdown()

@@ -14,22 +14,28 @@ internal sealed class SpatialGrid
 
     // Open-addressed cell table; a slot belongs to this step only if its stamp is the current one, so
     // clearing is a counter increment rather than a sweep.
-    private long[] _slotKeys = new long[4096];
-    private int[] _slotHeads = new int[4096];
-    private int[] _slotStamps = new int[4096];
+    private struct Slot
+    {
+        internal long key;
+        internal int head;
+        internal int stamp;
+    }
+
+    private Slot[] _slots = new Slot[4096];
     private int _stamp = 1;
     private int _usedSlots;
-    private int[] _entryCollider = new int[256];
+    private Collider[] _entryCollider = new Collider[256];
     private int[] _entryNext = new int[256];
     // A copy of each collider's box beside its entry, so a query rejects far neighbours without
     // touching the collider objects themselves.
     private Bounds[] _entryBounds = new Bounds[256];
     private int _entries;
-    internal readonly List<int> large = new();
+    internal readonly List<Collider> large = new();
     internal float cellSize = 4f;
 
     internal void Clear()
     {
+        // Old entries keep their colliders until overwritten; they are never read past the entry count.
         _stamp++;
         _usedSlots = 0;
         _entries = 0;
@@ -44,11 +50,12 @@ internal sealed class SpatialGrid
 
     private int FindSlot(long key)
     {
-        int mask = _slotKeys.Length - 1;
+        var slots = _slots;
+        int mask = slots.Length - 1;
         int i = Hash(key) & mask;
-        while (_slotStamps[i] == _stamp)
+        while (slots[i].stamp == _stamp)
         {
-            if (_slotKeys[i] == key) return i;
+            if (slots[i].key == key) return i;
             i = (i + 1) & mask;
         }
         return ~i;
@@ -56,21 +63,12 @@ internal sealed class SpatialGrid
 
     private void GrowSlots()
     {
-        var oldKeys = _slotKeys;
-        var oldHeads = _slotHeads;
-        var oldStamps = _slotStamps;
-        int size = oldKeys.Length * 2;
-        _slotKeys = new long[size];
-        _slotHeads = new int[size];
-        _slotStamps = new int[size];
-        int stamp = _stamp;
-        for (int i = 0; i < oldKeys.Length; i++)
+        var old = _slots;
+        _slots = new Slot[old.Length * 2];
+        for (int i = 0; i < old.Length; i++)
         {
-            if (oldStamps[i] != stamp) continue;
-            int slot = ~FindSlot(oldKeys[i]);
-            _slotKeys[slot] = oldKeys[i];
-            _slotHeads[slot] = oldHeads[i];
-            _slotStamps[slot] = stamp;
+            if (old[i].stamp != _stamp) continue;
+            _slots[~FindSlot(old[i].key)] = old[i];
         }
     }
 
@@ -101,10 +99,10 @@ internal sealed class SpatialGrid
     internal static long Key(int x, int y, int z) =>
         ((long)(x & CoordinateMask) << 42) | ((long)(y & CoordinateMask) << 21) | (long)(z & CoordinateMask);
 
-    internal void Insert(int colliderIndex, in Bounds b)
+    internal void Insert(Collider collider, in Bounds b)
     {
         Cells(b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (IsLarge(x0, y0, z0, x1, y1, z1)) { large.Add(colliderIndex); return; }
+        if (IsLarge(x0, y0, z0, x1, y1, z1)) { large.Add(collider); return; }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
@@ -119,17 +117,15 @@ internal sealed class SpatialGrid
                     int slot = FindSlot(key);
                     if (slot < 0)
                     {
-                        if ((_usedSlots + 1) * 2 > _slotKeys.Length) { GrowSlots(); slot = FindSlot(key); }
+                        if ((_usedSlots + 1) * 2 > _slots.Length) { GrowSlots(); slot = FindSlot(key); }
                         slot = ~slot;
-                        _slotKeys[slot] = key;
-                        _slotStamps[slot] = _stamp;
-                        _slotHeads[slot] = -1;
+                        _slots[slot] = new Slot { key = key, stamp = _stamp, head = -1 };
                         _usedSlots++;
                     }
-                    _entryCollider[_entries] = colliderIndex;
+                    _entryCollider[_entries] = collider;
                     _entryBounds[_entries] = b;
-                    _entryNext[_entries] = _slotHeads[slot];
-                    _slotHeads[slot] = _entries;
+                    _entryNext[_entries] = _slots[slot].head;
+                    _slots[slot].head = _entries;
                     _entries++;
                 }
     }
@@ -138,9 +134,9 @@ internal sealed class SpatialGrid
     internal int Head(int x, int y, int z)
     {
         int slot = FindSlot(Key(x, y, z));
-        return slot < 0 ? -1 : _slotHeads[slot];
+        return slot < 0 ? -1 : _slots[slot].head;
     }
     internal int Next(int entry) => _entryNext[entry];
-    internal int ColliderAt(int entry) => _entryCollider[entry];
+    internal Collider ColliderAt(int entry) => _entryCollider[entry];
     internal ref readonly Bounds BoundsAt(int entry) => ref _entryBounds[entry];
 }

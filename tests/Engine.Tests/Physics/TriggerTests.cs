@@ -140,19 +140,33 @@ public class TriggerTests : IDisposable
             recorders.Add((o, o.AddComponent<ContactRecorder>()));
         }
         world.StepFrames(1);
-
         var colliders = recorders.Select(r => r.obj.GetComponent<Collider>()!).ToList();
-        int expected = 0;
+        int expected = AllPairs(colliders);
+        Assert.True(expected > 20);
+        Assert.Equal(expected, system.ContactCount);
+        Assert.Equal(2 * expected, recorders.Sum(r => r.rec.enters));
+
+        // Once still volumes have settled into their own grid, moving some of them must still be seen.
+        world.StepFrames(PhysicsSystem.QuietStepsForStatic + 5);
+        for (int i = 0; i < recorders.Count; i += 7)
+            recorders[i].obj.transform.position += new Vector3(1.3f, 0f, -0.8f);
+        world.Destroy(recorders[3].obj);
+        colliders.RemoveAt(3);
+        world.StepFrames(1);
+        Assert.Equal(AllPairs(colliders), system.ContactCount);
+    }
+
+    private static int AllPairs(List<Collider> colliders)
+    {
+        int found = 0;
         for (int i = 0; i < colliders.Count; i++)
             for (int j = i + 1; j < colliders.Count; j++)
             {
                 if (!colliders[i].isTrigger && !colliders[j].isTrigger) continue;
                 colliders[i].BuildShape(out var si);
                 colliders[j].BuildShape(out var sj);
-                if (ShapeOverlap.Overlaps(si, sj)) expected++;
+                if (ShapeOverlap.Overlaps(si, sj)) found++;
             }
-        Assert.True(expected > 20);
-        Assert.Equal(expected, system.ContactCount);
-        Assert.Equal(2 * expected, recorders.Sum(r => r.rec.enters));
+        return found;
     }
 }
