@@ -3,16 +3,26 @@ using System.Runtime.CompilerServices;
 namespace Cellblock.Engine.Navigation;
 
 /// <summary>
-/// Shortest grid paths on a grid where every open cell costs the same and any two open neighbours may be stepped
-/// between: eight neighbours, a diagonal only with both orthogonals beside it open. Straight and diagonal runs
-/// are scanned without touching the open list, which holds only the cells where a way turns (a wall's end, a
-/// doorway); on a floor of rooms and doors that is a few dozen cells instead of thousands.
+/// Shortest grid paths: eight neighbours, a diagonal only with both orthogonals beside it open, each step costing
+/// its length times the area cost of the cell stepped into. Over the plain cells (cost 1, no step too high to
+/// any neighbour) straight and diagonal runs are scanned without touching the open list, which holds only the
+/// cells where a way turns (a wall's end, a doorway); on a floor of rooms and doors that is a few dozen cells
+/// instead of thousands. Cells of other costs or beside a step, and the plain cells around them, are searched one
+/// step at a time, so the answer is the same as a search over every cell.
 /// </summary>
 internal sealed class JumpPointSearch
 {
     private const float Sqrt2 = 1.41421356f;
     /// <summary>Among equal totals, prefer the cell nearer the goal; small enough to keep paths shortest.</summary>
     private const float TieBreak = 1.0001f;
+    /// <summary>Grid distances closer than this are the same distance.</summary>
+    private const float TieSlack = 1e-4f;
+
+    private const byte Plain = 0;
+    /// <summary>A plain cell beside an irregular one: runs stop here and it is expanded one step at a time.</summary>
+    private const byte Border = 1;
+    /// <summary>A cell of another cost or with a step too high to a neighbour: runs never enter it.</summary>
+    private const byte Irregular = 2;
 
     private readonly NavGrid _grid;
     private readonly NavOpenSet _open;
@@ -24,9 +34,12 @@ internal sealed class JumpPointSearch
     private readonly int[] _queue;
     private readonly int[] _flooded;
     private int _floodGeneration;
+    private readonly byte[] _kind;
+    private readonly bool _hasSteps;
 
     // Per query: which cells are open, and the goal.
-    private int _w, _d, _mask, _stamp, _t, _tx, _tz;
+    private readonly int _w, _d;
+    private int _mask, _stamp, _t, _tx, _tz;
     private int[]? _blocked;
 
     /// <summary>Areas present on the grid: a query whose mask holds them all sees the grid the runs were made for.</summary>
@@ -37,11 +50,17 @@ internal sealed class JumpPointSearch
     /// </summary>
     private readonly int[] _runEast, _runWest, _runNorth, _runSouth;
     private bool _useRuns;
+    /// <summary>
+    /// Where the cells kept clear for standing agents lie, row by row and column by column: a run away from
+    /// them is the same as on the bare grid, so only runs that pass near one are scanned cell by cell.
+    /// </summary>
+    private readonly int[] _rowLo, _rowHi, _rowStamp, _colLo, _colHi, _colStamp;
 
-    public JumpPointSearch(NavGrid grid, NavOpenSet open)
+    public JumpPointSearch(NavGrid grid, NavOpenSet open, bool hasSteps)
     {
         _grid = grid;
         _open = open;
+        _hasSteps = hasSteps;
         int n = grid.cellCount;
         _g = new float[n];
         _parent = new int[n];
@@ -52,33 +71,108 @@ internal sealed class JumpPointSearch
         _w = grid.width;
         _d = grid.depth;
         for (int i = 0; i < n; i++) if (grid.area[i] != NavGrid.NoArea) _presentAreas |= 1 << grid.area[i];
+        _kind = Classify(grid, hasSteps);
         _runEast = new int[n];
         _runWest = new int[n];
         _runNorth = new int[n];
         _runSouth = new int[n];
+        _rowLo = new int[_d];
+        _rowHi = new int[_d];
+        _rowStamp = new int[_d];
+        _colLo = new int[_w];
+        _colHi = new int[_w];
+        _colStamp = new int[_w];
         Begin(NavMeshAreas.AllAreas, null, 0);
-        for (int z = 0; z < _d; z++)
-        {
-            for (int x = _w - 1; x >= 0; x--) _runEast[z * _w + x] = RunStep(x, z, 1, 0, x + 1 < _w ? _runEast[z * _w + x + 1] : 0);
-            for (int x = 0; x < _w; x++) _runWest[z * _w + x] = RunStep(x, z, -1, 0, x > 0 ? _runWest[z * _w + x - 1] : 0);
-        }
-        for (int x = 0; x < _w; x++)
-        {
-            for (int z = _d - 1; z >= 0; z--) _runNorth[z * _w + x] = RunStep(x, z, 0, 1, z + 1 < _d ? _runNorth[(z + 1) * _w + x] : 0);
-            for (int z = 0; z < _d; z++) _runSouth[z * _w + x] = RunStep(x, z, 0, -1, z > 0 ? _runSouth[(z - 1) * _w + x] : 0);
-        }
+        BuildRuns();
     }
 
-    /// <summary>The run from (x, z) one cell on from the run of the next cell along, as the scan would find it.</summary>
-    private int RunStep(int x, int z, int dx, int dz, int nextRun)
+    /// <summary>
+    /// Fills the run tables from the far end of every row and column back, each cell's run one more than its
+    /// neighbour's unless the neighbour stops a run (a wall, a side opening, or the one-step cells).
+    /// </summary>
+    private void BuildRuns()
     {
-        int nx = x + dx, nz = z + dz;
-        if (!Open(nx, nz)) return 0;
-        bool turns = dz == 0
-            ? (Open(nx, nz + 1) && !Open(x, nz + 1)) || (Open(nx, nz - 1) && !Open(x, nz - 1))
-            : (Open(nx + 1, nz) && !Open(nx + 1, z)) || (Open(nx - 1, nz) && !Open(nx - 1, z));
+        int w = _w, d = _d, n = w * d;
+        var open = new bool[n];
+        for (int i = 0; i < n; i++) open[i] = _grid.area[i] != NavGrid.NoArea && _kind[i] != Irregular;
+        for (int z = 0; z < d; z++)
+        {
+            int row = z * w;
+            bool up = z + 1 < d, down = z > 0;
+            for (int x = w - 1; x >= 0; x--)
+            {
+                int c = row + x;
+                _runEast[c] = x + 1 >= w ? 0 : RunFrom(open, c, c + 1, up ? w : 0, down ? -w : 0, _runEast[Math.Min(c + 1, n - 1)]);
+            }
+            for (int x = 0; x < w; x++)
+            {
+                int c = row + x;
+                _runWest[c] = x == 0 ? 0 : RunFrom(open, c, c - 1, up ? w : 0, down ? -w : 0, _runWest[Math.Max(c - 1, 0)]);
+            }
+        }
+        // Columns a row at a time, so the tables are read and written in memory order.
+        for (int z = d - 1; z >= 0; z--)
+            for (int x = 0; x < w; x++)
+            {
+                int c = z * w + x;
+                _runNorth[c] = z + 1 >= d ? 0 : RunFrom(open, c, c + w, x + 1 < w ? 1 : 0, x > 0 ? -1 : 0, _runNorth[c + w]);
+            }
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int c = z * w + x;
+                _runSouth[c] = z == 0 ? 0 : RunFrom(open, c, c - w, x + 1 < w ? 1 : 0, x > 0 ? -1 : 0, _runSouth[c - w]);
+            }
+    }
+
+    /// <summary>
+    /// The run from <paramref name="c"/> through its neighbour <paramref name="next"/>; the sides are the offsets
+    /// to the two cells beside the line (0 where the grid ends).
+    /// </summary>
+    private int RunFrom(bool[] open, int c, int next, int sideA, int sideB, int nextRun)
+    {
+        if (!open[next]) return 0;
+        bool turns = _kind[next] == Border
+            || (sideA != 0 && open[next + sideA] && !open[c + sideA])
+            || (sideB != 0 && open[next + sideB] && !open[c + sideB]);
         if (turns) return 1;
         return nextRun > 0 ? nextRun + 1 : nextRun - 1;
+    }
+
+    private static byte[] Classify(NavGrid grid, bool hasSteps)
+    {
+        int w = grid.width, d = grid.depth;
+        var kind = new byte[grid.cellCount];
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int c = z * w + x;
+                byte a = grid.area[c];
+                if (a == NavGrid.NoArea) continue;
+                bool irregular = NavMeshAreas.GetAreaCost(a) != 1f;
+                for (int dz = -1; dz <= 1 && !irregular && hasSteps; dz++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        if (!grid.InBounds(x + dx, z + dz)) continue;
+                        int n = c + dz * w + dx;
+                        if (n != c && grid.area[n] != NavGrid.NoArea && !NavPathfinder.StepAllowed(grid, c, n)) { irregular = true; break; }
+                    }
+                if (irregular) kind[c] = Irregular;
+            }
+        // Irregular cells are few (none on most floors): mark the plain cells around each.
+        for (int c = 0; c < kind.Length; c++)
+        {
+            if (kind[c] != Irregular) continue;
+            int x = c % w, z = c / w;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (!grid.InBounds(x + dx, z + dz)) continue;
+                    int n = c + dz * w + dx;
+                    if (kind[n] == Plain && grid.area[n] != NavGrid.NoArea) kind[n] = Border;
+                }
+        }
+        return kind;
     }
 
     /// <summary>Cells taken off the open list by the last search.</summary>
@@ -90,10 +184,29 @@ internal sealed class JumpPointSearch
         _mask = mask;
         _blocked = blocked;
         _stamp = stamp;
-        _useRuns = blocked == null && (mask & _presentAreas) == _presentAreas;
+        _useRuns = (mask & _presentAreas) == _presentAreas;
     }
 
-    public bool IsOpen(int cell) => Open(cell % _w, cell / _w);
+    /// <summary>Notes a cell stamped as kept clear, so the runs near it are scanned while that stamp holds.</summary>
+    public void NoteBlocked(int x, int z, int stamp)
+    {
+        if (_rowStamp[z] != stamp) { _rowStamp[z] = stamp; _rowLo[z] = _rowHi[z] = x; }
+        else { _rowLo[z] = Math.Min(_rowLo[z], x); _rowHi[z] = Math.Max(_rowHi[z], x); }
+        if (_colStamp[x] != stamp) { _colStamp[x] = stamp; _colLo[x] = _colHi[x] = z; }
+        else { _colLo[x] = Math.Min(_colLo[x], z); _colHi[x] = Math.Max(_colHi[x], z); }
+    }
+
+    /// <summary>Whether a kept-clear cell lies in lines <paramref name="line"/> ± 1 between two positions along them (one cell of margin).</summary>
+    private bool Touched(int[] stamps, int[] lo, int[] hi, int line, int a, int b)
+    {
+        if (_blocked == null) return false;
+        int from = Math.Min(a, b) - 1, to = Math.Max(a, b) + 1;
+        for (int l = Math.Max(0, line - 1); l <= Math.Min(stamps.Length - 1, line + 1); l++)
+            if (stamps[l] == _stamp && lo[l] <= to && hi[l] >= from) return true;
+        return false;
+    }
+
+    public bool IsOpen(int cell) => Passable(cell);
 
     /// <summary>Searches from s to t; false when t cannot be reached.</summary>
     public bool Search(int s, int t)
@@ -118,7 +231,8 @@ internal sealed class JumpPointSearch
             _closed[c] = gen;
             expanded++;
             if (c == t) { found = true; break; }
-            Expand(c, gen);
+            if (_kind[c] != Plain) ExpandSteps(c, gen);
+            else Expand(c, gen);
         }
         lastExpanded = expanded;
         return found;
@@ -170,15 +284,58 @@ internal sealed class JumpPointSearch
     private void Try(int c, int cx, int cz, int dx, int dz, int gen)
     {
         int j = dx != 0 && dz != 0 ? JumpDiagonal(cx, cz, dx, dz) : dz == 0 ? JumpX(cx, cz, dx) : JumpZ(cx, cz, dz);
-        if (j < 0 || _closed[j] == gen) return;
-        int jx = j % _w, jz = j / _w;
-        int run = Math.Max(Math.Abs(jx - cx), Math.Abs(jz - cz));
-        float ng = _g[c] + (dx != 0 && dz != 0 ? Sqrt2 * run : run);
-        if (_seen[j] == gen && ng >= _g[j]) return;
+        if (j < 0) return;
+        int run = Math.Max(Math.Abs(j % _w - cx), Math.Abs(j / _w - cz));
+        Relax(j, c, _g[c] + (dx != 0 && dz != 0 ? Sqrt2 * run : run), gen);
+    }
+
+    /// <summary>One step at a time, with each step's own cost and height check.</summary>
+    private void ExpandSteps(int c, int gen)
+    {
+        int w = _w;
+        int cx = c % w, cz = c / w;
+        bool east = Step(c, cx + 1, cz), west = Step(c, cx - 1, cz), north = Step(c, cx, cz + 1), south = Step(c, cx, cz - 1);
+        float gc = _g[c];
+        if (east) Relax(c + 1, c, gc + Cost(c + 1), gen);
+        if (west) Relax(c - 1, c, gc + Cost(c - 1), gen);
+        if (north) Relax(c + w, c, gc + Cost(c + w), gen);
+        if (south) Relax(c - w, c, gc + Cost(c - w), gen);
+        if (north && east && Step(c, cx + 1, cz + 1)) Relax(c + w + 1, c, gc + Sqrt2 * Cost(c + w + 1), gen);
+        if (north && west && Step(c, cx - 1, cz + 1)) Relax(c + w - 1, c, gc + Sqrt2 * Cost(c + w - 1), gen);
+        if (south && east && Step(c, cx + 1, cz - 1)) Relax(c - w + 1, c, gc + Sqrt2 * Cost(c - w + 1), gen);
+        if (south && west && Step(c, cx - 1, cz - 1)) Relax(c - w - 1, c, gc + Sqrt2 * Cost(c - w - 1), gen);
+    }
+
+    private bool Step(int from, int x, int z)
+    {
+        if ((uint)x >= (uint)_w || (uint)z >= (uint)_d) return false;
+        int to = z * _w + x;
+        return Passable(to) && (!_hasSteps || NavPathfinder.StepAllowed(_grid, from, to));
+    }
+
+    private float Cost(int cell)
+    {
+        byte a = _grid.area[cell];
+        return a == NavMeshAreas.Walkable ? 1f : NavMeshAreas.GetAreaCost(a);
+    }
+
+    private void Relax(int j, int from, float ng, int gen)
+    {
+        if (_closed[j] == gen || (_seen[j] == gen && ng >= _g[j])) return;
         _seen[j] = gen;
         _g[j] = ng;
-        _parent[j] = c;
-        _open.Push(j, ng + Heuristic(jx, jz));
+        _parent[j] = from;
+        _open.Push(j, ng + Heuristic(j % _w, j / _w));
+    }
+
+    /// <summary>Whether a run stepping from (x, z) into (nx, nz) must stop there: a side opens, or the one-step cells begin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Turns(int x, int z, int nx, int nz, int dx, int dz)
+    {
+        if (_kind[nz * _w + nx] == Border) return true;
+        return dz == 0
+            ? (Open(nx, nz + 1) && !Open(x, nz + 1)) || (Open(nx, nz - 1) && !Open(x, nz - 1))
+            : (Open(nx + 1, nz) && !Open(nx + 1, z)) || (Open(nx - 1, nz) && !Open(nx - 1, z));
     }
 
     /// <summary>The first turning cell east or west of (x, z), or -1 when the run meets a wall first.</summary>
@@ -189,16 +346,18 @@ internal sealed class JumpPointSearch
             int c0 = z * _w + x;
             int run = dx > 0 ? _runEast[c0] : _runWest[c0];
             int reach = run > 0 ? run : -run;
-            if (z == _tz && (_tx - x) * dx > 0 && (_tx - x) * dx <= reach) return _t;
-            return run > 0 ? c0 + run * dx : -1;
+            if (!Touched(_rowStamp, _rowLo, _rowHi, z, x, x + dx * reach))
+            {
+                if (z == _tz && (_tx - x) * dx > 0 && (_tx - x) * dx <= reach) return _t;
+                return run > 0 ? c0 + run * dx : -1;
+            }
         }
         while (true)
         {
             x += dx;
             if (!Open(x, z)) return -1;
             int c = z * _w + x;
-            if (c == _t) return c;
-            if ((Open(x, z + 1) && !Open(x - dx, z + 1)) || (Open(x, z - 1) && !Open(x - dx, z - 1))) return c;
+            if (c == _t || Turns(x - dx, z, x, z, dx, 0)) return c;
         }
     }
 
@@ -209,16 +368,18 @@ internal sealed class JumpPointSearch
             int c0 = z * _w + x;
             int run = dz > 0 ? _runNorth[c0] : _runSouth[c0];
             int reach = run > 0 ? run : -run;
-            if (x == _tx && (_tz - z) * dz > 0 && (_tz - z) * dz <= reach) return _t;
-            return run > 0 ? c0 + run * dz * _w : -1;
+            if (!Touched(_colStamp, _colLo, _colHi, x, z, z + dz * reach))
+            {
+                if (x == _tx && (_tz - z) * dz > 0 && (_tz - z) * dz <= reach) return _t;
+                return run > 0 ? c0 + run * dz * _w : -1;
+            }
         }
         while (true)
         {
             z += dz;
             if (!Open(x, z)) return -1;
             int c = z * _w + x;
-            if (c == _t) return c;
-            if ((Open(x + 1, z) && !Open(x + 1, z - dz)) || (Open(x - 1, z) && !Open(x - 1, z - dz))) return c;
+            if (c == _t || Turns(x, z - dz, x, z, 0, dz)) return c;
         }
     }
 
@@ -231,16 +392,24 @@ internal sealed class JumpPointSearch
             x += dx;
             z += dz;
             int c = z * _w + x;
-            if (c == _t) return c;
+            if (c == _t || _kind[c] == Border) return c;
             if (JumpX(x, z, dx) >= 0 || JumpZ(x, z, dz) >= 0) return c;
         }
     }
 
+    /// <summary>A cell a run may cross: open to this query and neither irregular itself.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Open(int x, int z)
     {
         if ((uint)x >= (uint)_w || (uint)z >= (uint)_d) return false;
         int c = z * _w + x;
+        return _kind[c] != Irregular && Passable(c);
+    }
+
+    /// <summary>A cell open to this query: its area is in the mask and it is not kept clear for a standing agent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Passable(int c)
+    {
         byte a = _grid.area[c];
         return a != NavGrid.NoArea && (_mask & (1 << a)) != 0 && (_blocked == null || _blocked[c] != _stamp);
     }
@@ -251,6 +420,36 @@ internal sealed class JumpPointSearch
     {
         int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
         return dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx;
+    }
+
+    /// <summary>
+    /// The open cell nearest to t (by grid distance; of equals, the nearest to s), by rings of cells around it, or -1 when there is none
+    /// within <paramref name="maxRing"/> rings: when t is kept clear for an agent standing on it, this is nearly
+    /// always the nearest reachable cell, found without a flood.
+    /// </summary>
+    public int NearestOpen(int t, int s, int maxRing)
+    {
+        int w = _w;
+        int tx = t % w, tz = t / w, sx = s % w, sz = s / w;
+        int best = -1;
+        float bestD = float.PositiveInfinity, bestFromS = float.PositiveInfinity;
+        for (int ring = 0; ring <= maxRing && ring <= bestD; ring++)
+            for (int dz = -ring; dz <= ring; dz++)
+            {
+                bool edgeRow = dz == -ring || dz == ring;
+                for (int dx = -ring; dx <= ring; dx += edgeRow || ring == 0 ? 1 : 2 * ring)
+                {
+                    int x = tx + dx, z = tz + dz;
+                    // The walker's own cell counts even when kept clear: it is where the walker already is.
+                    if ((uint)x >= (uint)w || (uint)z >= (uint)_d || (z * w + x != s && !Passable(z * w + x))) continue;
+                    float d = Octile(x, z, tx, tz);
+                    if (d > bestD + TieSlack) continue;
+                    // Of cells equally near the goal, the one on the walker's side, as a flood from it would find.
+                    float fromS = Octile(x, z, sx, sz);
+                    if (d < bestD - TieSlack || fromS < bestFromS) { bestD = d; bestFromS = fromS; best = z * w + x; }
+                }
+            }
+        return best;
     }
 
     /// <summary>
@@ -274,10 +473,11 @@ internal sealed class JumpPointSearch
             int x = c % w, z = c / w;
             float d = Octile(x, z, tx, tz);
             if (d < bestD) { bestD = d; best = c; }
-            if (Open(x + 1, z) && _flooded[c + 1] != gen) { _flooded[c + 1] = gen; queue[tail++] = c + 1; }
-            if (Open(x - 1, z) && _flooded[c - 1] != gen) { _flooded[c - 1] = gen; queue[tail++] = c - 1; }
-            if (Open(x, z + 1) && _flooded[c + w] != gen) { _flooded[c + w] = gen; queue[tail++] = c + w; }
-            if (Open(x, z - 1) && _flooded[c - w] != gen) { _flooded[c - w] = gen; queue[tail++] = c - w; }
+            // Four neighbours reach every cell eight do, since a diagonal needs both orthogonals open.
+            if (Step(c, x + 1, z) && _flooded[c + 1] != gen) { _flooded[c + 1] = gen; queue[tail++] = c + 1; }
+            if (Step(c, x - 1, z) && _flooded[c - 1] != gen) { _flooded[c - 1] = gen; queue[tail++] = c - 1; }
+            if (Step(c, x, z + 1) && _flooded[c + w] != gen) { _flooded[c + w] = gen; queue[tail++] = c + w; }
+            if (Step(c, x, z - 1) && _flooded[c - w] != gen) { _flooded[c - w] = gen; queue[tail++] = c - w; }
         }
         return best;
     }

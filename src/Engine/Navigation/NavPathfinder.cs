@@ -3,10 +3,9 @@ using System.Numerics;
 namespace Cellblock.Engine.Navigation;
 
 /// <summary>
-/// Grid search (eight neighbours, no corner cutting) followed by string pulling. Where every cell a query may
-/// use costs the same and no step is too high, the search jumps along straight and diagonal runs; elsewhere it
-/// is plain A*. Its working arrays are kept between searches and reset by a generation stamp, so a search
-/// allocates nothing once warmed up.
+/// Grid search (eight neighbours, no corner cutting; see <see cref="JumpPointSearch"/>) followed by string
+/// pulling. Its working arrays are kept between searches and reset by a generation stamp, so a search allocates
+/// nothing once warmed up.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -14,18 +13,9 @@ internal sealed class NavPathfinder
     public const float MaxStepHeight = 0.5f;
     /// <summary>How far from the mesh a start point may lie and still be put on it.</summary>
     public const float StartSnapDistance = 1f;
-    private const float Sqrt2 = 1.41421356f;
 
     private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private int _generation;
-    private readonly NavOpenSet _open;
     private readonly JumpPointSearch _jump;
-    /// <summary>Areas on this grid whose cost is not 1: a query that may use them cannot jump.</summary>
-    private readonly int _costlyAreas;
     private readonly List<int> _cells = new();
     /// <summary>The cells of the last search's way, goal end first; empty when the goal was in sight (for tests).</summary>
     internal IReadOnlyList<int> lastCells => _cells;
@@ -34,30 +24,13 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
-        _g = new float[grid.cellCount];
-        _parent = new int[grid.cellCount];
-        _seen = new int[grid.cellCount];
-        _closed = new int[grid.cellCount];
         _hasSteps = HasSteps(grid);
         _blocked = new int[grid.cellCount];
-        _open = new NavOpenSet(grid.cellCount);
-        _jump = new JumpPointSearch(grid, _open);
-        _costlyAreas = CostlyAreas(grid);
+        _jump = new JumpPointSearch(grid, new NavOpenSet(grid.cellCount), _hasSteps);
         _cells.Capacity = _points.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
     }
 
-    private static int CostlyAreas(NavGrid grid)
-    {
-        int mask = 0;
-        for (int i = 0; i < grid.cellCount; i++)
-        {
-            byte a = grid.area[i];
-            if (a != NavGrid.NoArea && NavMeshAreas.GetAreaCost(a) != 1f) mask |= 1 << a;
-        }
-        return mask;
-    }
-
-    /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps are not checked).</summary>
+    /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps need no checks).</summary>
     private readonly bool _hasSteps;
 
     private static bool HasSteps(NavGrid grid)
@@ -97,7 +70,11 @@ internal sealed class NavPathfinder
             for (int x = x0; x <= x1; x++)
             {
                 float dx = g.origin.X + (x + 0.5f) * g.cellSize - center.X, dz = g.origin.Z + (z + 0.5f) * g.cellSize - center.Z;
-                if (dx * dx + dz * dz <= r2) _blocked[z * g.width + x] = _blockStamp;
+                if (dx * dx + dz * dz <= r2)
+                {
+                    _blocked[z * g.width + x] = _blockStamp;
+                    _jump.NoteBlocked(x, z, _blockStamp);
+                }
             }
     }
 
@@ -147,16 +124,16 @@ internal sealed class NavPathfinder
             goal = ClampIntoCell(goal, t);
             status = NavMeshPathStatus.PathPartial;
         }
-        if (Visible(start, goal, mask))
+        if (!_hasSteps && Visible(start, goal, mask))
         {
-            // In sight: no search can do better than the straight walk.
+            // In sight: no search can do better than the straight walk (sight lines do not see steps).
             lastExpanded = 0;
             _cells.Clear();
             corners.Add(start);
             corners.Add(goal);
             return status;
         }
-        int end = !_hasSteps && (mask & _costlyAreas) == 0 ? JumpSearch(s, t, mask) : Search(s, t, mask);
+        int end = Search(s, t, mask);
         if (end != t)
         {
             goal = ClampIntoCell(goal, end);
@@ -166,111 +143,35 @@ internal sealed class NavPathfinder
         return status;
     }
 
-    /// <summary>Fills the cell list from the jumping search; a walled-off goal gives way to the nearest reachable cell.</summary>
-    private int JumpSearch(int s, int t, int mask)
+    /// <summary>How far round a taken goal to look for a free cell before flooding the reachable cells instead.</summary>
+    private const int NearestOpenRings = 16;
+
+    /// <summary>Fills the cell list with the way to t, or to the nearest reachable cell when t is walled off.</summary>
+    private int Search(int s, int t, int mask)
     {
         var jump = _jump;
         jump.Begin(mask, _overlayOn ? _blocked : null, _blockStamp);
         int end = t;
-        if (!jump.IsOpen(t) || !jump.Search(s, t))
+        bool found;
+        int searched = 0;
+        if (jump.IsOpen(t)) found = jump.Search(s, t);
+        else
         {
-            int searched = jump.lastExpanded;
+            // Someone stands on the goal: the nearest free cell, when reachable, is the nearest reachable one.
+            end = jump.NearestOpen(t, s, NearestOpenRings);
+            found = end >= 0 && jump.Search(s, end);
+        }
+        if (!found)
+        {
+            searched = jump.lastExpanded;
             end = jump.NearestReachable(s, t);
             jump.Search(s, end);
-            lastExpanded = searched + jump.lastExpanded;
         }
-        else lastExpanded = jump.lastExpanded;
+        lastExpanded = searched + jump.lastExpanded;
         _cells.Clear();
         jump.AppendCells(s, end, _cells);
         return end;
     }
-
-    private int Search(int s, int t, int mask)
-    {
-        var grid = _grid;
-        var area = grid.area;
-        var closed = _closed;
-        int gen = ++_generation;
-        int w = grid.width, d = grid.depth;
-        int tx = t % w, tz = t / w;
-        _open.Clear();
-        _g[s] = 0f;
-        _parent[s] = -1;
-        _seen[s] = gen;
-        _open.Push(s, Heuristic(s % w, s / w, tx, tz));
-        int best = s;
-        float bestH = float.PositiveInfinity;
-        int expanded = 0;
-        while (_open.count > 0)
-        {
-            int c = _open.Pop();
-            if (closed[c] == gen) continue;
-            closed[c] = gen;
-            expanded++;
-            int cx = c % w, cz = c / w;
-            float h = Heuristic(cx, cz, tx, tz);
-            if (h < bestH) { bestH = h; best = c; }
-            if (c == t) break;
-            float gc = _g[c];
-            // Orthogonal neighbours first; a diagonal step needs both orthogonals beside it open (no corner cutting).
-            bool east = cx + 1 < w && Open(area, c, c + 1, mask);
-            bool west = cx > 0 && Open(area, c, c - 1, mask);
-            bool north = cz + 1 < d && Open(area, c, c + w, mask);
-            bool south = cz > 0 && Open(area, c, c - w, mask);
-            if (east) Relax(c + 1, c, gc, 1f, cx + 1, cz, tx, tz, gen);
-            if (west) Relax(c - 1, c, gc, 1f, cx - 1, cz, tx, tz, gen);
-            if (north) Relax(c + w, c, gc, 1f, cx, cz + 1, tx, tz, gen);
-            if (south) Relax(c - w, c, gc, 1f, cx, cz - 1, tx, tz, gen);
-            if (north && east && Open(area, c, c + w + 1, mask)) Relax(c + w + 1, c, gc, Sqrt2, cx + 1, cz + 1, tx, tz, gen);
-            if (north && west && Open(area, c, c + w - 1, mask)) Relax(c + w - 1, c, gc, Sqrt2, cx - 1, cz + 1, tx, tz, gen);
-            if (south && east && Open(area, c, c - w + 1, mask)) Relax(c - w + 1, c, gc, Sqrt2, cx + 1, cz - 1, tx, tz, gen);
-            if (south && west && Open(area, c, c - w - 1, mask)) Relax(c - w - 1, c, gc, Sqrt2, cx - 1, cz - 1, tx, tz, gen);
-        }
-        lastExpanded = expanded;
-        int end = closed[t] == gen ? t : best;
-        _cells.Clear();
-        for (int c = end; c != -1; c = _parent[c])
-        {
-            _cells.Add(c);
-            if (c == s) break;
-        }
-        return end;
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool Open(byte[] area, int from, int to, int mask)
-    {
-        byte a = area[to];
-        if (a == NavGrid.NoArea || (mask & (1 << a)) == 0) return false;
-        if (_overlayOn && _blocked[to] == _blockStamp) return false;
-        return !_hasSteps || StepAllowed(_grid, from, to);
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Relax(int n, int from, float gFrom, float step, int nx, int nz, int tx, int tz, int gen)
-    {
-        if (_closed[n] == gen) return;
-        byte a = _grid.area[n];
-        float ng = gFrom + step * (a == NavMeshAreas.Walkable ? 1f : NavMeshAreas.GetAreaCost(a));
-        if (_seen[n] == gen && ng >= _g[n]) return;
-        _seen[n] = gen;
-        _g[n] = ng;
-        _parent[n] = from;
-        _open.Push(n, ng + Heuristic(nx, nz, tx, tz));
-    }
-
-    /// <summary>
-    /// Octile distance, slightly overestimated: among the many equally short grid paths the search prefers the ones
-    /// nearer the goal instead of widening a front of ties. Grid paths stay within 5 % of the shortest, and after
-    /// string pulling the benchmark's paths are as long as with the exact estimate.
-    /// </summary>
-    private static float Heuristic(int x, int z, int tx, int tz)
-    {
-        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
-        return (dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx) * TieBreak;
-    }
-
-    private const float TieBreak = 1.05f;
 
     /// <summary>String-pulls the cells of the last search (end first) into corners.</summary>
     private void BuildCorners(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
