@@ -20,6 +20,12 @@ public static class IconPainter
     private static readonly Color White = new(255, 255, 255, 255);
     private static readonly Color Red = new(226, 64, 52, 255);
     private static readonly Color Orange = new(245, 134, 36, 255);
+    private static readonly Color TrouserOrange = new(226, 110, 24, 255);
+    private static readonly Color Leaf = new(90, 170, 60, 255);
+    private static readonly Color ClothBlue = new(76, 107, 191, 255);
+    private static readonly Color ClothLight = new(130, 160, 230, 255);
+    private static readonly Color ThreadYellow = new(235, 215, 100, 255);
+    private static readonly Color Wood = new(140, 100, 64, 255);
 
     public static void Draw(string? sprite, Rectangle r, Color tint)
     {
@@ -257,23 +263,75 @@ public static class IconPainter
     {
         switch (sprite)
         {
-            case "meal" or "food" or "plate" or "tray":
+            case SpriteNames.Meal or "food" or "plate" or "tray":
                 Raylib.DrawEllipse((int)c.X, (int)(c.Y + s * 0.1f), s * 0.46f, s * 0.22f, Mul(White, tint));
                 Raylib.DrawCircleV(c + new Vector2(-0.1f, 0f) * s, s * 0.14f, Mul(new Color(230, 150, 60, 255), tint));
                 Raylib.DrawCircleV(c + new Vector2(0.12f, 0.02f) * s, s * 0.11f, Mul(new Color(120, 190, 70, 255), tint));
                 break;
-            case "clothes" or "uniform":
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y - s * 0.26f, s * 0.52f, s * 0.6f), 0.2f, 6, Mul(Orange, tint));
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.44f, c.Y - s * 0.26f, s * 0.88f, s * 0.2f), 0.4f, 6, Mul(Orange, tint));
+            case SpriteNames.Clothes or SpriteNames.Shirt or "uniform":
+                Shirt(c, s, Mul(Orange, tint));
                 break;
-            case "towel":
+            case SpriteNames.Trousers:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.4f, s * 0.56f, s * 0.2f), 0.3f, 6, Mul(TrouserOrange, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.3f, s * 0.25f, s * 0.72f), 0.25f, 6, Mul(TrouserOrange, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + s * 0.03f, c.Y - s * 0.3f, s * 0.25f, s * 0.72f), 0.25f, 6, Mul(TrouserOrange, tint));
+                break;
+            case SpriteNames.Towel:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.26f, s * 0.72f, s * 0.52f), 0.2f, 6, Mul(new Color(120, 190, 250, 255), tint));
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.36f, c.Y + s * 0.1f, s * 0.72f, s * 0.06f), Mul(White, tint));
+                break;
+            case SpriteNames.Ingredient:
+                // A tomato with its leaf: the crate's produce.
+                Raylib.DrawCircleV(c + new Vector2(0f, 0.06f) * s, s * 0.36f, Mul(Red, tint));
+                Raylib.DrawCircleV(c + new Vector2(-0.12f, -0.04f) * s, s * 0.08f, Mul(new Color(250, 150, 130, 255), tint));
+                Tri(c + new Vector2(0f, -0.3f) * s, c + new Vector2(-0.2f, -0.38f) * s, c + new Vector2(0.02f, -0.22f) * s, Mul(Leaf, tint));
+                Tri(c + new Vector2(0f, -0.3f) * s, c + new Vector2(-0.02f, -0.22f) * s, c + new Vector2(0.2f, -0.38f) * s, Mul(Leaf, tint));
+                break;
+            case SpriteNames.Cloth:
+                // A bolt of blue cloth seen from its end.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.24f, s * 0.84f, s * 0.48f), 0.9f, 8, Mul(ClothBlue, tint));
+                Raylib.DrawCircleV(c + new Vector2(0.3f, 0f) * s, s * 0.2f, Mul(ClothLight, tint));
+                Raylib.DrawRing(c + new Vector2(0.3f, 0f) * s, s * 0.07f, s * 0.11f, 0, 360, 16, Mul(ClothBlue, tint));
+                break;
+            case SpriteNames.Thread:
+                // A spool: wooden ends around yellow thread.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.22f, c.Y - s * 0.3f, s * 0.44f, s * 0.6f), 0.2f, 6, Mul(ThreadYellow, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y - s * 0.42f, s * 0.64f, s * 0.12f), 0.5f, 6, Mul(Wood, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.3f, s * 0.64f, s * 0.12f), 0.5f, 6, Mul(Wood, tint));
+                for (int i = 0; i < 3; i++)
+                    Raylib.DrawLineEx(c + new Vector2(-0.22f, -0.16f + i * 0.14f) * s, c + new Vector2(0.22f, -0.1f + i * 0.14f) * s, s * 0.03f, Mul(Wood, tint));
+                break;
+            case SpriteNames.Trash:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.34f, s * 0.8f, s * 0.1f), 0.5f, 6, Mul(White, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.1f, c.Y - s * 0.44f, s * 0.2f, s * 0.1f), 0.5f, 6, Mul(White, tint));
+                Tri(c + new Vector2(-0.32f, -0.2f) * s, c + new Vector2(-0.24f, 0.42f) * s, c + new Vector2(0.32f, -0.2f) * s, Mul(White, tint));
+                Tri(c + new Vector2(0.32f, -0.2f) * s, c + new Vector2(-0.24f, 0.42f) * s, c + new Vector2(0.24f, 0.42f) * s, Mul(White, tint));
+                for (int i = -1; i <= 1; i++)
+                    Raylib.DrawLineEx(c + new Vector2(i * 0.12f, -0.1f) * s, c + new Vector2(i * 0.1f, 0.32f) * s, s * 0.05f, Mul(Ink, tint));
                 break;
             default:
                 Raylib.DrawRectangleRounded(r, Roundness(r, 0.22f), 8, tint);
                 break;
         }
+    }
+
+    private static void Shirt(Vector2 c, float s, Color col)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y - s * 0.3f, s * 0.52f, s * 0.68f), 0.2f, 6, col);
+        // Sleeves slanting down from the shoulders.
+        Tri(c + new Vector2(-0.26f, -0.3f) * s, c + new Vector2(-0.46f, 0.02f) * s, c + new Vector2(-0.26f, -0.04f) * s, col);
+        Tri(c + new Vector2(0.26f, -0.3f) * s, c + new Vector2(0.26f, -0.04f) * s, c + new Vector2(0.46f, 0.02f) * s, col);
+        Tri(c + new Vector2(-0.26f, -0.3f) * s, c + new Vector2(-0.48f, -0.12f) * s, c + new Vector2(-0.46f, 0.02f) * s, col);
+        Tri(c + new Vector2(0.26f, -0.3f) * s, c + new Vector2(0.46f, 0.02f) * s, c + new Vector2(0.48f, -0.12f) * s, col);
+        Tri(c + new Vector2(-0.1f, -0.3f) * s, c + new Vector2(0f, -0.16f) * s, c + new Vector2(0.1f, -0.3f) * s, Mul(Ink, new Color((byte)255, (byte)255, (byte)255, col.A)));
+    }
+
+    /// <summary>A filled triangle in either winding: Raylib skips the ones it sees clockwise.</summary>
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, Color col)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) Raylib.DrawTriangle(a, c, b, col);
+        else Raylib.DrawTriangle(a, b, c, col);
     }
 
     public static Color Mul(Color a, Color b) =>

@@ -21,12 +21,12 @@ public static class DurableDocument
             if (fromBackup != null)
             {
                 log.Warning($"The {what} file {storage.Describe(name)} is missing; restored it from its backup.");
-                notify($"Your {what} file was missing; the last good copy was restored.");
+                notify($"Your {what} file was missing.\nThe last good copy was restored.");
                 storage.RestoreFromBackup(name);
                 return fromBackup;
             }
             log.Error($"The {what} file {storage.Describe(name)} is missing and its backup is unreadable ({err}); starting fresh.");
-            notify($"Your {what} could not be read; starting fresh.");
+            notify($"Your {what} could not be read.\nStarting fresh.");
             return null;
         }
 
@@ -43,16 +43,16 @@ public static class DurableDocument
             {
                 storage.RestoreFromBackup(name);
                 log.Warning($"Restored the {what} from its backup {storage.Describe(name)}.bak.");
-                notify($"Your {what} file was damaged; the last good copy was restored (the damaged file was kept as {moved}).");
+                notify($"Your {what} file was damaged.\nThe last good copy was restored.");
                 return restored;
             }
             log.Error($"The {what} backup is unreadable too ({backupError}); starting with a fresh {what}.");
-            notify($"Your {what} was damaged and no good copy survived; starting fresh (the damaged file was kept as {moved}).");
+            notify($"Your {what} was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.");
         }
         else
         {
             log.Error($"There is no backup of the {what}; starting with a fresh {what}.");
-            notify($"Your {what} was damaged and there was no backup; starting fresh (the damaged file was kept as {moved}).");
+            notify($"Your {what} was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.");
         }
         return null;
     }

@@ -45,6 +45,17 @@ public static class SpriteNames
     public const string JoystickBase = "joystick_base";
     public const string JoystickKnob = "joystick_knob";
 
+    // Items (each the id of its item type) and the stations' own signs.
+    public const string Meal = "meal";
+    public const string Ingredient = "ingredient";
+    public const string Towel = "towel";
+    public const string Clothes = "clothes";
+    public const string Shirt = "shirt";
+    public const string Trousers = "trousers";
+    public const string Cloth = "cloth";
+    public const string Thread = "thread";
+    public const string Trash = "trash";
+
     // Prisoners: anger faces from calm (0) to furious (3), and crime icons.
     public const string AngerPrefix = "anger_";
     public const int AngerLevels = 4;

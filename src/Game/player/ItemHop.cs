@@ -15,16 +15,41 @@ public static class ItemHop
     /// <paramref name="strength"/> above the straight line at mid-flight; the landing follows a moving target.
     /// </summary>
     public static Sequence Jump(Transform item, Transform target, Vector3 offset, float strength, float duration,
-        Action? onComplete = null, bool rotateToTarget = false, Vector3? endEuler = null, float? endScale = null, float delay = 0f)
+        Action? onComplete = null, bool rotateToTarget = false, Vector3? endEuler = null, float? endScale = null, float delay = 0f) =>
+        Fly(item, target, offset, strength, duration, null, null, onComplete, rotateToTarget, endEuler, endScale, delay);
+
+    /// <summary>
+    /// The same hop, landing in <paramref name="landed"/> with <paramref name="context"/>: with a static
+    /// handler, a hand-over allocates nothing.
+    /// </summary>
+    public static Sequence Jump(Transform item, Transform target, Vector3 offset, float strength, float duration,
+        HopLanding landed, object? context, bool rotateToTarget = false, Vector3? endEuler = null, float? endScale = null, float delay = 0f) =>
+        Fly(item, target, offset, strength, duration, landed, context, null, rotateToTarget, endEuler, endScale, delay);
+
+    // Every hop also carries its item's object as id, so a pooled item can stop the hops still flying it.
+    private static Sequence Fly(Transform item, Transform target, Vector3 offset, float strength, float duration,
+        HopLanding? landed, object? context, Action? onComplete, bool rotateToTarget, Vector3? endEuler, float? endScale, float delay)
     {
-        var seq = DOTween.Sequence().SetLink(item.gameObject);
+        // The start is taken now rather than when the tween first plays: a station relayouts its column in
+        // the same tick, which would otherwise snap the item into its slot before the hop begins.
+        var flight = HopFlight.Take(item, target, offset, strength, landed, context, onComplete);
+        var seq = DOTween.Sequence().SetLink(item.gameObject).SetId(item.gameObject);
         if (delay > 0f) seq.AppendInterval(delay);
-        seq.Append(Arc(item, target, offset, strength, duration));
-        if (rotateToTarget) seq.Join(TurnTowards(item, target, duration));
+        seq.Append(DOTween.To(flight.arcGet, flight.arcSet, 1f, duration));
+        if (rotateToTarget) seq.Join(DOTween.To(flight.turnGet, flight.turnSet, 1f, duration));
         if (endEuler.HasValue) seq.Join(item.DORotateQuaternion(VectorMath.Euler(endEuler.Value), duration));
         if (endScale.HasValue) seq.Join(item.DOScale(endScale.Value, duration).SetEase(Ease.InQuad));
-        if (onComplete != null) seq.OnComplete(onComplete);
+        if (flight.HasLanding) seq.OnComplete(flight.land);
+        seq.OnKill(flight.release);
         return seq;
+    }
+
+    /// <summary>One arc to a fixed world point, landing in <paramref name="landed"/> with <paramref name="context"/>.</summary>
+    public static Tween JumpToPoint(Transform item, Vector3 point, float power, float duration, HopLanding landed, object? context)
+    {
+        var flight = HopFlight.Take(item, null, Vector3.Zero, power, landed, context, null);
+        return item.DOJump(point, power, 1, duration).SetLink(item.gameObject)
+            .OnComplete(flight.land).OnKill(flight.release);
     }
 
     /// <summary>One arc to a fixed world point.</summary>
@@ -64,33 +89,5 @@ public static class ItemHop
     {
         DOTween.Kill(ik);
         return DOTween.To(() => ik.weight, v => ik.weight = v, to, duration).SetTarget(ik).SetLink(ik.gameObject);
-    }
-
-    // The start is taken now rather than when the tween first plays: a station relayouts its column in
-    // the same tick, which would otherwise snap the item into its slot before the hop begins.
-    private static Tween Arc(Transform item, Transform target, Vector3 offset, float strength, float duration)
-    {
-        var start = item.position;
-        return DOVirtual.Float(0f, 1f, duration, t =>
-        {
-            if (!item.gameObject.IsAlive) return;
-            var end = target.gameObject.IsAlive ? target.position + offset : start;
-            float c = Mathf.Clamp01(t);
-            float lift = 1f - MathF.Pow(2f * MathF.Abs(0.5f - t), 2f);
-            item.position = new Vector3(
-                start.X + c * (end.X - start.X),
-                start.Y + (end.Y - start.Y) * t + strength * lift,
-                start.Z + c * (end.Z - start.Z));
-        });
-    }
-
-    private static Tween TurnTowards(Transform item, Transform target, float duration)
-    {
-        var from = item.rotation;
-        return DOVirtual.Float(0f, 1f, duration, t =>
-        {
-            if (item.gameObject.IsAlive && target.gameObject.IsAlive)
-                item.rotation = Quaternion.Normalize(Quaternion.Lerp(from, target.rotation, t));
-        });
     }
 }

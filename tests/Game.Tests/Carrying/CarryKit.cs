@@ -27,6 +27,9 @@ public sealed class CarryKit : IDisposable
 
     public Resource Item(ResourceSO type) => Resource.Create(type, Vector3.Zero, Quaternion.Identity)!;
 
+    /// <summary>Out of the scene: destroyed, or resting in its type's pool.</summary>
+    public static bool Gone(Resource item) => !item.IsAlive || !item.gameObject.activeInHierarchy;
+
     public Stackpack Stack(int capacity)
     {
         using (World.BeginConstruction())

@@ -51,7 +51,7 @@ public sealed class StackpackTests : IDisposable
     }
 
     [Fact]
-    public void A_load_destroys_what_is_carried_and_rebuilds_the_column_grouped_by_type()
+    public void A_load_replaces_what_is_carried_and_rebuilds_the_column_grouped_by_type()
     {
         var stack = _kit.Stack(6);
         var old = _kit.Item(_b);
@@ -63,7 +63,7 @@ public sealed class StackpackTests : IDisposable
         saver.OnLoad("meal:2,towel:1");
         _kit.World.StepFrames(1);
 
-        Assert.False(old.IsAlive);
+        Assert.Equal(3, _kit.World.FindObjectsOfType<Resource>().Length);   // nothing left over besides the new column
         Assert.Equal(3, stack.resourceStack.Count);
         Assert.Equal(new[] { _a, _a, _b }, stack.resourceStack.Select(r => r.data));
         Assert.Equal(new[] { 0f, 0.5f, 1f }, stack.resourceStack.Select(r => MathF.Round(r.transform.localPosition.Y, 3)));

@@ -26,7 +26,7 @@ public class SaveRecoveryNoticeTests
         var toast = second.World.FindObjectOfType<NoticeToast>();
         Assert.NotNull(toast);
         Assert.True(toast!.panel!.activeSelf);
-        Assert.Contains("last good copy was restored", toast.label!.text);
+        Assert.Contains("The last good copy was restored", toast.label!.text);
         second.World.Step(NoticeToast.ShowSeconds + 0.5f);
         Assert.False(toast.panel.activeSelf);
     }

@@ -6,6 +6,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.UI;
 using MossikGame.EventSystem;
+using MossikGame.LayoutSystem;
 using MossikGame.UpgradeSystem;
 
 namespace Cellblock.Game.Tests.Economy;
@@ -122,6 +123,37 @@ public sealed class MoneyTests : IDisposable
 
         Assert.Equal(1, touched);
         Assert.Equal(12f, SaveData.Money);
+    }
+
+    [Fact]
+    public void A_collected_bill_rests_in_the_pool_and_the_next_pile_reuses_it_collectable_again()
+    {
+        var billTemplate = new Template("Bill", o =>
+        {
+            o.AddComponent<Cash>();
+            o.AddComponent<BoxCollider>().isTrigger = true;
+        });
+        LayoutGroup3D pile;
+        using (_world.BeginConstruction())
+        {
+            var warden = _world.CreateObject("Warden");
+            warden.tag = WardenContact.PlayerTag;
+            warden.AddComponent<CapsuleCollider>();
+            var node = _world.CreateObject("Pile");
+            node.transform.position = new Vector3(0.3f, 0, 0);
+            pile = node.AddComponent<LayoutGroup3D>();
+        }
+
+        var first = CashPile.Drop(pile, billTemplate, 10f, 10f, CashPile.FacilityForce)[0];
+        _world.Step(4f);
+        Assert.Equal(10f, SaveData.Money);
+        Assert.False(first.activeInHierarchy);
+        Assert.Equal(0, pile.transform.childCount);
+
+        var second = CashPile.Drop(pile, billTemplate, 10f, 10f, CashPile.FacilityForce)[0];
+        Assert.Same(first, second);
+        _world.Step(4f);
+        Assert.Equal(20f, SaveData.Money);
     }
 
     [Theory]

@@ -94,6 +94,6 @@ public sealed class HoldAndDispenseTests : IDisposable
         _w.World.Step(1f);
 
         Assert.Equal(1, bag.CountOf(plate));
-        Assert.False(item.IsAlive);
+        Assert.True(Cellblock.Game.Tests.Carrying.CarryKit.Gone(item));
     }
 }

@@ -69,12 +69,13 @@ public static class HudBuilder
     private static void AddNoticeToast(Canvas hud)
     {
         var toast = hud.gameObject.AddComponent<NoticeToast>();
-        var back = UIBuilder.Image(hud.transform, "NoticeToast", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.TopCenter, new Vector2(0, -220), new Vector2(1000, 160));
+        var back = UIBuilder.Image(hud.transform, "NoticeToast", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.TopCenter, new Vector2(0, -230), new Vector2(1040, 190));
         back.raycastTarget = false;
         toast.panel = back.gameObject;
         toast.group = back.gameObject.AddComponent<CanvasGroup>();
         toast.group.blocksRaycasts = false;
-        toast.label = UIBuilder.FillLabel(back.transform, "Text", "", 40f, Color.white);
+        toast.label = UIBuilder.FillLabel(back.transform, "Text", "", 44f, Color.white);
+        toast.label.bestFit = true; // long names shrink rather than run off the panel
     }
 
     /// <summary>A round button on the HUD carrying a screen button component (shop, upgrades…), wired by the caller.</summary>

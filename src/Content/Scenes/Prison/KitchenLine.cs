@@ -3,6 +3,7 @@ using Cellblock.Carrying;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
 using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
@@ -18,6 +19,7 @@ public static class KitchenLine
     public static readonly Vector3 OutputZonePosition = new(-8f, 0f, 1f);
     public static readonly Vector3 RefillPosition = new(-4f, 0f, -3f);
     public const int InputCapacity = 4, OutputCapacity = 6, RefillPrice = 30;
+    public const float StoveSignHeight = 1.2f;
     public static readonly Color CrateColor = new(0.62f, 0.45f, 0.28f);
     public static readonly Color StoveColor = new(0.35f, 0.37f, 0.42f);
     public static readonly Color StoveTop = new(0.9f, 0.35f, 0.2f);
@@ -39,14 +41,17 @@ public static class KitchenLine
         var crate = crateZone.AddComponent<Crate>();
         crate.resourceSO = items.ingredient;
         crate.crateLid = lid.transform;
+        Signage.Make(crateZone.transform, SpriteNames.Ingredient, "CRATE");
 
         var input = StationKit.Tray<Tray>(world, kitchen.transform, "StoveInput", InputTrayPosition, InputCapacity,
             LayoutAxis3D.X, new Vector3(0.32f, 0.4f, 0.4f), new[] { items.ingredient }, new Vector3(-0.48f, 0.2f, 0f));
-        StationKit.InputZone(world, kitchen.transform, "StoveInputZone", InputZonePosition, input);
+        var inputZone = StationKit.InputZone(world, kitchen.transform, "StoveInputZone", InputZonePosition, input);
+        Signage.ForTray(inputZone.transform, input, SpriteNames.Ingredient, "STOVE");
 
         var output = StationKit.Tray<Tray>(world, kitchen.transform, "MealShelf", OutputTrayPosition, OutputCapacity,
             LayoutAxis3D.Y, new Vector3(0.7f, 0.16f, 0.5f), new[] { items.meal }, new Vector3(0f, 0.07f, 0f));
-        StationKit.OutputZone(world, kitchen.transform, "MealShelfZone", OutputZonePosition, output);
+        var outputZone = StationKit.OutputZone(world, kitchen.transform, "MealShelfZone", OutputZonePosition, output);
+        Signage.ForTray(outputZone.transform, output, SpriteNames.Meal, "MEALS");
 
         var stoveObj = StationKit.Block(world, kitchen.transform, "Stove", StovePosition, new Vector3(1.6f, 1f, 3.6f), StoveColor);
         PrisonItems.Shape(stoveObj, ShapeKind.Box, StoveTop, new Vector3(1.2f, 0.05f, 1.2f), new Vector3(0, 1.02f, 0));
@@ -63,15 +68,17 @@ public static class KitchenLine
         stove.inputs.Add(input);
         stove.outputs.Add(output);
         stove.particle = particle;
+        Signage.ForMachine(stove, SpriteNames.Meal, StoveSignHeight);
 
         var refillZone = StationKit.Zone(world, kitchen.transform, "IngredientRefill", RefillPosition, RefillColor);
         var refill = refillZone.AddComponent<RefillArea>();
         refill.price = RefillPrice;
-        refill.areaTitle = "Ingredients";
+        refill.areaTitle = "INGREDIENTS";
         refill.borders = refillZone.transform;
         // Paid in full, a delivery of ingredients lands on the stove.
         refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
         refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
+        Signage.ForPaidArea(refill, SpriteNames.Ingredient);
 
         return new Parts(crate, input, stove, output, refill);
     }

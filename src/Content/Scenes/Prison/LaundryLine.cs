@@ -4,6 +4,7 @@ using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
 using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
@@ -31,6 +32,7 @@ public static class LaundryLine
     public static readonly Vector3 WagonHome = new(24.5f, 0f, -10f);
     public static readonly Vector3 CashPilePosition = new(20f, 0f, -14f);
     public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
+    public const float SewingSignHeight = 1.3f;
     public static readonly Color ClothCrate = new(0.3f, 0.42f, 0.75f);
     public static readonly Color ThreadCrate = new(0.85f, 0.75f, 0.3f);
     public static readonly Color SewingColor = new(0.25f, 0.45f, 0.5f);
@@ -45,22 +47,26 @@ public static class LaundryLine
     public static Parts Build(World world, PrisonItems items)
     {
         var laundry = world.CreateObject("Laundry");
-        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, items.cloth, ClothCrate);
-        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, items.thread, ThreadCrate);
+        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
+        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
 
         var slot = new Vector3(0.34f, 0.32f, 0.34f);
         var clothTray = StationKit.Tray<Tray>(world, laundry.transform, "ClothTray", ClothTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.cloth }, new Vector3(-0.5f, 0.16f, 0f));
-        StationKit.InputZone(world, laundry.transform, "ClothTrayZone", ClothZonePosition, clothTray);
+        var clothZone = StationKit.InputZone(world, laundry.transform, "ClothTrayZone", ClothZonePosition, clothTray);
+        Signage.ForTray(clothZone.transform, clothTray, SpriteNames.Cloth, "SEWING");
         var threadTray = StationKit.Tray<Tray>(world, laundry.transform, "ThreadTray", ThreadTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.thread }, new Vector3(-0.5f, 0.16f, 0f));
-        StationKit.InputZone(world, laundry.transform, "ThreadTrayZone", ThreadZonePosition, threadTray);
+        var threadZone = StationKit.InputZone(world, laundry.transform, "ThreadTrayZone", ThreadZonePosition, threadTray);
+        Signage.ForTray(threadZone.transform, threadTray, SpriteNames.Thread, "SEWING");
 
         var clothes = new[] { items.shirt, items.trousers };
         var hangerSlot = new Vector3(0.3f, 1f, 0.1f);
         var hangerStart = new Vector3(-0.45f, 1.1f, 0f);
         var hangerA = StationKit.Tray<Hanger>(world, laundry.transform, "HangerA", HangerAPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
-        StationKit.OutputZone(world, laundry.transform, "HangerAZone", HangerAZonePosition, hangerA);
+        var hangerAZone = StationKit.OutputZone(world, laundry.transform, "HangerAZone", HangerAZonePosition, hangerA);
+        Signage.ForTray(hangerAZone.transform, hangerA, SpriteNames.Clothes, "CLOTHES");
         var hangerB = StationKit.Tray<Hanger>(world, laundry.transform, "HangerB", HangerBPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
-        StationKit.OutputZone(world, laundry.transform, "HangerBZone", HangerBZonePosition, hangerB);
+        var hangerBZone = StationKit.OutputZone(world, laundry.transform, "HangerBZone", HangerBZonePosition, hangerB);
+        Signage.ForTray(hangerBZone.transform, hangerB, SpriteNames.Clothes, "CLOTHES");
         Rail(world, hangerA.transform);
         Rail(world, hangerB.transform);
 
@@ -72,6 +78,7 @@ public static class LaundryLine
         sewing.outputs.Add(hangerA);
         sewing.outputs.Add(hangerB);
         sewing.inputToOutput.Add(new ResourceToResource { inputs = { items.cloth, items.thread }, outputs = { items.shirt, items.trousers } });
+        Signage.ForMachine(sewing, SpriteNames.Clothes, SewingSignHeight);
 
         laundry.AddComponent<HangerManager>();
 
@@ -80,13 +87,14 @@ public static class LaundryLine
         return new Parts(sewing, hangerA, hangerB, boxArea, wagon, pile);
     }
 
-    private static void MakeCrate(World world, Transform parent, string name, Vector3 position, ResourceSO type, Color color)
+    private static void MakeCrate(World world, Transform parent, string name, Vector3 position, ResourceSO type, Color color, string icon, string label)
     {
         var zone = StationKit.Zone(world, parent, name, position);
         var body = world.CreateObject("Crate", zone.transform);
         body.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
         PrisonItems.Shape(body, ShapeKind.Box, color, new Vector3(1.1f, 0.7f, 1.1f), new Vector3(0, 0.35f, 0));
         zone.AddComponent<Crate>().resourceSO = type;
+        Signage.Make(zone.transform, icon, label);
     }
 
     private static void Rail(World world, Transform trayTop)
@@ -105,7 +113,7 @@ public static class LaundryLine
         end.transform.position = BoxPosition;
         var area = zone.AddComponent<BoxArea>();
         area.price = BoxPrice;
-        area.areaTitle = "Clothes box";
+        area.areaTitle = "CLOTHES BOX";
         area.borders = zone.transform;
         area.startPoint = start.transform;
         area.endPoint = end.transform;
@@ -118,9 +126,11 @@ public static class LaundryLine
             volume.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
             volume.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
             o.AddComponent<BoxTrigger>().box = o.GetComponent<Box>();
+            Signage.Make(o.transform, SpriteNames.Clothes, "BOX");
         });
         world.Templates.Register(area.boxTemplate);
         zone.AddComponent<BoxAreaTrigger>().boxArea = area;
+        Signage.ForPaidArea(area, SpriteNames.Clothes);
         return area;
     }
 
@@ -139,6 +149,7 @@ public static class LaundryLine
         var sell = zone.AddComponent<SellArea>();
         sell.layoutGroup = goodsLayout;
         sell.capacity = SellCapacity;
+        Signage.Make(zone.transform, SpriteNames.Clothes, "SELL");
 
         var wagonObj = world.CreateObject("Wagon", parent);
         wagonObj.transform.position = WagonHome;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Carrying;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
 using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
@@ -26,7 +27,8 @@ public static class ServiceCorner
         var filler = towels.gameObject.AddComponent<TrayAutoFiller>();
         filler.tray = towels;
         filler.resourceSOs.Add(items.towel);
-        StationKit.OutputZone(world, corner.transform, "TowelShelfZone", TowelZonePosition, towels);
+        var towelZone = StationKit.OutputZone(world, corner.transform, "TowelShelfZone", TowelZonePosition, towels);
+        Signage.ForTray(towelZone.transform, towels, SpriteNames.Towel, "TOWELS");
 
         var zone = StationKit.Zone(world, corner.transform, "Trash", TrashPosition, TrashZone);
         var bin = world.CreateObject("Bin", zone.transform);
@@ -42,6 +44,7 @@ public static class ServiceCorner
         area.trashParticle = puff;
         var trigger = zone.AddComponent<TrashAreaTrigger>();
         trigger.trashArea = area;
+        Signage.Make(zone.transform, SpriteNames.Trash, "TRASH");
         return new Parts(towels, trigger);
     }
 }

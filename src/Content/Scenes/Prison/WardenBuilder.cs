@@ -72,6 +72,7 @@ public static class WardenBuilder
         player.cashTemplate = items.bill;
         player.animator = animator;
         joystick.player = player;
+        Signage.WardenMax(player);
         return player;
     }
 }

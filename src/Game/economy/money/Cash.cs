@@ -2,13 +2,15 @@ using System.Numerics;
 using Cellblock.Carrying;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
+using Cellblock.Engine.Pooling;
+using Cellblock.Engine.Tweening;
 using MossikGame.EventSystem;
 using MossikGame.UpgradeSystem;
 
 namespace Cellblock.Economy;
 
 /// <summary>One bill of a cash pile: walking into it sends it to the warden and pops its value to the counter.</summary>
-public sealed class Cash : Component
+public sealed class Cash : Component, IPoolable
 {
     public const float DefaultMoney = 10f;
     public const float HopStrength = 2f, HopDuration = 0.5f;
@@ -18,6 +20,14 @@ public sealed class Cash : Component
     public readonly ReactionList onMoneyCollected = new();
 
     private bool _collected;
+    private bool _kinematicAtRest;
+    private Action? _land;
+
+    protected override void Awake()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body != null) _kinematicAtRest = body.isKinematic;
+    }
 
     /// <summary>The bill's worth after the income upgrade.</summary>
     public float Value => IncomeRule.Apply(money, incomeUpgrade);
@@ -36,13 +46,31 @@ public sealed class Cash : Component
         ToggleCollision(false);
         var body = GetComponent<Rigidbody>();
         if (body != null) body.isKinematic = true;
-        ItemHop.Jump(transform, other.transform, Vector3.Zero, HopStrength, HopDuration, Land, endScale: 0f);
+        ItemHop.Jump(transform, other.transform, Vector3.Zero, HopStrength, HopDuration, _land ??= Land, endScale: 0f);
     }
 
     private void Land()
     {
         MoneyPopper.Instance.Spawn(1, Value, transform.position, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
         onMoneyCollected.Invoke();
-        Destroy(gameObject);
+        ObjectPool.Return(gameObject);
+    }
+
+    /// <summary>A reused bill is collectable again and lies still, as a new one would.</summary>
+    void IPoolable.OnTakenFromPool()
+    {
+        _collected = false;
+        ToggleCollision(true);
+        var body = GetComponent<Rigidbody>();
+        if (body == null) return;
+        body.isKinematic = _kinematicAtRest;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+    }
+
+    void IPoolable.OnReturnedToPool()
+    {
+        DOTween.Kill(transform);
+        DOTween.Kill(gameObject);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Tweening;
 using MossikGame.LayoutSystem;
 
@@ -26,12 +27,11 @@ public static class CashPile
     /// <summary>Drops the bills for an amount onto a pile; every bill carries the template's full value.</summary>
     public static List<SceneObject> Drop(LayoutGroup3D pile, Template billTemplate, float billValue, float amount, float force)
     {
-        var world = pile.world;
         int count = BillCount(amount, billValue);
         var bills = new List<SceneObject>(count);
         for (int i = 0; i < count; i++)
         {
-            var bill = world.Instantiate(billTemplate, pile.transform);
+            var bill = ObjectPool.Take(billTemplate, pile.transform);
             bill.transform.localPosition = pile.GetNextOffset();
             bill.transform.localScale = Vector3.Zero;
             bill.transform.DOScale(1f, GrowTime).SetDelay(i * GrowStagger).SetLink(bill);

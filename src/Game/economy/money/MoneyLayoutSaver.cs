@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
+using Cellblock.Engine.Pooling;
 using MossikGame.LayoutSystem;
 
 namespace Cellblock.Economy;
@@ -27,7 +28,7 @@ public sealed class MoneyLayoutSaver : Component, ISaveable
         int count = int.Parse(data, NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (layoutGroup == null || cashPrefab == null || count <= 0) return;
         var bills = new List<SceneObject>(count);
-        for (int i = 0; i < count; i++) bills.Add(world.Instantiate(cashPrefab));
+        for (int i = 0; i < count; i++) bills.Add(ObjectPool.Take(cashPrefab, Vector3.Zero, Quaternion.Identity));
         StartCoroutine(Settle(bills));
     }
 

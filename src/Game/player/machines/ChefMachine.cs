@@ -11,6 +11,8 @@ public sealed class ChefMachine : Machine
     public readonly List<Animator> chefAnimators = new();
     public ParticleEmitter? particle;
 
+    public override float CycleTime => animationTime + delayAfterProcess;
+
     public override IEnumerator Animate()
     {
         yield return base.Animate();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Cellblock.Engine.Core;
-using Cellblock.Engine.Time;
 
 namespace Cellblock.Carrying;
 
@@ -20,7 +19,21 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     public List<U> outputs = new();
     public bool isMachineReady = true;
 
+    // Summed real time drifts a little; a pause this close to its end is over (as routines count it).
+    private const double ReadyTolerance = 1e-7;
+
     private Action<bool>? _onTrayChanged;
+    private double _readyAt;
+    private bool _pausing;
+
+    private static readonly HopLanding IntoTray = static (t, context) =>
+    {
+        var item = t.gameObject.GetComponent<Resource>();
+        var tray = context as U;
+        if (item == null || !item.IsAlive || tray == null) return;
+        tray.RebuildLayout();
+        if (!tray.AddItem(item)) Resource.Recycle(item);
+    };
 
     protected override void Start()
     {
@@ -41,8 +54,16 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     {
         if (!IsAlive) return;
         HandleInputsAndOutputs();
-        if (isMachineReady && CheckStartCondition()) Process();
+        if (!isMachineReady || !CheckStartCondition()) return;
+        cycleStartTime = world.Time.time;
+        Process();
     }
+
+    /// <summary>Game time at which the running cycle began (read by the progress display).</summary>
+    public float cycleStartTime { get; private set; }
+
+    /// <summary>How long a cycle takes from start until the machine is ready again, for progress displays.</summary>
+    public virtual float CycleTime => delayAfterProcess;
 
     protected virtual void HandleInputsAndOutputs() { }
 
@@ -57,23 +78,35 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     {
         isMachineReady = false;
         OnAnimationStarted();
-        StartCoroutine(Cycle());
+        var work = Animate();
+        if (ReferenceEquals(work, NoWork.Instance)) EndWork();
+        else StartCoroutine(WorkThenEnd(work));
     }
 
-    private IEnumerator Cycle()
+    private IEnumerator WorkThenEnd(IEnumerator work)
     {
-        yield return Animate();
+        yield return work;
+        EndWork();
+    }
+
+    private void EndWork()
+    {
         OnAnimationEnded();
-        yield return new WaitForSecondsRealtime(delayAfterProcess);
+        // The pause is real time and checked in Update rather than by a routine, so a cycle allocates nothing.
+        _readyAt = world.Time.unscaledTimeAsDouble + delayAfterProcess;
+        _pausing = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_pausing || world.Time.unscaledTimeAsDouble < _readyAt - ReadyTolerance) return;
+        _pausing = false;
         isMachineReady = true;
         StartMachine();
     }
 
     /// <summary>The work animation; the products appear when it ends. Nothing to wait for in the base.</summary>
-    public virtual IEnumerator Animate()
-    {
-        yield break;
-    }
+    public virtual IEnumerator Animate() => NoWork.Instance;
 
     /// <summary>Takes the newest item of every input tray and hops it into the machine.</summary>
     protected virtual void OnAnimationStarted()
@@ -84,9 +117,8 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
             if (item == null) continue;
             Consumed(item);
             inputs[i].RebuildLayout();
-            var hopped = item;
             ItemHop.Jump(item.transform, transform, Vector3.Zero, HopStrength, HopDuration,
-                () => { if (hopped.IsAlive) Destroy(hopped.gameObject); }, endScale: 0f);
+                Resource.RecycleOnLanding, null, endScale: 0f);
         }
     }
 
@@ -119,12 +151,7 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
         item.ToggleCollision(false);
         item.transform.localScale = Vector3.Zero;
         var offset = layout != null ? layout.GetNextOffset() : Vector3.Zero;
-        ItemHop.Jump(item.transform, parent, offset, HopStrength, HopDuration, () =>
-        {
-            if (!item.IsAlive) return;
-            tray.RebuildLayout();
-            if (!tray.AddItem(item)) Destroy(item.gameObject);
-        }, endScale: 1f);
+        ItemHop.Jump(item.transform, parent, offset, HopStrength, HopDuration, IntoTray, tray, endScale: 1f);
     }
 }
 

@@ -12,14 +12,6 @@ public sealed class BackpackTrigger : Component
     {
         var item = other.GetComponent<Resource>();
         if (item == null || item.data == null) return;
-        var type = item.data;
-        var target = backpack;
-        item.JumpTo(transform, () =>
-        {
-            target?.Put(type, 1);
-            Feedback.Pickup();
-            // The item is gone either way: a full backpack loses it.
-            if (item.IsAlive) Destroy(item.gameObject);
-        });
+        item.JumpTo(transform, StorageTrigger.CountedIn, backpack);
     }
 }

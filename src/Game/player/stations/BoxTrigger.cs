@@ -39,7 +39,7 @@ public sealed class BoxTrigger : Component
         }
         box.Put(type, 1);
         box.count += 1;
-        Destroy(item.gameObject);
+        Resource.Recycle(item);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -33,7 +33,7 @@ public sealed class Crate : Component
         if (timer < TickInterval) return;
         timer = 0f;
         var item = Resource.Create(resourceSO, transform.position, transform.rotation);
-        if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Destroy(item.gameObject);
+        if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Resource.Recycle(item);
     }
 
     protected override void OnTriggerExit(Collider other)

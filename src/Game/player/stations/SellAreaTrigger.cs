@@ -37,14 +37,19 @@ public class SellAreaTrigger : Component
         count += 1;
     }
 
-    // Kept apart from the per-step check so its closure is only made when an item is set down.
     private static void SetDown(Resource item, LayoutGroup3D group, int slotIndex)
     {
         var slot = group.GetNextOffset(slotIndex);
         item.transform.SetParent(group.transform, true);
         ItemHop.Jump(item.transform, group.transform, slot, HopStrength, HopDuration,
-            () => { if (group.IsAlive) group.RebuildLayout(); }, endEuler: group.ElementDefaultRotation, delay: SetDownPause);
+            Relayout, group, endEuler: group.ElementDefaultRotation, delay: SetDownPause);
     }
+
+    /// <summary>A hop has landed on a layout group (the context): the group settles its children.</summary>
+    internal static readonly HopLanding Relayout = static (_, context) =>
+    {
+        if (context is LayoutGroup3D group && group.IsAlive) group.RebuildLayout();
+    };
 
     protected override void OnTriggerExit(Collider other)
     {

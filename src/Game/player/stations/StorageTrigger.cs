@@ -12,13 +12,15 @@ public sealed class StorageTrigger : Component
     {
         var item = other.GetComponent<Resource>();
         if (item == null || item.data == null) return;
-        var type = item.data;
-        var target = storage;
-        item.JumpTo(transform, () =>
-        {
-            target?.Put(type, 1);
-            Feedback.Pickup();
-            if (item.IsAlive) Destroy(item.gameObject);
-        });
+        item.JumpTo(transform, CountedIn, storage);
     }
+
+    /// <summary>A loose item has landed in a storage (or backpack): it is counted and gone, even when the storage is full.</summary>
+    internal static readonly HopLanding CountedIn = static (t, context) =>
+    {
+        var item = t.gameObject.GetComponent<Resource>();
+        if (item?.data != null && context is Storage target && target.IsAlive) target.Put(item.data, 1);
+        Feedback.Pickup();
+        Resource.Recycle(item);
+    };
 }

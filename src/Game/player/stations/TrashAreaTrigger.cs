@@ -27,16 +27,17 @@ public sealed class TrashAreaTrigger : Component
         Throw(item, trashArea);
     }
 
-    // Kept apart from the per-step check so its closure is only made when an item is thrown.
     private static void Throw(Resource item, TrashArea area)
     {
         var target = area.dropPoint != null ? area.dropPoint.position : area.transform.position;
-        ItemHop.JumpToPoint(item.transform, target, JumpPower, JumpDuration, () =>
-        {
-            area.trashParticle?.Play();
-            if (item.IsAlive) Destroy(item.gameObject);
-            Feedback.MediumHaptic();
-            Feedback.Drop();
-        });
+        ItemHop.JumpToPoint(item.transform, target, JumpPower, JumpDuration, Binned, area);
     }
+
+    private static readonly HopLanding Binned = static (t, context) =>
+    {
+        if (context is TrashArea area && area.IsAlive) area.trashParticle?.Play();
+        Resource.Recycle(t.gameObject.GetComponent<Resource>());
+        Feedback.MediumHaptic();
+        Feedback.Drop();
+    };
 }

@@ -69,7 +69,7 @@ public class Tray : Component
     public void ClearItems()
     {
         for (int i = resources.Count - 1; i >= 0; i--)
-            if (resources[i].IsAlive) Destroy(resources[i].gameObject);
+            Resource.Recycle(resources[i]);
         resources.Clear();
         onTrayChanged.Invoke(false);
         onTrayEmptied.Invoke();

@@ -26,10 +26,10 @@ public sealed class TrayInputTrigger : Component
         timer -= world.Time.deltaTime;
         if (timer > 0f) return;
         timer = timeBetween;
-        MoveOne(stackpack, tray);
+        MoveOne(this, stackpack, tray);
     }
 
-    private static void MoveOne(Stackpack stackpack, Tray tray)
+    private static void MoveOne(TrayInputTrigger zone, Stackpack stackpack, Tray tray)
     {
         Resource? item = null;
         for (int i = 0; i < tray.filters.Count && item == null; i++) item = stackpack.Pop(tray.filters[i]);
@@ -49,15 +49,20 @@ public sealed class TrayInputTrigger : Component
         item.ToggleCollision(false);
         if (layout == null) return;
         ItemHop.Jump(item.transform, layout.transform, layout.GetCurrentOffset(), Resource.HopStrength, Resource.HopDuration,
-            () =>
-            {
-                tray.RebuildLayout();
-                stackpack.RebuildLayout();
-                Feedback.LightHaptic();
-                Feedback.Drop();
-            },
-            endEuler: layout.ElementDefaultRotation);
+            Placed, zone, endEuler: layout.ElementDefaultRotation);
     }
+
+    // The column is settled again only while the warden is still here: leaving the zone settles it anyway.
+    private static readonly HopLanding Placed = static (_, context) =>
+    {
+        if (context is TrayInputTrigger zone && zone.IsAlive)
+        {
+            zone.tray?.RebuildLayout();
+            zone.stackpack?.RebuildLayout();
+        }
+        Feedback.LightHaptic();
+        Feedback.Drop();
+    };
 
     protected override void OnTriggerExit(Collider other)
     {

@@ -40,7 +40,7 @@ public sealed class UnlimitedAreaTrigger : Component
         timer = 0f;
         var from = spawnPoint ?? transform;
         var item = Resource.Create(resourceSO, from.position, from.rotation);
-        if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Destroy(item.gameObject);
+        if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Resource.Recycle(item);
     }
 
     protected override void OnTriggerExit(Collider other)

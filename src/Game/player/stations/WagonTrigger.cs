@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Tweening;
 
 namespace Cellblock.Carrying;
@@ -40,7 +41,7 @@ public sealed class WagonTrigger : SellAreaTrigger
         var at = wagonSource != null ? wagonSource.position : group.transform.position;
         for (int i = 0; i < cashCount; i++)
         {
-            var bill = world.Instantiate(cashTemplate, at, Quaternion.Identity, group.transform);
+            var bill = ObjectPool.Take(cashTemplate, at, Quaternion.Identity, group.transform);
             bill.GetComponent<Cash>()?.ToggleCollision(false);
             _cash.Add(bill);
         }
@@ -67,10 +68,21 @@ public sealed class WagonTrigger : SellAreaTrigger
             var slot = pile.GetNextOffset(pile.transform.childCount);
             bill.transform.SetParent(pile.transform, true);
             ItemHop.Jump(bill.transform, pile.transform, slot, CashHopStrength, CashHopDuration,
-                () => { if (pile.IsAlive) pile.RebuildLayout(); }, delay: i * CashStagger);
+                SellAreaTrigger.Relayout, pile, delay: i * CashStagger);
         }
         _cash.Clear();
-        sellArea?.layoutGroup?.Clear();
+        var sold = sellArea?.layoutGroup;
+        if (sold != null)
+        {
+            // The goods go back to their pools; anything else on the area is cleared away as before.
+            var goods = sold.transform.Children;
+            for (int i = goods.Count - 1; i >= 0; i--)
+            {
+                var item = goods[i].gameObject.GetComponent<Resource>();
+                if (item != null) Resource.Recycle(item);
+            }
+            sold.Clear();
+        }
         cashCount = 0;
     }
 }

@@ -58,11 +58,21 @@ public class Stackpack : Backpack
     {
         base.Clear();
         for (int i = resourceStack.Count - 1; i >= 0; i--)
-            if (resourceStack[i].IsAlive) Destroy(resourceStack[i].gameObject);
+            Resource.Recycle(resourceStack[i]);
         resourceStack.Clear();
     }
 
     public void RebuildLayout() => layout?.RebuildLayout();
+
+    private static readonly HopLanding Landed = static (_, context) => Settle(context, haptic: false);
+    private static readonly HopLanding LandedWithHaptic = static (_, context) => Settle(context, haptic: true);
+
+    private static void Settle(object? context, bool haptic)
+    {
+        (context as Stackpack)?.RebuildLayout();
+        Feedback.Pickup();
+        if (haptic) Feedback.LightHaptic();
+    }
 
     /// <summary>The common pick-up: push, fold clothes, hop onto the column and snap into the slot on landing.</summary>
     public bool PickUp(Resource item, bool rotateAlong, bool haptic)
@@ -70,17 +80,8 @@ public class Stackpack : Backpack
         if (!Push(item)) return false;
         item.GetComponent<ClothFolding>()?.Fold();
         if (layout != null)
-        {
-            var stackpack = this;
             ItemHop.Jump(item.transform, layout.transform, layout.startPositionOffset, Resource.HopStrength, Resource.HopDuration,
-                () =>
-                {
-                    stackpack.RebuildLayout();
-                    Feedback.Pickup();
-                    if (haptic) Feedback.LightHaptic();
-                },
-                rotateToTarget: rotateAlong);
-        }
+                haptic ? LandedWithHaptic : Landed, this, rotateToTarget: rotateAlong);
         RebuildLayout();
         return true;
     }

@@ -18,11 +18,11 @@ public sealed class StackpackSaver : StorageSaver
             if (type.prefab3D == null) continue;
             for (int i = 0; i < n; i++)
             {
-                var obj = world.Instantiate(type.prefab3D, layout.transform);
-                obj.transform.localPosition = System.Numerics.Vector3.Zero;
-                obj.transform.localRotation = rotation;
-                var item = obj.GetComponent<Resource>();
+                // From the pool like every other item, so what a load rebuilds is reused once it is used up.
+                var item = Resource.Create(type, layout.transform.position, layout.transform.rotation, layout.transform);
                 if (item == null) continue;
+                item.transform.localPosition = System.Numerics.Vector3.Zero;
+                item.transform.localRotation = rotation;
                 item.ToggleCollision(false);
                 stackpack.resourceStack.Add(item);
             }
