@@ -18,11 +18,7 @@ internal sealed class JumpPointSearch
     /// <summary>Grid distances closer than this are the same distance.</summary>
     private const float TieSlack = 1e-4f;
 
-    private const byte Plain = 0;
-    /// <summary>A plain cell beside an irregular one: runs stop here and it is expanded one step at a time.</summary>
-    private const byte Border = 1;
-    /// <summary>A cell of another cost or with a step too high to a neighbour: runs never enter it.</summary>
-    private const byte Irregular = 2;
+    private const byte Plain = JumpTables.Plain, Border = JumpTables.Border, Irregular = JumpTables.Irregular;
 
     private readonly NavGrid _grid;
     private readonly NavOpenSet _open;
@@ -42,13 +38,9 @@ internal sealed class JumpPointSearch
     private int _mask, _stamp, _t, _tx, _tz;
     private int[]? _blocked;
 
-    /// <summary>Areas present on the grid: a query whose mask holds them all sees the grid the runs were made for.</summary>
     private readonly int _presentAreas;
-    /// <summary>
-    /// Straight runs from every cell, worked out once per bake for queries that see the whole grid: a positive
-    /// value is the distance to the first turning cell, otherwise minus the open cells before a wall.
-    /// </summary>
     private readonly int[] _runEast, _runWest, _runNorth, _runSouth;
+    /// <summary>Whether this query sees the grid the runs were made for (its mask holds every area there is).</summary>
     private bool _useRuns;
     /// <summary>
     /// Where the cells kept clear for standing agents lie, row by row and column by column: a run away from
@@ -70,12 +62,13 @@ internal sealed class JumpPointSearch
         _flooded = new int[n];
         _w = grid.width;
         _d = grid.depth;
-        for (int i = 0; i < n; i++) if (grid.area[i] != NavGrid.NoArea) _presentAreas |= 1 << grid.area[i];
-        _kind = Classify(grid, hasSteps);
-        _runEast = new int[n];
-        _runWest = new int[n];
-        _runNorth = new int[n];
-        _runSouth = new int[n];
+        var tables = new JumpTables(grid, hasSteps);
+        _presentAreas = tables.presentAreas;
+        _kind = tables.kind;
+        _runEast = tables.runEast;
+        _runWest = tables.runWest;
+        _runNorth = tables.runNorth;
+        _runSouth = tables.runSouth;
         _rowLo = new int[_d];
         _rowHi = new int[_d];
         _rowStamp = new int[_d];
@@ -83,96 +76,6 @@ internal sealed class JumpPointSearch
         _colHi = new int[_w];
         _colStamp = new int[_w];
         Begin(NavMeshAreas.AllAreas, null, 0);
-        BuildRuns();
-    }
-
-    /// <summary>
-    /// Fills the run tables from the far end of every row and column back, each cell's run one more than its
-    /// neighbour's unless the neighbour stops a run (a wall, a side opening, or the one-step cells).
-    /// </summary>
-    private void BuildRuns()
-    {
-        int w = _w, d = _d, n = w * d;
-        var open = new bool[n];
-        for (int i = 0; i < n; i++) open[i] = _grid.area[i] != NavGrid.NoArea && _kind[i] != Irregular;
-        for (int z = 0; z < d; z++)
-        {
-            int row = z * w;
-            bool up = z + 1 < d, down = z > 0;
-            for (int x = w - 1; x >= 0; x--)
-            {
-                int c = row + x;
-                _runEast[c] = x + 1 >= w ? 0 : RunFrom(open, c, c + 1, up ? w : 0, down ? -w : 0, _runEast[Math.Min(c + 1, n - 1)]);
-            }
-            for (int x = 0; x < w; x++)
-            {
-                int c = row + x;
-                _runWest[c] = x == 0 ? 0 : RunFrom(open, c, c - 1, up ? w : 0, down ? -w : 0, _runWest[Math.Max(c - 1, 0)]);
-            }
-        }
-        // Columns a row at a time, so the tables are read and written in memory order.
-        for (int z = d - 1; z >= 0; z--)
-            for (int x = 0; x < w; x++)
-            {
-                int c = z * w + x;
-                _runNorth[c] = z + 1 >= d ? 0 : RunFrom(open, c, c + w, x + 1 < w ? 1 : 0, x > 0 ? -1 : 0, _runNorth[c + w]);
-            }
-        for (int z = 0; z < d; z++)
-            for (int x = 0; x < w; x++)
-            {
-                int c = z * w + x;
-                _runSouth[c] = z == 0 ? 0 : RunFrom(open, c, c - w, x + 1 < w ? 1 : 0, x > 0 ? -1 : 0, _runSouth[c - w]);
-            }
-    }
-
-    /// <summary>
-    /// The run from <paramref name="c"/> through its neighbour <paramref name="next"/>; the sides are the offsets
-    /// to the two cells beside the line (0 where the grid ends).
-    /// </summary>
-    private int RunFrom(bool[] open, int c, int next, int sideA, int sideB, int nextRun)
-    {
-        if (!open[next]) return 0;
-        bool turns = _kind[next] == Border
-            || (sideA != 0 && open[next + sideA] && !open[c + sideA])
-            || (sideB != 0 && open[next + sideB] && !open[c + sideB]);
-        if (turns) return 1;
-        return nextRun > 0 ? nextRun + 1 : nextRun - 1;
-    }
-
-    private static byte[] Classify(NavGrid grid, bool hasSteps)
-    {
-        int w = grid.width, d = grid.depth;
-        var kind = new byte[grid.cellCount];
-        for (int z = 0; z < d; z++)
-            for (int x = 0; x < w; x++)
-            {
-                int c = z * w + x;
-                byte a = grid.area[c];
-                if (a == NavGrid.NoArea) continue;
-                bool irregular = NavMeshAreas.GetAreaCost(a) != 1f;
-                for (int dz = -1; dz <= 1 && !irregular && hasSteps; dz++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        if (!grid.InBounds(x + dx, z + dz)) continue;
-                        int n = c + dz * w + dx;
-                        if (n != c && grid.area[n] != NavGrid.NoArea && !NavPathfinder.StepAllowed(grid, c, n)) { irregular = true; break; }
-                    }
-                if (irregular) kind[c] = Irregular;
-            }
-        // Irregular cells are few (none on most floors): mark the plain cells around each.
-        for (int c = 0; c < kind.Length; c++)
-        {
-            if (kind[c] != Irregular) continue;
-            int x = c % w, z = c / w;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (!grid.InBounds(x + dx, z + dz)) continue;
-                    int n = c + dz * w + dx;
-                    if (kind[n] == Plain && grid.area[n] != NavGrid.NoArea) kind[n] = Border;
-                }
-        }
-        return kind;
     }
 
     /// <summary>Cells taken off the open list by the last search.</summary>

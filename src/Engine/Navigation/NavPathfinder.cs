@@ -151,23 +151,30 @@ internal sealed class NavPathfinder
     {
         var jump = _jump;
         jump.Begin(mask, _overlayOn ? _blocked : null, _blockStamp);
-        int end = t;
-        bool found;
-        int searched = 0;
-        if (jump.IsOpen(t)) found = jump.Search(s, t);
+        int end = t, expanded = 0;
+        bool found = false;
+        if (jump.IsOpen(t))
+        {
+            found = jump.Search(s, t);
+            expanded += jump.lastExpanded;
+        }
         else
         {
             // Someone stands on the goal: the nearest free cell, when reachable, is the nearest reachable one.
             end = jump.NearestOpen(t, s, NearestOpenRings);
-            found = end >= 0 && jump.Search(s, end);
+            if (end >= 0)
+            {
+                found = jump.Search(s, end);
+                expanded += jump.lastExpanded;
+            }
         }
         if (!found)
         {
-            searched = jump.lastExpanded;
             end = jump.NearestReachable(s, t);
             jump.Search(s, end);
+            expanded += jump.lastExpanded;
         }
-        lastExpanded = searched + jump.lastExpanded;
+        lastExpanded = expanded;
         _cells.Clear();
         jump.AppendCells(s, end, _cells);
         return end;
