@@ -4,13 +4,13 @@ using Cellblock.Engine.Navigation;
 
 namespace Cellblock.Bench.Benchmarks;
 
-/// <summary>A* path queries on the 60 × 60 prison floor with walls, beside the same queries on an open floor.</summary>
+/// <summary>Path queries on the 60 × 60 prison floor with walls, beside the same queries on an open floor.</summary>
 public sealed class NavBench : IBenchmark
 {
     private const int Queries = 1000;
 
     public string Name => "nav";
-    public string Description => "A* + string pulling: 1000 random queries on a 60x60 walled floor (open floor as baseline)";
+    public string Description => "grid path search + string pulling: 1000 random queries on a 60x60 walled floor (open floor as baseline), 40-agent re-plan burst";
 
     public IReadOnlyList<Figure> Run()
     {
