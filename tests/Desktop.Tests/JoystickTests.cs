@@ -1,7 +1,11 @@
 using System.Numerics;
+using Cellblock.Carrying;
+using Cellblock.Content;
+using Cellblock.Content.Scenes.Hud;
 using Cellblock.Desktop.Input;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
+using MossikGame.UISystem;
 
 namespace Cellblock.Desktop.Tests;
 
@@ -65,6 +69,40 @@ public class JoystickTests
         Pointer(world, floor, held: false, released: true);
         Assert.Equal(Vector2.Zero, input.Joystick);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void While_the_settings_screen_is_open_neither_keys_nor_a_drag_move_the_warden()
+    {
+        using var host = GameHost.Start(new GameHostOptions { StartScene = 3, ThrowOnComponentException = true, Seed = 1 });
+        var world = host.World;
+        world.Input.ScreenSize = new Vector2(720, 1280);
+        var joystick = world.GetSystem<JoystickSystem>();
+        world.StepFrames(2);
+        var warden = Player.Instance.transform;
+
+        joystick.KeysDirection = new Vector2(1, 0);
+        var before = warden.position;
+        world.Step(0.2f);
+        Assert.True(warden.position.X > before.X + 0.5f, "the keys did not move the warden with no screen open");
+
+        // A drag under way when the screen opens ends with it.
+        var floor = new Vector2(360, 900);
+        Pointer(world, floor, held: true, pressed: true);
+        Pointer(world, floor + new Vector2(0, -200), held: true);
+        UIManager.Instance.ActivateWithName(SettingsScreenBuilder.ScreenName);
+        world.StepFrames(2);
+        before = warden.position;
+        Pointer(world, floor + new Vector2(100, -200), held: true);
+        world.Step(0.5f);
+        Assert.Equal(Vector2.Zero, world.Input.Joystick);
+        Assert.Equal(before, warden.position);
+        Assert.False(joystick.Stick.Active);
+
+        Pointer(world, floor, held: false, released: true);
+        UIManager.Instance.DeactivateWithName(SettingsScreenBuilder.ScreenName);
+        world.Step(0.2f);
+        Assert.True(warden.position.X > before.X + 0.5f, "the keys did not move the warden once the screen closed");
     }
 
     private static void Pointer(World world, Vector2 at, bool held, bool pressed = false, bool released = false)

@@ -16,6 +16,9 @@ public sealed class GraphBench : IBenchmark
     private const int Walkers = 100;
     private const int Timers = 100;
     private const float FrameDt = 0.02f;
+    private const int WarmUpFrames = 20000;
+    private const int WarmUpMilliseconds = 1000;
+    private const int WarmUpPauseMilliseconds = 200;
 
     public string Name => "graphs";
     public string Description => "100 wandering agents + 200 running graphs: time and bytes per frame (empty world baseline)";
@@ -75,6 +78,11 @@ public sealed class GraphBench : IBenchmark
         }
         // Settle: bake, first paths, lists grown to size.
         world.StepFrames(300, FrameDt);
+        // Then run on until the runtime has compiled the optimised code, which it does a while after a method
+        // gets hot; otherwise the first figures time the first, slower code.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpFrames && clock.ElapsedMilliseconds < WarmUpMilliseconds; i++) world.Frame(FrameDt);
+        Thread.Sleep(WarmUpPauseMilliseconds);
         double ns = Cellblock.Bench.Measure.MedianNanoseconds(() => world.Frame(FrameDt), iterations: 50, samples: 15, warmup: 2);
         double bytes = Cellblock.Bench.Measure.BytesPerCall(() => world.Frame(FrameDt), 2000);
         foreach (var line in world.Log.Lines) if (line.Level == LogLevel.Error) { Console.Error.WriteLine(line.Text); break; }

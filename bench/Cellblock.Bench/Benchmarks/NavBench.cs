@@ -4,13 +4,13 @@ using Cellblock.Engine.Navigation;
 
 namespace Cellblock.Bench.Benchmarks;
 
-/// <summary>A* path queries on the 60 × 60 prison floor with walls, beside the same queries on an open floor.</summary>
+/// <summary>Path queries on the 60 × 60 prison floor with walls, beside the same queries on an open floor.</summary>
 public sealed class NavBench : IBenchmark
 {
     private const int Queries = 1000;
 
     public string Name => "nav";
-    public string Description => "A* + string pulling: 1000 random queries on a 60x60 walled floor (open floor as baseline)";
+    public string Description => "grid path search + string pulling: 1000 random queries on a 60x60 walled floor (open floor as baseline), 40-agent re-plan burst";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -35,7 +35,7 @@ public sealed class NavBench : IBenchmark
                 var (from, to) = pairs[i];
                 calls.Add(() => nav.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
             }
-            foreach (var c in calls) c(); // warm-up
+            WarmUp(calls);
             var (median, worst) = Measure.SingleCallsMicroseconds(calls);
             double length = 0, expanded = 0;
             foreach (var (from, to) in pairs)
@@ -53,7 +53,59 @@ public sealed class NavBench : IBenchmark
             figures.Add(new Figure($"{label}: mean cells expanded", expanded / Queries, "cells"));
             figures.Add(new Figure($"{label}: allocated per query", bytes, "bytes"));
             figures.Add(new Figure($"{label}: bake", bakeMs, "ms"));
+            if (walls) Burst(world, nav, random, figures);
         }
         return figures;
+    }
+
+    /// <summary>
+    /// Runs the calls for a while and then once more after a pause: fast queries finish a single pass before the
+    /// runtime has compiled the optimised code, and the figures would then time the first, slower code.
+    /// </summary>
+    private static void WarmUp(List<Action> calls)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do foreach (var c in calls) c();
+        while (clock.ElapsedMilliseconds < WarmUpMilliseconds);
+        Thread.Sleep(WarmUpPauseMilliseconds);
+        foreach (var c in calls) c();
+    }
+
+    private const int WarmUpMilliseconds = 1000;
+    private const int WarmUpPauseMilliseconds = 200;
+
+    private const int BurstAgents = 40;
+    private const int Bursts = 100;
+
+    /// <summary>A period change: every prisoner asks for a new destination in the same frame.</summary>
+    private static void Burst(World world, NavMeshSystem nav, Random random, List<Figure> figures)
+    {
+        var agents = new NavMeshAgent[BurstAgents];
+        using (world.BeginConstruction())
+            for (int i = 0; i < BurstAgents; i++)
+            {
+                var o = world.CreateObject("Prisoner" + i);
+                o.transform.position = BenchPrison.RandomPoint(random);
+                agents[i] = o.AddComponent<NavMeshAgent>();
+            }
+        world.StepFrames(1);
+        var bursts = new List<Action>(Bursts);
+        for (int b = 0; b < Bursts; b++)
+        {
+            var targets = new Vector3[BurstAgents];
+            for (int i = 0; i < BurstAgents; i++)
+            {
+                nav.SamplePosition(BenchPrison.RandomPoint(random), out var hit, 5f, NavMeshAreas.AllAreas);
+                targets[i] = hit.position;
+            }
+            bursts.Add(() =>
+            {
+                for (int i = 0; i < BurstAgents; i++) agents[i].SetDestination(targets[i]);
+            });
+        }
+        WarmUp(bursts);
+        var (median, worst) = Measure.SingleCallsMicroseconds(bursts);
+        figures.Add(new Figure($"walled: {BurstAgents} agents re-planning at once, median", median, "us"));
+        figures.Add(new Figure($"walled: {BurstAgents} agents re-planning at once, worst", worst, "us"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 
 namespace Cellblock.Content.Scenes;
@@ -32,13 +33,13 @@ public static class PrisonStage
                 Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark);
             }
         float h = Size * 0.5f;
-        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall);
-        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall);
-        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall);
-        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim);
+        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall, solid: true);
+        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
+        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
+        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true);
     }
 
-    private static void Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color)
+    private static void Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, bool solid = false)
     {
         var o = world.CreateObject(name, parent);
         o.transform.localPosition = position;
@@ -46,5 +47,7 @@ public static class PrisonStage
         s.kind = ShapeKind.Box;
         s.size = size;
         s.color = color;
+        // The outer walls keep the warden on the map; the floor needs no volume.
+        if (solid) o.AddComponent<BoxCollider>().size = size;
     }
 }

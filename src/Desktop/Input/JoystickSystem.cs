@@ -1,11 +1,14 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.UI;
 
 namespace Cellblock.Desktop.Input;
 
 /// <summary>
 /// Turns the host's raw pointer, key and stick readings into <see cref="InputState.Joystick"/> at the start of
-/// each frame, after the interface has claimed the presses that landed on it.
+/// each frame, after the interface has claimed the presses that landed on it. While a screen covers
+/// everything (settings, a card choice) the stick lies under it: keys and gamepad are ignored too, and a drag
+/// already under way ends.
 /// </summary>
 public sealed class JoystickSystem : WorldSystem
 {
@@ -20,6 +23,13 @@ public sealed class JoystickSystem : WorldSystem
     public override void BeginFrame()
     {
         var input = World.Input;
+        // Found, not created: systems added while the world walks them would be walked twice.
+        if (World.FindSystem<UISystem>() is { ScreenBlocked: true })
+        {
+            Stick.Reset();
+            input.Joystick = Vector2.Zero;
+            return;
+        }
         var pointer = Stick.Update(input.PointerHeld, input.PointerPressed, input.PointerPosition, input.PointerOverUI);
         input.Joystick = DirectionInput.Combine(pointer, KeysDirection, GamepadDirection);
     }

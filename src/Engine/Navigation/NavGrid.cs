@@ -28,6 +28,9 @@ public sealed class NavGrid
     public int depth { get; }
     public int cellCount => area.Length;
     public int walkableCount { get; internal set; }
+    /// <summary>Lowest and highest floor of the walkable cells (set at the bake).</summary>
+    public float minHeight { get; internal set; }
+    public float maxHeight { get; internal set; }
 
     internal readonly byte[] area;
     internal readonly float[] height;
@@ -61,14 +64,19 @@ public sealed class NavGrid
     public bool SamplePosition(Vector3 source, float maxDistance, int areaMask, out NavMeshHit hit)
     {
         hit = default;
+        // Every floor is at least this far above or below the source: a point high over the floors is answered
+        // at once, and the rings stop where the distance along the floor alone uses up the rest.
+        float below = MathF.Max(0f, MathF.Max(minHeight - source.Y, source.Y - maxHeight));
+        if (walkableCount == 0 || below > maxDistance) return false;
+        float flatReach = float.IsPositiveInfinity(maxDistance) ? maxDistance : MathF.Sqrt(maxDistance * maxDistance - below * below);
         int cx = CellX(source.X), cz = CellZ(source.Z);
-        int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / cellSize) + 1, width + depth);
+        int maxRing = (int)MathF.Min(MathF.Ceiling(flatReach / cellSize) + 1, width + depth);
         float best = float.PositiveInfinity;
         for (int ring = 0; ring <= maxRing; ring++)
         {
             // Cells of this ring are at least (ring - 1) cells away horizontally.
             float ringMin = MathF.Max(0, ring - 1) * cellSize;
-            if (ringMin > best || ringMin > maxDistance) break;
+            if (ringMin > best || ringMin > flatReach) break;
             for (int dz = -ring; dz <= ring; dz++)
             {
                 bool edgeRow = dz == -ring || dz == ring;

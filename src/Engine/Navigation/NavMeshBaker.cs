@@ -73,11 +73,12 @@ public static class NavMeshBaker
         });
     }
 
-    /// <summary>Labels connected regions (4-neighbour flood fill) and counts walkable cells.</summary>
+    /// <summary>Labels connected regions (4-neighbour flood fill), counts walkable cells and spans their heights.</summary>
     private static void Label(NavGrid grid)
     {
         var stack = new Stack<int>();
         int label = 0, walkable = 0;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
         for (int start = 0; start < grid.cellCount; start++)
         {
             if (grid.area[start] == NavGrid.NoArea || grid.region[start] != 0) continue;
@@ -88,6 +89,8 @@ public static class NavMeshBaker
             {
                 int i = stack.Pop();
                 walkable++;
+                low = MathF.Min(low, grid.height[i]);
+                high = MathF.Max(high, grid.height[i]);
                 int x = i % grid.width, z = i / grid.width;
                 Visit(grid, stack, label, i, x + 1, z);
                 Visit(grid, stack, label, i, x - 1, z);
@@ -96,6 +99,8 @@ public static class NavMeshBaker
             }
         }
         grid.walkableCount = walkable;
+        grid.minHeight = walkable > 0 ? low : 0f;
+        grid.maxHeight = walkable > 0 ? high : 0f;
     }
 
     private static void Visit(NavGrid grid, Stack<int> stack, int label, int from, int x, int z)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Cellblock.Engine.Navigation;
 
 /// <summary>
-/// A* over the grid (eight neighbours, no corner cutting) followed by string pulling. Its working arrays are
-/// kept between searches and reset by a generation stamp, so a search allocates nothing once warmed up.
+/// Grid search (eight neighbours, no corner cutting; see <see cref="JumpPointSearch"/>) followed by string
+/// pulling. Its working arrays are kept between searches and reset by a generation stamp, so a search allocates
+/// nothing once warmed up.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -12,36 +13,24 @@ internal sealed class NavPathfinder
     public const float MaxStepHeight = 0.5f;
     /// <summary>How far from the mesh a start point may lie and still be put on it.</summary>
     public const float StartSnapDistance = 1f;
-    private const float Sqrt2 = 1.41421356f;
 
     private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private int _generation;
-    private int[] _heapCell = new int[256];
-    private float[] _heapKey = new float[256];
-    private int _heapCount;
+    private readonly JumpPointSearch _jump;
     private readonly List<int> _cells = new();
+    /// <summary>The cells of the last search's way, goal end first; empty when the goal was in sight (for tests).</summary>
+    internal IReadOnlyList<int> lastCells => _cells;
     private readonly List<Vector3> _points = new();
 
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
-        _g = new float[grid.cellCount];
-        _parent = new int[grid.cellCount];
-        _seen = new int[grid.cellCount];
-        _closed = new int[grid.cellCount];
         _hasSteps = HasSteps(grid);
         _blocked = new int[grid.cellCount];
-        // Sized for a search over the whole grid, so a long query never grows them in the middle of play.
-        _heapCell = new int[Math.Max(256, grid.cellCount)];
-        _heapKey = new float[_heapCell.Length];
+        _jump = new JumpPointSearch(grid, new NavOpenSet(grid.cellCount), _hasSteps);
         _cells.Capacity = _points.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
     }
 
-    /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps are not checked).</summary>
+    /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps need no checks).</summary>
     private readonly bool _hasSteps;
 
     private static bool HasSteps(NavGrid grid)
@@ -81,7 +70,11 @@ internal sealed class NavPathfinder
             for (int x = x0; x <= x1; x++)
             {
                 float dx = g.origin.X + (x + 0.5f) * g.cellSize - center.X, dz = g.origin.Z + (z + 0.5f) * g.cellSize - center.Z;
-                if (dx * dx + dz * dz <= r2) _blocked[z * g.width + x] = _blockStamp;
+                if (dx * dx + dz * dz <= r2)
+                {
+                    _blocked[z * g.width + x] = _blockStamp;
+                    _jump.NoteBlocked(x, z, _blockStamp);
+                }
             }
     }
 
@@ -131,104 +124,65 @@ internal sealed class NavPathfinder
             goal = ClampIntoCell(goal, t);
             status = NavMeshPathStatus.PathPartial;
         }
+        if (!_hasSteps && Visible(start, goal, mask))
+        {
+            // In sight: no search can do better than the straight walk (sight lines do not see steps).
+            lastExpanded = 0;
+            _cells.Clear();
+            corners.Add(start);
+            corners.Add(goal);
+            return status;
+        }
         int end = Search(s, t, mask);
         if (end != t)
         {
             goal = ClampIntoCell(goal, end);
             status = NavMeshPathStatus.PathPartial;
         }
-        BuildCorners(start, goal, s, end, mask, corners);
+        BuildCorners(start, goal, mask, corners);
         return status;
     }
 
+    /// <summary>How far round a taken goal to look for a free cell before flooding the reachable cells instead.</summary>
+    private const int NearestOpenRings = 16;
+
+    /// <summary>Fills the cell list with the way to t, or to the nearest reachable cell when t is walled off.</summary>
     private int Search(int s, int t, int mask)
     {
-        var grid = _grid;
-        var area = grid.area;
-        var closed = _closed;
-        int gen = ++_generation;
-        int w = grid.width, d = grid.depth;
-        int tx = t % w, tz = t / w;
-        _heapCount = 0;
-        _g[s] = 0f;
-        _parent[s] = -1;
-        _seen[s] = gen;
-        Push(s, Heuristic(s % w, s / w, tx, tz));
-        int best = s;
-        float bestH = float.PositiveInfinity;
-        int expanded = 0;
-        while (_heapCount > 0)
+        var jump = _jump;
+        jump.Begin(mask, _overlayOn ? _blocked : null, _blockStamp);
+        int end = t, expanded = 0;
+        bool found = false;
+        if (jump.IsOpen(t))
         {
-            int c = Pop();
-            if (closed[c] == gen) continue;
-            closed[c] = gen;
-            expanded++;
-            int cx = c % w, cz = c / w;
-            float h = Heuristic(cx, cz, tx, tz);
-            if (h < bestH) { bestH = h; best = c; }
-            if (c == t) break;
-            float gc = _g[c];
-            // Orthogonal neighbours first; a diagonal step needs both orthogonals beside it open (no corner cutting).
-            bool east = cx + 1 < w && Open(area, c, c + 1, mask);
-            bool west = cx > 0 && Open(area, c, c - 1, mask);
-            bool north = cz + 1 < d && Open(area, c, c + w, mask);
-            bool south = cz > 0 && Open(area, c, c - w, mask);
-            if (east) Relax(c + 1, c, gc, 1f, cx + 1, cz, tx, tz, gen);
-            if (west) Relax(c - 1, c, gc, 1f, cx - 1, cz, tx, tz, gen);
-            if (north) Relax(c + w, c, gc, 1f, cx, cz + 1, tx, tz, gen);
-            if (south) Relax(c - w, c, gc, 1f, cx, cz - 1, tx, tz, gen);
-            if (north && east && Open(area, c, c + w + 1, mask)) Relax(c + w + 1, c, gc, Sqrt2, cx + 1, cz + 1, tx, tz, gen);
-            if (north && west && Open(area, c, c + w - 1, mask)) Relax(c + w - 1, c, gc, Sqrt2, cx - 1, cz + 1, tx, tz, gen);
-            if (south && east && Open(area, c, c - w + 1, mask)) Relax(c - w + 1, c, gc, Sqrt2, cx + 1, cz - 1, tx, tz, gen);
-            if (south && west && Open(area, c, c - w - 1, mask)) Relax(c - w - 1, c, gc, Sqrt2, cx - 1, cz - 1, tx, tz, gen);
+            found = jump.Search(s, t);
+            expanded += jump.lastExpanded;
+        }
+        else
+        {
+            // Someone stands on the goal: the nearest free cell, when reachable, is the nearest reachable one.
+            end = jump.NearestOpen(t, s, NearestOpenRings);
+            if (end >= 0)
+            {
+                found = jump.Search(s, end);
+                expanded += jump.lastExpanded;
+            }
+        }
+        if (!found)
+        {
+            end = jump.NearestReachable(s, t);
+            jump.Search(s, end);
+            expanded += jump.lastExpanded;
         }
         lastExpanded = expanded;
-        return closed[t] == gen ? t : best;
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool Open(byte[] area, int from, int to, int mask)
-    {
-        byte a = area[to];
-        if (a == NavGrid.NoArea || (mask & (1 << a)) == 0) return false;
-        if (_overlayOn && _blocked[to] == _blockStamp) return false;
-        return !_hasSteps || StepAllowed(_grid, from, to);
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Relax(int n, int from, float gFrom, float step, int nx, int nz, int tx, int tz, int gen)
-    {
-        if (_closed[n] == gen) return;
-        byte a = _grid.area[n];
-        float ng = gFrom + step * (a == NavMeshAreas.Walkable ? 1f : NavMeshAreas.GetAreaCost(a));
-        if (_seen[n] == gen && ng >= _g[n]) return;
-        _seen[n] = gen;
-        _g[n] = ng;
-        _parent[n] = from;
-        Push(n, ng + Heuristic(nx, nz, tx, tz));
-    }
-
-    /// <summary>
-    /// Octile distance, slightly overestimated: among the many equally short grid paths the search prefers the ones
-    /// nearer the goal instead of widening a front of ties. Grid paths stay within 5 % of the shortest, and after
-    /// string pulling the benchmark's paths are as long as with the exact estimate.
-    /// </summary>
-    private static float Heuristic(int x, int z, int tx, int tz)
-    {
-        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
-        return (dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx) * TieBreak;
-    }
-
-    private const float TieBreak = 1.05f;
-
-    private void BuildCorners(Vector3 start, Vector3 goal, int s, int end, int mask, List<Vector3> corners)
-    {
         _cells.Clear();
-        for (int c = end; c != -1; c = _parent[c])
-        {
-            _cells.Add(c);
-            if (c == s) break;
-        }
+        jump.AppendCells(s, end, _cells);
+        return end;
+    }
+
+    /// <summary>String-pulls the cells of the last search (end first) into corners.</summary>
+    private void BuildCorners(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
+    {
         _points.Clear();
         _points.Add(start);
         for (int i = _cells.Count - 2; i >= 1; i--) _points.Add(_grid.CellCenter(_cells[i]));
@@ -244,14 +198,24 @@ internal sealed class NavPathfinder
                 corners.Add(_points[last]);
                 break;
             }
-            int furthest = anchor + 1;
-            for (int j = anchor + 2; j <= last; j++)
+            // The next corner is the furthest point still in sight. Strides that double, then halving between
+            // the last point seen and the first one hidden, find it in a handful of checks where a walk along
+            // every cell would make one per cell.
+            var from = _points[anchor];
+            int seen = anchor + 1, hidden = last;
+            for (int stride = 1; seen + stride < hidden; stride *= 2)
             {
-                if (!Visible(_points[anchor], _points[j], mask)) break;
-                furthest = j;
+                int j = seen + stride;
+                if (Visible(from, _points[j], mask)) seen = j;
+                else { hidden = j; break; }
             }
-            corners.Add(_points[furthest]);
-            anchor = furthest;
+            while (hidden - seen > 1)
+            {
+                int mid = (seen + hidden) >> 1;
+                if (Visible(from, _points[mid], mask)) seen = mid; else hidden = mid;
+            }
+            corners.Add(_points[seen]);
+            anchor = seen;
         }
         Tighten(corners, mask);
     }
@@ -262,8 +226,11 @@ internal sealed class NavPathfinder
     /// </summary>
     private void Tighten(List<Vector3> corners, int mask)
     {
-        for (int pass = 0; pass < TightenPasses; pass++)
+        bool changed = true;
+        for (int pass = 0; pass < TightenPasses && changed; pass++)
         {
+            // A pass that moves nothing leaves the next one nothing to do.
+            changed = false;
             for (int i = 1; i < corners.Count - 1; i++)
             {
                 Vector3 a = corners[i - 1], b = corners[i + 1], p = corners[i];
@@ -271,6 +238,7 @@ internal sealed class NavPathfinder
                 {
                     corners.RemoveAt(i);
                     i--;
+                    changed = true;
                     continue;
                 }
                 var ab = b - a;
@@ -288,6 +256,7 @@ internal sealed class NavPathfinder
                     var moved = Vector3.Lerp(p, q, lo);
                     int cell = _grid.IndexAt(moved);
                     if (cell >= 0) moved.Y = _grid.height[cell];
+                    if (moved != p) changed = true;
                     corners[i] = moved;
                 }
             }
@@ -297,8 +266,13 @@ internal sealed class NavPathfinder
     private const int TightenPasses = 3;
     private const int TightenSteps = 8;
 
+    /// <summary>
+    /// The cell of a region nearest to a point, by a scan of the grid. The last answer is kept: an agent that
+    /// keeps re-planning to the same walled-off goal asks the same question every time.
+    /// </summary>
     private int NearestInRegion(Vector3 p, int region, int mask)
     {
+        if (_nearestValid && p == _nearestPoint && region == _nearestRegion && mask == _nearestMask) return _nearestCell;
         var grid = _grid;
         int best = -1;
         float bestD = float.PositiveInfinity;
@@ -308,50 +282,17 @@ internal sealed class NavPathfinder
             float d = Vector3.DistanceSquared(grid.CellCenter(i), p);
             if (d < bestD) { bestD = d; best = i; }
         }
+        _nearestValid = true;
+        _nearestPoint = p;
+        _nearestRegion = region;
+        _nearestMask = mask;
+        _nearestCell = best;
         return best;
     }
 
+    private bool _nearestValid;
+    private Vector3 _nearestPoint;
+    private int _nearestRegion, _nearestMask, _nearestCell;
+
     private Vector3 ClampIntoCell(Vector3 p, int cell) => _grid.ClampIntoCell(p, cell);
-
-    private void Push(int cell, float key)
-    {
-        if (_heapCount == _heapCell.Length)
-        {
-            Array.Resize(ref _heapCell, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (_heapKey[p] <= key) break;
-            _heapCell[i] = _heapCell[p];
-            _heapKey[i] = _heapKey[p];
-            i = p;
-        }
-        _heapCell[i] = cell;
-        _heapKey[i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = _heapCell[0];
-        int lastCell = _heapCell[--_heapCount];
-        float lastKey = _heapKey[_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int l = 2 * i + 1;
-            if (l >= _heapCount) break;
-            int r = l + 1;
-            int m = r < _heapCount && _heapKey[r] < _heapKey[l] ? r : l;
-            if (_heapKey[m] >= lastKey) break;
-            _heapCell[i] = _heapCell[m];
-            _heapKey[i] = _heapKey[m];
-            i = m;
-        }
-        _heapCell[i] = lastCell;
-        _heapKey[i] = lastKey;
-        return top;
-    }
 }

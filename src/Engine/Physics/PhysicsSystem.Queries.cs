@@ -20,9 +20,15 @@ public sealed partial class PhysicsSystem
             var c = _colliders[i];
             if (triggers == QueryTriggerInteraction.Ignore && c.isTrigger) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            RefreshShape(c, c.transform.Version);
-            if (!c.cachedBounds.Intersects(probe)) continue;
-            if (!ShapeOverlap.OverlapsSphere(c.shape, center, radius)) continue;
+            // Read the volume without refreshing the cache: the next step must still see that it moved.
+            WorldShape s;
+            if (c.shapeVersion == c.transform.Version)
+            {
+                if (!c.cachedBounds.Intersects(probe)) continue;
+                s = c.shape;
+            }
+            else c.BuildShape(out s);
+            if (!ShapeOverlap.OverlapsSphere(s, center, radius)) continue;
             results.Add(c);
         }
         // Insertion sort: results are short and this keeps the query free of allocations.

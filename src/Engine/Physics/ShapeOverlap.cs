@@ -27,22 +27,31 @@ internal static class ShapeOverlap
     private static bool BoxRound(in WorldShape box, in WorldShape round, float skin)
     {
         float r = round.radius + skin;
-        if (round.p0 == round.p1)
+        ClosestPointsSegmentBox(box, round.p0, round.p1, out var p, out var onBox);
+        return Vector3.DistanceSquared(onBox, p) <= r * r;
+    }
+
+    /// <summary>
+    /// The point of a segment nearest to a box and the box point nearest to it (equal when they meet).
+    /// Alternating projection converges fast for the short segments of capsules.
+    /// </summary>
+    internal static void ClosestPointsSegmentBox(in WorldShape box, Vector3 a, Vector3 b, out Vector3 onSegment, out Vector3 onBox)
+    {
+        if (a == b)
         {
-            var q = ClosestPointOnBox(box, round.p0);
-            return Vector3.DistanceSquared(q, round.p0) <= r * r;
+            onSegment = a;
+            onBox = ClosestPointOnBox(box, a);
+            return;
         }
-        var p = ClosestPointOnSegment(round.p0, round.p1, box.center);
-        var onBox = p;
+        var p = ClosestPointOnSegment(a, b, box.center);
         for (int i = 0; i < BoxSegmentIterations; i++)
         {
-            onBox = ClosestPointOnBox(box, p);
-            var next = ClosestPointOnSegment(round.p0, round.p1, onBox);
+            var next = ClosestPointOnSegment(a, b, ClosestPointOnBox(box, p));
             if (Vector3.DistanceSquared(next, p) < 1e-10f) { p = next; break; }
             p = next;
         }
+        onSegment = p;
         onBox = ClosestPointOnBox(box, p);
-        return Vector3.DistanceSquared(onBox, p) <= r * r;
     }
 
     internal static Vector3 ClosestPointOnBox(in WorldShape box, Vector3 p)
@@ -65,12 +74,19 @@ internal static class ShapeOverlap
     /// <summary>Squared distance between two segments (after the classic closest-points construction).</summary>
     internal static float SegmentSegmentDistanceSq(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {
+        ClosestPointsOnSegments(p1, q1, p2, q2, out var c1, out var c2);
+        return Vector3.DistanceSquared(c1, c2);
+    }
+
+    /// <summary>The nearest pair of points of segments p1–q1 and p2–q2.</summary>
+    internal static void ClosestPointsOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
         var d1 = q1 - p1;
         var d2 = q2 - p2;
         var r = p1 - p2;
         float a = Vector3.Dot(d1, d1), e = Vector3.Dot(d2, d2), f = Vector3.Dot(d2, r);
         float s, t;
-        if (a <= 1e-12f && e <= 1e-12f) return Vector3.DistanceSquared(p1, p2);
+        if (a <= 1e-12f && e <= 1e-12f) { c1 = p1; c2 = p2; return; }
         if (a <= 1e-12f) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); }
         else
         {
@@ -86,9 +102,8 @@ internal static class ShapeOverlap
                 else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
             }
         }
-        var c1 = p1 + d1 * s;
-        var c2 = p2 + d2 * t;
-        return Vector3.DistanceSquared(c1, c2);
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
     }
 
     /// <summary>

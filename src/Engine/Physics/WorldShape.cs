@@ -14,7 +14,17 @@ internal struct WorldShape
     /// <summary>Capsule segment end points (equal to the centre for a sphere).</summary>
     internal Vector3 p0, p1;
 
-    internal Bounds ComputeBounds()
+    /// <summary>The same volume moved by <paramref name="offset"/>.</summary>
+    internal readonly WorldShape Translated(Vector3 offset)
+    {
+        var s = this;
+        s.center += offset;
+        s.p0 += offset;
+        s.p1 += offset;
+        return s;
+    }
+
+    internal readonly Bounds ComputeBounds()
     {
         switch (kind)
         {

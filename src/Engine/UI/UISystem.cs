@@ -38,6 +38,13 @@ public sealed class UISystem : WorldSystem
     /// <summary>Enabled canvases, registered as they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Whether an open screen takes every press: an overlay graphic the pointer can hit covers the whole
+    /// screen, as a modal backdrop does. Whatever lies under it (the joystick, the scene) gets no input.
+    /// Updated with the layout at the start and end of every frame.
+    /// </summary>
+    public bool ScreenBlocked { get; private set; }
+
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
@@ -80,7 +87,23 @@ public sealed class UISystem : WorldSystem
             var target = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? _overlay : _worldItems;
             Visit(canvas, rt, origin, scale, size, 1f, true, Rect.unbounded, screen, target, isRoot: true);
         }
+        ScreenBlocked = CoversScreen(screen);
     }
+
+    private bool CoversScreen(Vector2 screen)
+    {
+        for (int i = _overlay.Count - 1; i >= 0; i--)
+        {
+            var item = _overlay[i];
+            if (!item.blocksRaycasts || !item.graphic.raycastTarget || !item.graphic.isActiveAndEnabled) continue;
+            if (Covers(item.rect, screen) && Covers(item.clip, screen)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Half a pixel of slack so rounding in the layout never opens a gap at the edge.</summary>
+    private static bool Covers(Rect r, Vector2 screen) =>
+        r.xMin <= 0.5f && r.yMin <= 0.5f && r.xMax >= screen.X - 0.5f && r.yMax >= screen.Y - 0.5f;
 
     private static void Visit(Canvas canvas, RectTransform rt, Vector2 origin, Vector2 scale, Vector2 size,
         float alpha, bool blocks, Rect clip, Vector2 screen, List<UIDrawItem> target, bool isRoot)

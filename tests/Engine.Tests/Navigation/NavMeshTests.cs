@@ -67,6 +67,27 @@ public class NavMeshTests
     }
 
     [Fact]
+    public void Sampling_from_above_counts_the_height_to_each_floor()
+    {
+        using var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(10, 0.1f, 10));
+        f.Floor(new Vector3(3, 1, 0), new Vector3(2, 0.1f, 2));
+
+        // Straight above the platform (top 1.05): the platform, not the hall floor below it.
+        Assert.True(NavMesh.SamplePosition(new Vector3(3, 4, 0), out var top, 3f, NavMesh.AllAreas));
+        Assert.Equal(1.05f, top.position.Y, 3);
+        Assert.Equal(2.95f, top.distance, 3);
+        Assert.False(NavMesh.SamplePosition(new Vector3(3, 4, 0), out _, 2.9f, NavMesh.AllAreas));
+        // High over the hall: only within reach of height and distance along the floor together.
+        // 3 out from the edge and 3.95 up: 4.96 away.
+        Assert.False(NavMesh.SamplePosition(new Vector3(-8, 4, 0), out _, 4.9f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(new Vector3(-8, 4, 0), out var edge, 5f, NavMesh.AllAreas));
+        Assert.Equal(4.96f, edge.distance, 2);
+        Assert.Equal(-5f, edge.position.X, 2);
+        Assert.Equal(0.05f, edge.position.Y, 3);
+    }
+
+    [Fact]
     public void Unreachable_goals_end_at_the_nearest_reachable_point_and_off_mesh_goals_snap()
     {
         using var f = new NavFixture();

@@ -116,6 +116,21 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_query_between_steps_does_not_hide_a_still_volumes_move_from_the_next_step()
+    {
+        var (_, zone) = Zone("zone", Vector3.Zero, new Vector3(2f));
+        var (ball, _) = Ball("ball", new Vector3(20f, 0, 0));
+        world.StepFrames(PhysicsSystem.QuietStepsForStatic + 5); // both settle into the grid of still volumes
+
+        ball.transform.position = Vector3.Zero;
+        // The query already sees the ball where it went...
+        Assert.Empty(Cellblock.Engine.Physics.Physics.OverlapSphere(new Vector3(20f, 0, 0), 1f));
+        // ...and the step after it must too.
+        world.StepFrames(2);
+        Assert.Equal(new[] { "enter ball" }, zone.events);
+    }
+
+    [Fact]
     public void The_grid_finds_exactly_the_pairs_an_all_pairs_check_finds()
     {
         var rng = new Random(7);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cellblock.Carrying;
+using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
+using Cellblock.Engine.Rendering;
 using MossikGame.EventSystem;
 using MossikGame.UpgradeSystem;
 
@@ -13,6 +15,7 @@ public sealed class JoystickTests : IDisposable
     private readonly Cellblock.Carrying.Player _player;
     private readonly JoystickController _stick;
     private readonly Transform _camera;
+    private readonly Animator _animator;
 
     public JoystickTests()
     {
@@ -23,6 +26,7 @@ public sealed class JoystickTests : IDisposable
             o.tag = WardenContact.PlayerTag;
             var body = o.AddComponent<CapsuleCollider>();
             body.center = new Vector3(0, 1f, 0);
+            _animator = o.AddComponent<Animator>();
             _stick = o.AddComponent<JoystickController>();
             _stick.mainCam = _camera;
             _stick.shouldSmoothTurns = false;
@@ -151,5 +155,51 @@ public sealed class JoystickTests : IDisposable
         EventManager.TriggerEvent("OnUpgrade", speed);
         Assert.Equal(10f, _stick.currentSpeed, 3);
         Assert.Equal(10f, Walk(new Vector2(0, 1f), 1f).Z, 2);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_stick_returns_the_figure_to_its_idle_pose()
+    {
+        _world.Input.Joystick = new Vector2(0, 1f);
+        _world.Step(0.8f);
+        PoseMapping.Resolve(_animator, out var walking, out _);
+        Assert.Equal(CharacterPose.Walk, walking);
+
+        _world.Input.Joystick = Vector2.Zero;
+        _world.StepFrames(1);
+        PoseMapping.Resolve(_animator, out var standing, out _);
+        Assert.Equal(CharacterPose.Idle, standing);
+        Assert.Equal(0f, _animator.GetFloat("Speed"));
+        _world.Step(2.5f);
+        PoseMapping.Resolve(_animator, out var later, out _);
+        Assert.Equal(CharacterPose.Idle, later);
+    }
+
+    [Fact]
+    public void A_wall_holds_the_boosted_warden_and_the_fight_push_alike()
+    {
+        using (_world.BeginConstruction())
+        {
+            var wall = _world.CreateObject("Wall");
+            wall.transform.position = new Vector3(0, 1.5f, 3f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(20f, 3f, 0.1f);
+            var fight = _world.CreateObject("Fight");
+            fight.tag = "FightArea";
+            fight.transform.position = new Vector3(0, 0, 8f);
+            var zone = fight.AddComponent<BoxCollider>();
+            zone.isTrigger = true;
+            zone.size = new Vector3(4f, 4f, 12f);
+        }
+        EventManager.TriggerEvent("OnSpeedUpRewarded");
+        Walk(new Vector2(0, 1f), 2f);
+        // The wall's near face is at z = 2.95; the body's radius keeps him clear of it.
+        Assert.InRange(_player.transform.position.Z, 2.4f, 2.951f - 0.5f);
+
+        // From the far side the fight area's push drives him back into the same wall.
+        _player.transform.position = new Vector3(0, 0, 6f);
+        _world.StepFrames(2);
+        Assert.True(_player.inFightArea);
+        Walk(Vector2.Zero, 3f);
+        Assert.InRange(_player.transform.position.Z, 3.05f + 0.5f - 0.001f, 3.6f);
     }
 }

@@ -35,6 +35,7 @@ public static class KitchenLine
         var crateBody = world.CreateObject("Crate", crateZone.transform);
         crateBody.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
         PrisonItems.Shape(crateBody, ShapeKind.Box, CrateColor, new Vector3(1.2f, 0.8f, 1.2f), new Vector3(0, 0.4f, 0));
+        StationKit.Solid(crateBody, new Vector3(1.2f, 0.8f, 1.2f));
         var lid = world.CreateObject("Lid", crateBody.transform);
         lid.transform.localPosition = new Vector3(0, 0.8f, -0.6f);
         PrisonItems.Shape(lid, ShapeKind.Box, CrateColor, new Vector3(1.25f, 0.08f, 1.25f), new Vector3(0, 0.04f, 0.62f));

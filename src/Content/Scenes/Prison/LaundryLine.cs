@@ -96,6 +96,7 @@ public static class LaundryLine
         var body = world.CreateObject("Crate", zone.transform);
         body.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
         PrisonItems.Shape(body, ShapeKind.Box, color, new Vector3(1.1f, 0.7f, 1.1f), new Vector3(0, 0.35f, 0));
+        StationKit.Solid(body, new Vector3(1.1f, 0.7f, 1.1f));
         zone.AddComponent<Crate>().resourceSO = type;
         Signage.Make(zone.transform, icon, label);
     }

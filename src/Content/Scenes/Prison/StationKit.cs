@@ -62,7 +62,17 @@ public static class StationKit
         var o = world.CreateObject(name, parent);
         o.transform.position = position;
         PrisonItems.Shape(o, ShapeKind.Box, color, size, new Vector3(0, size.Y * 0.5f, 0));
+        Solid(o, size);
         return o;
+    }
+
+    /// <summary>A still, non-trigger volume filling a block that stands on its object's origin, so the warden walks around it.</summary>
+    public static BoxCollider Solid(SceneObject o, Vector3 size)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y * 0.5f, 0);
+        return box;
     }
 
     /// <summary>A tray-filling zone in front of a tray.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Physics;
 using Cellblock.Engine.Tweening;
 using Ketsa;
 using MossikGame.EventSystem;
@@ -10,7 +11,8 @@ namespace Cellblock.Carrying;
 
 /// <summary>
 /// Turns the joystick into camera-relative movement on the ground plane, with the upgradeable speed,
-/// idle detection and the push away from fights.
+/// idle detection and the push away from fights. The warden's capsule slides along walls and solid
+/// fixtures instead of passing through them.
 /// </summary>
 public sealed class JoystickController : Component
 {
@@ -47,6 +49,12 @@ public sealed class JoystickController : Component
     public bool fightAreaRepels = true;
     public float idleTimer;
     public bool idle;
+    /// <summary>The warden's body volume; found on the warden when not set. Without one nothing blocks him.</summary>
+    public CapsuleCollider? body;
+    /// <summary>Layers whose solid volumes stop the warden.</summary>
+    public LayerMask solidLayers = LayerMask.Everything;
+
+    private PhysicsSystem? _physics;
 
     public bool IsStationary => world.Input.Joystick.LengthSquared() < StillThreshold;
 
@@ -61,6 +69,7 @@ public sealed class JoystickController : Component
         fightPowerDivision = MKGARemoteConfigWrapper.GetFloatValue("FightPowerDivision", fightPowerDivision);
         fightAreaRepels = MKGARemoteConfigWrapper.GetBoolValue("FightAreaRepels", fightAreaRepels);
         mainCam ??= world.FindWithTag("MainCamera")?.transform;
+        body ??= GetComponent<CapsuleCollider>();
         CalculateSpeed();
     }
 
@@ -78,14 +87,18 @@ public sealed class JoystickController : Component
         var stick = world.Input.Joystick;
         direction = new Vector3(stick.X, 0f, stick.Y);
 
+        var motion = Vector3.Zero;
         if (player != null && player.inFightArea && fightAreaRepels)
-            transform.position -= player.fightAreaDirection * dt * maxSpeed / fightPowerDivision * boostMultiplier;
+            motion -= player.fightAreaDirection * dt * maxSpeed / fightPowerDivision * boostMultiplier;
 
-        if (direction.LengthSquared() >= StillThreshold) Move(direction, dt);
+        if (direction.LengthSquared() >= StillThreshold) motion += Move(direction, dt);
         else Rest(dt);
+
+        if (motion != Vector3.Zero) Travel(motion);
     }
 
-    private void Move(Vector3 dir, float dt)
+    /// <summary>Starts or keeps up the walk and turns the warden; returns this step's walk.</summary>
+    private Vector3 Move(Vector3 dir, float dt)
     {
         float deflection = dir.Length();
         float factor = speedCurve?.Evaluate(deflection) ?? deflection;
@@ -106,11 +119,19 @@ public sealed class JoystickController : Component
         var move = Vector3.Transform(dir, VectorMath.Euler(0f, CameraYaw(), 0f));
         var look = VectorMath.LookRotation(move);
         transform.rotation = shouldSmoothTurns ? Quaternion.Slerp(transform.rotation, look, dt * turnSpeed) : look;
-        transform.position += new Vector3(move.X, 0f, move.Z) * dt * currentSpeed * boostMultiplier;
 
         float spin = deflection * WheelDegreesPerSecond * dt;
         if (leftWheel != null) leftWheel.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin * Mathf.Deg2Rad);
         if (rightWheel != null) rightWheel.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin * Mathf.Deg2Rad);
+        return new Vector3(move.X, 0f, move.Z) * dt * currentSpeed * boostMultiplier;
+    }
+
+    /// <summary>Moves the warden as far as walls and solid fixtures let him, sliding along them.</summary>
+    private void Travel(Vector3 motion)
+    {
+        if (body != null && body.IsAlive && body.isActiveAndEnabled)
+            motion = (_physics ??= world.GetSystem<PhysicsSystem>()).SlideCapsule(body, motion, solidLayers, horizontal: true, mover: transform);
+        transform.position += motion;
     }
 
     private void Rest(float dt)
@@ -120,6 +141,8 @@ public sealed class JoystickController : Component
             stopped = true;
             onMovementStopped.Invoke();
             animator?.SetBool("Moving", false);
+            // The walk pose follows "Speed" as well as "Moving"; left at the last pace the figure would walk on the spot.
+            animator?.SetFloat("Speed", 0f);
         }
         idleTimer += dt;
         if (idleTimer >= idleTime && !idle)

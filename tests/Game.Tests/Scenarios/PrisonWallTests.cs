@@ -1,0 +1,61 @@
+using System.Numerics;
+using Cellblock.Content.Scenes;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.Engine.Physics;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>The warden against the prison's outer wall and its solid fixtures, steered by the joystick.</summary>
+public sealed class PrisonWallTests
+{
+    private const float Tolerance = 0.02f;
+
+    private static Vector3 Hold(PrisonRun run, Vector2 stick, float seconds)
+    {
+        var from = run.Warden.transform.position;
+        run.World.Input.Joystick = stick;
+        run.World.Step(seconds);
+        run.World.Input.Joystick = Vector2.Zero;
+        run.World.StepFrames(1);
+        return run.Warden.transform.position - from;
+    }
+
+    [Fact]
+    public void The_east_wall_keeps_the_warden_on_the_map_and_he_slides_along_it()
+    {
+        using var run = new PrisonRun();
+        run.WalkTo(LaundryLine.CashPilePosition);
+        float radius = run.Warden.GetComponent<CapsuleCollider>()!.radius;
+        float inner = PrisonStage.Size * 0.5f - PrisonStage.WallThickness * 0.5f - radius;
+
+        // What the play-test did: hold right for four seconds, at the boosted speed to be sure.
+        Cellblock.Carrying.Player.Instance.joystickController!.SetBoostMultiplier(Cellblock.Carrying.Player.BoostMultiplier);
+        Hold(run, new Vector2(1f, 0f), 4f);
+        var pos = run.Warden.transform.position;
+        Assert.InRange(pos.X, inner - Tolerance, inner + Tolerance);
+        Assert.Equal(0f, pos.Y, 3);
+
+        // Pressed diagonally into the wall he keeps the sideways part of the push.
+        var slid = Hold(run, Vector2.Normalize(new Vector2(1f, 1f)), 0.5f);
+        Assert.InRange(run.Warden.transform.position.X, inner - Tolerance, inner + Tolerance);
+        Assert.True(slid.Z > 2f, $"the warden stuck to the wall instead of sliding: moved {slid}");
+    }
+
+    [Fact]
+    public void The_stove_stops_the_warden_and_he_slides_along_its_side()
+    {
+        using var run = new PrisonRun();
+        // The gap between the stove's two shelves, east of the stove.
+        run.WalkTo(new Vector3(-8f, 0f, -1.8f));
+        float radius = run.Warden.GetComponent<CapsuleCollider>()!.radius;
+        float stoveFace = KitchenLine.StovePosition.X + 0.8f;
+
+        Hold(run, new Vector2(-1f, 0f), 2f);
+        Assert.InRange(run.Warden.transform.position.X, stoveFace + radius - Tolerance, stoveFace + radius + Tolerance);
+
+        var slid = Hold(run, Vector2.Normalize(new Vector2(-1f, 0.4f)), 0.3f);
+        var pos = run.Warden.transform.position;
+        Assert.InRange(pos.X, stoveFace + radius - Tolerance, stoveFace + radius + Tolerance);
+        Assert.True(slid.Z > 0.5f, $"the warden stuck to the stove instead of sliding: moved {slid}");
+    }
+}
