@@ -26,7 +26,7 @@ public sealed class UIPainter
     private Group[] _groups = new Group[32];
     private const float MinCanvasDepth = 0.1f;
     /// <summary>World units something must stand in front of a world canvas to hide it.</summary>
-    private const float SignDepthBias = 2.5f;
+    private const float SignDepthBias = 3f;
 
     // The world canvas being drawn: its plane and the camera, for the few steps that need screen pixels.
     private bool _inWorld;
