@@ -26,6 +26,8 @@ public sealed class PrisonLaundryTests
         Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
         Assert.True(run.World.RunUntil(() => hangerA.resources.Count == 3, 12f), "the sewing machine did not sew");
         Assert.All(hangerA.resources, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
+        run.World.Step(0.5f); // the last garment's hop lands
+        Assert.All(hangerA.resources, r => Assert.True(r.GetComponent<ClothFolding>()!.unfolded!.activeSelf, "a sewn garment lies folded on its hanger"));
 
         run.WalkTo(LaundryLine.HangerAZonePosition);
         Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));

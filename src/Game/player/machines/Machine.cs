@@ -32,6 +32,8 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
         var tray = context as U;
         if (item == null || !item.IsAlive || tray == null) return;
         tray.RebuildLayout();
+        // Garments hang open on a tray, as when the warden puts them there; the stack folds them again.
+        item.GetComponent<ClothFolding>()?.Unfold();
         if (!tray.AddItem(item)) Resource.Recycle(item);
     };
 
