@@ -33,6 +33,7 @@ public static class LaundryLine
     public static readonly Vector3 CashPilePosition = new(20f, 0f, -14f);
     public static readonly Vector3 ClothOnTray = new(0f, 90f, 0f);
     public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
+    public const float GarmentSlot = 0.62f;
     public const float SewingSignHeight = 1.3f;
     public static readonly Color ClothCrate = new(0.3f, 0.42f, 0.75f);
     public static readonly Color ThreadCrate = new(0.85f, 0.75f, 0.3f);
@@ -62,8 +63,9 @@ public static class LaundryLine
         Signage.ForTray(threadZone.transform, threadTray, SpriteNames.Thread, "SEWING");
 
         var clothes = new[] { items.shirt, items.trousers };
-        var hangerSlot = new Vector3(0.3f, 1f, 0.1f);
-        var hangerStart = new Vector3(-0.45f, 1.1f, 0f);
+        // A slot a little wider than an open garment, so hanging clothes never merge into one bar.
+        var hangerSlot = new Vector3(GarmentSlot, 1f, 0.1f);
+        var hangerStart = new Vector3(-GarmentSlot * (HangerCapacity - 1) * 0.5f, 1.1f, 0f);
         var hangerA = StationKit.Tray<Hanger>(world, laundry.transform, "HangerA", HangerAPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
         var hangerAZone = StationKit.OutputZone(world, laundry.transform, "HangerAZone", HangerAZonePosition, hangerA);
         Signage.ForTray(hangerAZone.transform, hangerA, SpriteNames.Clothes, "CLOTHES");
@@ -105,7 +107,7 @@ public static class LaundryLine
     {
         var rail = world.CreateObject("Rail", trayTop);
         rail.transform.localPosition = new Vector3(0, 1.12f, 0);
-        PrisonItems.Shape(rail, ShapeKind.Box, RailColor, new Vector3(1.5f, 0.05f, 0.05f), Vector3.Zero);
+        PrisonItems.Shape(rail, ShapeKind.Box, RailColor, new Vector3(GarmentSlot * HangerCapacity + 0.1f, 0.05f, 0.05f), Vector3.Zero);
     }
 
     private static BoxArea BuildBoxArea(World world, Transform parent)
