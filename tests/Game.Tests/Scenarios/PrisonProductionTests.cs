@@ -76,5 +76,29 @@ public sealed class PrisonProductionTests
         Assert.True(input.resources.Count > 0, "the paid delivery did not reach the stove");
     }
 
+    [Fact]
+    public void A_part_payment_survives_a_restart()
+    {
+        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
+        using (var first = new PrisonRun(storage))
+        {
+            SaveData.Money = 12;
+            first.WalkTo(KitchenLine.RefillPosition);
+            first.World.Step(3f);
+            Assert.Equal(18, first.Find<RefillArea>("IngredientRefill").price);
+            first.Host.Quit();
+        }
+        using var second = new PrisonRun(storage);
+        var refill = second.Find<RefillArea>("IngredientRefill");
+        Assert.Equal(18, refill.price);
+        Assert.Equal("18", refill.priceText!.plainText);
+        Assert.Equal(0f, SaveData.Money);
+        SaveData.Money = 100;
+        second.WalkTo(KitchenLine.RefillPosition);
+        Assert.True(second.World.RunUntil(() => !refill.gameObject.activeSelf, 4f), "the refill did not complete");
+        Assert.Equal(82f, SaveData.Money); // only what was still owed
+        Assert.Equal(30, refill.price); // and the next refill costs the full price again
+    }
+
     private static readonly System.Numerics.Vector3 WardenBuilderStart = WardenBuilder.StartPosition;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
 using Cellblock.Engine.Tweening;
 using Cellblock.Engine.UI;
 
@@ -7,9 +8,10 @@ namespace Cellblock.Economy;
 
 /// <summary>
 /// The pay-as-you-stand areas of the production lines (refills and boxes): a pulsing border, a price label
-/// and a purchase that completes when the price reaches zero.
+/// and a purchase that completes when the price reaches zero. A part payment is saved, so money the
+/// player has already put in is not lost on a restart.
 /// </summary>
-public abstract class CashPaidArea : Area
+public abstract class CashPaidArea : Area, ISaveable
 {
     public const float PulseScale = 0.9f, PulseHalfTime = 0.4f;
 
@@ -20,10 +22,11 @@ public abstract class CashPaidArea : Area
     public readonly ReactionList OnPurchaseCompleted = new();
 
     private Sequence _pulse;
+    private bool _restored;
 
     protected override void Start()
     {
-        _startPrice = price;
+        if (!_restored) _startPrice = price;
         if (borders != null)
             _pulse = DOTween.Sequence().SetLink(borders.gameObject)
                 .Append(borders.DOScale(PulseScale, PulseHalfTime))
@@ -47,6 +50,24 @@ public abstract class CashPaidArea : Area
 
     /// <summary>What the area does once paid (hides itself in both kinds).</summary>
     protected virtual void Completed() => gameObject.SetActive(false);
+
+    /// <summary>The price still to pay while the area is on offer; a finished or hidden area owes the full price.</summary>
+    public string OnSave()
+    {
+        int owed = gameObject.activeSelf && price > 0 ? price : _startPrice;
+        return owed.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnLoad(string data)
+    {
+        if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed)) return;
+        if (owed <= 0 || owed > _startPrice) return; // a record from an older price list: keep the scene's price
+        price = owed;
+        _restored = true;
+        ShowPrice();
+    }
+
+    public bool OnSaveCondition() => true;
 
     private void ShowPrice()
     {
