@@ -7,7 +7,7 @@ public static class UiPalette
 {
     public static readonly Color Backdrop = new(0.16f, 0.18f, 0.24f);
     public static readonly Color Panel = new(0.95f, 0.93f, 0.89f);
-    public static readonly Color PanelDark = new(0.12f, 0.14f, 0.2f, 0.85f);
+    public static readonly Color PanelDark = new(0.12f, 0.14f, 0.2f, 0.95f);
     public static readonly Color Navy = new(0.13f, 0.2f, 0.38f);
     public static readonly Color Money = new(0.3f, 0.75f, 0.33f);
     public static readonly Color Gem = new(0.25f, 0.85f, 0.95f);
