@@ -72,4 +72,29 @@ public sealed class PrisonLaundryTests
         Assert.False(box.IsAlive);
         Assert.All(run.Stack.resourceStack, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
     }
+
+    [Fact]
+    public void A_bought_clothes_box_and_what_is_left_in_it_survive_a_restart()
+    {
+        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
+        using (var first = new PrisonRun(storage))
+        {
+            var area = first.Find<BoxArea>("ClothesBoxArea");
+            SaveData.Money = 100;
+            first.WalkTo(new Vector3(2f, 0f, 2f));
+            first.WalkTo(LaundryLine.BoxAreaPosition);
+            Assert.True(first.World.RunUntil(() => !area.gameObject.activeSelf, 4f), "the box area was not paid");
+            first.World.Step(1f);
+            var box = first.World.FindObjectOfType<Box>()!;
+            box.Pop(); // one garment already taken
+            first.Host.Quit();
+        }
+        using var second = new PrisonRun(storage);
+        var again = second.World.FindObjectOfType<Box>();
+        Assert.NotNull(again);
+        Assert.Equal(Box.DefaultCount - 1, again!.count);
+        Assert.Equal(Box.DefaultCount - 1, again.GetTotalAmount());
+        Assert.False(second.Find<BoxArea>("ClothesBoxArea").gameObject.activeSelf); // paid for: not on offer again
+        Assert.Equal(80f, SaveData.Money);
+    }
 }

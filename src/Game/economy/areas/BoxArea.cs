@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cellblock.Carrying;
 using Cellblock.Engine.Core;
@@ -32,6 +33,26 @@ public sealed class BoxArea : CashPaidArea
         if (endPoint != null) ItemHop.Jump(obj.transform, endPoint, Vector3.Zero, HopStrength, HopTime);
         obj.transform.DOScale(1f, HopTime).SetLink(obj);
     }
+
+    /// <summary>A bought box still standing is saved with what it holds, so a restart keeps the purchase.</summary>
+    public override string OnSave() =>
+        _box != null && _box.IsAlive ? BoughtPrefix + _box.count.ToString(CultureInfo.InvariantCulture) : base.OnSave();
+
+    public override void OnLoad(string data)
+    {
+        if (!data.StartsWith(BoughtPrefix, StringComparison.Ordinal)) { base.OnLoad(data); return; }
+        if (!int.TryParse(data.AsSpan(BoughtPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int left) || left <= 0) return;
+        if (boxTemplate == null || endPoint == null) return;
+        var obj = world.Instantiate(boxTemplate, endPoint.position, endPoint.rotation);
+        var box = obj.GetComponent<Box>();
+        if (box == null || !box.IsAlive) return;
+        while (box.count > left && box.Pop() != null) { }
+        _box = box;
+        _box.OnEmpty.AddListener(OnBoxEmpty);
+        gameObject.SetActive(false);
+    }
+
+    private const string BoughtPrefix = "box:";
 
     private void OnBoxEmpty()
     {

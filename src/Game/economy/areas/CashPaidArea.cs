@@ -52,13 +52,13 @@ public abstract class CashPaidArea : Area, ISaveable
     protected virtual void Completed() => gameObject.SetActive(false);
 
     /// <summary>The price still to pay while the area is on offer; a finished or hidden area owes the full price.</summary>
-    public string OnSave()
+    public virtual string OnSave()
     {
         int owed = gameObject.activeSelf && price > 0 ? price : _startPrice;
         return owed.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void OnLoad(string data)
+    public virtual void OnLoad(string data)
     {
         if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed)) return;
         if (owed <= 0 || owed > _startPrice) return; // a record from an older price list: keep the scene's price
