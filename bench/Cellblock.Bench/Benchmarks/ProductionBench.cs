@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Carrying;
+using static Cellblock.Bench.Benchmarks.LineFixtures;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using MossikGame.LayoutSystem;
@@ -107,40 +108,5 @@ public sealed class ProductionBench : IBenchmark
             bin.AddComponent<TrashAreaTrigger>().trashArea = area;
         }
         return hall;
-    }
-
-    private static SceneObject Volume(World world, Vector3 at)
-    {
-        var o = world.CreateObject("zone");
-        o.transform.position = at;
-        var box = o.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(3, 2, 3);
-        return o;
-    }
-
-    private static Tray MakeTray(World world, string name, Vector3 at, int capacity, params ResourceSO[] filters)
-    {
-        var o = world.CreateObject(name);
-        o.transform.position = at;
-        var layout = o.AddComponent<LayoutGroup3D>();
-        layout.LayoutAxis = LayoutAxis3D.Y;
-        var tray = o.AddComponent<Tray>();
-        tray.layout = layout;
-        tray.capacity = capacity;
-        tray.filters.AddRange(filters);
-        return tray;
-    }
-
-    private static ResourceSO Type(string id)
-    {
-        var type = new ResourceSO { id = id };
-        type.prefab3D = new Template(id, o =>
-        {
-            o.AddComponent<Resource>().data = type;
-            o.AddComponent<Layout3DElement>();
-            o.AddComponent<BoxCollider>().isTrigger = true;
-        });
-        return type;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Carrying;
+using static Cellblock.Bench.Benchmarks.LineFixtures;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using MossikGame.LayoutSystem;
@@ -59,8 +60,8 @@ public sealed class StationsBench : IBenchmark
         var goods = Type("goods");
         using (world.BeginConstruction())
         {
-            var input = MakeTray(world, "in", new Vector3(0, 0, 2), raw);
-            var output = MakeTray(world, "out", new Vector3(3, 0, 2), goods);
+            var input = MakeTray(world, "in", new Vector3(0, 0, 2), null, raw);
+            var output = MakeTray(world, "out", new Vector3(3, 0, 2), null, goods);
             var machine = world.CreateObject("machine").AddComponent<HayMachine>();
             machine.inputs.Add(input);
             machine.outputs.Add(output);
@@ -81,38 +82,5 @@ public sealed class StationsBench : IBenchmark
             Volume(world).AddComponent<TrayInputTrigger>().tray = input;
             return collector;
         }
-    }
-
-    private static SceneObject Volume(World world)
-    {
-        var o = world.CreateObject("zone");
-        var box = o.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(3, 2, 3);
-        return o;
-    }
-
-    private static Tray MakeTray(World world, string name, Vector3 at, ResourceSO filter)
-    {
-        var o = world.CreateObject(name);
-        o.transform.position = at;
-        var layout = o.AddComponent<LayoutGroup3D>();
-        layout.LayoutAxis = LayoutAxis3D.Y;
-        var tray = o.AddComponent<Tray>();
-        tray.layout = layout;
-        tray.filters.Add(filter);
-        return tray;
-    }
-
-    private static ResourceSO Type(string id)
-    {
-        var type = new ResourceSO { id = id };
-        type.prefab3D = new Template(id, o =>
-        {
-            o.AddComponent<Resource>().data = type;
-            o.AddComponent<Layout3DElement>();
-            o.AddComponent<BoxCollider>().isTrigger = true;
-        });
-        return type;
     }
 }
