@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Content;
 using Cellblock.Content.Scenes.Hud;
 using Cellblock.Desktop.Input;

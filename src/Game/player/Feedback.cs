@@ -1,7 +1,7 @@
 using Cellblock.Core;
 using Cellblock.Engine.Platform;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The sounds and buzzes that go with a hand-over.</summary>
 public static class Feedback

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// The state of one hop in the air: the arc's start and target, the turn's start and the landing to run.

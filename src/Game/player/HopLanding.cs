@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// What a station does when an item lands. Stations pass a static handler and what it needs as

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Tweening;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// The hand-over animations every station shares: an arcing hop onto a (possibly moving) node, joined

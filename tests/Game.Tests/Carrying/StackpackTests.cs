@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 
 namespace Cellblock.Game.Tests.Carrying;
 

@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Game.Tests.Carrying;

@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 using Cellblock.Game.Tests.Carrying;
 

@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Game.Tests.Carrying;
 
 namespace Cellblock.Game.Tests.Machines;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
@@ -12,7 +12,7 @@ namespace Cellblock.Game.Tests.Warden;
 public sealed class JoystickTests : IDisposable
 {
     private readonly World _world = new(new WorldOptions { ThrowOnComponentException = true });
-    private readonly Cellblock.Carrying.Player _player;
+    private readonly Cellblock.PlayerSystem.Player _player;
     private readonly JoystickController _stick;
     private readonly Transform _camera;
     private readonly Animator _animator;
@@ -30,7 +30,7 @@ public sealed class JoystickTests : IDisposable
             _stick = o.AddComponent<JoystickController>();
             _stick.mainCam = _camera;
             _stick.shouldSmoothTurns = false;
-            _player = o.AddComponent<Cellblock.Carrying.Player>();
+            _player = o.AddComponent<Cellblock.PlayerSystem.Player>();
             _stick.player = _player;
             _player.joystickController = _stick;
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Content.Scenes.Prison;
 using Cellblock.Core;
 using Cellblock.Economy;

@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Content.Scenes.Prison;
 using Cellblock.Core;
 using Cellblock.Economy;

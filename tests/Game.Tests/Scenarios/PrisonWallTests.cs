@@ -29,7 +29,7 @@ public sealed class PrisonWallTests
         float inner = PrisonStage.Size * 0.5f - PrisonStage.WallThickness * 0.5f - radius;
 
         // What the play-test did: hold right for four seconds, at the boosted speed to be sure.
-        Cellblock.Carrying.Player.Instance.joystickController!.SetBoostMultiplier(Cellblock.Carrying.Player.BoostMultiplier);
+        Cellblock.PlayerSystem.Player.Instance.joystickController!.SetBoostMultiplier(Cellblock.PlayerSystem.Player.BoostMultiplier);
         Hold(run, new Vector2(1f, 0f), 4f);
         var pos = run.Warden.transform.position;
         Assert.InRange(pos.X, inner - Tolerance, inner + Tolerance);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 
 namespace Cellblock.Game.Tests.Stations;
 

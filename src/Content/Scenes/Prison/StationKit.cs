@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;

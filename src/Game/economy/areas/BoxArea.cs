@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Tweening;
 

@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;

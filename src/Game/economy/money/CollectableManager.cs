@@ -1,4 +1,4 @@
-using Cellblock.Carrying;
+using Cellblock.PlayerSystem;
 using MossikGame.EventSystem;
 using MossikGame.Singleton;
 

@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Plays a stove's work animation once for show; nothing is cooked.</summary>
 public sealed class AutoCook : Component

@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Tweening;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A hay bale that bursts into pieces: the pieces hide at start and fly up when pushed.</summary>
 public sealed class BalePiecesManager : Component

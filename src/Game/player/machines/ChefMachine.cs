@@ -3,7 +3,7 @@ using Cellblock.Engine.Animation;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.Time;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The stove: the cooks play their animation and the meal appears when it ends.</summary>
 public sealed class ChefMachine : Machine

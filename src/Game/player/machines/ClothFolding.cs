@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The two looks of a clothing item: folded in a carried stack, unfolded on a hanger tray.</summary>
 public sealed class ClothFolding : Component

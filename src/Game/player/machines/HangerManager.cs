@@ -1,6 +1,6 @@
 using MossikGame.Singleton;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Knows every hanger: which clothes types they take and which of them have stock.</summary>
 public sealed class HangerManager : SingletonComponent<HangerManager>

@@ -1,4 +1,4 @@
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The plain cycle: no work animation, only the hops and the pause.</summary>
 public sealed class HayMachine : Machine { }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// Turns one item from every input tray into one new item on every output tray with room. It runs by itself

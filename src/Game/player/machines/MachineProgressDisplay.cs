@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The bar over a machine: it fills through each running cycle and stands empty while the machine waits.</summary>
 public sealed class MachineProgressDisplay : Component

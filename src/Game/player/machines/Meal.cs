@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Pooling;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A meal tray that shows one of its alternative looks, picked at random.</summary>
 public sealed class Meal : Component, IPoolable

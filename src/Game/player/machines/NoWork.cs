@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// The work animation of a machine that has none. One shared, stateless instance, so a plain machine's

@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A recipe machine: the consumed types, in input-tray order, choose what is made.</summary>
 public sealed class SewingMachine : Machine

@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Marks the warden's trigger; it only looks up the scene's old-style stack.</summary>
 public sealed class PlayerTrigger : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Sits at the average position of a set of nodes (the origin when it has none).</summary>
 public sealed class PositionFollower : Component

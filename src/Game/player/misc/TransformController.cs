@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Moves a node between a settled and an unsettled local pose (a lid, a seat back).</summary>
 public sealed class TransformController : Component

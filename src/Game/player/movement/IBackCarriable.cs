@@ -1,4 +1,4 @@
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Something the warden can carry on its back (a fainted prisoner).</summary>
 public interface IBackCarriable

@@ -7,7 +7,7 @@ using Ketsa;
 using MossikGame.EventSystem;
 using MossikGame.UpgradeSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// Turns the joystick into camera-relative movement on the ground plane, with the upgradeable speed,

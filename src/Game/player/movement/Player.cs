@@ -10,7 +10,7 @@ using MossikGame.EventSystem;
 using MossikGame.Singleton;
 using MossikGame.UpgradeSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// The warden: how every other part reaches its stacks and level. Reacts to room and fight volumes,

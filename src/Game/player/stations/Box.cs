@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A clothes box holding a few items of the types the hangers take; it shrinks away once emptied.</summary>
 public sealed class Box : Storage

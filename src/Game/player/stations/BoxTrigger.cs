@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Box → stackpack: one of the box's items every 0.2 s, shown folded on the column.</summary>
 public sealed class BoxTrigger : Component

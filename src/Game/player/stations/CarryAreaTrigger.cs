@@ -1,4 +1,4 @@
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A hold-to-fill zone that only works while the warden carries no prisoner.</summary>
 public sealed class CarryAreaTrigger : FilledBarTrigger

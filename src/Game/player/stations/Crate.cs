@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>An ingredient crate: its lid opens for the warden and one new item hops out every 0.2 s.</summary>
 public sealed class Crate : Component

@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.UI;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A hold-to-fill zone: standing here fills the bar over <see cref="time"/>; full, it reports completion.</summary>
 public class FilledBarTrigger : Component

@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using MossikGame.LayoutSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Where finished goods are set down to be sold, up to a capacity.</summary>
 public sealed class SellArea : Component

@@ -3,7 +3,7 @@ using Cellblock.Engine.Physics;
 using Cellblock.Engine.Tweening;
 using MossikGame.LayoutSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// Stackpack → sell area, one item per 0.1 s; when the warden walks off, the collected goods are sold by

@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A loose item that touches this zone hops in and is counted into the storage.</summary>
 public sealed class StorageTrigger : Component

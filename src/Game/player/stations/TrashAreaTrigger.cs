@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Stackpack → bin: the top item every 0.1 s, so a full stack is gone in about a second.</summary>
 public sealed class TrashAreaTrigger : Component

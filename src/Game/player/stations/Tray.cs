@@ -5,7 +5,7 @@ using Cellblock.Engine.Physics;
 using Cellblock.Engine.UI;
 using MossikGame.LayoutSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// A buffer of physical items laid out in slots, with a capacity and type filters: the input and output

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Fills a tray by itself, one new item every interval while it has room.</summary>
 public sealed class TrayAutoFiller : Component

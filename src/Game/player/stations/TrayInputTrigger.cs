@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Stackpack → tray: while the warden stands here, one matching item per tick hops onto the tray.</summary>
 public sealed class TrayInputTrigger : Component

@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Tray → stackpack: while the warden stands here, the newest item per tick hops onto the column.</summary>
 public sealed class TrayOutputTrigger : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Saves how many items a tray holds; a load re-draws their types from the tray's filters.</summary>
 public sealed class TraySaver : Component, ISaveable

@@ -2,7 +2,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.UI;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A dispenser: while the warden stands here, a new item of one type is made every tick and hops onto the column.</summary>
 public sealed class UnlimitedAreaTrigger : Component

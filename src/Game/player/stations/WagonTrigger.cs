@@ -4,7 +4,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Tweening;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The laundry wagon: it rolls over, takes the goods, waits, and leaves one bill per item on the cash pile.</summary>
 public sealed class WagonTrigger : SellAreaTrigger

@@ -1,6 +1,6 @@
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>How stations recognise the warden among the colliders touching them.</summary>
 public static class WardenContact

@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using MossikGame.EventSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>The carried-count display: "total / capacity" and one counted pop-up per carried type.</summary>
 public sealed class BackpackRenderer : Component

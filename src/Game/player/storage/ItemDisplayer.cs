@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>One keyed look of an equipable item.</summary>
 public sealed class ItemDisplay

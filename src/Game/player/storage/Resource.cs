@@ -3,7 +3,7 @@ using Cellblock.Engine.Physics;
 using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Tweening;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// One physical item in the scene, of the type in <see cref="data"/>. Items come from their type's pool

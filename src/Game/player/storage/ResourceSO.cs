@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>An item type; its identity is the record itself, <see cref="id"/> is what saves refer to.</summary>
 public sealed class ResourceSO

@@ -1,4 +1,4 @@
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>A recipe: the input types in tray order and the outputs one of which is made.</summary>
 public sealed class ResourceToResource

@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>An older stand-alone stack: objects hop onto a reference point and hide there.</summary>
 public sealed class StackManager : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellblock.Engine.Core;
 using MossikGame.LayoutSystem;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>
 /// A backpack that also holds the item objects as a visible column, bottom first, last in first out.

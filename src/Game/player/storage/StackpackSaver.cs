@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Saves a carried column by counts; a load rebuilds the column grouped by type.</summary>
 public sealed class StackpackSaver : StorageSaver

@@ -1,7 +1,7 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>On a stack's own volume: loose items walked into are gathered onto the column.</summary>
 public sealed class StackpackTrigger : Component

@@ -1,6 +1,6 @@
 using Cellblock.Engine.Core;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Counts items per type; a non-empty filter limits the types it accepts. Takes are all or nothing.</summary>
 public class Storage : Component

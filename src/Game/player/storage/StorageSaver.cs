@@ -3,7 +3,7 @@ using System.Text;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 
-namespace Cellblock.Carrying;
+namespace Cellblock.PlayerSystem;
 
 /// <summary>Saves a storage's counts as "id:count" pairs joined by commas ("{}" when empty).</summary>
 public class StorageSaver : Component, ISaveable
