@@ -14,19 +14,26 @@ namespace Cellblock.Game.Tests.Core;
 /// </summary>
 public partial class EventCatalogueTests
 {
-    /// <summary>Events with one side only, and the reason. Remove an entry once its other side lands.</summary>
+    /// <summary>
+    /// Events with one side only (or declared ahead of both), and the reason. Remove an entry once both
+    /// sides have landed.
+    /// </summary>
     private static readonly Dictionary<string, string> OneSided = new()
     {
         [EconomyEvents.MoneyPerSecondChanged] = "raised from scene data by whatever reports an income rate; nothing reports one yet",
         [EconomyEvents.AfterUpgrade] = "raised by the upgrade screen's buttons once that screen is built",
         [EconomyEvents.MoneyCollected] = "heard by the tutorial's cash step and by scene reactions",
         [EconomyEvents.StageCleared] = "heard by scene reactions only",
-        [AdEvents.SpeedUpRewarded] = "raised by the rewarded speed-up offer once adverts are built",
+        [AdEvents.OnSpeedUpRewarded] = "raised by the rewarded speed-up offer once adverts are built",
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",
         [CoreEvents.SoundChanged] = "heard by the truck, desk, serving lines, bath stalls and fights, which are built later",
         [CoreEvents.ExperienceChanged] = "heard by the experience counter, which is built later",
         [PlayerEvents.Idle] = "heard by the mini-task panel, which is built later",
         [PlayerEvents.IdleExit] = "heard by the mini-task panel, which is built later",
+        [AdEvents.OnBannerShow] = "heard by scene reactions only",
+        [AdEvents.OnBannerHide] = "heard by scene reactions only",
+        [AdEvents.OnMoneyOfferRewarded] = "raised by the rewarded money offer, heard by scene reactions; the offer is built later",
+        [AdEvents.OnTutorialFinished] = "raised by the tutorial, heard by purchase areas and offer zones; all built later",
     };
 
     [GeneratedRegex(@"EventManager\.(TriggerEvent|StartListening|StopListening)\(\s*([^,)]+)")]
@@ -94,7 +101,7 @@ public partial class EventCatalogueTests
         foreach (var (constant, name) in declared.OrderBy(d => d.Key))
         {
             bool r = raised.Contains(name), h = heard.Contains(name), allowed = OneSided.ContainsKey(name);
-            if (!r && !h) problems.Add($"{constant} (\"{name}\") is declared but neither raised nor listened to");
+            if (!r && !h && !allowed) problems.Add($"{constant} (\"{name}\") is declared but neither raised nor listened to");
             else if (r != h && !allowed) problems.Add($"{constant} (\"{name}\") is {(r ? "raised but never listened to" : "listened to but never raised")}");
             else if (r && h && allowed) problems.Add($"{constant} (\"{name}\") now has both sides: take it off the one-sided list");
         }

@@ -55,7 +55,7 @@ public sealed class JoystickTests : IDisposable
     {
         Assert.Equal(7.5f, Walk(new Vector2(0, 1f), 1f).Z, 2);
         Assert.Equal(3.75f, Walk(new Vector2(0, 0.5f), 1f).Z, 2);
-        EventManager.TriggerEvent(AdEvents.SpeedUpRewarded);
+        EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded);
         Assert.Equal(5.625f, Walk(new Vector2(0, 0.5f), 1f).Z, 0.01f);
         Assert.True(_player.isSpeedBoosted);
     }
@@ -192,7 +192,7 @@ public sealed class JoystickTests : IDisposable
             zone.isTrigger = true;
             zone.size = new Vector3(4f, 4f, 12f);
         }
-        EventManager.TriggerEvent(AdEvents.SpeedUpRewarded);
+        EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded);
         Walk(new Vector2(0, 1f), 2f);
         // The wall's near face is at z = 2.95; the body's radius keeps him clear of it.
         Assert.InRange(_player.transform.position.Z, 2.4f, 2.951f - 0.5f);

@@ -75,14 +75,14 @@ public sealed class Player : SingletonComponent<Player>
     protected override void OnEnable()
     {
         EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
-        EventManager.StartListening(AdEvents.SpeedUpRewarded, OnSpeedUpRewarded);
+        EventManager.StartListening(AdEvents.OnSpeedUpRewarded, OnSpeedUpRewarded);
         EventManager.StartListening(PlayerEvents.SpeedUpFinished, OnSpeedUpFinished);
     }
 
     protected override void OnDisable()
     {
         EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
-        EventManager.StopListening(AdEvents.SpeedUpRewarded, OnSpeedUpRewarded);
+        EventManager.StopListening(AdEvents.OnSpeedUpRewarded, OnSpeedUpRewarded);
         EventManager.StopListening(PlayerEvents.SpeedUpFinished, OnSpeedUpFinished);
     }
 
