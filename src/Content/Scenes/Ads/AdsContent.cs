@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Ads;
+using Cellblock.Core;
 using Cellblock.Content.Scenes.Hud;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
