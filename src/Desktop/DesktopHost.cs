@@ -118,6 +118,7 @@ public sealed class DesktopHost : IDisposable
     private World CreateWorld()
     {
         var services = new PlatformServices();
+        Cellblock.Core.GameAssets.Register();
         _audio = RaylibAudioBackend.TryCreate();
         services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
         // Sinks are attached before the first scene loads, so start-up lines (save recovery among them) are kept.
