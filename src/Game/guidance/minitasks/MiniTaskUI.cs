@@ -140,6 +140,7 @@ public sealed class MiniTaskUI : Component
         if (!camera.ActivateWithName(FocusCameraName)) return;
         isFocused = true;
         camera.ChangeTarget(FocusCameraName, miniTask.target!.transform);
+        camera.ChangeLookAt(FocusCameraName, miniTask.target.transform);
         Invoke(EndFocus, FocusSeconds);
     }
 
