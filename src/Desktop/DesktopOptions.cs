@@ -25,6 +25,10 @@ public sealed class DesktopOptions
     public string? AnalyticsEventHost { get; private set; }
     public int? AnalyticsPort { get; private set; }
     public string? AnalyticsTrustedCertificate { get; private set; }
+    /// <summary>Runs without the house adverts: every advert request then fails.</summary>
+    public bool NoAds { get; private set; }
+    /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
+    public string? Demo { get; private set; }
 
     public const string Usage =
         """
@@ -42,6 +46,9 @@ public sealed class DesktopOptions
           --analytics-event-host HOST  host for game events (default: the analytics host)
           --analytics-port N           port of both hosts (default 8443)
           --analytics-cert FILE        a certificate to trust besides the system's (a local collector's)
+          --no-ads            turn the house adverts off (every advert request fails)
+          --demo NAME         once the prison has loaded, run a tester's demonstration
+                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook)
           --help              show this text
         """;
 
@@ -105,6 +112,14 @@ public sealed class DesktopOptions
                     break;
                 case "--analytics-cert":
                     o.AnalyticsTrustedCertificate = NonEmpty(arg, Value());
+                    break;
+                case "--no-ads":
+                    o.NoAds = true;
+                    break;
+                case "--demo":
+                    o.Demo = NonEmpty(arg, Value());
+                    if (!Cellblock.Content.TesterDemos.Names.Contains(o.Demo))
+                        throw new FormatException($"--demo: no demonstration named '{o.Demo}' (demonstrations: {string.Join(", ", Cellblock.Content.TesterDemos.Names)}).");
                     break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");

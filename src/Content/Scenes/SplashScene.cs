@@ -31,6 +31,7 @@ public static class SplashScene
         var init = sdk.AddComponent<CustomVorrelInitializer>();
         init.vorrelConfigObject = Config;
         SdkIntegrations.Build(world, sdk.transform);
+        Ads.AdsContent.BuildSplash(world, sdk.transform);
 
         var splash = world.CreateObject("SplashScreen").AddComponent<SplashScreen>();
         splash.customVorrelInitializer = init;

@@ -36,6 +36,27 @@ public sealed class PrisonRun : IDisposable
         return all.Single(c => c.gameObject.name == objectName);
     }
 
+    /// <summary>
+    /// One named step of a play-through. A failure inside it is reported with the step's name and the game
+    /// time the step began and broke at, so a broken scenario reads "step "fill the stove" failed at 7.42 s".
+    /// </summary>
+    public void Step(string name, Action act)
+    {
+        float began = World.Time.time;
+        try
+        {
+            act();
+        }
+        catch (Exception e) when (e is not ScenarioStepException)
+        {
+            throw new ScenarioStepException(name, began, World.Time.time, e);
+        }
+    }
+
+    /// <summary>Waits, as part of a step, until the condition holds; fails with what was awaited.</summary>
+    public void WaitUntil(Func<bool> condition, float timeout, string? what = null) =>
+        Assert.True(World.RunUntil(condition, timeout), what ?? $"the condition did not hold within {timeout} s");
+
     /// <summary>Steers straight to a floor point, then lets go of the stick.</summary>
     public void WalkTo(Vector3 target, float timeout = 10f)
     {
@@ -56,4 +77,12 @@ public sealed class PrisonRun : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A scenario step that failed: its name, when it began and when it broke, in game seconds.</summary>
+public sealed class ScenarioStepException(string step, float began, float failedAt, Exception inner)
+    : Exception($"step \"{step}\" failed at {failedAt:0.00} s of game time (it began at {began:0.00} s): {inner.Message}", inner)
+{
+    public string StepName { get; } = step;
+    public float FailedAt { get; } = failedAt;
 }
