@@ -38,7 +38,7 @@ public sealed class PrisonLaundryTests
         var pile = run.Find<LayoutGroup3D>("WagonCash");
         run.WalkTo(LaundryLine.SellZonePosition);
         Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 2f));
-        run.WalkTo(new Vector3(16f, 0f, -12f));
+        run.WalkTo(new Vector3(LaundryLine.BoxColumn, 0f, LaundryLine.Aisle)); // clear of the sell area while the wagon works
         Assert.True(wagon.isAnimating);
         Assert.True(run.World.RunUntil(() => !wagon.isAnimating, 8f));
         run.World.Step(1f);
@@ -57,7 +57,6 @@ public sealed class PrisonLaundryTests
         var area = run.Find<BoxArea>("ClothesBoxArea");
         SaveData.Money = 100;
 
-        run.WalkTo(new Vector3(2f, 0f, 2f)); // around the laundry's other zones
         run.WalkTo(LaundryLine.BoxAreaPosition);
         Assert.True(run.World.RunUntil(() => !area.gameObject.activeSelf, 4f), "the box area was not paid");
         Assert.Equal(80f, SaveData.Money);
@@ -81,7 +80,6 @@ public sealed class PrisonLaundryTests
         {
             var area = first.Find<BoxArea>("ClothesBoxArea");
             SaveData.Money = 100;
-            first.WalkTo(new Vector3(2f, 0f, 2f));
             first.WalkTo(LaundryLine.BoxAreaPosition);
             Assert.True(first.World.RunUntil(() => !area.gameObject.activeSelf, 4f), "the box area was not paid");
             first.World.Step(1f);
