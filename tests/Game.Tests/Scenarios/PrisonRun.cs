@@ -37,6 +37,27 @@ public sealed class PrisonRun : IDisposable
         return all.Single(c => c.gameObject.name == objectName);
     }
 
+    /// <summary>
+    /// One named step of a play-through. A failure inside it is reported with the step's name and the game
+    /// time the step began and broke at, so a broken scenario reads "step "fill the stove" failed at 7.42 s".
+    /// </summary>
+    public void Step(string name, Action act)
+    {
+        float began = World.Time.time;
+        try
+        {
+            act();
+        }
+        catch (Exception e) when (e is not ScenarioStepException)
+        {
+            throw new ScenarioStepException(name, began, World.Time.time, e);
+        }
+    }
+
+    /// <summary>Waits, as part of a step, until the condition holds; fails with what was awaited.</summary>
+    public void WaitUntil(Func<bool> condition, float timeout, string? what = null) =>
+        Assert.True(World.RunUntil(condition, timeout), what ?? $"the condition did not hold within {timeout} s");
+
     /// <summary>How close the warden must come to a corner of his route before steering for the next one.</summary>
     public const float CornerReach = 0.35f;
 
@@ -89,4 +110,12 @@ public sealed class PrisonRun : IDisposable
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A scenario step that failed: its name, when it began and when it broke, in game seconds.</summary>
+public sealed class ScenarioStepException(string step, float began, float failedAt, Exception inner)
+    : Exception($"step \"{step}\" failed at {failedAt:0.00} s of game time (it began at {began:0.00} s): {inner.Message}", inner)
+{
+    public string StepName { get; } = step;
+    public float FailedAt { get; } = failedAt;
 }
