@@ -49,4 +49,26 @@ public static class CameraRigContent
         cameras.AddComponent<CameraManager>();
         return vcam;
     }
+
+    /// <summary>Shots that cut in over the follow shot (a goal's place, a pointer's target) rank above it.</summary>
+    public const int CutInPriority = 20;
+
+    /// <summary>
+    /// A named shot that looks at a target from the south like the follow shot, off until the camera manager
+    /// switches it on by name; aim it with <c>CameraManager.ChangeTarget</c>.
+    /// </summary>
+    public static CameraObject Shot(World world, string name, float distance = FollowDistance, int priority = CutInPriority)
+    {
+        var cameras = world.CreateObject(name + " Shot");
+        var shot = cameras.AddComponent<CameraObject>();
+        shot.name = name;
+        shot.priority = priority;
+        var vcamObject = world.CreateObject(name + " Camera", cameras.transform);
+        var vcam = vcamObject.AddComponent<VirtualCamera>();
+        vcam.lookAtOffset = LookAtOffset;
+        vcam.followOffset = VirtualCamera.OffsetFromSouth(VirtualCamera.DefaultPitch, distance);
+        shot.camera = vcam;
+        vcamObject.SetActive(false);
+        return shot;
+    }
 }
