@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Content.Localization;
 using Cellblock.Content.Scenes.Hud;
+using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using Ketsa;
