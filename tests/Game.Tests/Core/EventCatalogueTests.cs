@@ -27,8 +27,6 @@ public partial class EventCatalogueTests
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",
         [CoreEvents.SoundChanged] = "heard by the truck, desk, serving lines, bath stalls and fights, which are built later",
         [CoreEvents.ExperienceChanged] = "heard by the experience counter, which is built later",
-        [PlayerEvents.Idle] = "heard by the mini-task panel, which is built later",
-        [PlayerEvents.IdleExit] = "heard by the mini-task panel, which is built later",
         [AdEvents.OnBannerShow] = "heard by scene reactions only",
         [AdEvents.OnBannerHide] = "heard by scene reactions only",
         [AdEvents.OnMoneyOfferRewarded] = "heard through the money zone's and its panel switcher's event-name fields (scene data)",
