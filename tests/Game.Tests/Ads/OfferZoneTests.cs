@@ -71,10 +71,9 @@ public class OfferZoneTests
         var panel = run.Find<RV_MoneyOffer>("MoneyOfferPanel");
         run.World.Step(OfferZones.Delay + 1f);
         var at = zone.transform.position;
+        run.WalkTo(Beside(at));
         int closes = 0;
         EventManager.StartListening(AdEvents.OnMoneyOfferClose, () => closes++);
-
-        run.WalkTo(Beside(at));
         // Straight through without stopping: no panel, and leaving says close.
         bool opened = false;
         run.World.RunUntil(() =>
