@@ -139,6 +139,7 @@ public sealed class DesktopHost : IDisposable
             Storage = _storage,
             Services = services,
             StartScene = _startScene,
+            Language = _options.Language,
         });
         var world = _host.World;
         world.GetSystem<JoystickSystem>();

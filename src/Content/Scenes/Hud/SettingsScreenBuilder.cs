@@ -14,7 +14,7 @@ public static class SettingsScreenBuilder
     public const int SortingOrder = 50;
     public const float KnobTravel = 55f;
 
-    private static readonly Vector2 PanelSize = new(900, 1560);
+    private static readonly Vector2 PanelSize = new(900, 1420);
     private static readonly Vector2 ToggleSize = new(210, 100);
     private static readonly Vector2 KnobSize = new(84, 84);
     private const float RowHeight = 220f;
