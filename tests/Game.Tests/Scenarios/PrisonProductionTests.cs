@@ -61,9 +61,12 @@ public sealed class PrisonProductionTests
         run.Step("empty it into the trash bin", () =>
         {
             run.WalkTo(ServiceCorner.TrashPosition);
-            var started = run.World.Time.time;
+            // Some items went in on the way to the bin; the rest go one every 0.1 s, so ten take about a second.
+            int left = run.Stack.GetTotalAmount();
+            Assert.InRange(left, 2, 9);
+            var arrived = run.World.Time.time;
             run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
-            Assert.InRange(run.World.Time.time - started, 0.8f, 1.3f);
+            Assert.InRange(run.World.Time.time - arrived, (left - 1) * TrashAreaTrigger.TickInterval, left * TrashAreaTrigger.TickInterval + 0.001f);
             run.World.Step(0.5f);
             Assert.DoesNotContain(run.World.FindObjectsOfType<Resource>(), r => r.data!.id == "ingredient");
         });
