@@ -43,6 +43,8 @@ public static class SpriteNames
     public const string Logo = "logo";
     public const string JoystickBase = "joystick_base";
     public const string JoystickKnob = "joystick_knob";
+    /// <summary>A pointing hand: the hint that shows where to tap or go.</summary>
+    public const string Hand = "hand";
 
     // Items (each the id of its item type) and the stations' own signs.
     public const string Meal = "meal";
@@ -73,7 +75,7 @@ public static class SpriteNames
     {
         Cloud, Money, Gem, GoldenButton, Experience, Star,
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
-        NoWifi, Logo, JoystickBase, JoystickKnob,
+        NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
         CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait,
     }.Concat(AngerFaces).ToArray();
