@@ -57,7 +57,12 @@ public class SceneFlowTests
             using var host = GameHost.Start(new GameHostOptions { Seed = 3, Storage = storage, ThrowOnComponentException = true, AutosaveInterval = 0 });
             var world = host.World;
             world.Log.Capture = true;
-            Assert.True(world.RunUntil(() => world.ActiveScene.name == SceneCatalog.Prison, 8f),
+            Assert.True(world.RunUntil(() =>
+                {
+                    var consent = world.FindObjectOfType<Ketsa.ConsentDialog>();
+                    if (consent != null && consent.IsOpen) consent.Finish(acceptAll: true); // asked on the first start only
+                    return world.ActiveScene.name == SceneCatalog.Prison;
+                }, 8f),
                 $"a restart at level {SaveData.CurrentLevel} stopped on {world.ActiveScene.name}");
             Assert.Equal(finished + 1, SaveData.CurrentLevel);
 
