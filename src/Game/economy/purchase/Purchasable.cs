@@ -38,14 +38,21 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
     private int _inFlight;
     private Tween _fill;
 
-    public int Price => _price;
+    /// <summary>The remaining price, also before the object was ever active.</summary>
+    public int Price { get { Prepare(); return _price; } }
     public bool IsPurchased => isPurchased;
-    int IStandingPaid.RemainingPrice => _price;
+    int IStandingPaid.RemainingPrice => Price;
     int IStandingPaid.MoneyPerBill => moneyPerPrefab;
     int IStandingPaid.InFlight { get => _inFlight; set => _inFlight = value; }
 
-    protected override void Awake()
+    private bool _prepared;
+
+    protected override void Awake() => Prepare();
+
+    private void Prepare()
     {
+        if (_prepared) return;
+        _prepared = true;
         if (!isLoaded) _price = startingPrice;
     }
 
@@ -115,6 +122,7 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
         var saved = AreaRecord.ReadPrice(data);
         if (saved == null) return;
         isLoaded = true;
+        Prepare();
         _price = startingPrice > 0 ? Math.Clamp(saved.Value, 0, startingPrice) : Math.Max(0, saved.Value);
     }
 

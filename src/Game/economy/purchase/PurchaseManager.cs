@@ -89,7 +89,9 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
     {
         SetIndex(SmallestStage());
         OpenPurchaseAreas();
-        SetIndex(SmallestStage());
+        // With nothing left the stage stays one past the last bought: counting on would skip a stage
+        // that a later version of the prison adds, and give its areas away at the next start.
+        if (purchaseAreas.Count > 0) SetIndex(SmallestStage());
     }
 
     public void OpenPurchaseAreas()
@@ -113,7 +115,7 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
                 i++;
                 continue;
             }
-            if (area.price > 0)
+            if (area.Price > 0)
             {
                 area.gameObject.SetActive(offered);
                 i++;
@@ -144,7 +146,7 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
     {
         int best = -1;
         foreach (var area in purchaseAreas)
-            if (area.index == currentPurchaseIndex && area.price > best) best = area.price;
+            if (area.index == currentPurchaseIndex && area.Price > best) best = area.Price;
         return best < 0 ? EmptyHighestCost : best;
     }
 
@@ -188,7 +190,7 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
         if (timer > 0f) return;
         if (purchaseAreas.Count == 0) return;
         var first = purchaseAreas[0];
-        if (first == null || !first.IsAlive || money < first.price) return;
+        if (first == null || !first.IsAlive || money < first.Price) return;
         isTimerRunning = true;
         if (first.purchaseCam != null) ShowShot(first.purchaseCam, NudgeShowTime);
     }
