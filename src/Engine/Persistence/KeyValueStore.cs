@@ -12,7 +12,6 @@ public sealed class KeyValueStore
 {
     public const string DocumentName = "prefs.json";
     private const string Format = "cellblock-prefs";
-    private const int Version = 1;
 
     private readonly IStorage _storage;
     private readonly Log _log;
@@ -31,6 +30,9 @@ public sealed class KeyValueStore
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>Steps that bring a settings file of an older build up to date; register them before the first read.</summary>
+    public DocumentMigrations Migrations { get; } = new();
 
     private void EnsureLoaded()
     {
@@ -108,7 +110,7 @@ public sealed class KeyValueStore
         var root = new JsonObject
         {
             ["format"] = Format,
-            ["version"] = Version,
+            ["version"] = Migrations.Current,
             ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
             ["floats"] = ToObject(_floats, v => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture))),
             ["strings"] = ToObject(_strings, v => JsonValue.Create(v)),
@@ -128,10 +130,11 @@ public sealed class KeyValueStore
 
     private sealed class Box(Doc value) { public Doc Value { get; } = value; }
 
-    private static Box Parse(string text)
+    private Box Parse(string text)
     {
         var node = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
         if ((string?)node["format"] != Format) throw new FormatException("not a settings file of this game");
+        Migrations.Upgrade(node);
         var ints = new Dictionary<string, int>();
         var floats = new Dictionary<string, float>();
         var strings = new Dictionary<string, string>();

@@ -16,7 +16,6 @@ public sealed class SaveSystem
 {
     public const string DocumentName = "saves.json";
     private const string Format = "cellblock-saves";
-    private const int Version = 1;
 
     private readonly World _world;
     private readonly IStorage _storage;
@@ -50,6 +49,9 @@ public sealed class SaveSystem
     private readonly record struct Entry(ISaveable Saveable, Component Component, string Id);
 
     public int SaveCount { get; private set; }
+
+    /// <summary>Steps that bring a saved game of an older build up to date; register them before the first load.</summary>
+    public DocumentMigrations Migrations { get; } = new();
 
     private void EnsureLoaded()
     {
@@ -227,7 +229,7 @@ public sealed class SaveSystem
         var root = new JsonObject
         {
             ["format"] = Format,
-            ["version"] = Version,
+            ["version"] = Migrations.Current,
             ["nextSpawn"] = _nextSpawn,
             ["scenes"] = scenes,
         };
@@ -240,10 +242,11 @@ public sealed class SaveSystem
         public int NextSpawn = 1;
     }
 
-    private static Doc Parse(string text)
+    private Doc Parse(string text)
     {
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
         if ((string?)root["format"] != Format) throw new FormatException("not a saved game of this game");
+        Migrations.Upgrade(root);
         var doc = new Doc { NextSpawn = root["nextSpawn"]?.GetValue<int>() ?? 1 };
         if (root["scenes"] is JsonObject scenes)
             foreach (var (name, node) in scenes)

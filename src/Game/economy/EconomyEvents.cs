@@ -1,24 +1,27 @@
 namespace Cellblock.Economy;
 
-/// <summary>The bus events of growth: levels, upgrades and speed.</summary>
+/// <summary>
+/// Bus events of money, collectables and upgrades. Each name is raised and listened to through its constant;
+/// the comment names the payload.
+/// </summary>
 public static class EconomyEvents
 {
-    /// <summary>The experience counter redrew: payload int, the experience level (raised on every change).</summary>
-    public const string OnLevelChanged = "OnLevelChanged";
-    /// <summary>A level-up marker asked for the level-up panel: raised with no payload, then with int, the warden's level.</summary>
-    public const string OnLevelUp = "OnLevelUp";
-    /// <summary>An upgrade's level changed: payload Upgrade, the record.</summary>
-    public const string OnUpgrade = "OnUpgrade";
-    /// <summary>Right after "OnUpgrade" from an upgrade button: payload Upgrade.</summary>
-    public const string OnAfterUpgrade = "OnAfterUpgrade";
-    /// <summary>The global speed factor changed: payload float, the new factor.</summary>
-    public const string OnSpeedChanged = "OnSpeedChanged";
-    /// <summary>The balance changed: payload float, the new balance.</summary>
-    public const string OnMoneyChanged = "OnMoneyChanged";
-    /// <summary>The gem count changed: payload int.</summary>
-    public const string OnGemChanged = "OnGemChanged";
-    /// <summary>The golden-button count changed: payload int.</summary>
-    public const string OnGoldenButtonChanged = "OnGoldenButtonChanged";
-    /// <summary>The experience total changed: payload int.</summary>
-    public const string OnExperienceChanged = "OnExperienceChanged";
+    /// <summary><c>Upgrade</c>: the upgrade whose level just rose.</summary>
+    public const string Upgrade = "OnUpgrade";
+    /// <summary><c>Upgrade</c>: raised after <see cref="Upgrade"/>, once every effect has applied the new level.</summary>
+    public const string AfterUpgrade = "OnAfterUpgrade";
+    /// <summary>No payload. The warden picked up a cash bundle.</summary>
+    public const string MoneyCollected = "OnMoneyCollected";
+    /// <summary>float: the income rate in money per second.</summary>
+    public const string MoneyPerSecondChanged = "OnMoneyPerSecondChanged";
+    /// <summary>No payload. Every collectable of a stage has been picked up.</summary>
+    public const string StageCleared = "OnStageCleared";
+    /// <summary>No payload. The stage's collectable timer ran out; on-screen timers stop.</summary>
+    public const string TimerFinished = "OnTimerFinished";
+    /// <summary>int: the experience level, raised by the experience counter on every change of experience.</summary>
+    public const string LevelChanged = "OnLevelChanged";
+    /// <summary>Raised twice by a level-up marker: first with no payload, then with int, the warden's level.</summary>
+    public const string LevelUp = "OnLevelUp";
+    /// <summary>float: the global speed factor, after a boost starts or ends.</summary>
+    public const string SpeedChanged = "OnSpeedChanged";
 }

@@ -9,9 +9,9 @@ public sealed class CanvasLevelUp : Component
     /// <summary>One per warden level; index = level − 1.</summary>
     public List<SceneObject> resources = new();
 
-    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.OnLevelUp, OnLevelUp);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.LevelUp, OnLevelUp);
 
-    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.OnLevelUp, OnLevelUp);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.LevelUp, OnLevelUp);
 
     private void OnLevelUp(int level)
     {

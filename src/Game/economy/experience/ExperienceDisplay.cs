@@ -27,8 +27,8 @@ public sealed class ExperienceDisplay : CounterDisplay
 
     protected override void Listen(bool on)
     {
-        if (on) EventManager.StartListening(EconomyEvents.OnExperienceChanged, OnExperienceChanged);
-        else EventManager.StopListening(EconomyEvents.OnExperienceChanged, OnExperienceChanged);
+        if (on) EventManager.StartListening(CoreEvents.ExperienceChanged, OnExperienceChanged);
+        else EventManager.StopListening(CoreEvents.ExperienceChanged, OnExperienceChanged);
     }
 
     protected override void Start()
@@ -70,7 +70,7 @@ public sealed class ExperienceDisplay : CounterDisplay
             slider.maxValue = span;
             slider.value = last ? span : progress;
         }
-        EventManager.TriggerEvent(EconomyEvents.OnLevelChanged, level);
+        EventManager.TriggerEvent(EconomyEvents.LevelChanged, level);
     }
 
     public void MoneyReached() => Bounce();

@@ -17,9 +17,9 @@ public sealed class LevelText : Component
         Show();
     }
 
-    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.OnLevelUp, Show);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.LevelUp, Show);
 
-    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.OnLevelUp, Show);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.LevelUp, Show);
 
     private void Show()
     {

@@ -18,7 +18,7 @@ public sealed class LevelUp : Component
     /// <summary>Bound in scene data: asks for the level-up panel.</summary>
     public void OnLevelUp()
     {
-        EventManager.TriggerEvent(EconomyEvents.OnLevelUp);
-        EventManager.TriggerEvent(EconomyEvents.OnLevelUp, Player.HasInstance ? Player.Instance.level : 1);
+        EventManager.TriggerEvent(EconomyEvents.LevelUp);
+        EventManager.TriggerEvent(EconomyEvents.LevelUp, Player.HasInstance ? Player.Instance.level : 1);
     }
 }

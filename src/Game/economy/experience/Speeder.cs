@@ -24,7 +24,7 @@ public sealed class Speeder : SingletonComponent<Speeder>
     public void Boost()
     {
         currentSpeed = boostedSpeed;
-        EventManager.TriggerEvent(EconomyEvents.OnSpeedChanged, currentSpeed);
+        EventManager.TriggerEvent(EconomyEvents.SpeedChanged, currentSpeed);
         speedBoostEffect?.SetActive(true);
         tween.Kill();
         tween = DOVirtual.DelayedCall(boostDuration, Restore, false).SetLink(gameObject);
@@ -34,6 +34,6 @@ public sealed class Speeder : SingletonComponent<Speeder>
     {
         speedBoostEffect?.SetActive(false);
         currentSpeed = startSpeed;
-        EventManager.TriggerEvent(EconomyEvents.OnSpeedChanged, currentSpeed);
+        EventManager.TriggerEvent(EconomyEvents.SpeedChanged, currentSpeed);
     }
 }

@@ -25,15 +25,15 @@ public sealed class BuyButton : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(EconomyEvents.OnMoneyChanged, OnMoneyChanged);
-        EventManager.StartListening(EconomyEvents.OnGemChanged, OnGemChanged);
+        EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
+        EventManager.StartListening(CoreEvents.GemChanged, OnGemChanged);
         ActivateButton();
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(EconomyEvents.OnMoneyChanged, OnMoneyChanged);
-        EventManager.StopListening(EconomyEvents.OnGemChanged, OnGemChanged);
+        EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
+        EventManager.StopListening(CoreEvents.GemChanged, OnGemChanged);
         ActivateButton();
     }
 

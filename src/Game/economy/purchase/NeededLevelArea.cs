@@ -18,14 +18,14 @@ public sealed class NeededLevelArea : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(EconomyEvents.OnLevelChanged, OnLevelChanged);
+        EventManager.StartListening(EconomyEvents.LevelChanged, OnLevelChanged);
         world.GetSystem<LocalizationSystem>().LanguageChanged += OnLanguageChanged;
         ShowLevel();
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(EconomyEvents.OnLevelChanged, OnLevelChanged);
+        EventManager.StopListening(EconomyEvents.LevelChanged, OnLevelChanged);
         var loc = world.FindSystem<LocalizationSystem>();
         if (loc != null) loc.LanguageChanged -= OnLanguageChanged;
     }

@@ -1,3 +1,4 @@
+using Cellblock.Ads;
 using System.Collections;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
@@ -49,14 +50,14 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
 
     protected override void OnEnable()
     {
-        EventManager.StartListening("OnTutorialFinished", OnTutorialFinished);
-        EventManager.StartListening("OnMoneyChanged", OnMoneyChanged);
+        EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening("OnTutorialFinished", OnTutorialFinished);
-        EventManager.StopListening("OnMoneyChanged", OnMoneyChanged);
+        EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
     protected override void Update()

@@ -18,13 +18,13 @@ public sealed class ButtonActivate : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(EconomyEvents.OnUpgrade, OnUpgrade);
+        EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
         Check();
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(EconomyEvents.OnUpgrade, OnUpgrade);
+        EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
         _move.Kill();
     }
 

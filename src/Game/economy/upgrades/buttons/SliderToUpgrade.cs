@@ -10,9 +10,9 @@ public sealed class SliderToUpgrade : Component
     public Upgrade? upgradeLevel;
     public List<Upgrade> upgrades = new();
 
-    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.OnUpgrade, OnUpgrade);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
 
-    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.OnUpgrade, OnUpgrade);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
 
     private void OnUpgrade(Upgrade changed)
     {
@@ -20,6 +20,6 @@ public sealed class SliderToUpgrade : Component
         int l = changed.level;
         if (l < 0 || l >= upgrades.Count) return;
         var next = upgrades[l];
-        if (UpgradeManager.Instance.Upgrade(next, 1)) EventManager.TriggerEvent(EconomyEvents.OnUpgrade, next);
+        if (UpgradeManager.Instance.Upgrade(next, 1)) EventManager.TriggerEvent(EconomyEvents.Upgrade, next);
     }
 }

@@ -59,14 +59,14 @@ public sealed class UpgradeButton : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(EconomyEvents.OnMoneyChanged, OnMoneyChanged);
+        EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
         capacity?.OnChange.AddListener(OnCapacityChanged);
         UpdateButtons();
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(EconomyEvents.OnMoneyChanged, OnMoneyChanged);
+        EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
         capacity?.OnChange.RemoveListener(OnCapacityChanged);
     }
 
@@ -160,8 +160,8 @@ public sealed class UpgradeButton : Component
     private void Bought()
     {
         UpdateButtons();
-        EventManager.TriggerEvent(EconomyEvents.OnUpgrade, upgrade!);
-        EventManager.TriggerEvent(EconomyEvents.OnAfterUpgrade, upgrade!);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, upgrade!);
+        EventManager.TriggerEvent(EconomyEvents.AfterUpgrade, upgrade!);
         HapticManager.Play(HapticType.Soft);
         OnClick.Invoke();
     }

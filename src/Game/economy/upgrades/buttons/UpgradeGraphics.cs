@@ -23,9 +23,9 @@ public sealed class UpgradeGraphics : Component
 
     protected override void Start() => RenderBars();
 
-    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.OnUpgrade, OnUpgrade);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
 
-    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.OnUpgrade, OnUpgrade);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
 
     private void OnUpgrade(Upgrade _) => RenderBars();
 

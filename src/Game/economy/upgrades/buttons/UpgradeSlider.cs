@@ -35,15 +35,15 @@ public sealed class UpgradeSlider : Component
     {
         StartCoroutine(ScrollAtEndOfFrame());
         Refresh();
-        EventManager.StartListening(EconomyEvents.OnUpgrade, OnUpgrade);
-        EventManager.StartListening(EconomyEvents.OnGoldenButtonChanged, OnGoldenButtonChanged);
+        EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
+        EventManager.StartListening(CoreEvents.GoldenButtonChanged, OnGoldenButtonChanged);
         OnGoldenButtonChanged(SaveData.GoldenButton);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(EconomyEvents.OnUpgrade, OnUpgrade);
-        EventManager.StopListening(EconomyEvents.OnGoldenButtonChanged, OnGoldenButtonChanged);
+        EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
+        EventManager.StopListening(CoreEvents.GoldenButtonChanged, OnGoldenButtonChanged);
         _slide.Kill();
     }
 
@@ -84,6 +84,6 @@ public sealed class UpgradeSlider : Component
         if (level == null || SaveData.GoldenButton < GoldenButtonsPerLevel) return;
         if (!UpgradeManager.Instance.Upgrade(level, 1)) return;
         SaveData.GoldenButton = SaveData.GoldenButton - GoldenButtonsPerLevel;
-        EventManager.TriggerEvent(EconomyEvents.OnUpgrade, level);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, level);
     }
 }

@@ -13,11 +13,11 @@ public sealed class UpgradeWarnIcon : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(EconomyEvents.OnGoldenButtonChanged, Show);
+        EventManager.StartListening(CoreEvents.GoldenButtonChanged, Show);
         Show(SaveData.GoldenButton);
     }
 
-    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.OnGoldenButtonChanged, Show);
+    protected override void OnDisable() => EventManager.StopListening(CoreEvents.GoldenButtonChanged, Show);
 
     private void Show(int count)
     {
