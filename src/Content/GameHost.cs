@@ -44,6 +44,7 @@ public sealed class GameHost : IDisposable
             Log = options.Log,
         });
         World.Current = world;
+        Cellblock.Core.SaveData.DeclareKeyTypes(world.Prefs);
         var host = new GameHost(world);
         // Graph conversions are registered once the first scene has finished loading.
         world.SceneLoaded += _ => Cellblock.Core.CustomConverters.Init();
