@@ -51,5 +51,13 @@ public sealed class DesktopInput
             : Vector2.Zero;
         input.SetKey("Escape", Raylib.IsKeyDown(KeyboardKey.Escape), Raylib.IsKeyPressed(KeyboardKey.Escape));
         input.SetKey("F1", Raylib.IsKeyDown(KeyboardKey.F1), Raylib.IsKeyPressed(KeyboardKey.F1));
+        // Dialog shortcuts (the consent dialog: 1-3, Y, N, Enter).
+        foreach (var (name, key) in DialogKeys) input.SetKey(name, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
     }
+
+    private static readonly (string, KeyboardKey)[] DialogKeys =
+    {
+        ("Enter", KeyboardKey.Enter), ("Y", KeyboardKey.Y), ("N", KeyboardKey.N),
+        ("1", KeyboardKey.One), ("2", KeyboardKey.Two), ("3", KeyboardKey.Three),
+    };
 }

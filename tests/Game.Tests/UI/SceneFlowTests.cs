@@ -25,6 +25,13 @@ public class SceneFlowTests
         Assert.Equal(SceneCatalog.Splash, world.ActiveScene.name);
         Assert.Equal(0, world.ActiveScene.buildIndex);
 
+        // The first start asks for consent; the splash holds until it is answered.
+        world.Step(1f);
+        Assert.Equal(SceneCatalog.Splash, world.ActiveScene.name);
+        var consent = world.FindObjectOfType<Ketsa.ConsentDialog>()!;
+        Assert.True(consent.IsOpen);
+        consent.Finish(acceptAll: true);
+
         Assert.True(world.RunUntil(() => world.ActiveScene.name == SceneCatalog.Loading, 5f));
         var screen = world.FindObjectOfType<LoadScreen>()!;
         var bar = screen.slider!;
