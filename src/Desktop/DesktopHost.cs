@@ -126,6 +126,10 @@ public sealed class DesktopHost : IDisposable
         log.AddSink(Log.ConsoleSink);
         _logFile = new FileLogSink(Path.Combine(_storage.Directory, "cellblock.log"));
         log.AddSink(_logFile.Write);
+        var config = SplashScene.DefaultConfig();
+        DesktopSettings.Load(_storage.Directory, log.Warning).With(_options).ApplyTo(config);
+        SplashScene.Config = config;
+        services.Set(DesktopGraphics.Describe());
         if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {

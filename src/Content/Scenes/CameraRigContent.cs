@@ -31,6 +31,8 @@ public static class CameraRigContent
         target ??= world.CreateObject("Camera Target", cameras.transform).transform;
         // The followed figure moves in fixed steps; drawing it smoothed keeps the whole picture steady.
         if (target.gameObject.GetComponent<MotionInterpolation>() == null) target.gameObject.AddComponent<MotionInterpolation>();
+        // Walls between the camera and the followed figure fade so he is never lost behind one.
+        world.GetSystem<RenderRegistry>().focus = target;
 
         var followObject = world.CreateObject("Follow Shot", cameras.transform);
         var shot = followObject.AddComponent<CameraObject>();

@@ -48,7 +48,7 @@ public sealed class PrisonLaundryTests
         {
             run.WalkTo(LaundryLine.SellZonePosition);
             run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
-            run.WalkTo(new Vector3(16f, 0f, -12f));
+            run.WalkTo(new Vector3(LaundryLine.BoxColumn, 0f, LaundryLine.Aisle)); // clear of the sell area while the wagon works
             Assert.True(wagon.isAnimating);
             run.WaitUntil(() => !wagon.isAnimating, 8f);
             run.World.Step(1f);
@@ -73,7 +73,6 @@ public sealed class PrisonLaundryTests
         Box? box = null;
         run.Step("buy the clothes box", () =>
         {
-            run.WalkTo(new Vector3(2f, 0f, 2f)); // around the laundry's other zones
             run.WalkTo(LaundryLine.BoxAreaPosition);
             run.WaitUntil(() => !area.gameObject.activeSelf, 4f, "the box area was not paid");
             Assert.Equal(80f, SaveData.Money);
@@ -102,7 +101,6 @@ public sealed class PrisonLaundryTests
             first.Step("buy the box, take one garment and quit", () =>
             {
                 SaveData.Money = 100;
-                first.WalkTo(new Vector3(2f, 0f, 2f));
                 first.WalkTo(LaundryLine.BoxAreaPosition);
                 first.WaitUntil(() => !area.gameObject.activeSelf, 4f, "the box area was not paid");
                 first.World.Step(1f);

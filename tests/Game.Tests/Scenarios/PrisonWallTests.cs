@@ -48,22 +48,22 @@ public sealed class PrisonWallTests
     public void The_stove_stops_the_warden_and_he_slides_along_its_side()
     {
         using var run = new PrisonRun();
-        // The gap between the stove's two shelves, east of the stove.
-        run.WalkTo(new Vector3(-8f, 0f, -1.8f));
+        // In front of the stove, between the zones of its two shelves.
+        run.WalkTo(new Vector3(KitchenLine.StovePosition.X, 0f, KitchenLine.ZoneRow));
         float radius = run.Warden.GetComponent<CapsuleCollider>()!.radius;
-        float stoveFace = KitchenLine.StovePosition.X + 0.8f;
+        float stoveFace = KitchenLine.StovePosition.Z - KitchenLine.StoveSize.Z * 0.5f;
 
-        run.Step("walk west into the stove", () =>
+        run.Step("walk north into the stove", () =>
         {
-            Hold(run, new Vector2(-1f, 0f), 2f);
-            Assert.InRange(run.Warden.transform.position.X, stoveFace + radius - Tolerance, stoveFace + radius + Tolerance);
+            Hold(run, new Vector2(0f, 1f), 2f);
+            Assert.InRange(run.Warden.transform.position.Z, stoveFace - radius - Tolerance, stoveFace - radius + Tolerance);
         });
-        run.Step("slide north along its side", () =>
+        run.Step("slide east along its front", () =>
         {
-            var slid = Hold(run, Vector2.Normalize(new Vector2(-1f, 0.4f)), 0.3f);
+            var slid = Hold(run, Vector2.Normalize(new Vector2(0.4f, 1f)), 0.3f);
             var pos = run.Warden.transform.position;
-            Assert.InRange(pos.X, stoveFace + radius - Tolerance, stoveFace + radius + Tolerance);
-            Assert.True(slid.Z > 0.5f, $"the warden stuck to the stove instead of sliding: moved {slid}");
+            Assert.InRange(pos.Z, stoveFace - radius - Tolerance, stoveFace - radius + Tolerance);
+            Assert.True(slid.X > 0.5f, $"the warden stuck to the stove instead of sliding: moved {slid}");
         });
     }
 }
