@@ -47,6 +47,7 @@ public sealed class GameHost : IDisposable
             Log = options.Log,
         });
         World.Current = world;
+        Cellblock.Core.SaveData.DeclareKeyTypes(world.Prefs);
         Localization.GameTexts.Install(world);
         if (options.Language != null && world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().HasLanguage(options.Language))
         {
