@@ -51,6 +51,9 @@ public sealed class DesktopInput
             : Vector2.Zero;
         input.SetKey("Escape", Raylib.IsKeyDown(KeyboardKey.Escape), Raylib.IsKeyPressed(KeyboardKey.Escape));
         input.SetKey("F1", Raylib.IsKeyDown(KeyboardKey.F1), Raylib.IsKeyPressed(KeyboardKey.F1));
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+        input.SetKey("Plus", Raylib.IsKeyDown(KeyboardKey.Equal) || Raylib.IsKeyDown(KeyboardKey.KpAdd), Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd));
+        input.SetKey("Minus", Raylib.IsKeyDown(KeyboardKey.Minus) || Raylib.IsKeyDown(KeyboardKey.KpSubtract), Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract));
         // Dialog shortcuts (the consent dialog: 1-3, Y, N, Enter).
         foreach (var (name, key) in DialogKeys) input.SetKey(name, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
     }
