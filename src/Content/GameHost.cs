@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
             Log = options.Log,
         });
         World.Current = world;
+        Cellblock.Core.SaveData.DeclareKeyTypes(world.Prefs);
         Localization.GameTexts.Install(world);
         var host = new GameHost(world);
         // Graph conversions are registered once the first scene has finished loading.

@@ -28,6 +28,12 @@ public sealed class InputState
     public bool GetKey(string key) => _keysDown.Contains(key);
     public bool GetKeyDown(string key) => _keysPressed.Contains(key);
 
+    /// <summary>
+    /// Whether the key went down this frame, taking the press so nothing read later in the frame sees it
+    /// (an open screen's Escape must not also open the pause menu behind it).
+    /// </summary>
+    public bool ConsumeKeyDown(string key) => _keysPressed.Remove(key);
+
     /// <summary>Host: sets a key's state for this frame.</summary>
     public void SetKey(string key, bool down, bool pressedThisFrame)
     {

@@ -88,6 +88,7 @@ public static class KitchenLine
         refill.borders = refillZone.transform;
         // Paid in full, a delivery of ingredients lands on the stove.
         refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
+        refill.refilledTray = input;
         refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
         Signage.ForPaidArea(refill, SpriteNames.Ingredient);
 

@@ -13,7 +13,7 @@ namespace Cellblock.UI;
 public sealed class FollowFraming : Component
 {
     public const string ZoomKey = "CameraZoom";
-    public const string ZoomInKey = "Plus", ZoomOutKey = "Minus";
+    public const string ZoomInKey = KeyNames.Plus, ZoomOutKey = KeyNames.Minus;
     public const float DefaultPitch = 50f;
     /// <summary>World units seen across, at the followed figure, in a tall window at zoom 1.</summary>
     public const float DefaultPortraitWidth = 18f;
