@@ -1,9 +1,0 @@
-namespace Cellblock.Economy;
-
-/// <summary>What a priced button costs: money, a rewarded advert or gems.</summary>
-public enum ButtonCostType
-{
-    Money = 0,
-    Rewarded = 1,
-    Gem = 2,
-}
