@@ -1,5 +1,6 @@
 using Cellblock.Ads;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Localization;
 using Cellblock.Engine.UI;
 
 namespace Cellblock.Staff;
@@ -16,8 +17,9 @@ public sealed class StaffPanelStatus : Component
     protected override void LateUpdate()
     {
         if (label == null) return;
-        if (staff == null || !staff.IsHired) { label.text = offShift; return; }
+        var loc = world.GetSystem<LocalizationSystem>();
+        if (staff == null || !staff.IsHired) { label.text = loc.Get(offShift); return; }
         bool infinite = staff.rvArea?.rvTimerSO?.isInfinite ?? false;
-        label.text = infinite ? forGood : string.Format(System.Globalization.CultureInfo.InvariantCulture, onShift, RVTimer.Format(staff.remainingTime));
+        label.text = infinite ? loc.Get(forGood) : loc.Format(onShift, RVTimer.Format(staff.remainingTime));
     }
 }
