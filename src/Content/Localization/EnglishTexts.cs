@@ -106,6 +106,17 @@ public static class EnglishTexts
         ["QUIT GAME"] = "QUIT GAME",
         ["RESUME"] = "RESUME",
         ["LEVELS"] = "LEVELS",
+        // reminders
+        ["notify.evening1.title"] = "Evening roll call",
+        ["notify.evening1.text"] = "Your prisoners are lining up for dinner. Come and serve them!",
+        ["notify.evening2.title"] = "The kitchen is cold",
+        ["notify.evening2.text"] = "Nobody cooked today. Light the stove again!",
+        ["notify.evening3.title"] = "Cells to fill",
+        ["notify.evening3.text"] = "A new truck is waiting at reception.",
+        ["notify.cash.title"] = "Cash is piling up",
+        ["notify.cash.text"] = "Your cells paid out. Collect the money!",
+        ["notify.week.title"] = "The prison misses you",
+        ["notify.week.text"] = "Come back and open a new wing.",
         // consent
         ["consent.title"] = "Your privacy",
         ["consent.intro"] = "Cellblock can send game statistics to its\npublisher and measure where installs come\nfrom. Choose what you allow; you can change\nit any time under Settings.",

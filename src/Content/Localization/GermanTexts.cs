@@ -106,6 +106,17 @@ public static class GermanTexts
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",
+        // reminders
+        ["notify.evening1.title"] = "Abendappell",
+        ["notify.evening1.text"] = "Deine Gefangenen stehen fürs Abendessen an. Komm und bediene sie!",
+        ["notify.evening2.title"] = "Die Küche ist kalt",
+        ["notify.evening2.text"] = "Heute hat niemand gekocht. Feuere den Herd wieder an!",
+        ["notify.evening3.title"] = "Zellen zu füllen",
+        ["notify.evening3.text"] = "Ein neuer Transporter wartet an der Aufnahme.",
+        ["notify.cash.title"] = "Das Geld stapelt sich",
+        ["notify.cash.text"] = "Deine Zellen haben ausgezahlt. Sammle das Geld ein!",
+        ["notify.week.title"] = "Das Gefängnis vermisst dich",
+        ["notify.week.text"] = "Komm zurück und öffne einen neuen Flügel.",
         // consent
         ["consent.title"] = "Deine Privatsphäre",
         ["consent.intro"] = "Cellblock kann Spielstatistiken an seinen\nHerausgeber senden und messen, woher\nInstallationen kommen. Wähle, was du erlaubst;\nunter Einstellungen jederzeit änderbar.",
