@@ -62,11 +62,19 @@ public static class Measure
     }
 }
 
+/// <summary>Options of a benchmark run that change what the benchmarks build.</summary>
+public static class BenchOptions
+{
+    /// <summary>Seconds between autosaves of game scenes; the default figures include autosave, `--no-autosave` sets 0.</summary>
+    public static float AutosaveInterval { get; set; } = 5f;
+}
+
 public static class Program
 {
     public static int Main(string[] args)
     {
         bool json = args.Contains("--json");
+        if (args.Contains("--no-autosave")) BenchOptions.AutosaveInterval = 0f;
         var names = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
@@ -75,7 +83,7 @@ public static class Program
             .ToList();
         if (names.Count == 0)
         {
-            Console.WriteLine("usage: Cellblock.Bench NAME|all [--json]");
+            Console.WriteLine("usage: Cellblock.Bench NAME|all [--json] [--no-autosave]");
             foreach (var b in all) Console.WriteLine($"  {b.Name,-20} {b.Description}");
             return 2;
         }
