@@ -83,10 +83,15 @@ public sealed class SaveSystem
         bool prefsFromBackup = pc.Main == null;
         if (Paired(savesFromBackup ? sc.Backup : sc.Main, prefsFromBackup ? pc.Backup : pc.Main) == false)
         {
-            if (!prefsFromBackup && Paired(savesFromBackup ? sc.Backup : sc.Main, pc.Backup) == true) prefsFromBackup = true;
-            else if (!savesFromBackup && Paired(sc.Backup, pc.Main) == true) savesFromBackup = true;
-            else if (!savesFromBackup && !prefsFromBackup && Paired(sc.Backup, pc.Backup) == true) savesFromBackup = prefsFromBackup = true;
-            if (savesFromBackup != (sc.Main == null) || prefsFromBackup != (pc.Main == null))
+            // The newest copies that belong together, the saved game's own file first.
+            foreach (var (fromSavesBackup, fromPrefsBackup) in new[] { (false, false), (false, true), (true, false), (true, true) })
+            {
+                if (Paired(fromSavesBackup ? sc.Backup : sc.Main, fromPrefsBackup ? pc.Backup : pc.Main) != true) continue;
+                savesFromBackup = fromSavesBackup;
+                prefsFromBackup = fromPrefsBackup;
+                break;
+            }
+            if (Paired(savesFromBackup ? sc.Backup : sc.Main, prefsFromBackup ? pc.Backup : pc.Main) == true)
                 log.Warning("The saved game and the settings file were one save apart (the game stopped between the two writes); the last complete pair is used.");
             else
                 log.Warning("The saved game and the settings file do not belong to the same save and no older pair survived; each is used as it is.");
