@@ -117,6 +117,17 @@ public sealed class SaveDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_first_save_cut_short_after_the_settings_file_starts_from_the_fresh_game()
+    {
+        using (var w = Boot(_dir)) Play(w, 1);
+        File.Delete(PathOf("saves.json")); // the stop came before the saved game was written
+        using var again = Boot(_dir);
+        Assert.Equal((0, 0), (Slot(again).value, again.Prefs.GetInt("paid")));
+        Play(again, 2);
+        Assert.Equal((2, 2), LoadCopy());
+    }
+
+    [Fact]
     public void Leftover_temporary_files_are_removed_at_start()
     {
         Directory.CreateDirectory(_dir);
