@@ -16,12 +16,13 @@ public static class PrisonScene
         var items = PrisonItems.Create(world, upgrades.income);
         var warden = WardenBuilder.Build(world, items, upgrades);
         CameraRigContent.Build(world, warden.transform);
-        HudBuilder.Build(world);
+        var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
         KitchenLine.Build(world, items);
         ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
+        PrisonersContent.Build(world, items, hud.canvas);
         CheatPanel.Build(world, upgrades);
     }
 }
