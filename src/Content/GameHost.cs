@@ -36,6 +36,7 @@ public sealed class GameHost : IDisposable
     public static GameHost Start(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
+        Cellblock.Core.GameAssets.Register();
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -48,6 +49,8 @@ public sealed class GameHost : IDisposable
             Log = options.Log,
         });
         World.Current = world;
+        Cellblock.Core.SaveData.DeclareKeyTypes(world.Prefs);
+        Localization.GameTexts.Install(world);
         var host = new GameHost(world);
         // Graph conversions are registered once the first scene has finished loading.
         world.SceneLoaded += _ => Cellblock.Core.CustomConverters.Init();

@@ -11,6 +11,7 @@ public static class PrisonScene
     {
         world.CreateObject("PrisonRoot");
         PrisonStage.Build(world);
+        PrisonLayout.Build(world);
         // Levels load before anyone reads them, and the item types before anything carries them.
         var upgrades = PrisonUpgrades.Build(world);
         var items = PrisonItems.Create(world, upgrades.income);
@@ -24,5 +25,6 @@ public static class PrisonScene
         CashPileContent.Starter(world, items);
         PrisonersContent.Build(world, items, hud.canvas);
         CheatPanel.Build(world, upgrades);
+        Ads.AdsContent.BuildPrison(world, hud);
     }
 }

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
@@ -55,6 +56,17 @@ public sealed class UIPainter
             var item = overlay[i];
             DrawItem(item, item.rect, item.canvas.scaleFactor, item.clip);
         }
+        if (ui.Navigation.TryGetFocusRect(out var focus)) DrawFocusRing(focus);
+    }
+
+    private static readonly Raylib_cs.Color FocusRing = new(255, 214, 64, 255);
+
+    /// <summary>A gold frame round the control the keyboard or gamepad is on.</summary>
+    private static void DrawFocusRing(Rect r)
+    {
+        const float Pad = 6f, Width = 5f;
+        var rect = new Rectangle(r.x - Pad, r.y - Pad, r.width + Pad * 2f, r.height + Pad * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, Width, FocusRing);
     }
 
     private void DrawWorldCanvases(IReadOnlyList<UIDrawItem> items, in CameraPose camera, Vector2 screen)
@@ -95,7 +107,7 @@ public sealed class UIPainter
             _scale = canvas.worldScale;
             _inWorld = true;
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(PaintToWorld(group.Depth));
+            Rlgl.MultMatrixf(PaintToWorld(group.Depth, canvas.keepInFront));
             for (int i = group.Start; i < group.End; i++)
             {
                 var item = items[i];
@@ -116,12 +128,12 @@ public sealed class UIPainter
     /// Maps the painter's flat coordinates (canvas units, y down) onto the canvas plane in the graphics library's
     /// space, in its column-vector layout; depth the 2D shapes carry is dropped so they lie flat on the plane.
     /// </summary>
-    private Matrix4x4 PaintToWorld(float depth)
+    private Matrix4x4 PaintToWorld(float depth, bool keepInFront)
     {
         // Shrinking the canvas toward the eye keeps every point where it shows on screen but lifts the plane off
         // what it stands on, so a sign is hidden only by something clearly in front of it: a wall, not the
         // warden standing in the sign's own zone.
-        float k = MathF.Max(depth - SignDepthBias, MinCanvasDepth) / depth;
+        float k = keepInFront ? MathF.Max(depth - SignDepthBias, MinCanvasDepth) / depth : 1f;
         var x = RaylibConvert.Position(_right) * (_scale * k);
         var y = RaylibConvert.Position(_up) * (-_scale * k);
         var t = RaylibConvert.Position(_camera.Position + (_origin - _camera.Position) * k);

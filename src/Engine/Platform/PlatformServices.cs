@@ -109,3 +109,9 @@ public sealed class GenericDevice : IDeviceInfo
     public string DeviceId { get; init; } = "desktop";
     public string AppVersion { get; init; } = "1.0.0";
 }
+
+/// <summary>What the graphics device says about itself (the desktop fills it once its window is open).</summary>
+public sealed record GraphicsDescription(string DeviceName, string DeviceType, string Vendor, string Version, int MemorySizeMb, bool MultiThreaded, int ShaderLevel)
+{
+    public static readonly GraphicsDescription Headless = new("Null Device", "Null", "", "", 0, false, 0);
+}

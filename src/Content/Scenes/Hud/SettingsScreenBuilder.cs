@@ -34,6 +34,9 @@ public static class SettingsScreenBuilder
 
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
         close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(ScreenName));
+        var keys = canvas.gameObject.AddComponent<UIScreen>();
+        keys.closeButton = close;
+        keys.panel = panel.rectTransform;
 
         Row(panel.transform, 0, SettingsManager.SoundKey, "Sound", SpriteNames.Sound);
         Row(panel.transform, 1, SettingsManager.MusicKey, "Music", SpriteNames.Music);
@@ -63,6 +66,6 @@ public static class SettingsScreenBuilder
         toggle.deActiveColor = UiPalette.ToggleOff;
         bg.onClick.AddListener(toggle.OnClick);
         // Sources that follow the sound switch on their own (the cash randomizer) listen for this.
-        if (key == SettingsManager.SoundKey) bg.onClick.AddListener(() => EventManager.TriggerEvent("OnSoundChange"));
+        if (key == SettingsManager.SoundKey) bg.onClick.AddListener(() => EventManager.TriggerEvent(CoreEvents.SoundChange));
     }
 }

@@ -1,3 +1,4 @@
+using Cellblock.Ads;
 using Cellblock.Engine.Core;
 using MossikGame.EventSystem;
 using MossikGame.UpgradeSystem;
@@ -19,9 +20,16 @@ public sealed class DeveloperCheats : Component
         if (panel != null && world.Input.GetKeyDown(toggleKey)) panel.SetActive(!panel.activeSelf);
     }
 
+    /// <summary>Marks the main tutorial done and says so, as the tutorial's last step would.</summary>
+    public void FinishTutorial()
+    {
+        Cellblock.Core.SaveData.IsTutorialFinished = true;
+        EventManager.TriggerEvent(AdEvents.OnTutorialFinished);
+    }
+
     /// <summary>Raises an upgrade one level and announces it, as a bought upgrade would.</summary>
     public void RaiseUpgrade(Upgrade upgrade)
     {
-        if (UpgradeManager.Instance.Upgrade(upgrade, 1)) EventManager.TriggerEvent("OnUpgrade", upgrade);
+        if (UpgradeManager.Instance.Upgrade(upgrade, 1)) EventManager.TriggerEvent(EconomyEvents.Upgrade, upgrade);
     }
 }
