@@ -32,7 +32,7 @@ public static class PrisonerGraph
         var g = new GraphBuilder(Name).Variable(Prisoner.SpeedVariable, 3f).Variable(TargetVariable, Vector3.Zero);
         // A prisoner restored from a save, or processed before its graph started, has missed the event.
         g.State(Arrive, s => s
-            .OnEvent(PrisonerGraphEvents.ProcessingComplete, AwaitCell)
+            .OnEvent(PrisonerGraphMessages.ProcessingComplete, AwaitCell)
             .When(() => new PrisonerIs("processed", static p => p.IsProcessed), AwaitCell));
         AddLife(g);
         return g.Build();
@@ -64,14 +64,14 @@ public static class PrisonerGraph
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepPointVariable) })
             .OnSuccess(Asleep)
             .OnFailure(ToBed + "Retry")
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, ToBedCancel, DayPeriods.SleepTime)));
-        Retry(g, ToBed, static p => p.ToggleSleep(false), s => s.OnEvent(PrisonerGraphEvents.DayPieceEnd, ToBedCancel, DayPeriods.SleepTime));
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToBedCancel, DayPeriods.SleepTime)));
+        Retry(g, ToBed, static p => p.ToggleSleep(false), s => s.OnEvent(PrisonerGraphMessages.DayPieceEnd, ToBedCancel, DayPeriods.SleepTime));
         g.State(ToBedCancel, s => s
             .Do(() => new PrisonerDo("ToggleSleep(false)", static p => p.ToggleSleep(false)))
             .OnSuccess(ToIdle));
 
         g.State(Asleep, s => Leaving(s
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, WakeUp, DayPeriods.SleepTime)));
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, WakeUp, DayPeriods.SleepTime)));
 
         g.State(WakeUp, s => Leaving(s
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable) })
@@ -83,8 +83,8 @@ public static class PrisonerGraph
             .Do(() => new PrisonerDo("SetState(Fun)", static p => p.SetState(PrisonerState.Fun)))
             .Do(() => new WanderYard { speed = speed })
             .OnFailure(ToYard + "Retry")
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, ToIdle, DayPeriods.FunTime)));
-        Retry(g, ToYard, wrap: s => s.OnEvent(PrisonerGraphEvents.DayPieceEnd, ToIdle, DayPeriods.FunTime));
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime)));
+        Retry(g, ToYard, wrap: s => s.OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime));
 
         // Meal and bath times: until those rooms exist the prisoner sits on its bed and waits them out.
         g.State(ToBedside, s => Leaving(s
@@ -94,15 +94,15 @@ public static class PrisonerGraph
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable) })
             .OnSuccess(Waiting)
             .OnFailure(ToBedside + "Retry")
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, StandUp, DayPeriods.EatTime)
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, StandUp, DayPeriods.BathTime)));
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.EatTime)
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.BathTime)));
         Retry(g, ToBedside, static p => p.ToggleSit(false), wrap: s => s
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, ToIdle, DayPeriods.EatTime)
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, ToIdle, DayPeriods.BathTime));
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.EatTime)
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.BathTime));
 
         g.State(Waiting, s => Leaving(s
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, StandUp, DayPeriods.EatTime)
-            .OnEvent(PrisonerGraphEvents.DayPieceEnd, StandUp, DayPeriods.BathTime)));
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.EatTime)
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.BathTime)));
         g.State(StandUp, s => s
             .Do(() => new PrisonerDo("Sit(false)", static p => p.ToggleSit(false)))
             .OnSuccess(ToIdle));
@@ -121,12 +121,12 @@ public static class PrisonerGraph
             .Do(() => new WalkVector3 { target = target, speed = speed })
             .OnSuccess(InQueue)
             .OnFailure(WalkToQueue + "Retry")
-            .OnEvent(PrisonerGraphEvents.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
+            .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
             .OnEvent(nameof(Prisoner.Evacuate), Leave));
         Retry(g, WalkToQueue);
         g.State(InQueue, s => s
             .Do(() => new PrisonerDo("EvacuateReady", static p => p.EvacuateReady()))
-            .OnEvent(PrisonerGraphEvents.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
+            .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
             .OnEvent(nameof(Prisoner.Evacuate), Leave));
         g.State(Leave, s => s
             .Do(() => new PrisonerDo("find the exit", static p => p.fsmOwner?.blackboard.SetVariableValue(ExitPointVariable, Prison.Instance.exitPoint)))
@@ -142,10 +142,10 @@ public static class PrisonerGraph
 
     /// <summary>The transitions of a prisoner at home in its cell: the periods, and release when the stay is over.</summary>
     private static StateBuilder Life(StateBuilder s) => Leaving(s
-        .OnEvent(PrisonerGraphEvents.DayPieceStart, ToBed, DayPeriods.SleepTime)
-        .OnEvent(PrisonerGraphEvents.DayPieceStart, ToYard, DayPeriods.FunTime)
-        .OnEvent(PrisonerGraphEvents.DayPieceStart, ToBedside, DayPeriods.EatTime)
-        .OnEvent(PrisonerGraphEvents.DayPieceStart, ToBedside, DayPeriods.BathTime));
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBed, DayPeriods.SleepTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToYard, DayPeriods.FunTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.EatTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.BathTime));
 
     private static StateBuilder Leaving(StateBuilder s) =>
         s.When(() => new PrisonerIs("due for release", static p => p.prisonerState == PrisonerState.Evacuate), ToRelease);

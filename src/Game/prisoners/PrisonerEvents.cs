@@ -1,6 +1,6 @@
 namespace Cellblock.Prisoners;
 
-/// <summary>Bus events of the prisoners' subsystem.</summary>
+/// <summary>Bus events of the prisoners' subsystem; the comment names the payload.</summary>
 public static class PrisonerEvents
 {
     /// <summary>A prisoner reached the release desk and waits to be let out (no payload).</summary>
@@ -13,8 +13,8 @@ public static class PrisonerEvents
     public const string OnDayEnd = "OnDayEnd";
 }
 
-/// <summary>Events sent to prisoners' behaviour graphs, one prisoner or all at once.</summary>
-public static class PrisonerGraphEvents
+/// <summary>Graph events and named messages sent to prisoners' behaviour graphs, one prisoner or all at once (not bus events).</summary>
+public static class PrisonerGraphMessages
 {
     public const string ProcessingComplete = "ProcessingComplete";
     /// <summary>A period started (text: its event name, or the period's asset name when the prisoner tells itself).</summary>

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;

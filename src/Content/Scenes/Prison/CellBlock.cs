@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Navigation;
@@ -33,7 +34,6 @@ public static class CellBlock
     public static readonly Color Pillow = new(0.96f, 0.96f, 0.94f);
     // Blanket colours: the first level's two variants, then the second level's.
     public static readonly Color[] Blankets = { new(0.6f, 0.62f, 0.66f), new(0.35f, 0.5f, 0.7f), new(0.75f, 0.3f, 0.3f), new(0.3f, 0.6f, 0.4f) };
-    public static readonly string[] VariantSprites = { "cell_grey", "cell_blue", "cell_red", "cell_green" };
 
     public sealed record Built(List<Cell> cells, List<SceneObject> lockedCells, List<SceneObject> lockMarkers);
 
@@ -83,7 +83,7 @@ public static class CellBlock
                 {
                     var bed = Bed(world, o.transform, $"Bed{side + 1} L{level + 1}V{variant + 1}", bedCentre, level, Blankets[level * 2 + variant]);
                     if (cell.cellLevels[level].roomVariants.Count <= variant)
-                        cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = VariantSprites[level * 2 + variant] });
+                        cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = SpriteNames.Panel });
                     cell.cellLevels[level].roomVariants[variant].roomLevelObjects.Add(new RoomLevelObject { activeObject = bed });
                 }
             // One frame under every look of the bed keeps agents out of it whichever is shown.

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using Cellblock.Prisoners;
@@ -8,12 +9,11 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class DaySchedule
 {
     public const float DayLength = 300f;
-    public const string SunIcon = "sun", MoonIcon = "moon";
 
     public static readonly DayPieceSO Breakfast = Piece(DayPeriods.EatTime, "BREAKFAST", 20f, 70f, SpriteNames.Meal, new(0.95f, 0.6f, 0.2f), new(1f, 0.78f, 0.35f));
     public static readonly DayPieceSO Shower = Piece(DayPeriods.BathTime, "SHOWER", 90f, 140f, SpriteNames.Towel, new(0.2f, 0.55f, 0.9f), new(0.4f, 0.75f, 1f));
-    public static readonly DayPieceSO YardTime = Piece(DayPeriods.FunTime, "YARD TIME", 150f, 200f, SunIcon, new(0.3f, 0.7f, 0.3f), new(0.5f, 0.88f, 0.45f));
-    public static readonly DayPieceSO LightsOut = Piece(DayPeriods.SleepTime, "LIGHTS OUT", 230f, 290f, MoonIcon, new(0.2f, 0.2f, 0.45f), new(0.38f, 0.35f, 0.7f));
+    public static readonly DayPieceSO YardTime = Piece(DayPeriods.FunTime, "YARD TIME", 150f, 200f, SpriteNames.Sun, new(0.3f, 0.7f, 0.3f), new(0.5f, 0.88f, 0.45f));
+    public static readonly DayPieceSO LightsOut = Piece(DayPeriods.SleepTime, "LIGHTS OUT", 230f, 290f, SpriteNames.Moon, new(0.2f, 0.2f, 0.45f), new(0.38f, 0.35f, 0.7f));
 
     public static readonly DayPieceSO[] Periods = { Breakfast, Shower, YardTime, LightsOut };
 

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using Cellblock.Prisoners;
@@ -53,7 +54,7 @@ public static class PrisonerCatalog
             anger = anger,
             timeLeft = stay,
             yield = pay,
-            prisoner = SpriteNames.Portrait + "_" + look,
+            prisoner = SpriteNames.Portrait,
             prisonerBG = SpriteNames.Panel,
             crimeIcon = crime.icon,
             prisonerPrefab = template,

@@ -27,7 +27,7 @@ public static class PrisonerSeeding
         prisoner.yield = card.yield;
         prisoner.timeLeft = card.timeLeft;
         SaveData.TotalPrisonerCount = Math.Max(SaveData.TotalPrisonerCount, Prisoner.FirstPrisonersCount) + 1;
-        prisoner.SendEvent(PrisonerGraphEvents.ProcessingComplete);
+        prisoner.SendEvent(PrisonerGraphMessages.ProcessingComplete);
         return prisoner;
     }
 

@@ -151,7 +151,7 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
             }
         }
         activeDayPiece = piece;
-        GraphOwner.SendGlobalEvent(PrisonerGraphEvents.DayPieceStart, piece.eventName);
+        GraphOwner.SendGlobalEvent(PrisonerGraphMessages.DayPieceStart, piece.eventName);
         EventManager.TriggerEvent(PrisonerEvents.OnDayPieceStart, piece.eventName);
 
         colorSeq.Kill();
@@ -176,7 +176,7 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
         var piece = activeDayPiece;
         if (piece == null) return;
         Debug.Log(piece.name + " is inactive");
-        GraphOwner.SendGlobalEvent(PrisonerGraphEvents.DayPieceEnd, piece.eventName);
+        GraphOwner.SendGlobalEvent(PrisonerGraphMessages.DayPieceEnd, piece.eventName);
         EventManager.TriggerEvent(PrisonerEvents.OnDayPieceEnd, piece.eventName);
         activeDayPiece = null;
         nextDayPiece = GetClosestDayPiece();

@@ -82,7 +82,7 @@ public sealed partial class Prisoner
         if (!IsAlive || !_waitingForBed || !CellManager.Instance.HasAvailableRoom()) return;
         ProcessingComplete();
         // The graph heard "ProcessingComplete" when the desk chose it; now that there is a bed, it is told again.
-        if (isProcessed) fsmOwner?.SendEvent(PrisonerGraphEvents.ProcessingComplete);
+        if (isProcessed) fsmOwner?.SendEvent(PrisonerGraphMessages.ProcessingComplete);
     }
 
     /// <summary>True while a chosen prisoner waits for a bed place to free up.</summary>
@@ -92,7 +92,7 @@ public sealed partial class Prisoner
     {
         if (!DayCycle.HasInstance) return;
         var piece = DayCycle.Instance.ActiveDayPiece;
-        if (piece != null) fsmOwner?.SendEvent(PrisonerGraphEvents.DayPieceStart, piece.name);
+        if (piece != null) fsmOwner?.SendEvent(PrisonerGraphMessages.DayPieceStart, piece.name);
     }
 
     // ----- queues and facilities -----

@@ -133,7 +133,7 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
 
     void IMessageReceiver.ReceiveMessage(string message, object? argument)
     {
-        if (message == PrisonerGraphEvents.SendEventMessage && argument is string eventName) SendEvent(eventName);
+        if (message == PrisonerGraphMessages.SendEventMessage && argument is string eventName) SendEvent(eventName);
         else if (message == Line.MoveToMessage && argument is Vector3 p) MoveTo(p);
     }
 
@@ -155,7 +155,7 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
 
     public void SendEvent(string eventName, int value) => fsmOwner?.SendEvent(eventName, value);
 
-    public void MoveTo(Vector3 position) => fsmOwner?.SendEvent(PrisonerGraphEvents.MoveTo, position);
+    public void MoveTo(Vector3 position) => fsmOwner?.SendEvent(PrisonerGraphMessages.MoveTo, position);
 
     private Action? OperationNamed(string eventName) => eventName switch
     {

@@ -84,7 +84,7 @@ public sealed class Line : Component
         if (customers.Count == 0) return;
         var head = customers[0];
         customers.RemoveAt(0);
-        head.SendMessage(PrisonerGraphEvents.SendEventMessage, finishEvent);
+        head.SendMessage(PrisonerGraphMessages.SendEventMessage, finishEvent);
         world.Tasks.Run(AdvanceAsync);
     }
 

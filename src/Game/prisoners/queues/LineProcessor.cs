@@ -20,7 +20,6 @@ public sealed class LineProcessor : Component
     public const float CanvasGrow = 1.5f, CanvasTweenTime = 0.1f;
     public const string ProcessorTag = "Processor";
     public const string WorkingParameter = "Working";
-    public const string SoundChangedEvent = "OnSoundChanged";
 
     public float processTime = DefaultProcessTime;
     public Image? fill;
@@ -43,9 +42,9 @@ public sealed class LineProcessor : Component
         if (plateSound != null && SaveData.HasKey(SettingsManager.SoundKey)) SoundChanged(SaveData.GetSettingState(SettingsManager.SoundKey));
     }
 
-    protected override void OnEnable() => EventManager.StartListening(SoundChangedEvent, _onSound ??= SoundChanged);
+    protected override void OnEnable() => EventManager.StartListening(CoreEvents.SoundChanged, _onSound ??= SoundChanged);
 
-    protected override void OnDisable() => EventManager.StopListening(SoundChangedEvent, _onSound!);
+    protected override void OnDisable() => EventManager.StopListening(CoreEvents.SoundChanged, _onSound!);
 
     public void SoundChanged(int state)
     {
