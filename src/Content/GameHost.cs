@@ -21,6 +21,8 @@ public sealed class GameHostOptions
     /// <summary>Play-test start: this many prisoners are put into free bed places as if just processed.</summary>
     public int SeedPrisoners { get; init; }
     public Log? Log { get; init; }
+    /// <summary>A language to switch to before the first scene (remembered, as if chosen in the settings).</summary>
+    public string? Language { get; init; }
 }
 
 /// <summary>
@@ -51,6 +53,11 @@ public sealed class GameHost : IDisposable
         World.Current = world;
         Cellblock.Core.SaveData.DeclareKeyTypes(world.Prefs);
         Localization.GameTexts.Install(world);
+        if (options.Language != null && world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().HasLanguage(options.Language))
+        {
+            world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().CurrentLanguage = options.Language;
+            world.Prefs.SetString(Cellblock.Extras.LanguageChanger.LanguageKey, options.Language);
+        }
         var host = new GameHost(world);
         // Graph conversions are registered once the first scene has finished loading.
         world.SceneLoaded += _ => Cellblock.Core.CustomConverters.Init();

@@ -130,6 +130,7 @@ public sealed class DesktopHost : IDisposable
         DesktopSettings.Load(_storage.Directory, log.Warning).With(_options).ApplyTo(config);
         SplashScene.Config = config;
         services.Set(DesktopGraphics.Describe());
+        services.Browser = new Platform.DesktopBrowser();
         if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
@@ -138,6 +139,7 @@ public sealed class DesktopHost : IDisposable
             Storage = _storage,
             Services = services,
             StartScene = _startScene,
+            Language = _options.Language,
         });
         var world = _host.World;
         world.GetSystem<JoystickSystem>();
