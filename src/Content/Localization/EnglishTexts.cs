@@ -5,6 +5,27 @@ public static class EnglishTexts
 {
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
+        // prisoners and their day
+        ["FREE TIME"] = "FREE TIME",
+        ["Free Time"] = "Free Time",
+        ["BREAKFAST"] = "BREAKFAST",
+        ["BREAKFAST Description"] = "Prisoners queue at the cafeteria for a meal.",
+        ["SHOWER"] = "SHOWER",
+        ["SHOWER Description"] = "Prisoners queue at the bathroom for a shower.",
+        ["YARD TIME"] = "YARD TIME",
+        ["YARD TIME Description"] = "Prisoners stroll in the yard.",
+        ["LIGHTS OUT"] = "LIGHTS OUT",
+        ["LIGHTS OUT Description"] = "Prisoners sleep in their cells.",
+        ["CRIME_THEFT"] = "Theft",
+        ["CRIME_FIGHT"] = "Brawling",
+        ["CRIME_FRAUD"] = "Fraud",
+        ["CRIME_ROBBERY"] = "Robbery",
+        ["CRIME_MURDER"] = "Murder",
+        ["CELL A1"] = "CELL A1",
+        ["CELL A2"] = "CELL A2",
+        ["CELL A3"] = "CELL A3",
+        ["CELL A4"] = "CELL A4",
+        ["LEVEL"] = "LEVEL",
         // general
         ["CELLBLOCK"] = "CELLBLOCK",
         ["Loading..."] = "Loading...",

@@ -5,6 +5,27 @@ public static class GermanTexts
 {
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
+        // prisoners and their day
+        ["FREE TIME"] = "FREIZEIT",
+        ["Free Time"] = "Freizeit",
+        ["BREAKFAST"] = "FRÜHSTÜCK",
+        ["BREAKFAST Description"] = "Die Gefangenen stehen in der Kantine an.",
+        ["SHOWER"] = "DUSCHEN",
+        ["SHOWER Description"] = "Die Gefangenen stehen im Waschraum an.",
+        ["YARD TIME"] = "HOFGANG",
+        ["YARD TIME Description"] = "Die Gefangenen gehen im Hof spazieren.",
+        ["LIGHTS OUT"] = "NACHTRUHE",
+        ["LIGHTS OUT Description"] = "Die Gefangenen schlafen in ihren Zellen.",
+        ["CRIME_THEFT"] = "Diebstahl",
+        ["CRIME_FIGHT"] = "Schlägerei",
+        ["CRIME_FRAUD"] = "Betrug",
+        ["CRIME_ROBBERY"] = "Raub",
+        ["CRIME_MURDER"] = "Mord",
+        ["CELL A1"] = "ZELLE A1",
+        ["CELL A2"] = "ZELLE A2",
+        ["CELL A3"] = "ZELLE A3",
+        ["CELL A4"] = "ZELLE A4",
+        ["LEVEL"] = "STUFE",
         // general
         ["CELLBLOCK"] = "CELLBLOCK",
         ["Loading..."] = "Lädt...",

@@ -37,13 +37,6 @@ public sealed class LocalizationSystem : WorldSystem
 
     public bool HasLanguage(string language) => _tables.ContainsKey(language);
 
-    /// <summary>The table of a language, created empty when there is none yet, so several parts of the content can each add their texts.</summary>
-    public LocalizationTable Table(string language)
-    {
-        if (!_tables.TryGetValue(language, out var table)) _tables[language] = table = new LocalizationTable(language);
-        return table;
-    }
-
     public string Get(string key)
     {
         if (_tables.TryGetValue(_current, out var t) && t.TryGet(key, out var s)) return s;

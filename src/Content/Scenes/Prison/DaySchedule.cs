@@ -17,17 +17,6 @@ public static class DaySchedule
 
     public static readonly DayPieceSO[] Periods = { Breakfast, Shower, YardTime, LightsOut };
 
-    /// <summary>English titles and descriptions of the periods and of free time.</summary>
-    public static readonly (string key, string text)[] Texts =
-    {
-        (DayCycle.FreeTimeKey, "FREE TIME"),
-        (CanvasDayCircle.FreeTimeKey, "Free Time"),
-        ("BREAKFAST", "BREAKFAST"), ("BREAKFAST Description", "Prisoners queue at the cafeteria for a meal."),
-        ("SHOWER", "SHOWER"), ("SHOWER Description", "Prisoners queue at the bathroom for a shower."),
-        ("YARD TIME", "YARD TIME"), ("YARD TIME Description", "Prisoners stroll in the yard."),
-        ("LIGHTS OUT", "LIGHTS OUT"), ("LIGHTS OUT Description", "Prisoners sleep in their cells."),
-    };
-
     // The asset name and the event name are the same text, so a prisoner processed in the middle of a period
     // joins it the same way as everyone who heard the clock open it.
     private static DayPieceSO Piece(string eventName, string key, float start, float stop, string icon, Color a, Color b) => new()

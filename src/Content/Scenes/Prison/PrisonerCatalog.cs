@@ -16,12 +16,6 @@ public static class PrisonerCatalog
 
     public static readonly CrimeTypeSO[] Crimes = { Theft, Brawling, Fraud, Robbery, Murder };
 
-    /// <summary>English names of the crimes, by localisation key.</summary>
-    public static readonly (string key, string text)[] CrimeNames =
-    {
-        (Theft.key, "Theft"), (Brawling.key, "Brawling"), (Fraud.key, "Fraud"), (Robbery.key, "Robbery"), (Murder.key, "Murder"),
-    };
-
     /// <summary>One type per crime: harder cases are angrier, stay longer and pay more per day.</summary>
     public static List<PrisonerCardSO> Create(World world)
     {

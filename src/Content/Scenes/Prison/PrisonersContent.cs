@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cellblock.Content.Scenes.Hud;
 using Cellblock.Engine.Core;
-using Cellblock.Engine.Localization;
 using Cellblock.Engine.Navigation;
 using Cellblock.Engine.UI;
 using Cellblock.Prisoners;
@@ -21,7 +20,6 @@ public static class PrisonersContent
 
     public static Built Build(World world, PrisonItems items, Canvas hud)
     {
-        AddTexts(world);
         var floor = world.CreateObject("WalkableFloor");
         var surface = floor.AddComponent<NavMeshSurface>();
         surface.size = new Vector3(PrisonStage.Size, 0.1f, PrisonStage.Size);
@@ -64,12 +62,5 @@ public static class PrisonersContent
                 yard.wanderPoints.Add(p.transform);
             }
         return yard;
-    }
-
-    private static void AddTexts(World world)
-    {
-        var english = world.GetSystem<LocalizationSystem>().Table(LocalizationSystem.DefaultLanguage);
-        foreach (var (key, text) in DaySchedule.Texts) english.Add(key, text);
-        foreach (var (key, text) in PrisonerCatalog.CrimeNames) english.Add(key, text);
     }
 }
