@@ -131,6 +131,8 @@ public sealed class DesktopHost : IDisposable
         SplashScene.Config = config;
         services.Set(DesktopGraphics.Describe());
         services.Browser = new Platform.DesktopBrowser();
+        var notifications = new Platform.DesktopNotifications(_storage, services.Clock);
+        services.Notifications = notifications;
         if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
@@ -142,6 +144,7 @@ public sealed class DesktopHost : IDisposable
             Language = _options.Language,
         });
         var world = _host.World;
+        notifications.PostDue(world.Notices);
         world.GetSystem<JoystickSystem>();
         if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
         return world;

@@ -2,26 +2,32 @@ using Cellblock.Engine.Core;
 
 namespace Cellblock.Facilities;
 
-/// <summary>The dirt state of one fixture (a bed, a chair, a stall): dirty until someone cleans it.</summary>
+/// <summary>
+/// Whether a fixture prisoners use (a table place, a shower stall, a bed) is clean. Made dirty by use, it
+/// shows its mop zone until someone mops it.
+/// </summary>
 public sealed class CleanableObject : Component
 {
-    public bool isClean = true;
-    public readonly ReactionList OnDirty = new();
-    public readonly ReactionList OnCleaned = new();
+    public CleanObjectTrigger? cleanObjectTrigger;
+    /// <summary>Runs as the fixture is mopped clean (listeners still see it dirty).</summary>
+    public readonly ReactionList CleaningCompleted = new();
+    /// <summary>Runs as the fixture becomes dirty.</summary>
+    public readonly ReactionList UnCleaning = new();
+    public bool isCleaned = true;
 
-    public bool IsClean => isClean;
+    public bool IsCleaned => isCleaned;
 
-    public void MakeDirty()
+    public void Clean()
     {
-        if (!isClean) return;
-        isClean = false;
-        OnDirty.Invoke();
+        CleaningCompleted.Invoke();
+        cleanObjectTrigger?.ActivateTrigger(false);
+        isCleaned = true;
     }
 
-    public void MakeClean()
+    public void UnClean()
     {
-        if (isClean) return;
-        isClean = true;
-        OnCleaned.Invoke();
+        UnCleaning.Invoke();
+        cleanObjectTrigger?.ActivateTrigger(true);
+        isCleaned = false;
     }
 }

@@ -63,7 +63,7 @@ public sealed class Cell : Component, ISaveable
         get
         {
             foreach (var c in cleanables)
-                if (c.IsAlive && !c.IsClean) return false;
+                if (c.IsAlive && !c.IsCleaned) return false;
             return true;
         }
     }
@@ -155,7 +155,7 @@ public sealed class Cell : Component, ISaveable
                 if (obj == null) continue;
                 if (o.instant) obj.SetActive(false);
                 else obj.transform.DOScale(0f, PopInTime).SetDelay(random.NextSingle() * PopInMaxDelay).SetLink(obj).OnComplete(() => obj.SetActive(false));
-                obj.GetComponent<CleanableObject>()?.MakeClean();
+                obj.GetComponent<CleanableObject>()?.Clean();
             }
     }
 
@@ -175,7 +175,7 @@ public sealed class Cell : Component, ISaveable
     public SceneObject? NextCleanableObject()
     {
         foreach (var c in cleanables)
-            if (c.IsAlive && !c.IsClean) return c.gameObject;
+            if (c.IsAlive && !c.IsCleaned) return c.gameObject;
         return null;
     }
 

@@ -47,7 +47,7 @@ public sealed class CellManager : SingletonComponent<CellManager>
     {
         var dirty = new List<CleanableObject>();
         foreach (var c in cell.cleanables)
-            if (c.IsAlive && c.gameObject.activeInHierarchy && !c.IsClean) dirty.Add(c);
+            if (c.IsAlive && c.gameObject.activeInHierarchy && !c.IsCleaned) dirty.Add(c);
         return dirty;
     }
 }
