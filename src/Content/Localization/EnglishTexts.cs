@@ -138,6 +138,11 @@ public static class EnglishTexts
         ["notify.cash.text"] = "Your cells paid out. Collect the money!",
         ["notify.week.title"] = "The prison misses you",
         ["notify.week.text"] = "Come back and open a new wing.",
+        // rating
+        ["Enjoying Cellblock?"] = "Enjoying Cellblock?",
+        ["A rating helps the prison grow."] = "A rating helps the prison grow.",
+        ["NOT NOW"] = "NOT NOW",
+        ["RATE"] = "RATE",
         // consent
         ["consent.title"] = "Your privacy",
         ["consent.intro"] = "Cellblock can send game statistics to its\npublisher and measure where installs come\nfrom. Choose what you allow; you can change\nit any time under Settings.",

@@ -138,6 +138,11 @@ public static class GermanTexts
         ["notify.cash.text"] = "Deine Zellen haben ausgezahlt. Sammle das Geld ein!",
         ["notify.week.title"] = "Das Gefängnis vermisst dich",
         ["notify.week.text"] = "Komm zurück und öffne einen neuen Flügel.",
+        // rating
+        ["Enjoying Cellblock?"] = "Gefällt dir Cellblock?",
+        ["A rating helps the prison grow."] = "Eine Bewertung lässt das Gefängnis wachsen.",
+        ["NOT NOW"] = "SPÄTER",
+        ["RATE"] = "BEWERTEN",
         // consent
         ["consent.title"] = "Deine Privatsphäre",
         ["consent.intro"] = "Cellblock kann Spielstatistiken an seinen\nHerausgeber senden und messen, woher\nInstallationen kommen. Wähle, was du erlaubst;\nunter Einstellungen jederzeit änderbar.",
