@@ -144,6 +144,7 @@ public sealed class DesktopHost : IDisposable
         var world = _host.World;
         world.GetSystem<JoystickSystem>();
         if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
+        if (_options.WardenAt is { } spot) TesterDemos.PlaceWardenWhenPrisonLoads(world, spot);
         return world;
     }
 

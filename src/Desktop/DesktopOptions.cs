@@ -31,6 +31,8 @@ public sealed class DesktopOptions
     public bool NoAds { get; private set; }
     /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
     public string? Demo { get; private set; }
+    /// <summary>Where to put the warden once the prison has loaded (a named spot or "X,Z"), for a look at a room.</summary>
+    public System.Numerics.Vector3? WardenAt { get; private set; }
 
     public const string Usage =
         """
@@ -52,6 +54,8 @@ public sealed class DesktopOptions
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
                               (rewarded-advert, interstitial, banner, staff-screen, hire-cook, settings)
+          --warden-at SPOT    once the prison has loaded, put the warden at a named spot
+                              (kitchen, laundry, cellblock, reception, yard) or at X,Z
           --help              show this text
         """;
 
@@ -128,6 +132,11 @@ public sealed class DesktopOptions
                     o.Demo = NonEmpty(arg, Value());
                     if (!Cellblock.Content.TesterDemos.Names.Contains(o.Demo))
                         throw new FormatException($"--demo: no demonstration named '{o.Demo}' (demonstrations: {string.Join(", ", Cellblock.Content.TesterDemos.Names)}).");
+                    break;
+                case "--warden-at":
+                    if (!Cellblock.Content.TesterDemos.TryParseSpot(NonEmpty(arg, Value()), out var spot))
+                        throw new FormatException($"--warden-at: give a spot ({string.Join(", ", Cellblock.Content.TesterDemos.SpotNames)}) or X,Z inside the map.");
+                    o.WardenAt = spot;
                     break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
