@@ -91,6 +91,13 @@ public static class Measure
     }
 }
 
+/// <summary>Options of a benchmark run that change what the benchmarks build.</summary>
+public static class BenchOptions
+{
+    /// <summary>Seconds between autosaves of game scenes; the default figures include autosave, `--no-autosave` sets 0.</summary>
+    public static float AutosaveInterval { get; set; } = 5f;
+}
+
 public static class Program
 {
     /// <summary>Each benchmark runs this many times; every figure reported is the median of its rounds.</summary>
@@ -112,6 +119,7 @@ public static class Program
     public static int Main(string[] args)
     {
         bool json = args.Contains("--json");
+        if (args.Contains("--no-autosave")) BenchOptions.AutosaveInterval = 0f;
         int rounds = DefaultRounds;
         int roundsAt = Array.IndexOf(args, "--rounds");
         if (roundsAt >= 0 && (roundsAt + 1 >= args.Length || !int.TryParse(args[roundsAt + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out rounds) || rounds < 1))
@@ -127,7 +135,7 @@ public static class Program
             .ToList();
         if (names.Count == 0)
         {
-            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--rounds N (default {DefaultRounds})]");
+            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--no-autosave] [--rounds N (default {DefaultRounds})]");
             foreach (var b in all) Console.WriteLine($"  {b.Name,-20} {b.Description}");
             return 2;
         }

@@ -49,6 +49,7 @@ public sealed class DesktopInput
         joystick.GamepadDirection = Raylib.IsGamepadAvailable(Gamepad)
             ? DirectionInput.FromStick(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
             : Vector2.Zero;
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
         ReadKeys(input);
     }
 

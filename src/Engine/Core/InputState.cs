@@ -17,6 +17,8 @@ public sealed class InputState
     public bool PointerReleased { get; set; }
     /// <summary>Set by the UI when the current press started on an interactable element, so the warden does not move.</summary>
     public bool PointerOverUI { get; set; }
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player.</summary>
+    public float ScrollDelta { get; set; }
     /// <summary>Screen size in pixels the pointer refers to.</summary>
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
 
@@ -43,6 +45,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        ScrollDelta = 0f;
         _keysPressed.Clear();
     }
 }

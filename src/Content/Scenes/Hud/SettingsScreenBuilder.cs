@@ -14,11 +14,11 @@ public static class SettingsScreenBuilder
     public const int SortingOrder = 50;
     public const float KnobTravel = 55f;
 
-    private static readonly Vector2 PanelSize = new(900, 1000);
+    private static readonly Vector2 PanelSize = new(900, 1420);
     private static readonly Vector2 ToggleSize = new(210, 100);
     private static readonly Vector2 KnobSize = new(84, 84);
     private const float RowHeight = 220f;
-    private const float FirstRowY = 200f;
+    private const float FirstRowY = 470f;
 
     public static CanvasObject Build(World world)
     {
@@ -41,6 +41,7 @@ public static class SettingsScreenBuilder
         Row(panel.transform, 0, SettingsManager.SoundKey, "Sound", SpriteNames.Sound);
         Row(panel.transform, 1, SettingsManager.MusicKey, "Music", SpriteNames.Music);
         Row(panel.transform, 2, SettingsManager.HapticKey, "Vibration", SpriteNames.Haptic);
+        SettingsExtrasBuilder.Build(world, panel.transform);
         return screen;
     }
 
