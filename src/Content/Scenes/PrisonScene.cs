@@ -19,11 +19,13 @@ public static class PrisonScene
         CameraRigContent.Build(world, warden.transform);
         var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
-        KitchenLine.Build(world, items);
+        var kitchen = KitchenLine.Build(world, items);
         ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
+        PrisonersContent.Build(world, items, hud.canvas);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
+        Staff.PrisonStaff.Build(world, hud, kitchen, items);
     }
 }
