@@ -59,6 +59,11 @@ public static class EnglishTexts
         ["CLOTHES"] = "CLOTHES",
         ["CLOTHES BOX"] = "CLOTHES BOX",
         ["SELL"] = "SELL",
+        ["CLOTH IN"] = "CLOTH IN",
+        ["THREAD IN"] = "THREAD IN",
+        ["RAIL A"] = "RAIL A",
+        ["RAIL B"] = "RAIL B",
+        ["BACK SOON"] = "BACK SOON",
         // settings
         ["SETTINGS"] = "SETTINGS",
         ["Sound"] = "Sound",

@@ -59,6 +59,11 @@ public static class GermanTexts
         ["CLOTHES"] = "KLEIDUNG",
         ["CLOTHES BOX"] = "KLEIDERKISTE",
         ["SELL"] = "VERKAUFEN",
+        ["CLOTH IN"] = "STOFF HIER",
+        ["THREAD IN"] = "GARN HIER",
+        ["RAIL A"] = "STANGE A",
+        ["RAIL B"] = "STANGE B",
+        ["BACK SOON"] = "GLEICH ZURÜCK",
         // settings
         ["SETTINGS"] = "EINSTELLUNGEN",
         ["Sound"] = "Ton",

@@ -22,6 +22,7 @@ public static class HudBuilder
 
     private static readonly Vector2 CounterHeight = new(0, 110);
     private const float TopMargin = -60f;
+    private const float BandGap = 20f;
     // The icon sits inside its panel with a small margin: the round and wide icons fill nearly all of their square.
     private const float CounterIconSize = 96f, CounterIconInset = 10f, CounterTextLeft = 120f;
 
@@ -39,6 +40,10 @@ public static class HudBuilder
         var audio = BuildAudio(world, systems.transform);
 
         var canvas = UIBuilder.OverlayCanvas(world, HudCanvasName, HudSortingOrder);
+        // Signs over the floor keep out of the counters' strip at the top.
+        var band = canvas.gameObject.AddComponent<HudBand>();
+        band.canvas = canvas;
+        band.height = -TopMargin + CounterHeight.Y + BandGap;
         var hudScreen = canvas.gameObject.AddComponent<CanvasObject>();
         hudScreen.name = "Hud";
         hudScreen.priority = HudSortingOrder;
