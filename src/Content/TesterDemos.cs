@@ -17,6 +17,7 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["shop"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName),
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
