@@ -51,7 +51,8 @@ public sealed class DesktopOptions
           --analytics-cert FILE        a certificate to trust besides the system's (a local collector's)
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
-                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook, settings, rate-us, shop)
+                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook, settings, rate-us, shop,
+                               dress-up)
           --help              show this text
         """;
 

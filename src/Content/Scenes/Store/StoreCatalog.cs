@@ -63,12 +63,12 @@ public static class StoreCatalog
     private static StoreItemData Skin(string key, int price, StoreItemState state, int neededAds = 0) => new()
     {
         itemKey = key, itemPrice = price, itemAmount = 1, itemState = state, itemType = StoreItemType.Skin,
-        itemSprite = SpriteNames.Shirt, itemColor = Array.Find(Outfits, o => o.key == key)!.body, neededAds = neededAds,
+        itemSprite = SpriteNames.Outfit, itemColor = Array.Find(Outfits, o => o.key == key)!.body, neededAds = neededAds,
     };
 
     private static StoreItemData Pet(string key, int price, StoreItemState state, int neededAds = 0) => new()
     {
         itemKey = key, itemPrice = price, itemAmount = 1, itemState = state, itemType = StoreItemType.Pet,
-        itemSprite = SpriteNames.Circle, itemColor = Array.Find(Pets, p => p.key == key)!.fur, neededAds = neededAds,
+        itemSprite = SpriteNames.Paw, itemColor = Array.Find(Pets, p => p.key == key)!.fur, neededAds = neededAds,
     };
 }

@@ -43,11 +43,11 @@ public static class StoreScreenBuilder
         close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(ScreenName));
 
         // The equipped skin, as a picture beside the title.
-        var skinPicture = UIBuilder.Image(p, "EquippedSkin", SpriteNames.Shirt, Color.white, UIBuilder.TopLeft, new Vector2(50, -40), new Vector2(140, 140));
+        var skinPicture = UIBuilder.Image(p, "EquippedSkin", SpriteNames.Outfit, Color.white, UIBuilder.TopLeft, new Vector2(50, -40), new Vector2(140, 140));
         var changer = skinPicture.gameObject.AddComponent<SkinChanger>();
         changer.itemListData = new ItemListData { storeData = catalogue, storeItemType = StoreItemType.Skin };
-        foreach (var o in StoreCatalog.Outfits) changer.skins.Add(new SkinData(o.key, SpriteNames.Shirt, o.body));
-        changer.skins.Add(new SkinData(SaveData.NoItem, SpriteNames.Shirt, StoreCatalog.Outfits[0].body));
+        foreach (var o in StoreCatalog.Outfits) changer.skins.Add(new SkinData(o.key, SpriteNames.Outfit, o.body));
+        changer.skins.Add(new SkinData(SaveData.NoItem, SpriteNames.Outfit, StoreCatalog.Outfits[0].body));
 
         // The store itself lives outside the screen, so it loads the catalogue when the scene starts.
         var storeObj = world.CreateObject("Store");
@@ -76,12 +76,12 @@ public static class StoreScreenBuilder
             renderer.storePage = page;
             renderer.type = pageData.storeItemType;
             renderer.pageButton = tab;
+            tab.Init(page); // a hidden page's renderer has not started yet, but its tab must open it
             renderer.lockedSprite = SpriteNames.Lock;
             renderer.pageDotPrefab = dot;
             renderer.pageDotParent = UIBuilder.Element(root.transform, "Dots", UIBuilder.Center, new Vector2(0, -700), new Vector2(600, 50)).transform;
-            renderer.leftArrow = UIBuilder.Button(root.transform, "Previous", SpriteNames.Arrow, UiPalette.Navy, UIBuilder.Center, new Vector2(-380, -700), new Vector2(110, 110));
-            renderer.leftArrow.transform.localRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-            renderer.rightArrow = UIBuilder.Button(root.transform, "Next", SpriteNames.Arrow, UiPalette.Navy, UIBuilder.Center, new Vector2(380, -700), new Vector2(110, 110));
+            renderer.leftArrow = UIBuilder.Button(root.transform, "Previous", SpriteNames.Circle, UiPalette.Navy, UIBuilder.Center, new Vector2(-380, -700), new Vector2(110, 110), "<", 64);
+            renderer.rightArrow = UIBuilder.Button(root.transform, "Next", SpriteNames.Circle, UiPalette.Navy, UIBuilder.Center, new Vector2(380, -700), new Vector2(110, 110), ">", 64);
             int subPages = (pageData.storeItems.Count + TilesPerSubPage - 1) / TilesPerSubPage;
             for (int s = 0; s < subPages; s++)
             {
@@ -98,7 +98,11 @@ public static class StoreScreenBuilder
             store.storePages.Add(page);
             pages.Add(page);
             if (i > 0) root.SetActive(false);
-            else tab.activeObject!.SetActive(true);
+            else
+            {
+                tab.activeObject!.SetActive(true);
+                tab.inactiveObject!.SetActive(false);
+            }
         }
 
         CashButton(p);
@@ -131,7 +135,7 @@ public static class StoreScreenBuilder
         r.storeItem = item;
         var pictureBack = UIBuilder.Image(t, "PictureBack", SpriteNames.Circle, new Color(0.88f, 0.86f, 0.82f), UIBuilder.MiddleLeft, new Vector2(30, 0), new Vector2(250, 250));
         pictureBack.raycastTarget = false;
-        var picture = UIBuilder.Image(pictureBack.transform, "Picture", SpriteNames.Shirt, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(190, 190));
+        var picture = UIBuilder.Image(pictureBack.transform, "Picture", SpriteNames.Outfit, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(190, 190));
         picture.raycastTarget = false;
         r.itemImages.Add(picture);
         r.itemName = UIBuilder.Label(t, "Name", "", 56, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(310, -40), new Vector2(600, 80), TextAnchor.MiddleLeft);
@@ -180,7 +184,7 @@ public static class StoreScreenBuilder
         var button = UIBuilder.Button(panel, "GemsForCash", SpriteNames.Panel, UiPalette.Money, UIBuilder.BottomCenter, new Vector2(0, 50), new Vector2(760, 150));
         UIBuilder.Image(button.transform, "Gem", SpriteNames.Gem, Color.white, UIBuilder.MiddleLeft, new Vector2(30, 0), new Vector2(90, 90)).raycastTarget = false;
         var cost = UIBuilder.Label(button.transform, "Cost", "10", 56, Color.white, UIBuilder.MiddleLeft, new Vector2(130, 0), new Vector2(120, 100));
-        UIBuilder.Image(button.transform, "Arrow", SpriteNames.Arrow, Color.white, UIBuilder.Center, new Vector2(-40, 0), new Vector2(80, 80)).raycastTarget = false;
+        UIBuilder.Label(button.transform, "Into", ">", 64, Color.white, UIBuilder.Center, new Vector2(-40, 0), new Vector2(80, 100));
         UIBuilder.Image(button.transform, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleRight, new Vector2(-240, 0), new Vector2(100, 100)).raycastTarget = false;
         var cash = button.gameObject.AddComponent<StoreCashButton>();
         cash.cashText = UIBuilder.Label(button.transform, "Cash", "0", 56, Color.white, UIBuilder.MiddleRight, new Vector2(-30, 0), new Vector2(200, 100));

@@ -68,6 +68,10 @@ public static class SpriteNames
     public const string CrimeMurder = "crime_murder";
     public const string Portrait = "portrait";
 
+    // Store: a uniform and a paw, both drawn in the item's own colour.
+    public const string Outfit = "outfit";
+    public const string Paw = "paw";
+
     private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3" };
 
     /// <summary>Every name above, for the engine's registry.</summary>
@@ -77,7 +81,7 @@ public static class SpriteNames
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
-        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait,
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Outfit, Paw,
     }.Concat(AngerFaces).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>

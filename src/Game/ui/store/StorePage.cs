@@ -26,6 +26,12 @@ public sealed class StorePage : Component
         data = pageData;
         Debug.Log("Store Page Loaded: " + pageName);
         pageName = pageData.pageName;
+        // A first start wears what the catalogue marks as equipped.
+        if (EquippedKey == SaveData.NoItem)
+        {
+            var preset = pageData.storeItems.Find(i => i.itemState == StoreItemState.Equipped);
+            if (preset != null) SaveData.EquipItem(storeItemType, preset.itemKey);
+        }
         string e = EquippedKey;
         int n = Math.Min(storeItems.Count, pageData.storeItems.Count);
         for (int i = 0; i < n; i++)
