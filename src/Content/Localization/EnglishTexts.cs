@@ -5,6 +5,27 @@ public static class EnglishTexts
 {
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
+        // prisoners and their day
+        ["FREE TIME"] = "FREE TIME",
+        ["Free Time"] = "Free Time",
+        ["BREAKFAST"] = "BREAKFAST",
+        ["BREAKFAST Description"] = "Prisoners queue at the cafeteria for a meal.",
+        ["SHOWER"] = "SHOWER",
+        ["SHOWER Description"] = "Prisoners queue at the bathroom for a shower.",
+        ["YARD TIME"] = "YARD TIME",
+        ["YARD TIME Description"] = "Prisoners stroll in the yard.",
+        ["LIGHTS OUT"] = "LIGHTS OUT",
+        ["LIGHTS OUT Description"] = "Prisoners sleep in their cells.",
+        ["CRIME_THEFT"] = "Theft",
+        ["CRIME_FIGHT"] = "Brawling",
+        ["CRIME_FRAUD"] = "Fraud",
+        ["CRIME_ROBBERY"] = "Robbery",
+        ["CRIME_MURDER"] = "Murder",
+        ["CELL A1"] = "CELL A1",
+        ["CELL A2"] = "CELL A2",
+        ["CELL A3"] = "CELL A3",
+        ["CELL A4"] = "CELL A4",
+        ["LEVEL"] = "LEVEL",
         // general
         ["CELLBLOCK"] = "CELLBLOCK",
         ["Loading..."] = "Loading...",
@@ -38,6 +59,11 @@ public static class EnglishTexts
         ["CLOTHES"] = "CLOTHES",
         ["CLOTHES BOX"] = "CLOTHES BOX",
         ["SELL"] = "SELL",
+        ["CLOTH IN"] = "CLOTH IN",
+        ["THREAD IN"] = "THREAD IN",
+        ["RAIL A"] = "RAIL A",
+        ["RAIL B"] = "RAIL B",
+        ["BACK SOON"] = "BACK SOON",
         // settings
         ["SETTINGS"] = "SETTINGS",
         ["Sound"] = "Sound",
@@ -155,5 +181,17 @@ public static class EnglishTexts
         ["consent.refuseAll"] = "Refuse all",
         ["consent.save"] = "Save my choices",
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
+        // notices about the save files
+        ["Your settings and progress file was damaged.\nThe last good copy was restored."] = "Your settings and progress file was damaged.\nThe last good copy was restored.",
+        ["Your settings and progress file was missing.\nThe last good copy was restored."] = "Your settings and progress file was missing.\nThe last good copy was restored.",
+        ["Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.",
+        ["Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
+        ["Your settings and progress could not be read.\nStarting fresh."] = "Your settings and progress could not be read.\nStarting fresh.",
+        ["Your saved game file was damaged.\nThe last good copy was restored."] = "Your saved game file was damaged.\nThe last good copy was restored.",
+        ["Your saved game file was missing.\nThe last good copy was restored."] = "Your saved game file was missing.\nThe last good copy was restored.",
+        ["Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.",
+        ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
+        ["Your saved game could not be read.\nStarting fresh."] = "Your saved game could not be read.\nStarting fresh.",
+        ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
     };
 }

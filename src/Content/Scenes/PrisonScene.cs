@@ -23,6 +23,7 @@ public static class PrisonScene
         ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
+        PrisonersContent.Build(world, items, hud.canvas);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);
