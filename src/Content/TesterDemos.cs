@@ -1,5 +1,8 @@
 using Cellblock.Ads;
 using Cellblock.Core;
+using System.Globalization;
+using System.Numerics;
+using Cellblock.Content.Scenes.Prison;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Content;
@@ -17,12 +20,76 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["shop"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName),
+        ["dress-up"] = w =>
+        {
+            // Pays for and equips the riot gear and the dog, then opens the shop on the skins.
+            SaveData.Money += 1000;
+            foreach (var tile in w.FindObjectsOfType<MossikGame.StoreSystem.StoreItemRenderer>(true))
+                if (tile.storeItem?.data?.itemKey is "Riot Gear" or "Rex") tile.Equip();
+            MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName);
+        },
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
+        ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
+        ["hire-cook"] = HireCook,
+        ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
     };
 
+    /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>
+    private static void HireCook(World world)
+    {
+        var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+        if (warden != null) warden.transform.position = Scenes.Staff.CookStaff.WorkPosition + new System.Numerics.Vector3(2.5f, 0f, -2.5f);
+        SaveData.Money += Scenes.Staff.CookStaff.Cost;
+        foreach (var panel in world.FindObjectsOfType<Cellblock.Staff.RV_Staff>(includeInactive: true))
+            if (panel.staffName == Scenes.Staff.CookStaff.StaffName)
+                panel.OnClaimButtonClicked(Scenes.Staff.CookStaff.Cost, Cellblock.Economy.ButtonCostType.Money);
+    }
+
     public static IReadOnlyCollection<string> Names => Demos.Keys;
+
+    /// <summary>Named places to put the warden for a look at a room: in front of its line, where a player works it.</summary>
+    private static readonly Dictionary<string, Vector3> Spots = new(StringComparer.Ordinal)
+    {
+        ["kitchen"] = new(KitchenLine.StovePosition.X, 0f, KitchenLine.ZoneRow),
+        ["laundry"] = new(LaundryLine.HangerColumn + 1.7f, 0f, LaundryLine.Aisle),
+        ["cellblock"] = PrisonMap.CellBlockA.At(0.5f, 0.3f),
+        ["reception"] = WardenBuilder.StartPosition,
+        ["yard"] = PrisonMap.Yard.At(0.5f, 0.4f),
+    };
+
+    public static IReadOnlyCollection<string> SpotNames => Spots.Keys;
+
+    /// <summary>A named spot, or "X,Z" in map units; false when the text is neither or lies off the map.</summary>
+    public static bool TryParseSpot(string text, out Vector3 spot)
+    {
+        if (Spots.TryGetValue(text, out spot)) return true;
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z)
+            && MathF.Abs(x) < PrisonMap.Half && MathF.Abs(z) < PrisonMap.Half)
+        {
+            spot = new Vector3(x, 0f, z);
+            return true;
+        }
+        spot = default;
+        return false;
+    }
+
+    /// <summary>Puts the warden at a spot as soon as the prison has loaded (a tester's screenshot of a room).</summary>
+    public static void PlaceWardenWhenPrisonLoads(World world, Vector3 spot)
+    {
+        void Place()
+        {
+            var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+            if (warden != null) warden.transform.position = spot;
+        }
+        if (world.ActiveScene?.name == Scenes.SceneCatalog.Prison) { Place(); return; }
+        world.SceneLoaded += scene => { if (scene.name == Scenes.SceneCatalog.Prison) Place(); };
+    }
 
 
     public static void RunWhenPrisonLoads(World world, string name)

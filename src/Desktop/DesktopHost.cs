@@ -160,7 +160,6 @@ public sealed class DesktopHost : IDisposable
         services.Browser = new Platform.DesktopBrowser();
         var notifications = new Platform.DesktopNotifications(_storage, services.Clock);
         services.Notifications = notifications;
-        if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
             Log = log,
@@ -174,6 +173,7 @@ public sealed class DesktopHost : IDisposable
         notifications.PostDue(world.Notices);
         world.GetSystem<JoystickSystem>();
         if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
+        if (_options.WardenAt is { } spot) TesterDemos.PlaceWardenWhenPrisonLoads(world, spot);
         return world;
     }
 

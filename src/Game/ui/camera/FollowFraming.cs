@@ -16,7 +16,7 @@ public sealed class FollowFraming : Component
     public const string ZoomInKey = KeyNames.Plus, ZoomOutKey = KeyNames.Minus;
     public const float DefaultPitch = 50f;
     /// <summary>World units seen across, at the followed figure, in a tall window at zoom 1.</summary>
-    public const float DefaultPortraitWidth = 18f;
+    public const float DefaultPortraitWidth = 20f;
     /// <summary>The nearest the shot stands at zoom 1, which is what a wide window gets.</summary>
     public const float DefaultNearest = 26f;
     public const float DefaultMinZoom = 0.55f, DefaultMaxZoom = 1.5f, DefaultZoomStep = 0.08f;
@@ -63,7 +63,9 @@ public sealed class FollowFraming : Component
     {
         float fov = shot?.fieldOfView ?? Camera.DefaultFieldOfView;
         float across = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * MathF.Max(aspect, 1e-3f);
-        return MathF.Max(nearest, portraitWidth * 0.5f / across);
+        // The figure stands nearer than the point aimed at, ahead of him: his depth is what must see the width.
+        float figureDepth = 1f - aheadShare * MathF.Cos(pitch * Mathf.Deg2Rad);
+        return MathF.Max(nearest, portraitWidth * 0.5f / across / figureDepth);
     }
 
     private void Apply()
