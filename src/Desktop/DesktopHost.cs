@@ -174,6 +174,7 @@ public sealed class DesktopHost : IDisposable
         notifications.PostDue(world.Notices);
         world.GetSystem<JoystickSystem>();
         if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
+        if (_options.WardenAt is { } spot) TesterDemos.PlaceWardenWhenPrisonLoads(world, spot);
         return world;
     }
 

@@ -31,6 +31,8 @@ public sealed class DesktopOptions
     public bool NoAds { get; private set; }
     /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
     public string? Demo { get; private set; }
+    /// <summary>Where to put the warden once the prison has loaded (a named spot or "X,Z"), for a look at a room.</summary>
+    public System.Numerics.Vector3? WardenAt { get; private set; }
     /// <summary>Multisampling asked for on the command line (null: the saved setting, else chosen by renderer).</summary>
     public bool? Multisampling { get; private set; }
     /// <summary>Frame-rate cap asked for on the command line: a number, 0 for unlimited, null for the default.</summary>
@@ -66,6 +68,8 @@ public sealed class DesktopOptions
                               card, off with a software renderer)
           --fps N|unlimited   cap on frames per second for this run (default 60, with vsync)
           --verbose           show every log line on the console (the log file always has them all)
+          --warden-at SPOT    once the prison has loaded, put the warden at a named spot
+                              (kitchen, laundry, cellblock, reception, yard) or at X,Z
           --help              show this text
         """;
 
@@ -142,6 +146,11 @@ public sealed class DesktopOptions
                     o.Demo = NonEmpty(arg, Value());
                     if (!Cellblock.Content.TesterDemos.Names.Contains(o.Demo))
                         throw new FormatException($"--demo: no demonstration named '{o.Demo}' (demonstrations: {string.Join(", ", Cellblock.Content.TesterDemos.Names)}).");
+                    break;
+                case "--warden-at":
+                    if (!Cellblock.Content.TesterDemos.TryParseSpot(NonEmpty(arg, Value()), out var spot))
+                        throw new FormatException($"--warden-at: give a spot ({string.Join(", ", Cellblock.Content.TesterDemos.SpotNames)}) or X,Z inside the map.");
+                    o.WardenAt = spot;
                     break;
                 case "--msaa":
                     o.Multisampling = Value().ToLowerInvariant() switch
