@@ -28,5 +28,6 @@ public static class PrisonScene
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Store.StoreContent.Build(world, hud, warden);
     }
 }
