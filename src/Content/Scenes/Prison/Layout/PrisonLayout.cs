@@ -27,8 +27,8 @@ public static class PrisonLayout
         "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f), SurfacePattern.Tiles, 1.2f),
         "CELL BLOCK A" or "CELL BLOCK B" => new(new Color(0.62f, 0.64f, 0.68f), SurfacePattern.Speckle, 1f),
         "BATHROOM" => new(new Color(0.7f, 0.8f, 0.84f), SurfacePattern.Tiles, 0.5f),
-        // In the aisle in from the west door, short of the sewing machine.
-        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f) { nameAt = new(0.18f, 0.48f) },
+        // In the aisle east of the sewing machine, where no standing sign rises over it.
+        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f) { nameAt = new(0.7f, 0.48f) },
         "INFIRMARY" => new(new Color(0.78f, 0.86f, 0.8f), SurfacePattern.Tiles, 0.6f),
         "YARD" => new(new Color(0.5f, 0.6f, 0.5f), SurfacePattern.Speckle, 0.6f, fenced: true),
         "RECEPTION" => new(new Color(0.74f, 0.72f, 0.7f), SurfacePattern.Tiles, 2f),
