@@ -22,8 +22,8 @@ public sealed class RVAreaActivator : Component
 
     private bool _running;
 
-    protected override void OnEnable() => EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
-    protected override void OnDisable() => EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+    protected override void OnEnable() => EventManager.StartListening(Cellblock.Guidance.GuidanceEvents.TutorialFinished, OnTutorialFinished);
+    protected override void OnDisable() => EventManager.StopListening(Cellblock.Guidance.GuidanceEvents.TutorialFinished, OnTutorialFinished);
 
     protected override void Start()
     {

@@ -24,7 +24,7 @@ public sealed class DeveloperCheats : Component
     public void FinishTutorial()
     {
         Cellblock.Core.SaveData.IsTutorialFinished = true;
-        EventManager.TriggerEvent(AdEvents.OnTutorialFinished);
+        EventManager.TriggerEvent(Cellblock.Guidance.GuidanceEvents.TutorialFinished);
     }
 
     /// <summary>Raises an upgrade one level and announces it, as a bought upgrade would.</summary>

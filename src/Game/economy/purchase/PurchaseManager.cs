@@ -50,13 +50,13 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StartListening(Cellblock.Guidance.GuidanceEvents.TutorialFinished, OnTutorialFinished);
         EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StopListening(Cellblock.Guidance.GuidanceEvents.TutorialFinished, OnTutorialFinished);
         EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
