@@ -59,6 +59,11 @@ public static class EnglishTexts
         ["CLOTHES"] = "CLOTHES",
         ["CLOTHES BOX"] = "CLOTHES BOX",
         ["SELL"] = "SELL",
+        ["CLOTH IN"] = "CLOTH IN",
+        ["THREAD IN"] = "THREAD IN",
+        ["RAIL A"] = "RAIL A",
+        ["RAIL B"] = "RAIL B",
+        ["BACK SOON"] = "BACK SOON",
         // settings
         ["SETTINGS"] = "SETTINGS",
         ["Sound"] = "Sound",
@@ -158,5 +163,17 @@ public static class EnglishTexts
         ["consent.refuseAll"] = "Refuse all",
         ["consent.save"] = "Save my choices",
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
+        // notices about the save files
+        ["Your settings and progress file was damaged.\nThe last good copy was restored."] = "Your settings and progress file was damaged.\nThe last good copy was restored.",
+        ["Your settings and progress file was missing.\nThe last good copy was restored."] = "Your settings and progress file was missing.\nThe last good copy was restored.",
+        ["Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.",
+        ["Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
+        ["Your settings and progress could not be read.\nStarting fresh."] = "Your settings and progress could not be read.\nStarting fresh.",
+        ["Your saved game file was damaged.\nThe last good copy was restored."] = "Your saved game file was damaged.\nThe last good copy was restored.",
+        ["Your saved game file was missing.\nThe last good copy was restored."] = "Your saved game file was missing.\nThe last good copy was restored.",
+        ["Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.",
+        ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
+        ["Your saved game could not be read.\nStarting fresh."] = "Your saved game could not be read.\nStarting fresh.",
+        ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
     };
 }
