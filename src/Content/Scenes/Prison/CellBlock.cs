@@ -18,7 +18,7 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class CellBlock
 {
     public const int OpenCells = 2;
-    public const float BedWidth = 0.95f, BedLength = 2f, BedHeight = 0.45f, WallGap = 0.3f;
+    public const float BedWidth = 0.95f, BedLength = 2f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.25f;
     public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f;
 
     public static readonly Color Frame = new(0.45f, 0.47f, 0.52f);
@@ -61,15 +61,15 @@ public static class CellBlock
         for (int level = 0; level < 2; level++) cell.cellLevels.Add(new RoomLevel());
         for (int side = 0; side < 2; side++)
         {
-            // Beds along the side walls, heads to the back wall; the places face the door.
+            // Beds across the back wall, pillows at the outer ends: seen from the south a sleeper lies across the view.
             float sign = side == 0 ? -1f : 1f;
-            float bedX = sign * (rect.Size.X * 0.5f - WallGap - BedWidth * 0.5f);
-            float bedZ = rect.Size.Y * 0.5f - BedLength * 0.5f - 0.05f;
+            float bedX = sign * (BedLength * 0.5f + BedGap);
+            float bedZ = rect.Size.Y * 0.5f - WallGap - BedWidth * 0.5f;
             var bedCentre = new Vector3(bedX, 0f, bedZ);
             for (int level = 0; level < 2; level++)
                 for (int variant = 0; variant < 2; variant++)
                 {
-                    var bed = Bed(world, o.transform, $"Bed{side + 1} L{level + 1}V{variant + 1}", bedCentre, level, Blankets[level * 2 + variant]);
+                    var bed = Bed(world, o.transform, $"Bed{side + 1} L{level + 1}V{variant + 1}", bedCentre, sign, level, Blankets[level * 2 + variant]);
                     if (cell.cellLevels[level].roomVariants.Count <= variant)
                         cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = SpriteNames.Panel });
                     cell.cellLevels[level].roomVariants[variant].roomLevelObjects.Add(new RoomLevelObject { activeObject = bed });
@@ -78,18 +78,18 @@ public static class CellBlock
             var blocker = world.CreateObject($"Bed{side + 1} Space", o.transform);
             blocker.transform.localPosition = bedCentre;
             var obstacle = blocker.AddComponent<NavMeshObstacle>();
-            obstacle.size = new Vector3(BedWidth, 1f, BedLength);
+            obstacle.size = new Vector3(BedLength, 1f, BedWidth);
             obstacle.center = new Vector3(0f, 0.5f, 0f);
             blocker.AddComponent<CleanableObject>();
 
-            float inward = -sign;
+            float front = bedZ - BedWidth * 0.5f;
             var part = new RoomPart
             {
-                sleepStartPoint = Point(world, o.transform, "SleepStart" + side, bedCentre + new Vector3(inward * (BedWidth * 0.5f + 0.45f), 0f, -0.3f), 90f * sign),
-                // A lying figure's head lies behind its feet: facing the bed's foot puts the head on the pillow.
-                sleepPoint = Point(world, o.transform, "Sleep" + side, bedCentre, 180f),
-                sitPoint = Point(world, o.transform, "Sit" + side, bedCentre + new Vector3(inward * (BedWidth * 0.5f - 0.2f), 0f, -0.3f), -90f * sign),
-                idlePoint = Point(world, o.transform, "Idle" + side, new Vector3(sign * 1.05f, 0f, -rect.Size.Y * 0.5f + 0.8f), 180f),
+                sleepStartPoint = Point(world, o.transform, "SleepStart" + side, new Vector3(bedX, 0f, front - 0.45f), 0f),
+                // A lying figure's head lies behind its feet: facing inwards puts the head on the pillow at the outer end.
+                sleepPoint = Point(world, o.transform, "Sleep" + side, bedCentre + new Vector3(sign * 0.05f, 0f, 0f), -90f * sign),
+                sitPoint = Point(world, o.transform, "Sit" + side, new Vector3(bedX, 0f, front + 0.15f), 180f),
+                idlePoint = Point(world, o.transform, "Idle" + side, new Vector3(sign * 1.1f, 0f, -rect.Size.Y * 0.5f + 0.9f), 180f),
                 searchIdlePoint = Point(world, o.transform, "SearchIdle" + side, new Vector3(sign * 0.9f, 0f, -rect.Size.Y * 0.5f - 0.9f), 0f),
             };
             cell.roomParts.Add(part);
@@ -109,23 +109,23 @@ public static class CellBlock
         return p.transform;
     }
 
-    private static SceneObject Bed(World world, Transform parent, string name, Vector3 centre, int level, Color blanket)
+    private static SceneObject Bed(World world, Transform parent, string name, Vector3 centre, float outer, int level, Color blanket)
     {
         var bed = world.CreateObject(name, parent);
         bed.transform.localPosition = centre;
         var frame = level == 0 ? Frame : WoodFrame;
-        PrisonItems.Shape(bed, ShapeKind.Box, frame, new Vector3(BedWidth, BedHeight - 0.15f, BedLength), new Vector3(0f, (BedHeight - 0.15f) * 0.5f, 0f));
+        PrisonItems.Shape(bed, ShapeKind.Box, frame, new Vector3(BedLength, BedHeight - 0.15f, BedWidth), new Vector3(0f, (BedHeight - 0.15f) * 0.5f, 0f));
         var mattress = world.CreateObject("Blanket", bed.transform);
-        PrisonItems.Shape(mattress, ShapeKind.Box, blanket, new Vector3(BedWidth - 0.08f, 0.16f, BedLength - 0.35f), new Vector3(0f, BedHeight - 0.07f, -0.15f));
+        PrisonItems.Shape(mattress, ShapeKind.Box, blanket, new Vector3(BedLength - 0.35f, 0.16f, BedWidth - 0.08f), new Vector3(-outer * 0.15f, BedHeight - 0.07f, 0f));
         var pillow = world.CreateObject("Pillow", bed.transform);
-        PrisonItems.Shape(pillow, ShapeKind.Box, Pillow, new Vector3(BedWidth - 0.2f, 0.14f, 0.3f), new Vector3(0f, BedHeight, BedLength * 0.5f - 0.22f));
+        PrisonItems.Shape(pillow, ShapeKind.Box, Pillow, new Vector3(0.3f, 0.14f, BedWidth - 0.2f), new Vector3(outer * (BedLength * 0.5f - 0.22f), BedHeight, 0f));
         if (level > 0)
         {
-            // The better level adds a headboard and a rug beside the bed.
+            // The better level adds a headboard and a rug in front of the bed.
             var head = world.CreateObject("Headboard", bed.transform);
-            PrisonItems.Shape(head, ShapeKind.Box, frame, new Vector3(BedWidth, 0.9f, 0.1f), new Vector3(0f, 0.45f, BedLength * 0.5f));
+            PrisonItems.Shape(head, ShapeKind.Box, frame, new Vector3(0.1f, 0.9f, BedWidth), new Vector3(outer * BedLength * 0.5f, 0.45f, 0f));
             var rug = world.CreateObject("Rug", bed.transform);
-            PrisonItems.Shape(rug, ShapeKind.Box, blanket, new Vector3(0.8f, 0.02f, 1.2f), new Vector3(centre.X < 0 ? 1.05f : -1.05f, 0.01f, 0f));
+            PrisonItems.Shape(rug, ShapeKind.Box, blanket, new Vector3(1.2f, 0.02f, 0.6f), new Vector3(0f, 0.01f, -BedWidth * 0.5f - 0.4f));
         }
         bed.SetActive(false);
         return bed;
