@@ -1,0 +1,42 @@
+using System.Numerics;
+using Cellblock.Engine.Navigation;
+
+namespace Cellblock.Engine.Tests.Navigation;
+
+public class WatchdogTests
+{
+    [Fact]
+    public void An_agent_held_in_place_is_reported_once_after_ten_seconds_and_a_walking_one_never()
+    {
+        using var f = new NavFixture();
+        f.world.Log.Capture = true;
+        f.Floor(Vector3.Zero, new Vector3(40, 0.1f, 40));
+        var walker = f.Agent(new Vector3(-15, 0, -15), "Walker");
+        var held = f.Agent(new Vector3(15, 0, -15), "Held");
+        f.world.StepFrames(1);
+        walker.speed = 1f; // slow enough to be still walking when the held one is reported
+        Assert.True(walker.SetDestination(new Vector3(15, 0, 15)));
+        Assert.True(held.SetDestination(new Vector3(-15, 0, 15)));
+        var start = held.transform.position;
+
+        void HoldFor(float seconds)
+        {
+            for (float t = 0; t < seconds; t += 0.02f)
+            {
+                f.world.StepFrames(1);
+                held.transform.position = start;
+            }
+        }
+
+        HoldFor(9.5f);
+        Assert.Empty(AgentWatchdog.LinesIn(f.world.Log));
+        HoldFor(1f);
+        var line = Assert.Single(AgentWatchdog.LinesIn(f.world.Log));
+        Assert.StartsWith("Agent stuck: Held in state no graph at (", line);
+        Assert.Contains("with no progress for 10 s", line);
+        // Still held: no second line for the same stall.
+        HoldFor(12f);
+        Assert.Single(AgentWatchdog.LinesIn(f.world.Log));
+        Assert.True(walker.remainingDistance > 1f, "the walker should still be on its way");
+    }
+}
