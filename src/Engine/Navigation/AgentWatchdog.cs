@@ -39,7 +39,10 @@ public sealed class AgentWatchdog
                 continue;
             }
             float left = a.remainingDistance;
-            if (left <= a.stoppingDistance + Progress || left < a.watchBest - Progress)
+            // A new destination starts a new count, however near the old one the agent had come.
+            bool retargeted = System.Numerics.Vector3.DistanceSquared(a.destination, a.watchDestination) > Progress * Progress;
+            a.watchDestination = a.destination;
+            if (retargeted || left <= a.stoppingDistance + Progress || left < a.watchBest - Progress)
             {
                 a.watchBest = left;
                 a.watchStall = 0f;

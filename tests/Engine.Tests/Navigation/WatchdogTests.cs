@@ -39,4 +39,24 @@ public class WatchdogTests
         Assert.Single(AgentWatchdog.LinesIn(f.world.Log));
         Assert.True(walker.remainingDistance > 1f, "the walker should still be on its way");
     }
+
+    [Fact]
+    public void A_walk_to_a_new_destination_counts_afresh()
+    {
+        using var f = new NavFixture();
+        f.world.Log.Capture = true;
+        f.Floor(Vector3.Zero, new Vector3(60, 0.1f, 60));
+        var walker = f.Agent(new Vector3(0, 0, 0), "Walker");
+        walker.speed = 2f;
+        f.world.StepFrames(1);
+        // Short hops, then a long walk: having come close to the last hop's end is no reason to report the long one.
+        for (int i = 1; i <= 4; i++)
+        {
+            Assert.True(walker.SetDestination(new Vector3(i, 0, 0)));
+            f.world.Step(1f);
+        }
+        Assert.True(walker.SetDestination(new Vector3(4, 0, 28)));
+        f.world.Step(12f);
+        Assert.Empty(AgentWatchdog.LinesIn(f.world.Log));
+    }
 }
