@@ -23,9 +23,11 @@ public static class PrisonScene
         ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
-        PrisonersContent.Build(world, items, hud.canvas);
+        var prisoners = PrisonersContent.Build(world, items, hud.canvas);
+        CafeteriaRoom.Build(world, items, prisoners.prison);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Store.StoreContent.Build(world, hud, warden);
     }
 }

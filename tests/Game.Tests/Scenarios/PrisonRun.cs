@@ -13,15 +13,24 @@ public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
 
-    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null)
+    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, bool fromSplash = false)
     {
         Storage = storage ?? new MemoryStorage();
         Host = GameHost.Start(new GameHostOptions
         {
-            StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
+            StartScene = fromSplash ? 0 : 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
         });
         World.Log.Capture = true;
+        if (fromSplash) ThroughTheSplash();
         if (settle) World.StepFrames(2);
+    }
+
+    /// <summary>As a player starts the game: the SDK with its integrations, the consent dialog refused, the loading screen.</summary>
+    private void ThroughTheSplash()
+    {
+        Assert.True(World.RunUntil(() => World.FindObjectOfType<Ketsa.ConsentDialog>() is { IsOpen: true }, 5f), "no consent dialog");
+        World.FindObjectOfType<Ketsa.ConsentDialog>()!.Finish(acceptAll: false);
+        Assert.True(World.RunUntil(() => World.ActiveScene.name == Content.Scenes.SceneCatalog.Prison, 10f), "the prison never loaded");
     }
 
     public IStorage Storage { get; }
