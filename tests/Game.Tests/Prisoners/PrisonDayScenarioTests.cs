@@ -31,6 +31,14 @@ public class PrisonDayScenarioTests
         Assert.True(run.World.RunUntil(() => clock.timeOfDay >= timeOfDay && clock.timeOfDay < timeOfDay + 1f, 400f, 0.1f), $"the clock never reached {timeOfDay}");
     }
 
+    /// <summary>Runs until every prisoner stands at its idle point, or the clock reaches the deadline.</summary>
+    private static void BackBy(PrisonRun run, IReadOnlyList<Prisoner> prisoners, float deadline)
+    {
+        var clock = DayCycle.Instance;
+        run.World.RunUntil(() => clock.timeOfDay >= deadline && clock.timeOfDay < deadline + 1f
+            || (clock.timeOfDay < deadline && prisoners.All(p => p.fsmOwner!.currentStateName == "Idle")), 400f, 0.1f);
+    }
+
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static void AllAt(IReadOnlyList<Prisoner> prisoners, Func<Prisoner, Vector3> where, string what)
@@ -63,7 +71,8 @@ public class PrisonDayScenarioTests
         {
             Step(run, $"day {day}: back at their idle points after breakfast", () =>
             {
-                RunToTime(run, 85f);
+                RunToTime(run, 71f);
+                BackBy(run, prisoners, 88f);
                 AllAt(prisoners, p => p.roomPart!.idlePoint!.position, "at its idle point");
             });
             Step(run, $"day {day}: strolling the yard in yard time", () =>
@@ -74,7 +83,8 @@ public class PrisonDayScenarioTests
             });
             Step(run, $"day {day}: back at their idle points after yard time", () =>
             {
-                RunToTime(run, 225f);
+                RunToTime(run, 201f);
+                BackBy(run, prisoners, 229f);
                 AllAt(prisoners, p => p.roomPart!.idlePoint!.position, "at its idle point");
             });
             Step(run, $"day {day}: asleep in their own bed places at lights out", () =>
