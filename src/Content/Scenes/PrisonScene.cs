@@ -26,7 +26,7 @@ public static class PrisonScene
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
         CafeteriaRoom.Build(world, items, prisoners.prison);
         CheatPanel.Build(world, upgrades);
-        Ads.AdsContent.BuildPrison(world, hud);
+        Ads.AdsContent.BuildPrison(world, hud, warden);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);
         Store.StoreContent.Build(world, hud, warden);
     }
