@@ -32,6 +32,7 @@ public static class TesterDemos
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
+        ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
         ["cook-offer"] = OpenCookOffer,
