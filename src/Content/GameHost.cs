@@ -32,6 +32,7 @@ public sealed class GameHost : IDisposable
     public static GameHost Start(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
+        Cellblock.Core.GameAssets.Register();
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

@@ -118,6 +118,7 @@ public sealed class DesktopHost : IDisposable
     private World CreateWorld()
     {
         var services = new PlatformServices();
+        Cellblock.Core.GameAssets.Register();
         _audio = RaylibAudioBackend.TryCreate();
         services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
         // Sinks are attached before the first scene loads, so start-up lines (save recovery among them) are kept.
@@ -125,6 +126,7 @@ public sealed class DesktopHost : IDisposable
         log.AddSink(Log.ConsoleSink);
         _logFile = new FileLogSink(Path.Combine(_storage.Directory, "cellblock.log"));
         log.AddSink(_logFile.Write);
+        if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
             Log = log,
@@ -135,6 +137,7 @@ public sealed class DesktopHost : IDisposable
         });
         var world = _host.World;
         world.GetSystem<JoystickSystem>();
+        if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
         return world;
     }
 

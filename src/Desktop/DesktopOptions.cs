@@ -21,6 +21,10 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Scene to start in instead of the splash screen (for testers and automated runs).</summary>
     public string? StartScene { get; private set; }
+    /// <summary>Runs without the house adverts: every advert request then fails.</summary>
+    public bool NoAds { get; private set; }
+    /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
+    public string? Demo { get; private set; }
 
     public const string Usage =
         """
@@ -34,6 +38,9 @@ public sealed class DesktopOptions
           --frames N          quit after N frames of 1/60 s each
           --screenshot FILE   write the last frame drawn as a PNG file
           --scene NAME        start in the named scene instead of the splash screen
+          --no-ads            turn the house adverts off (every advert request fails)
+          --demo NAME         once the prison has loaded, run a tester's demonstration
+                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook)
           --help              show this text
         """;
 
@@ -84,6 +91,14 @@ public sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.StartScene = NonEmpty(arg, Value());
+                    break;
+                case "--no-ads":
+                    o.NoAds = true;
+                    break;
+                case "--demo":
+                    o.Demo = NonEmpty(arg, Value());
+                    if (!Cellblock.Content.TesterDemos.Names.Contains(o.Demo))
+                        throw new FormatException($"--demo: no demonstration named '{o.Demo}' (demonstrations: {string.Join(", ", Cellblock.Content.TesterDemos.Names)}).");
                     break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");

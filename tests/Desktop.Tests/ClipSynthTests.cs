@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Reflection;
 using Cellblock.Desktop.Audio;
 using Cellblock.Engine.Audio;
@@ -7,14 +8,15 @@ namespace Cellblock.Desktop.Tests;
 public class ClipSynthTests
 {
     [Fact]
-    public void Every_clip_the_game_names_is_synthesised_audible_and_unclipped()
+    public void Every_clip_the_game_names_is_registered_synthesised_audible_and_unclipped()
     {
         var names = typeof(ClipNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
         Assert.NotEmpty(names);
+        GameAssets.Register();
+        Assert.Equal(names.Order(), ClipRegistry.Names.Order());
         foreach (var name in names)
         {
-            Assert.Contains(name, ClipSynth.AllClips);
             var samples = ClipSynth.Synthesize(name);
             Assert.NotNull(samples);
             float peak = samples!.Max(MathF.Abs);

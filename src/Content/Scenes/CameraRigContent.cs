@@ -31,6 +31,8 @@ public static class CameraRigContent
         target ??= world.CreateObject("Camera Target", cameras.transform).transform;
         // The followed figure moves in fixed steps; drawing it smoothed keeps the whole picture steady.
         if (target.gameObject.GetComponent<MotionInterpolation>() == null) target.gameObject.AddComponent<MotionInterpolation>();
+        // Walls between the camera and the followed figure fade so he is never lost behind one.
+        world.GetSystem<RenderRegistry>().focus = target;
 
         var followObject = world.CreateObject("Follow Shot", cameras.transform);
         var shot = followObject.AddComponent<CameraObject>();
@@ -46,5 +48,27 @@ public static class CameraRigContent
 
         cameras.AddComponent<CameraManager>();
         return vcam;
+    }
+
+    /// <summary>Shots that cut in over the follow shot (a goal's place, a pointer's target) rank above it.</summary>
+    public const int CutInPriority = 20;
+
+    /// <summary>
+    /// A named shot that looks at a target from the south like the follow shot, off until the camera manager
+    /// switches it on by name; aim it with <c>CameraManager.ChangeTarget</c>.
+    /// </summary>
+    public static CameraObject Shot(World world, string name, float distance = FollowDistance, int priority = CutInPriority)
+    {
+        var cameras = world.CreateObject(name + " Shot");
+        var shot = cameras.AddComponent<CameraObject>();
+        shot.name = name;
+        shot.priority = priority;
+        var vcamObject = world.CreateObject(name + " Camera", cameras.transform);
+        var vcam = vcamObject.AddComponent<VirtualCamera>();
+        vcam.lookAtOffset = LookAtOffset;
+        vcam.followOffset = VirtualCamera.OffsetFromSouth(VirtualCamera.DefaultPitch, distance);
+        shot.camera = vcam;
+        vcamObject.SetActive(false);
+        return shot;
     }
 }

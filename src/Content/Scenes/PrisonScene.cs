@@ -11,6 +11,7 @@ public static class PrisonScene
     {
         world.CreateObject("PrisonRoot");
         PrisonStage.Build(world);
+        PrisonLayout.Build(world);
         // Levels load before anyone reads them, and the item types before anything carries them.
         var upgrades = PrisonUpgrades.Build(world);
         var items = PrisonItems.Create(world, upgrades.income);

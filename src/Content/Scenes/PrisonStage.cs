@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Navigation;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 
@@ -23,6 +24,10 @@ public static class PrisonStage
     {
         var stage = world.CreateObject("Stage");
         world.CreateObject("Sun", stage.transform).AddComponent<Light>();
+        // One walkable floor under the whole map; walls and solid fixtures cut their footprints out of it.
+        var ground = stage.AddComponent<NavMeshSurface>();
+        ground.center = new Vector3(0f, -0.1f, 0f);
+        ground.size = new Vector3(Size, 0.2f, Size);
 
         // Large tiles in two close greys: enough pattern to feel the warden move without busying the scene.
         int tiles = (int)(Size / TileSize);
@@ -48,6 +53,8 @@ public static class PrisonStage
         s.size = size;
         s.color = color;
         // The outer walls keep the warden on the map; the floor needs no volume.
-        if (solid) o.AddComponent<BoxCollider>().size = size;
+        if (!solid) return;
+        o.AddComponent<BoxCollider>().size = size;
+        o.AddComponent<NavMeshObstacle>().size = size;
     }
 }

@@ -20,6 +20,7 @@ public static class SplashScene
         var sdk = world.CreateObject(InitializerName);
         var init = sdk.AddComponent<CustomVorrelInitializer>();
         init.vorrelConfigObject = Config;
+        Ads.AdsContent.BuildSplash(world, sdk.transform);
 
         var splash = world.CreateObject("SplashScreen").AddComponent<SplashScreen>();
         splash.customVorrelInitializer = init;

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using Cellblock.Engine.Audio;
 
 namespace Cellblock.Desktop.Audio;
@@ -11,13 +12,6 @@ public static class ClipSynth
     public const int SampleRate = 22050;
     private const float MusicBpm = 112f;
     private const int MusicBars = 4;
-
-    public static readonly string[] AllClips =
-    {
-        ClipNames.Pickup, ClipNames.Drop, ClipNames.Cash, ClipNames.Cash2, ClipNames.Cash3, ClipNames.Buy,
-        ClipNames.Catch, ClipNames.Dive, ClipNames.Paper, ClipNames.Plate, ClipNames.Shower, ClipNames.Horn,
-        ClipNames.Alarm, ClipNames.Click, ClipNames.MusicLoop,
-    };
 
     /// <summary>The samples of a clip, or null for a name the game does not have.</summary>
     public static float[]? Synthesize(string clip) => clip switch

@@ -30,7 +30,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return null;
         var backend = new RaylibAudioBackend();
-        foreach (var name in ClipSynth.AllClips) backend.Load(name);
+        foreach (var name in ClipRegistry.Names) backend.Load(name);
         return backend;
     }
 

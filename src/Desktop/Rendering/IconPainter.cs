@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Engine.UI;
 using Raylib_cs;
@@ -123,6 +124,9 @@ public static class IconPainter
                 Raylib.DrawCircleV(c + new Vector2(0.05f, -0.08f) * s, s * 0.28f, tint);
                 Raylib.DrawCircleV(c + new Vector2(0.28f, 0.08f) * s, s * 0.18f, tint);
                 break;
+            case SpriteNames.Hand:
+                Hand(c, s, tint);
+                break;
             case SpriteNames.Portrait:
                 Raylib.DrawCircleV(c + new Vector2(0, -0.12f) * s, s * 0.22f, Mul(new Color(245, 200, 160, 255), tint));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.1f, s * 0.64f, s * 0.36f), 0.5f, 6, Mul(Orange, tint));
@@ -134,6 +138,23 @@ public static class IconPainter
                 break;
         }
     }
+
+    /// <summary>A hand pointing up with its index finger, white with a dark rim so it reads on any ground.</summary>
+    private static void Hand(Vector2 c, float s, Color tint)
+    {
+        var rim = Mul(Ink, tint);
+        var skin = Mul(White, tint);
+        var finger = new Rectangle(c.X - s * 0.09f, c.Y - s * 0.46f, s * 0.18f, s * 0.5f);
+        var palm = new Rectangle(c.X - s * 0.26f, c.Y - s * 0.06f, s * 0.5f, s * 0.46f);
+        Raylib.DrawRectangleRounded(Grow(finger, s * 0.04f), 0.9f, 8, rim);
+        Raylib.DrawRectangleRounded(Grow(palm, s * 0.04f), 0.45f, 8, rim);
+        Raylib.DrawRectangleRounded(finger, 0.9f, 8, skin);
+        Raylib.DrawRectangleRounded(palm, 0.45f, 8, skin);
+        for (int i = 1; i <= 2; i++)
+            Raylib.DrawLineEx(new Vector2(palm.X + palm.Width * i / 3f, palm.Y + s * 0.04f), new Vector2(palm.X + palm.Width * i / 3f, palm.Y + palm.Height * 0.45f), s * 0.025f, rim);
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2f, r.Height + by * 2f);
 
     private static void Money(Vector2 c, float s, Color tint)
     {

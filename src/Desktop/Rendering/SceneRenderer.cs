@@ -49,7 +49,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         _lit.SetFrame(RaylibConvert.Position(list.LightDirection), Rgb(list.LightColor), Rgb(list.AmbientColor), camera.Position);
 
-        var shapes = list.Shapes.AsSpan();
+        DrawShapes(list.Shapes.AsSpan());
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        // Walls in front of the followed figure: see-through, over everything solid, hiding nothing.
+        DrawShapes(list.Faded.AsSpan());
+        var zones = list.Zones.AsSpan();
+        for (int i = 0; i < zones.Length; i++) _zones.Draw(zones[i]);
+        Rlgl.DrawRenderBatchActive();
+        DrawShadows(list);
+        DrawParticles(list);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawShapes(ReadOnlySpan<ShapeDraw> shapes)
+    {
         for (int i = 0; i < shapes.Length; i++)
         {
             ref readonly var s = ref shapes[i];
@@ -63,18 +81,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 default: Raylib.DrawMesh(_sphere, _material, RaylibConvert.Matrix(s.World)); break;
             }
         }
-
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        var zones = list.Zones.AsSpan();
-        for (int i = 0; i < zones.Length; i++) _zones.Draw(zones[i]);
-        Rlgl.DrawRenderBatchActive();
-        DrawShadows(list);
-        DrawParticles(list);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
     }
 
     private static void DrawShadows(DrawList list)

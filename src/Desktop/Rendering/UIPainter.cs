@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
@@ -115,7 +116,7 @@ public sealed class UIPainter
             _scale = canvas.worldScale;
             _inWorld = true;
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(PaintToWorld(group.Depth));
+            Rlgl.MultMatrixf(PaintToWorld(group.Depth, canvas.keepInFront));
             for (int i = group.Start; i < group.End; i++)
             {
                 var item = items[i];
@@ -136,12 +137,12 @@ public sealed class UIPainter
     /// Maps the painter's flat coordinates (canvas units, y down) onto the canvas plane in the graphics library's
     /// space, in its column-vector layout; depth the 2D shapes carry is dropped so they lie flat on the plane.
     /// </summary>
-    private Matrix4x4 PaintToWorld(float depth)
+    private Matrix4x4 PaintToWorld(float depth, bool keepInFront)
     {
         // Shrinking the canvas toward the eye keeps every point where it shows on screen but lifts the plane off
         // what it stands on, so a sign is hidden only by something clearly in front of it: a wall, not the
         // warden standing in the sign's own zone.
-        float k = MathF.Max(depth - SignDepthBias, MinCanvasDepth) / depth;
+        float k = keepInFront ? MathF.Max(depth - SignDepthBias, MinCanvasDepth) / depth : 1f;
         var x = RaylibConvert.Position(_right) * (_scale * k);
         var y = RaylibConvert.Position(_up) * (-_scale * k);
         var t = RaylibConvert.Position(_camera.Position + (_origin - _camera.Position) * k);

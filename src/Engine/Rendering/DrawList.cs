@@ -9,6 +9,8 @@ namespace Cellblock.Engine.Rendering;
 public sealed class DrawList
 {
     public ItemBuffer<ShapeDraw> Shapes { get; } = new(1024);
+    /// <summary>Shapes drawn see-through after everything solid: those standing between the camera and its focus.</summary>
+    public ItemBuffer<ShapeDraw> Faded { get; } = new(32);
     public ItemBuffer<ZoneDraw> Zones { get; } = new(64);
     public ItemBuffer<ShadowDraw> Shadows { get; } = new(256);
     public ItemBuffer<ParticleDraw> Particles { get; } = new(512);
@@ -27,6 +29,7 @@ public sealed class DrawList
     public void Clear()
     {
         Shapes.Clear();
+        Faded.Clear();
         Zones.Clear();
         Shadows.Clear();
         Particles.Clear();

@@ -47,9 +47,17 @@ public static class DrawListBuilder
         AddParticles(registry.Emitters, frustum, list);
     }
 
+    /// <summary>How opaque a shape between the camera and its focus is drawn.</summary>
+    public const float FadedAlpha = 0.28f;
+    /// <summary>Extra room around the focus figure's line of sight, so a wall fades before it touches his outline.</summary>
+    private const float FocusMargin = 0.5f;
+
     private static void AddShapes(RenderRegistry registry, in Frustum frustum, DrawList list)
     {
         var shapes = registry.Shapes;
+        bool hasFocus = registry.focus != null && registry.focus.gameObject.IsAlive;
+        var foot = hasFocus ? registry.DrawnPosition(registry.focus!) : Vector3.Zero;
+        var head = foot + new Vector3(0f, registry.focusHeight, 0f);
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
@@ -72,11 +80,58 @@ public static class DrawListBuilder
                 continue;
             }
             if (s.kind == ShapeKind.Capsule) { AddCapsule(world, s.color, list); continue; }
+            if (s.fadeWhenCovering && hasFocus && Covers(world, list.Camera.Position, foot, head))
+            {
+                ref var f = ref list.Faded.Add();
+                f.Kind = s.kind;
+                f.World = world;
+                f.Color = new Color(s.color.r, s.color.g, s.color.b, s.color.a * FadedAlpha);
+                continue;
+            }
             ref var d = ref list.Shapes.Add();
             d.Kind = s.kind;
             d.World = world;
             d.Color = s.color;
         }
+    }
+
+    /// <summary>
+    /// True when the shape's box (a unit cube under <paramref name="world"/>) crosses a sight line from the eye to
+    /// the figure between its feet and its head, widened by a margin.
+    /// </summary>
+    internal static bool Covers(in Matrix4x4 world, Vector3 eye, Vector3 foot, Vector3 head)
+    {
+        if (!Matrix4x4.Invert(world, out var inv)) return false;
+        for (int k = 0; k <= 2; k++)
+        {
+            var target = Vector3.Lerp(foot, head, k * 0.5f);
+            var a = Vector3.Transform(eye, inv);
+            var b = Vector3.Transform(target, inv);
+            // The margin in the box's own units, per axis.
+            var scale = new Vector3(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+            var half = new Vector3(0.5f) + new Vector3(FocusMargin) / Vector3.Max(scale, new Vector3(1e-4f));
+            if (SegmentHitsBox(a, b, half)) return true;
+        }
+        return false;
+    }
+
+    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 half)
+    {
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float p = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float h = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+            if (MathF.Abs(v) < 1e-9f) { if (p < -h || p > h) return false; continue; }
+            float e0 = (-h - p) / v, e1 = (h - p) / v;
+            if (e0 > e1) (e0, e1) = (e1, e0);
+            t0 = MathF.Max(t0, e0);
+            t1 = MathF.Min(t1, e1);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     // A capsule is a cylinder between two spheres; the unit capsule is 1 wide and 1 tall, so the round ends

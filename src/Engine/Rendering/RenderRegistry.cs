@@ -23,6 +23,14 @@ public sealed class RenderRegistry : WorldSystem
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<MotionInterpolation> Interpolated => _interpolated;
 
+    /// <summary>
+    /// The figure the picture is about (the one the camera follows): shapes marked
+    /// <see cref="MeshShape.fadeWhenCovering"/> that stand between it and the camera are drawn see-through.
+    /// </summary>
+    public Transform? focus;
+    /// <summary>How tall the focus figure stands: it is kept in view from its feet to this height.</summary>
+    public float focusHeight = 1.8f;
+
     // After every FixedUpdate of the step, so the captured position is the step's final one.
     public override void FixedStep()
     {

@@ -15,6 +15,12 @@ public sealed class Canvas : Component
     public int sortingOrder;
     /// <summary>World-space canvases: turn toward the camera when drawn.</summary>
     public bool faceCamera = true;
+    /// <summary>
+    /// World-space canvases: drawn a little toward the eye, so only something clearly in front hides them (a
+    /// sign over a zone stays readable over whoever stands in it). Off for text painted onto a surface, which
+    /// anything standing on it covers.
+    /// </summary>
+    public bool keepInFront = true;
 
     private RectTransform? _rect;
 

@@ -5,7 +5,7 @@ namespace Cellblock.Engine.UI;
 /// <summary>A named sprite (or a plain rectangle when no sprite is set), optionally filled partially.</summary>
 public sealed class Image : Graphic, Tweening.IFillTweenable
 {
-    /// <summary>Sprite name the renderer draws (see <see cref="SpriteNames"/>); null draws a plain rounded panel.</summary>
+    /// <summary>Sprite name the renderer draws (see <see cref="SpriteRegistry"/>); null draws a plain rounded panel.</summary>
     public string? sprite;
     public ImageType type = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;

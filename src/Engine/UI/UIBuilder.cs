@@ -118,10 +118,10 @@ public static class UIBuilder
     /// <summary>A horizontal bar: background, stretched fill, no handle; not draggable unless made interactable.</summary>
     public static Slider Bar(Transform parent, string name, Color background, Color fill, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var bg = Image(parent, name, SpriteNames.Panel, background, anchor, position, size);
+        var bg = Image(parent, name, BuiltInSprites.Panel, background, anchor, position, size);
         var fillRt = Stretched(bg.transform, "Fill");
         var fillImg = fillRt.gameObject.AddComponent<Image>();
-        fillImg.sprite = SpriteNames.Panel;
+        fillImg.sprite = BuiltInSprites.Panel;
         fillImg.color = fill;
         fillImg.raycastTarget = false;
         fillRt.sizeDelta = Vector2.Zero;

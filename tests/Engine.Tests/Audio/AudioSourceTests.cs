@@ -16,16 +16,16 @@ public class AudioSourceTests
         using (world.BeginConstruction())
         {
             src = world.CreateObject("Music").AddComponent<AudioSource>();
-            src.clip = new AudioClip(ClipNames.MusicLoop);
+            src.clip = new AudioClip("loop");
             src.loop = true;
             src.playOnAwake = true;
             src.outputGroup = AudioGroup.Music;
         }
         Assert.True(src.isPlaying);
-        src.PlayOneShot(new AudioClip(ClipNames.Cash));
+        src.PlayOneShot(new AudioClip("ding"));
         src.mute = true;
         Assert.All(backend.History, r => Assert.NotEqual("", r.clip));
-        Assert.Equal(new[] { ClipNames.MusicLoop, ClipNames.Cash }, backend.History.Select(r => r.clip));
+        Assert.Equal(new[] { "loop", "ding" }, backend.History.Select(r => r.clip));
         Assert.Equal(0f, backend.VolumeOf(1));
         Assert.Equal(0f, backend.VolumeOf(2));
 
@@ -35,7 +35,7 @@ public class AudioSourceTests
         Assert.Equal(1f, backend.VolumeOf(1));
         src.enabled = false;
         Assert.False(src.isPlaying);
-        src.PlayOneShot(new AudioClip(ClipNames.Buy));
+        src.PlayOneShot(new AudioClip("chime"));
         Assert.Equal(2, backend.PlayCount);
     }
 
@@ -44,7 +44,7 @@ public class AudioSourceTests
     {
         using var world = new World();
         var src = world.CreateObject("S").AddComponent<AudioSource>();
-        src.clip = new AudioClip(ClipNames.Buy);
+        src.clip = new AudioClip("chime");
         src.Play();
         src.PlayOneShot(null);
         Assert.IsType<SilentAudioBackend>(world.Services.Get<IAudioBackend>());

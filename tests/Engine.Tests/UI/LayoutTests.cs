@@ -61,15 +61,15 @@ public class LayoutTests
         CanvasGroup g;
         using (t.World.BeginConstruction())
         {
-            c = UIBuilder.Image(front.transform, "C", SpriteNames.Gem, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
-            a = UIBuilder.Image(back.transform, "A", SpriteNames.Panel, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
+            c = UIBuilder.Image(front.transform, "C", "icon", Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
+            a = UIBuilder.Image(back.transform, "A", BuiltInSprites.Panel, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
             g = a.gameObject.AddComponent<CanvasGroup>();
             g.alpha = 0.5f;
-            b = UIBuilder.Image(a.transform, "B", SpriteNames.Money, new Color(1, 1, 1, 0.5f), UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
+            b = UIBuilder.Image(a.transform, "B", BuiltInSprites.Circle, new Color(1, 1, 1, 0.5f), UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
             hidden = UIBuilder.Image(back.transform, "Hidden", null, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(10, 10));
             hidden.gameObject.SetActive(false);
             var world = UIBuilder.WorldCanvas(t.World, "Bar", null, new Vector3(1, 2, 3), new Vector2(200, 40), 0.01f);
-            UIBuilder.Image(world.transform, "Fill", SpriteNames.Panel, Color.green, UIBuilder.MiddleLeft, Vector2.Zero, new Vector2(100, 40));
+            UIBuilder.Image(world.transform, "Fill", BuiltInSprites.Panel, Color.green, UIBuilder.MiddleLeft, Vector2.Zero, new Vector2(100, 40));
         }
         var ui = t.World.GetSystem<UISystem>();
         t.World.Frame(0.02f);

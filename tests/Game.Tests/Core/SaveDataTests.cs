@@ -38,14 +38,14 @@ public class SaveDataTests
     {
         using var world = TestWorlds.New();
         var heard = new List<float>();
-        EventManager.StartListening("OnMoneyChanged", (float v) => heard.Add(v));
+        EventManager.StartListening(CoreEvents.MoneyChanged, (float v) => heard.Add(v));
         SaveData.Money = -10f;
         SaveData.Money = 0f;
         SaveData.AddMoney(30);
         Assert.Equal(new[] { 0f, 0f, 30f }, heard);
         Assert.Equal(30f, SaveData.Money);
         var gems = new List<int>();
-        EventManager.StartListening("OnGemChanged", (int v) => gems.Add(v));
+        EventManager.StartListening(CoreEvents.GemChanged, (int v) => gems.Add(v));
         SaveData.Gem = -3; // gems are not clamped
         Assert.Equal(new[] { -3 }, gems);
     }

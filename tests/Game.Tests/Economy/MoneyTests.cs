@@ -55,7 +55,7 @@ public sealed class MoneyTests : IDisposable
     public void Five_pops_worth_100_credit_20_each_and_100_in_all_once_landed()
     {
         var credits = new List<float>();
-        EventManager.StartListening("OnMoneyChanged", (float v) => credits.Add(v));
+        EventManager.StartListening(CoreEvents.MoneyChanged, (float v) => credits.Add(v));
         _popper.Spawn(5, 100f, Vector3.Zero, 250f, Vector3.Zero, false, 0f, false);
 
         Assert.All(Flying(), p => Assert.Equal(20f, p.value));
@@ -117,7 +117,7 @@ public sealed class MoneyTests : IDisposable
             bill.AddComponent<Cash>().incomeUpgrade = income;
         }
         int touched = 0;
-        EventManager.StartListening("OnMoneyCollected", () => touched++);
+        EventManager.StartListening(EconomyEvents.MoneyCollected, () => touched++);
 
         _world.Step(4f);
 
@@ -177,8 +177,8 @@ public sealed class MoneyTests : IDisposable
     public void Clearing_the_last_collectable_announces_the_stage_and_then_the_timer()
     {
         var heard = new List<string>();
-        EventManager.StartListening("OnStageCleared", () => heard.Add("cleared"));
-        EventManager.StartListening("OnTimerFinished", () => heard.Add("timer"));
+        EventManager.StartListening(EconomyEvents.StageCleared, () => heard.Add("cleared"));
+        EventManager.StartListening(EconomyEvents.TimerFinished, () => heard.Add("timer"));
         var a = new ResourceSO { id = "a" };
         var manager = CollectableManager.Instance;
         manager.AddCollectable(a);

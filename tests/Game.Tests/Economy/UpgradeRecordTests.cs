@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
 using MossikGame.EventSystem;
@@ -61,7 +62,7 @@ public sealed class UpgradeRecordTests : IDisposable
         var u = new Upgrade { key = "speed" };
         var m = Manager(u);
         var heard = new List<string>();
-        EventManager.StartListening("OnUpgrade", (Upgrade x) => heard.Add(x.key));
+        EventManager.StartListening(EconomyEvents.Upgrade, (Upgrade x) => heard.Add(x.key));
 
         m.Upgrade("speed", 1);
         Assert.Empty(heard);
@@ -129,9 +130,9 @@ public sealed class UpgradeRecordTests : IDisposable
         _world.StepFrames(1);
 
         mine.level = 2;
-        EventManager.TriggerEvent("OnUpgrade", other);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, other);
         Assert.Equal(1f, skill.speedRate);
-        EventManager.TriggerEvent("OnUpgrade", mine);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, mine);
         Assert.Equal(2f, skill.speedRate);
     }
 }

@@ -1,3 +1,5 @@
+using Cellblock.Economy;
+using Cellblock.Ads;
 using System.Numerics;
 using Cellblock.PlayerSystem;
 using Cellblock.Engine.Animation;
@@ -53,7 +55,7 @@ public sealed class JoystickTests : IDisposable
     {
         Assert.Equal(7.5f, Walk(new Vector2(0, 1f), 1f).Z, 2);
         Assert.Equal(3.75f, Walk(new Vector2(0, 0.5f), 1f).Z, 2);
-        EventManager.TriggerEvent("OnSpeedUpRewarded");
+        EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded);
         Assert.Equal(5.625f, Walk(new Vector2(0, 0.5f), 1f).Z, 0.01f);
         Assert.True(_player.isSpeedBoosted);
     }
@@ -90,8 +92,8 @@ public sealed class JoystickTests : IDisposable
     public void Idling_is_announced_once_and_ended_by_the_next_move()
     {
         var heard = new List<string>();
-        EventManager.StartListening("OnIdle", () => heard.Add("idle"));
-        EventManager.StartListening("OnIdleExit", () => heard.Add("exit"));
+        EventManager.StartListening(PlayerEvents.Idle, () => heard.Add("idle"));
+        EventManager.StartListening(PlayerEvents.IdleExit, () => heard.Add("exit"));
         Walk(new Vector2(1, 0), 0.2f);
         _world.Step(6.5f);
         Assert.Empty(heard);
@@ -143,7 +145,7 @@ public sealed class JoystickTests : IDisposable
         _player.stackpack = stack;
         _player.stackCapacityUpgrade = stackUpgrade;
         stackUpgrade.level = 3;
-        EventManager.TriggerEvent("OnUpgrade", stackUpgrade);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, stackUpgrade);
         Assert.Equal(5, stack.capacity);
     }
 
@@ -152,7 +154,7 @@ public sealed class JoystickTests : IDisposable
     {
         var speed = new Upgrade { key = "speed", level = 20, maxLevel = 20 };
         _stick.speedUpgrade = speed;
-        EventManager.TriggerEvent("OnUpgrade", speed);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, speed);
         Assert.Equal(10f, _stick.currentSpeed, 3);
         Assert.Equal(10f, Walk(new Vector2(0, 1f), 1f).Z, 2);
     }
@@ -190,7 +192,7 @@ public sealed class JoystickTests : IDisposable
             zone.isTrigger = true;
             zone.size = new Vector3(4f, 4f, 12f);
         }
-        EventManager.TriggerEvent("OnSpeedUpRewarded");
+        EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded);
         Walk(new Vector2(0, 1f), 2f);
         // The wall's near face is at z = 2.95; the body's radius keeps him clear of it.
         Assert.InRange(_player.transform.position.Z, 2.4f, 2.951f - 0.5f);

@@ -38,17 +38,22 @@ public sealed class PrisonFeedbackTests
         services.Set<IAudioBackend>(speaker);
         using var run = new PrisonRun(services: services);
 
-        run.WalkTo(KitchenLine.CratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        run.World.Step(0.6f);
-        Assert.Equal(3, speaker.played.Count(c => c == ClipNames.Pickup));
-        Assert.Equal(3, haptics.played.Count(h => h == HapticType.Light));
-
-        run.WalkTo(ServiceCorner.TrashPosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 2f));
-        run.World.Step(0.4f);
-        Assert.Equal(3, speaker.played.Count(c => c == ClipNames.Drop));
-        Assert.Equal(3, haptics.played.Count(h => h == HapticType.Medium));
+        run.Step("pick up a stack at the crate", () =>
+        {
+            run.WalkTo(KitchenLine.CratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            run.World.Step(0.6f);
+            Assert.Equal(3, speaker.played.Count(c => c == ClipNames.Pickup));
+            Assert.Equal(3, haptics.played.Count(h => h == HapticType.Light));
+        });
+        run.Step("throw it away", () =>
+        {
+            run.WalkTo(ServiceCorner.TrashPosition);
+            run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
+            run.World.Step(0.4f);
+            Assert.Equal(3, speaker.played.Count(c => c == ClipNames.Drop));
+            Assert.Equal(3, haptics.played.Count(h => h == HapticType.Medium));
+        });
     }
 
     [Fact]

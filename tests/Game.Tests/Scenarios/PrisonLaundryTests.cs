@@ -16,38 +16,51 @@ public sealed class PrisonLaundryTests
         var sewing = run.Find<SewingMachine>("SewingMachine");
         var hangerA = (Hanger)sewing.outputs[0];
 
-        run.WalkTo(LaundryLine.ClothCratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        run.WalkTo(LaundryLine.ClothZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
-        run.WalkTo(LaundryLine.ThreadCratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        run.WalkTo(LaundryLine.ThreadZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
-        Assert.True(run.World.RunUntil(() => hangerA.resources.Count == 3, 12f), "the sewing machine did not sew");
-        Assert.All(hangerA.resources, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
-        run.World.Step(0.5f); // the last garment's hop lands
-        Assert.All(hangerA.resources, r => Assert.True(r.GetComponent<ClothFolding>()!.unfolded!.activeSelf, "a sewn garment lies folded on its hanger"));
-
-        run.WalkTo(LaundryLine.HangerAZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        run.World.Step(0.6f);
-        Assert.All(run.Stack.resourceStack, r => Assert.True(r.GetComponent<ClothFolding>()!.folded!.activeSelf));
+        run.Step("feed cloth and thread to the sewing machine", () =>
+        {
+            run.WalkTo(LaundryLine.ClothCratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            run.WalkTo(LaundryLine.ClothZonePosition);
+            run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+            run.WalkTo(LaundryLine.ThreadCratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            run.WalkTo(LaundryLine.ThreadZonePosition);
+            run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+        });
+        run.Step("the machine sews onto the first hanger", () =>
+        {
+            run.WaitUntil(() => hangerA.resources.Count == 3, 12f, "the sewing machine did not sew");
+            Assert.All(hangerA.resources, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
+            run.World.Step(0.5f); // the last garment's hop lands
+            Assert.All(hangerA.resources, r => Assert.True(r.GetComponent<ClothFolding>()!.unfolded!.activeSelf, "a sewn garment lies folded on its hanger"));
+        });
+        run.Step("take the clothes off the hanger", () =>
+        {
+            run.WalkTo(LaundryLine.HangerAZonePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            run.World.Step(0.6f);
+            Assert.All(run.Stack.resourceStack, r => Assert.True(r.GetComponent<ClothFolding>()!.folded!.activeSelf));
+        });
 
         var wagon = run.Find<WagonTrigger>("SellArea");
         var pile = run.Find<LayoutGroup3D>("WagonCash");
-        run.WalkTo(LaundryLine.SellZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 2f));
-        run.WalkTo(new Vector3(16f, 0f, -12f));
-        Assert.True(wagon.isAnimating);
-        Assert.True(run.World.RunUntil(() => !wagon.isAnimating, 8f));
-        run.World.Step(1f);
-        Assert.Equal(3, pile.transform.childCount);
-
-        float before = SaveData.Money;
-        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
-        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
-        Assert.True(run.World.RunUntil(() => SaveData.Money >= before + 30f, 4f));
+        run.Step("sell them through the wagon", () =>
+        {
+            run.WalkTo(LaundryLine.SellZonePosition);
+            run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
+            run.WalkTo(new Vector3(LaundryLine.BoxColumn, 0f, LaundryLine.Aisle)); // clear of the sell area while the wagon works
+            Assert.True(wagon.isAnimating);
+            run.WaitUntil(() => !wagon.isAnimating, 8f);
+            run.World.Step(1f);
+            Assert.Equal(3, pile.transform.childCount);
+        });
+        run.Step("collect the bills", () =>
+        {
+            float before = SaveData.Money;
+            run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
+            run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
+            run.WaitUntil(() => SaveData.Money >= before + 30f, 4f);
+        });
     }
 
     [Fact]
@@ -57,20 +70,25 @@ public sealed class PrisonLaundryTests
         var area = run.Find<BoxArea>("ClothesBoxArea");
         SaveData.Money = 100;
 
-        run.WalkTo(new Vector3(2f, 0f, 2f)); // around the laundry's other zones
-        run.WalkTo(LaundryLine.BoxAreaPosition);
-        Assert.True(run.World.RunUntil(() => !area.gameObject.activeSelf, 4f), "the box area was not paid");
-        Assert.Equal(80f, SaveData.Money);
-        run.World.Step(1f);
-        var box = run.World.FindObjectOfType<Box>();
-        Assert.NotNull(box);
-        Assert.Equal(Box.DefaultCount, box!.GetTotalAmount());
-
-        run.WalkTo(LaundryLine.BoxPosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.GetTotalAmount() == 3, 3f));
-        Assert.True(run.World.RunUntil(() => area.gameObject.activeSelf, 3f), "the area did not come back");
-        Assert.False(box.IsAlive);
-        Assert.All(run.Stack.resourceStack, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
+        Box? box = null;
+        run.Step("buy the clothes box", () =>
+        {
+            run.WalkTo(LaundryLine.BoxAreaPosition);
+            run.WaitUntil(() => !area.gameObject.activeSelf, 4f, "the box area was not paid");
+            Assert.Equal(80f, SaveData.Money);
+            run.World.Step(1f);
+            box = run.World.FindObjectOfType<Box>();
+            Assert.NotNull(box);
+            Assert.Equal(Box.DefaultCount, box!.GetTotalAmount());
+        });
+        run.Step("empty the box", () =>
+        {
+            run.WalkTo(LaundryLine.BoxPosition);
+            run.WaitUntil(() => run.Stack.GetTotalAmount() == 3, 3f);
+            run.WaitUntil(() => area.gameObject.activeSelf, 3f, "the area did not come back");
+            Assert.False(box!.IsAlive);
+            Assert.All(run.Stack.resourceStack, r => Assert.Contains(r.data!.id, new[] { "shirt", "trousers" }));
+        });
     }
 
     [Fact]
@@ -80,14 +98,16 @@ public sealed class PrisonLaundryTests
         using (var first = new PrisonRun(storage))
         {
             var area = first.Find<BoxArea>("ClothesBoxArea");
-            SaveData.Money = 100;
-            first.WalkTo(new Vector3(2f, 0f, 2f));
-            first.WalkTo(LaundryLine.BoxAreaPosition);
-            Assert.True(first.World.RunUntil(() => !area.gameObject.activeSelf, 4f), "the box area was not paid");
-            first.World.Step(1f);
-            var box = first.World.FindObjectOfType<Box>()!;
-            box.Pop(); // one garment already taken
-            first.Host.Quit();
+            first.Step("buy the box, take one garment and quit", () =>
+            {
+                SaveData.Money = 100;
+                first.WalkTo(LaundryLine.BoxAreaPosition);
+                first.WaitUntil(() => !area.gameObject.activeSelf, 4f, "the box area was not paid");
+                first.World.Step(1f);
+                var box = first.World.FindObjectOfType<Box>()!;
+                box.Pop(); // one garment already taken
+                first.Host.Quit();
+            });
         }
         using var second = new PrisonRun(storage);
         var again = second.World.FindObjectOfType<Box>();

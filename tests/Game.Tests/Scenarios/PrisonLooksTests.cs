@@ -31,18 +31,25 @@ public sealed class PrisonLooksTests
     public void Cloth_rolls_lie_apart_on_the_warden_and_on_their_tray_without_overhanging_it()
     {
         using var run = new PrisonRun();
-        run.WalkTo(LaundryLine.ClothCratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        run.World.Step(1f);
-        var carried = new List<Resource>(run.Stack.resourceStack);
-        Assert.True(carried.Count >= 2);
-        AssertApart(carried, axis: 1);
+        var carried = new List<Resource>();
+        run.Step("pick up cloth rolls", () =>
+        {
+            run.WalkTo(LaundryLine.ClothCratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            run.World.Step(1f);
+            carried.AddRange(run.Stack.resourceStack);
+            Assert.True(carried.Count >= 2);
+            AssertApart(carried, axis: 1);
+        });
 
         var shelf = run.Find<MeshShape>("ClothTray");
         var tray = shelf.transform.Children[0].gameObject.GetComponent<Tray>()!;
-        run.WalkTo(LaundryLine.ClothZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
-        run.World.Step(1f);
+        run.Step("lay them on the cloth tray", () =>
+        {
+            run.WalkTo(LaundryLine.ClothZonePosition);
+            run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+            run.World.Step(1f);
+        });
         Assert.Equal(carried.Count, tray.resources.Count);
         AssertApart(tray.resources, axis: 0);
         var top = Bounds(new[] { shelf });

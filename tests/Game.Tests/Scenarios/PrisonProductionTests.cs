@@ -16,23 +16,32 @@ public sealed class PrisonProductionTests
         var input = stove.inputs[0];
         var meals = stove.outputs[0];
 
-        run.WalkTo(KitchenLine.CratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        Assert.All(run.Stack.resourceStack, r => Assert.Equal("ingredient", r.data!.id));
-
-        run.WalkTo(KitchenLine.InputZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
-        Assert.True(run.World.RunUntil(() => meals.resources.Count == 2, 12f), "the stove did not cook");
-
-        run.WalkTo(KitchenLine.OutputZonePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.CountOf(meals.filters[0]) >= 2, 3f));
-        Assert.True(run.World.RunUntil(() => meals.IsEmpty() && input.IsEmpty() && stove.isMachineReady, 12f));
-        Assert.Equal(3, run.Stack.CountOf(meals.filters[0]));
-        // Carried meals sit in their slots on the warden's back once the hops are over.
-        run.World.Step(0.6f);
-        var ys = run.Stack.resourceStack.Select(r => r.transform.localPosition.Y).ToArray();
-        Assert.Equal(ys.OrderBy(y => y), ys);
-        Assert.All(run.Stack.resourceStack, r => Assert.Same(run.Stack.layout!.transform, r.transform.parent));
+        run.Step("pick up ingredients at the crate", () =>
+        {
+            run.WalkTo(KitchenLine.CratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            Assert.All(run.Stack.resourceStack, r => Assert.Equal("ingredient", r.data!.id));
+        });
+        run.Step("fill the stove", () =>
+        {
+            run.WalkTo(KitchenLine.InputZonePosition);
+            run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+            run.WaitUntil(() => meals.resources.Count == 2, 12f, "the stove did not cook");
+        });
+        run.Step("take the meals out", () =>
+        {
+            run.WalkTo(KitchenLine.OutputZonePosition);
+            run.WaitUntil(() => run.Stack.CountOf(meals.filters[0]) >= 2, 3f);
+            run.WaitUntil(() => meals.IsEmpty() && input.IsEmpty() && stove.isMachineReady, 12f);
+            Assert.Equal(3, run.Stack.CountOf(meals.filters[0]));
+        });
+        run.Step("the carried meals settle in their slots", () =>
+        {
+            run.World.Step(0.6f);
+            var ys = run.Stack.resourceStack.Select(r => r.transform.localPosition.Y).ToArray();
+            Assert.Equal(ys.OrderBy(y => y), ys);
+            Assert.All(run.Stack.resourceStack, r => Assert.Same(run.Stack.layout!.transform, r.transform.parent));
+        });
     }
 
     [Fact]
@@ -44,14 +53,20 @@ public sealed class PrisonProductionTests
         for (int i = 0; i < 7; i++) cheats.RaiseUpgrade(stackUpgrade);
         Assert.Equal(10, run.Stack.capacity);   // level 8 + 2
 
-        run.WalkTo(KitchenLine.CratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 4f));
-        run.WalkTo(ServiceCorner.TrashPosition);
-        var started = run.World.Time.time;
-        Assert.True(run.World.RunUntil(() => run.Stack.IsEmpty(), 3f));
-        Assert.InRange(run.World.Time.time - started, 0.8f, 1.3f);
-        run.World.Step(0.5f);
-        Assert.DoesNotContain(run.World.FindObjectsOfType<Resource>(), r => r.data!.id == "ingredient");
+        run.Step("fill the stack at the crate", () =>
+        {
+            run.WalkTo(KitchenLine.CratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 4f);
+        });
+        run.Step("empty it into the trash bin", () =>
+        {
+            run.WalkTo(ServiceCorner.TrashPosition);
+            var started = run.World.Time.time;
+            run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+            Assert.InRange(run.World.Time.time - started, 0.8f, 1.3f);
+            run.World.Step(0.5f);
+            Assert.DoesNotContain(run.World.FindObjectsOfType<Resource>(), r => r.data!.id == "ingredient");
+        });
     }
 
     [Fact]
@@ -62,18 +77,23 @@ public sealed class PrisonProductionTests
         var input = run.Find<ChefMachine>("Stove").inputs[0];
         SaveData.Money = 12;
 
-        run.WalkTo(KitchenLine.RefillPosition);
-        run.World.Step(3f);
-        Assert.Equal(0f, SaveData.Money);
-        Assert.Equal(18, refill.price);
-
-        run.WalkTo(WardenBuilderStart);
-        SaveData.Money = 100;
-        run.WalkTo(KitchenLine.RefillPosition);
-        Assert.True(run.World.RunUntil(() => !refill.gameObject.activeSelf, 4f), "the refill did not complete");
-        Assert.Equal(82f, SaveData.Money);
-        Assert.Equal(30, refill.price);
-        Assert.True(input.resources.Count > 0, "the paid delivery did not reach the stove");
+        run.Step("pay what the warden has", () =>
+        {
+            run.WalkTo(KitchenLine.RefillPosition);
+            run.World.Step(3f);
+            Assert.Equal(0f, SaveData.Money);
+            Assert.Equal(18, refill.price);
+        });
+        run.Step("come back with money and finish it", () =>
+        {
+            run.WalkTo(WardenBuilderStart);
+            SaveData.Money = 100;
+            run.WalkTo(KitchenLine.RefillPosition);
+            run.WaitUntil(() => !refill.gameObject.activeSelf, 4f, "the refill did not complete");
+            Assert.Equal(82f, SaveData.Money);
+            Assert.Equal(30, refill.price);
+            Assert.True(input.resources.Count > 0, "the paid delivery did not reach the stove");
+        });
     }
 
     [Fact]
@@ -82,22 +102,31 @@ public sealed class PrisonProductionTests
         var storage = new Cellblock.Engine.Persistence.MemoryStorage();
         using (var first = new PrisonRun(storage))
         {
-            SaveData.Money = 12;
-            first.WalkTo(KitchenLine.RefillPosition);
-            first.World.Step(3f);
-            Assert.Equal(18, first.Find<RefillArea>("IngredientRefill").price);
-            first.Host.Quit();
+            first.Step("pay part of the refill and quit", () =>
+            {
+                SaveData.Money = 12;
+                first.WalkTo(KitchenLine.RefillPosition);
+                first.World.Step(3f);
+                Assert.Equal(18, first.Find<RefillArea>("IngredientRefill").price);
+                first.Host.Quit();
+            });
         }
         using var second = new PrisonRun(storage);
         var refill = second.Find<RefillArea>("IngredientRefill");
-        Assert.Equal(18, refill.price);
-        Assert.Equal("18", refill.priceText!.plainText);
-        Assert.Equal(0f, SaveData.Money);
-        SaveData.Money = 100;
-        second.WalkTo(KitchenLine.RefillPosition);
-        Assert.True(second.World.RunUntil(() => !refill.gameObject.activeSelf, 4f), "the refill did not complete");
-        Assert.Equal(82f, SaveData.Money); // only what was still owed
-        Assert.Equal(30, refill.price); // and the next refill costs the full price again
+        second.Step("the part payment is back after the restart", () =>
+        {
+            Assert.Equal(18, refill.price);
+            Assert.Equal("18", refill.priceText!.plainText);
+            Assert.Equal(0f, SaveData.Money);
+        });
+        second.Step("pay the rest", () =>
+        {
+            SaveData.Money = 100;
+            second.WalkTo(KitchenLine.RefillPosition);
+            second.WaitUntil(() => !refill.gameObject.activeSelf, 4f, "the refill did not complete");
+            Assert.Equal(82f, SaveData.Money); // only what was still owed
+            Assert.Equal(30, refill.price); // and the next refill costs the full price again
+        });
     }
 
     private static readonly System.Numerics.Vector3 WardenBuilderStart = WardenBuilder.StartPosition;

@@ -116,17 +116,22 @@ public sealed class PrisonSignageTests
         var square = refill.GetComponent<MeshShape>()!;
         SaveData.Money = 12;
 
-        run.WalkTo(KitchenLine.RefillPosition);
-        run.World.Step(3f);
-        Assert.Equal("18", refill.priceText!.plainText);
-        Assert.Equal(12f / 30f, square.fillAmount, 3);
-
-        SaveData.Money = 100;
-        Assert.True(run.World.RunUntil(() => !refill.gameObject.activeSelf, 4f), "the refill did not complete");
+        run.Step("pay part of the refill", () =>
+        {
+            run.WalkTo(KitchenLine.RefillPosition);
+            run.World.Step(3f);
+            Assert.Equal("18", refill.priceText!.plainText);
+            Assert.Equal(12f / 30f, square.fillAmount, 3);
+        });
+        run.Step("pay the rest", () =>
+        {
+            SaveData.Money = 100;
+            run.WaitUntil(() => !refill.gameObject.activeSelf, 4f, "the refill did not complete");
+        });
         // Paid in full: the stove's tray shows the delivery, and the area is back at its full price for next time.
         var input = run.Find<ChefMachine>("Stove").inputs[0];
         Assert.Equal(input.resources.Count.ToString(), input.countText!.plainText);
-        Assert.Equal("30", refill.priceText.plainText);
+        Assert.Equal("30", refill.priceText!.plainText);
         refill.gameObject.SetActive(true);
         run.World.StepFrames(1);
         Assert.Equal(0f, square.fillAmount);
@@ -165,14 +170,19 @@ public sealed class PrisonSignageTests
         using var run = new PrisonRun();
         var max = run.Warden.maxText!;
 
-        run.WalkTo(KitchenLine.CratePosition);
-        Assert.True(run.World.RunUntil(() => run.Stack.GetTotalAmount() == 1, 2f));
-        Assert.False(max.activeSelf);
-        Assert.True(run.World.RunUntil(() => run.Stack.IsFull(), 3f));
-        Assert.True(max.activeSelf);
-
-        run.WalkTo(ServiceCorner.TrashPosition);
-        Assert.True(run.World.RunUntil(() => !run.Stack.IsFull(), 2f));
-        Assert.False(max.activeSelf);
+        run.Step("fill the stack at the crate", () =>
+        {
+            run.WalkTo(KitchenLine.CratePosition);
+            run.WaitUntil(() => run.Stack.GetTotalAmount() == 1, 2f);
+            Assert.False(max.activeSelf);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            Assert.True(max.activeSelf);
+        });
+        run.Step("drop some in the trash bin", () =>
+        {
+            run.WalkTo(ServiceCorner.TrashPosition);
+            run.WaitUntil(() => !run.Stack.IsFull(), 2f);
+            Assert.False(max.activeSelf);
+        });
     }
 }

@@ -28,34 +28,42 @@ public sealed class PrisonWallTests
         float radius = run.Warden.GetComponent<CapsuleCollider>()!.radius;
         float inner = PrisonStage.Size * 0.5f - PrisonStage.WallThickness * 0.5f - radius;
 
-        // What the play-test did: hold right for four seconds, at the boosted speed to be sure.
-        Cellblock.PlayerSystem.Player.Instance.joystickController!.SetBoostMultiplier(Cellblock.PlayerSystem.Player.BoostMultiplier);
-        Hold(run, new Vector2(1f, 0f), 4f);
-        var pos = run.Warden.transform.position;
-        Assert.InRange(pos.X, inner - Tolerance, inner + Tolerance);
-        Assert.Equal(0f, pos.Y, 3);
-
-        // Pressed diagonally into the wall he keeps the sideways part of the push.
-        var slid = Hold(run, Vector2.Normalize(new Vector2(1f, 1f)), 0.5f);
-        Assert.InRange(run.Warden.transform.position.X, inner - Tolerance, inner + Tolerance);
-        Assert.True(slid.Z > 2f, $"the warden stuck to the wall instead of sliding: moved {slid}");
+        run.Step("hold right into the east wall at the boosted speed", () =>
+        {
+            Cellblock.PlayerSystem.Player.Instance.joystickController!.SetBoostMultiplier(Cellblock.PlayerSystem.Player.BoostMultiplier);
+            Hold(run, new Vector2(1f, 0f), 4f);
+            var pos = run.Warden.transform.position;
+            Assert.InRange(pos.X, inner - Tolerance, inner + Tolerance);
+            Assert.Equal(0f, pos.Y, 3);
+        });
+        run.Step("push diagonally and slide along it", () =>
+        {
+            var slid = Hold(run, Vector2.Normalize(new Vector2(1f, 1f)), 0.5f);
+            Assert.InRange(run.Warden.transform.position.X, inner - Tolerance, inner + Tolerance);
+            Assert.True(slid.Z > 2f, $"the warden stuck to the wall instead of sliding: moved {slid}");
+        });
     }
 
     [Fact]
     public void The_stove_stops_the_warden_and_he_slides_along_its_side()
     {
         using var run = new PrisonRun();
-        // The gap between the stove's two shelves, east of the stove.
-        run.WalkTo(new Vector3(-8f, 0f, -1.8f));
+        // In front of the stove, between the zones of its two shelves.
+        run.WalkTo(new Vector3(KitchenLine.StovePosition.X, 0f, KitchenLine.ZoneRow));
         float radius = run.Warden.GetComponent<CapsuleCollider>()!.radius;
-        float stoveFace = KitchenLine.StovePosition.X + 0.8f;
+        float stoveFace = KitchenLine.StovePosition.Z - KitchenLine.StoveSize.Z * 0.5f;
 
-        Hold(run, new Vector2(-1f, 0f), 2f);
-        Assert.InRange(run.Warden.transform.position.X, stoveFace + radius - Tolerance, stoveFace + radius + Tolerance);
-
-        var slid = Hold(run, Vector2.Normalize(new Vector2(-1f, 0.4f)), 0.3f);
-        var pos = run.Warden.transform.position;
-        Assert.InRange(pos.X, stoveFace + radius - Tolerance, stoveFace + radius + Tolerance);
-        Assert.True(slid.Z > 0.5f, $"the warden stuck to the stove instead of sliding: moved {slid}");
+        run.Step("walk north into the stove", () =>
+        {
+            Hold(run, new Vector2(0f, 1f), 2f);
+            Assert.InRange(run.Warden.transform.position.Z, stoveFace - radius - Tolerance, stoveFace - radius + Tolerance);
+        });
+        run.Step("slide east along its front", () =>
+        {
+            var slid = Hold(run, Vector2.Normalize(new Vector2(0.4f, 1f)), 0.3f);
+            var pos = run.Warden.transform.position;
+            Assert.InRange(pos.Z, stoveFace - radius - Tolerance, stoveFace - radius + Tolerance);
+            Assert.True(slid.X > 0.5f, $"the warden stuck to the stove instead of sliding: moved {slid}");
+        });
     }
 }

@@ -101,7 +101,7 @@ public class LevelManagerTests
         using var __ = world;
         world.CreateObject("GM").AddComponent<GameManager>();
         world.Step(1f);
-        MossikGame.EventSystem.EventManager.TriggerEvent("OnGameFinished");
+        MossikGame.EventSystem.EventManager.TriggerEvent(CoreEvents.GameFinished);
         Assert.Contains(world.Log.Lines, l => l.Text.StartsWith("LevelManager :: LevelCompleted : ", StringComparison.Ordinal));
         Assert.False(GameManager.IsGameStarted);
         new ButtonStart().OnClick();

@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
@@ -71,7 +72,7 @@ public class TimerTests
         Assert.False(timer.isRunning);
         timer.StartTimer(30f);
         world.Step(1f);
-        EventManager.TriggerEvent("OnTimerFinished");
+        EventManager.TriggerEvent(EconomyEvents.TimerFinished);
         float left = timer.time;
         world.Step(1f);
         Assert.Equal(left, timer.time);

@@ -63,6 +63,6 @@ public static class SettingsScreenBuilder
         toggle.deActiveColor = UiPalette.ToggleOff;
         bg.onClick.AddListener(toggle.OnClick);
         // Sources that follow the sound switch on their own (the cash randomizer) listen for this.
-        if (key == SettingsManager.SoundKey) bg.onClick.AddListener(() => EventManager.TriggerEvent("OnSoundChange"));
+        if (key == SettingsManager.SoundKey) bg.onClick.AddListener(() => EventManager.TriggerEvent(CoreEvents.SoundChange));
     }
 }

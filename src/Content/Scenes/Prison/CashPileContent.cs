@@ -9,7 +9,7 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class CashPileContent
 {
     public static readonly Vector3 BillSlot = new(0.55f, 0.1f, 0.35f);
-    public static readonly Vector3 StarterPilePosition = new(3f, 0f, -12f);
+    public static readonly Vector3 StarterPilePosition = WardenBuilder.StartPosition + new Vector3(3f, 0f, 0f);
     public const float StarterAmount = 50f;
 
     public static LayoutGroup3D Pile(World world, Transform? parent, string name, Vector3 position, PrisonItems items)

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Content.Scenes.Hud;
 using Cellblock.Economy;

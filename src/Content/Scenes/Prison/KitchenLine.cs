@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.PlayerSystem;
 using Cellblock.Economy;
@@ -8,16 +9,25 @@ using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
 
-/// <summary>The kitchen in the west: ingredient crate → stove input tray → stove → meal-tray shelf, and a paid refill.</summary>
+/// <summary>
+/// The kitchen: along its north wall, left to right as the food goes, the ingredient crate, the stove's input
+/// tray, the stove and the meal-tray shelf, each with its zone in front; the paid refill below the stove's tray, and the
+/// trash bin below the crate, so a full stack of the wrong thing goes straight down, over no other zone.
+/// </summary>
 public static class KitchenLine
 {
-    public static readonly Vector3 CratePosition = new(-8f, 0f, -7f);
-    public static readonly Vector3 InputZonePosition = new(-8f, 0f, -3f);
-    public static readonly Vector3 InputTrayPosition = new(-10.6f, 0f, -3f);
-    public static readonly Vector3 StovePosition = new(-12.6f, 0f, -1f);
-    public static readonly Vector3 OutputTrayPosition = new(-10.6f, 0f, 1f);
-    public static readonly Vector3 OutputZonePosition = new(-8f, 0f, 1f);
-    public static readonly Vector3 RefillPosition = new(-4f, 0f, -3f);
+    /// <summary>The row the stations stand in, against the north wall, and the row of their zones in front.</summary>
+    public const float StationRow = 3.9f, ZoneRow = 1.6f;
+    public static readonly Vector3 CratePosition = new(-27.6f, 0f, ZoneRow);
+    public static readonly Vector3 InputZonePosition = new(-24.2f, 0f, ZoneRow);
+    public static readonly Vector3 InputTrayPosition = new(-24.2f, 0f, StationRow);
+    public static readonly Vector3 StovePosition = new(-20.8f, 0f, StationRow);
+    public static readonly Vector3 StoveSize = new(2.4f, 1f, 1.6f);
+    public static readonly Vector3 OutputTrayPosition = new(-17.4f, 0f, StationRow);
+    public static readonly Vector3 OutputZonePosition = new(-17.4f, 0f, ZoneRow);
+    public static readonly Vector3 RefillPosition = new(-23.4f, 0f, -1.8f);
+    /// <summary>The crate stands behind its zone, in the station row.</summary>
+    public static readonly Vector3 CrateOnZone = new(0f, 0f, StationRow - ZoneRow);
     public const int InputCapacity = 4, OutputCapacity = 6, RefillPrice = 30;
     public const float StoveSignHeight = 1.2f;
     public static readonly Color CrateColor = new(0.62f, 0.45f, 0.28f);
@@ -33,7 +43,7 @@ public static class KitchenLine
 
         var crateZone = StationKit.Zone(world, kitchen.transform, "IngredientCrate", CratePosition);
         var crateBody = world.CreateObject("Crate", crateZone.transform);
-        crateBody.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
+        crateBody.transform.localPosition = CrateOnZone;
         PrisonItems.Shape(crateBody, ShapeKind.Box, CrateColor, new Vector3(1.2f, 0.8f, 1.2f), new Vector3(0, 0.4f, 0));
         StationKit.Solid(crateBody, new Vector3(1.2f, 0.8f, 1.2f));
         var lid = world.CreateObject("Lid", crateBody.transform);
@@ -54,7 +64,7 @@ public static class KitchenLine
         var outputZone = StationKit.OutputZone(world, kitchen.transform, "MealShelfZone", OutputZonePosition, output);
         Signage.ForTray(outputZone.transform, output, SpriteNames.Meal, "MEALS");
 
-        var stoveObj = StationKit.Block(world, kitchen.transform, "Stove", StovePosition, new Vector3(1.6f, 1f, 3.6f), StoveColor);
+        var stoveObj = StationKit.Block(world, kitchen.transform, "Stove", StovePosition, StoveSize, StoveColor);
         PrisonItems.Shape(stoveObj, ShapeKind.Box, StoveTop, new Vector3(1.2f, 0.05f, 1.2f), new Vector3(0, 1.02f, 0));
         var steam = world.CreateObject("Steam", stoveObj.transform);
         steam.transform.localPosition = new Vector3(0, 1.1f, 0);

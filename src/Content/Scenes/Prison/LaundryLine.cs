@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.PlayerSystem;
 using Cellblock.Economy;
@@ -10,27 +11,37 @@ using MossikGame.LayoutSystem;
 namespace Cellblock.Content.Scenes.Prison;
 
 /// <summary>
-/// The laundry workshop in the south-east: cloth and thread crates → sewing machine → hanger trays; a paid
-/// clothes box; the sell area whose wagon pays in bills.
+/// The laundry workshop in the south-east, read left to right as the goods go: cloth and thread crates → their
+/// trays → sewing machine → hangers; then the paid clothes box and the sell area, whose wagon comes in through
+/// its own door in the north-east corner and pays in bills on the pile below. Cloth runs along the top row,
+/// thread along the bottom, with the stations against the walls and the zones toward the middle aisle.
 /// </summary>
 public static class LaundryLine
 {
-    public static readonly Vector3 ClothCratePosition = new(6f, 0f, -4f);
-    public static readonly Vector3 ThreadCratePosition = new(6f, 0f, -8f);
-    public static readonly Vector3 ClothTrayPosition = new(10.6f, 0f, -2.4f);
-    public static readonly Vector3 ClothZonePosition = new(10.6f, 0f, -4.4f);
-    public static readonly Vector3 ThreadTrayPosition = new(10.6f, 0f, -9.6f);
-    public static readonly Vector3 ThreadZonePosition = new(10.6f, 0f, -7.6f);
-    public static readonly Vector3 SewingPosition = new(13f, 0f, -6f);
-    public static readonly Vector3 HangerAPosition = new(15.6f, 0f, -2.4f);
-    public static readonly Vector3 HangerAZonePosition = new(15.6f, 0f, -4.4f);
-    public static readonly Vector3 HangerBPosition = new(15.6f, 0f, -9.6f);
-    public static readonly Vector3 HangerBZonePosition = new(15.6f, 0f, -7.6f);
-    public static readonly Vector3 BoxAreaPosition = new(20f, 0f, -2f);
-    public static readonly Vector3 BoxPosition = new(20f, 0f, -5.4f);
-    public static readonly Vector3 SellZonePosition = new(20f, 0f, -10f);
-    public static readonly Vector3 WagonHome = new(24.5f, 0f, -10f);
-    public static readonly Vector3 CashPilePosition = new(20f, 0f, -14f);
+    /// <summary>Rows: top stations against the north wall, their zones, the middle aisle, bottom zones, bottom stations.</summary>
+    public const float TopStations = -7.3f, TopZones = -9.6f, Aisle = -11.6f, BottomZones = -13.6f, BottomStations = -15.9f;
+    /// <summary>Columns west to east: crates, input trays, sewing machine, hangers, clothes box, sell area.</summary>
+    public const float CrateColumn = 9.8f, TrayColumn = 13.2f, SewingColumn = 16.4f, HangerColumn = 19.6f, BoxColumn = 23f, SellColumn = 26.6f;
+    public static readonly Vector3 ClothCratePosition = new(CrateColumn, 0f, TopZones);
+    public static readonly Vector3 ThreadCratePosition = new(CrateColumn, 0f, BottomZones);
+    public static readonly Vector3 ClothTrayPosition = new(TrayColumn, 0f, TopStations);
+    public static readonly Vector3 ClothZonePosition = new(TrayColumn, 0f, TopZones);
+    public static readonly Vector3 ThreadTrayPosition = new(TrayColumn, 0f, BottomStations);
+    public static readonly Vector3 ThreadZonePosition = new(TrayColumn, 0f, BottomZones);
+    public static readonly Vector3 SewingPosition = new(SewingColumn, 0f, Aisle);
+    public static readonly Vector3 HangerAPosition = new(HangerColumn, 0f, TopStations);
+    public static readonly Vector3 HangerAZonePosition = new(HangerColumn, 0f, TopZones);
+    public static readonly Vector3 HangerBPosition = new(HangerColumn, 0f, BottomStations);
+    public static readonly Vector3 HangerBZonePosition = new(HangerColumn, 0f, BottomZones);
+    public static readonly Vector3 BoxAreaPosition = new(BoxColumn, 0f, TopZones);
+    public static readonly Vector3 BoxPosition = new(BoxColumn, 0f, BottomZones);
+    public static readonly Vector3 SellZonePosition = new(SellColumn, 0f, TopZones);
+    /// <summary>The wagon waits outside its door in the corridor and stops beside the sell area, east of it.</summary>
+    public static readonly Vector3 WagonHome = new(28.9f, 0f, -4.9f);
+    public static readonly Vector3 WagonStop = new(28.9f, 0f, TopZones);
+    public static readonly Vector3 CashPilePosition = new(SellColumn, 0f, BottomZones);
+    /// <summary>A crate stands behind its zone, toward the wall of its row.</summary>
+    public const float CrateBehindZone = 2.3f;
     public static readonly Vector3 ClothOnTray = new(0f, 90f, 0f);
     public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
     public const float GarmentSlot = 0.62f;
@@ -49,8 +60,8 @@ public static class LaundryLine
     public static Parts Build(World world, PrisonItems items)
     {
         var laundry = world.CreateObject("Laundry");
-        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
-        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
+        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, new Vector3(0f, 0f, CrateBehindZone), items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
+        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, new Vector3(0f, 0f, -CrateBehindZone), items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
 
         var slot = new Vector3(0.34f, 0.32f, 0.34f);
         var clothTray = StationKit.Tray<Tray>(world, laundry.transform, "ClothTray", ClothTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.cloth }, new Vector3(-0.5f, 0.16f, 0f));
@@ -92,11 +103,11 @@ public static class LaundryLine
         return new Parts(sewing, hangerA, hangerB, boxArea, wagon, pile);
     }
 
-    private static void MakeCrate(World world, Transform parent, string name, Vector3 position, ResourceSO type, Color color, string icon, string label)
+    private static void MakeCrate(World world, Transform parent, string name, Vector3 position, Vector3 crateOffset, ResourceSO type, Color color, string icon, string label)
     {
         var zone = StationKit.Zone(world, parent, name, position);
         var body = world.CreateObject("Crate", zone.transform);
-        body.transform.localPosition = new Vector3(-1.9f, 0f, 0f);
+        body.transform.localPosition = crateOffset;
         PrisonItems.Shape(body, ShapeKind.Box, color, new Vector3(1.1f, 0.7f, 1.1f), new Vector3(0, 0.35f, 0));
         StationKit.Solid(body, new Vector3(1.1f, 0.7f, 1.1f));
         zone.AddComponent<Crate>().resourceSO = type;
@@ -159,13 +170,15 @@ public static class LaundryLine
 
         var wagonObj = world.CreateObject("Wagon", parent);
         wagonObj.transform.position = WagonHome;
+        // It rolls north and south, through its door and along the east wall.
+        wagonObj.transform.rotation = VectorMath.Euler(new Vector3(0f, 90f, 0f));
         PrisonItems.Shape(wagonObj, ShapeKind.Box, WagonColor, new Vector3(1.6f, 0.8f, 1.2f), new Vector3(0, 0.6f, 0));
         PrisonItems.Shape(wagonObj, ShapeKind.Cylinder, RailColor, new Vector3(0.4f, 0.15f, 0.4f), new Vector3(-0.55f, 0.2f, 0.65f), new Vector3(90, 0, 0));
         PrisonItems.Shape(wagonObj, ShapeKind.Cylinder, RailColor, new Vector3(0.4f, 0.15f, 0.4f), new Vector3(0.55f, 0.2f, 0.65f), new Vector3(90, 0, 0));
         var home = world.CreateObject("WagonSource", parent);
         home.transform.position = WagonHome;
         var stop = world.CreateObject("WagonTarget", parent);
-        stop.transform.position = SellZonePosition + new Vector3(2.2f, 0f, 0f);
+        stop.transform.position = WagonStop;
 
         var pile = CashPileContent.Pile(world, parent, "WagonCash", CashPilePosition, items);
         var wagon = zone.AddComponent<WagonTrigger>();

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;

@@ -13,14 +13,31 @@ public readonly record struct RoomRect(string name, float minX, float minZ, floa
     public Vector3 At(float u, float v) => new(minX + (maxX - minX) * u, 0f, minZ + (maxZ - minZ) * v);
 }
 
+/// <summary>The four sides of a room; the camera looks at the north wall over the south one.</summary>
+public enum WallSide { South, North, West, East }
+
+/// <summary>A gap in one wall of a room, centred at <paramref name="at"/> (x on a south or north wall, z on a west or east wall).</summary>
+public readonly record struct Doorway(WallSide side, float at, float width = PrisonMap.DoorWidth);
+
 /// <summary>
 /// The prison's floor plan: one rectangle per room on a 60 × 60 map, the camera looking north from the south.
 /// Every room's builder places its stations inside its rectangle, so rooms built by different hands never
 /// overlap, and the corridors between them stay free for walking.
+///
+/// Every rectangle gets a shell (see <see cref="RoomShell"/>): walls <see cref="RoomShell.WallThickness"/>
+/// thick standing just inside its edges, gaps at the doorways listed here, a floor tint and the room's name
+/// painted by its south wall. Keep stations at least a warden's width (about 1 unit) clear of the inner wall
+/// faces and of the doorways, so the way in never runs over a zone. Corridors are the 2-unit strips between
+/// rectangles; the courtyard is open ground with no walls.
+///
+/// Changes: the laundry grew west and south (8..30 × −17..−6) so its line reads in one row, which took
+/// 2 units from the courtyard's east side and 1 from the office's north side.
 /// </summary>
 public static class PrisonMap
 {
     public const float Half = 30f;
+    /// <summary>Wide enough for two walkers to pass, or a prisoner and the warden with a stack.</summary>
+    public const float DoorWidth = 2.4f;
 
     // North row: the infirmary, the yard and the way out.
     public static readonly RoomRect Infirmary = new("INFIRMARY", -30f, 18f, -12f, 30f);
@@ -37,20 +54,54 @@ public static class PrisonMap
     public static readonly RoomRect CellBlockA = new("CELL BLOCK A", -10f, -4f, 12f, 6f);
     public static readonly RoomRect Bathroom = new("BATHROOM", 14f, -4f, 30f, 6f);
 
-    // Fourth row: the cafeteria beside the kitchen and the laundry workshop beside the bathroom.
+    // Fourth row: the cafeteria beside the kitchen and the laundry workshop beside the courtyard.
     public static readonly RoomRect Cafeteria = new("CAFETERIA", -30f, -16f, -12f, -6f);
-    public static readonly RoomRect Laundry = new("LAUNDRY", 14f, -16f, 30f, -6f);
+    public static readonly RoomRect Laundry = new("LAUNDRY", 8f, -17f, 30f, -6f);
 
     // South row: the truck road through the gate to the processing desk, and the office with upgrades and offers.
     public static readonly RoomRect Reception = new("RECEPTION", -30f, -30f, 2f, -18f);
-    public static readonly RoomRect Office = new("OFFICE", 14f, -30f, 30f, -18f);
+    public static readonly RoomRect Office = new("OFFICE", 14f, -30f, 30f, -19f);
 
-    /// <summary>The open ground in the middle of the map, between the rooms, where the warden starts.</summary>
-    public static readonly RoomRect Courtyard = new("COURTYARD", -10f, -16f, 12f, -6f);
+    /// <summary>The open ground in the middle of the map, between the rooms.</summary>
+    public static readonly RoomRect Courtyard = new("COURTYARD", -10f, -16f, 6f, -6f);
 
     public static readonly RoomRect[] Rooms =
     {
         Infirmary, Yard, Release, Depot, CellBlockB, Surveillance, Kitchen, CellBlockA, Bathroom,
         Cafeteria, Laundry, Reception, Office,
+    };
+
+    /// <summary>
+    /// The truck road along the reception's south side: the truck comes in at the west end and stops at the gate.
+    /// The road is painted by the layout; the reception builds the truck, the barrier and the queue on it.
+    /// </summary>
+    public static readonly RoomRect TruckRoad = new("ROAD", -29.7f, -29.2f, -11f, -25.2f);
+    /// <summary>Where the gate barrier crosses the truck road (its posts stand either side of the road).</summary>
+    public static readonly Vector3 Gate = new(-14f, 0f, -27.2f);
+    /// <summary>Where the reception's processing desk stands; the warden starts beside it.</summary>
+    public static readonly Vector3 ProcessingDesk = new(-5f, 0f, -23f);
+
+    /// <summary>The cells along the north wall of each cell block, west to east (their bars face south).</summary>
+    public static readonly RoomRect[] CellsA = CellRow.Split(CellBlockA, "A", CellRow.CellsPerBlock, CellRow.CellDepth);
+    public static readonly RoomRect[] CellsB = CellRow.Split(CellBlockB, "B", CellRow.CellsPerBlock, CellRow.CellDepth);
+
+    /// <summary>The way into each room. The yard's doorway is the gate in its fence.</summary>
+    public static IReadOnlyList<Doorway> DoorsOf(RoomRect room) => room.name switch
+    {
+        "INFIRMARY" => new[] { new Doorway(WallSide.South, -21f) },
+        "YARD" => new[] { new Doorway(WallSide.South, 1f, 3f) },
+        "RELEASE" => new[] { new Doorway(WallSide.South, 22f), new Doorway(WallSide.West, 24f) },
+        "DEPOT" => new[] { new Doorway(WallSide.East, 12f), new Doorway(WallSide.South, -21f) },
+        "CELL BLOCK B" => new[] { new Doorway(WallSide.South, 1f, 3f) },
+        "SURVEILLANCE" => new[] { new Doorway(WallSide.West, 12f) },
+        "KITCHEN" => new[] { new Doorway(WallSide.East, 1f), new Doorway(WallSide.South, -14.4f) },
+        "CELL BLOCK A" => new[] { new Doorway(WallSide.South, 1f, 3f), new Doorway(WallSide.North, 1f, 3f) },
+        "BATHROOM" => new[] { new Doorway(WallSide.West, 1f) },
+        "CAFETERIA" => new[] { new Doorway(WallSide.North, -14.4f), new Doorway(WallSide.East, -11f, 3f) },
+        // The wagon's own door in the north-east corner, beside the wall it rolls along.
+        "LAUNDRY" => new[] { new Doorway(WallSide.West, -11.6f), new Doorway(WallSide.North, 10.4f), new Doorway(WallSide.North, 28.9f, 1.6f) },
+        "RECEPTION" => new[] { new Doorway(WallSide.North, -2f, 3f) },
+        "OFFICE" => new[] { new Doorway(WallSide.North, 22f, 3f) },
+        _ => Array.Empty<Doorway>(),
     };
 }

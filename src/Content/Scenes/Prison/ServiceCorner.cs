@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
@@ -7,12 +8,14 @@ using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
 
-/// <summary>The bathroom's towel shelf in the east and the trash bin by the kitchen.</summary>
+/// <summary>The bathroom's towel shelf against its north wall, and the kitchen's trash bin below the crate.</summary>
 public static class ServiceCorner
 {
-    public static readonly Vector3 TowelShelfPosition = new(10.6f, 0f, 6f);
-    public static readonly Vector3 TowelZonePosition = new(8f, 0f, 6f);
-    public static readonly Vector3 TrashPosition = new(-3f, 0f, -8f);
+    public static readonly Vector3 TowelShelfPosition = new(20.5f, 0f, 3.9f);
+    public static readonly Vector3 TowelZonePosition = new(20.5f, 0f, 1.6f);
+    public static readonly Vector3 TrashPosition = new(-26.9f, 0f, -1.8f);
+    /// <summary>The bin stands beside its zone, against the kitchen's west wall.</summary>
+    public static readonly Vector3 BinOnZone = new(-1.9f, 0f, 0f);
     public const int TowelCapacity = 6;
     public static readonly Color BinColor = new(0.3f, 0.36f, 0.3f);
     public static readonly Color TrashZone = new(0.55f, 0.2f, 0.2f, 0.85f);
@@ -32,7 +35,7 @@ public static class ServiceCorner
 
         var zone = StationKit.Zone(world, corner.transform, "Trash", TrashPosition, TrashZone);
         var bin = world.CreateObject("Bin", zone.transform);
-        bin.transform.localPosition = new Vector3(0f, 0f, 1.8f);
+        bin.transform.localPosition = BinOnZone;
         PrisonItems.Shape(bin, ShapeKind.Cylinder, BinColor, new Vector3(1f, 1.1f, 1f), new Vector3(0, 0.55f, 0));
         var drop = world.CreateObject("DropPoint", bin.transform);
         drop.transform.localPosition = new Vector3(0f, 1f, 0f);

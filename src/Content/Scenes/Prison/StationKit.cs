@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Navigation;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 using MossikGame.LayoutSystem;
@@ -11,6 +12,8 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class StationKit
 {
     public const float ZoneSize = 2.4f, ZoneHeight = 2f;
+    /// <summary>The clear floor kept between any two zones: the warden's width, so walking to one never touches another.</summary>
+    public const float MinZoneGap = WardenBuilder.BodyRadius * 2f;
     public static readonly Color ZoneColor = new(0.2f, 0.28f, 0.4f, 0.85f);
     public static readonly Color ShelfColor = new(0.45f, 0.48f, 0.55f);
     public static readonly Color MachineColor = new(0.55f, 0.6f, 0.68f);
@@ -51,8 +54,7 @@ public static class StationKit
         tray.layout = layout;
         tray.capacity = capacity;
         tray.filters.AddRange(filters);
-        var box = top.AddComponent<BoxCollider>();
-        box.size = new Vector3(1.4f, 0.6f, 1f);
+        Solid(top, new Vector3(1.4f, 0.6f, 1f), Vector3.Zero);
         top.AddComponent<TraySaver>().tray = tray;
         return tray;
     }
@@ -66,12 +68,20 @@ public static class StationKit
         return o;
     }
 
-    /// <summary>A still, non-trigger volume filling a block that stands on its object's origin, so the warden walks around it.</summary>
-    public static BoxCollider Solid(SceneObject o, Vector3 size)
+    /// <summary>
+    /// A still, non-trigger volume filling a block that stands on its object's origin, so the warden walks around
+    /// it, and the same box cut out of the navigation mesh, so walkers plan their way around it too.
+    /// </summary>
+    public static BoxCollider Solid(SceneObject o, Vector3 size) => Solid(o, size, new Vector3(0, size.Y * 0.5f, 0));
+
+    public static BoxCollider Solid(SceneObject o, Vector3 size, Vector3 centre)
     {
         var box = o.AddComponent<BoxCollider>();
         box.size = size;
-        box.center = new Vector3(0, size.Y * 0.5f, 0);
+        box.center = centre;
+        var cut = o.AddComponent<NavMeshObstacle>();
+        cut.size = size;
+        cut.center = centre;
         return box;
     }
 

@@ -13,7 +13,8 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class WardenBuilder
 {
     public const string ObjectName = "Warden";
-    public static readonly Vector3 StartPosition = new(0f, 0f, -12f);
+    /// <summary>Beside the reception's processing desk, where the first prisoner is handled.</summary>
+    public static readonly Vector3 StartPosition = PrisonMap.ProcessingDesk + new Vector3(1.5f, 0f, 2f);
     public static readonly Color Navy = new(0.14f, 0.2f, 0.42f);
     public static readonly Color NavyLegs = new(0.1f, 0.14f, 0.3f);
     public static readonly Vector3 StackOffset = new(0f, 0.85f, -0.42f);

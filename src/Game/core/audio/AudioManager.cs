@@ -41,12 +41,12 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     public void SetSound(bool on)
     {
         if (audioSource != null && audioSource.IsAlive) audioSource.mute = !on;
-        EventManager.TriggerEvent("OnSoundChanged", on ? 1 : 0);
+        EventManager.TriggerEvent(CoreEvents.SoundChanged, on ? 1 : 0);
     }
 
     public void SetMusic(bool on)
     {
         if (musicSource != null && musicSource.IsAlive) musicSource.mute = !on;
-        EventManager.TriggerEvent("OnMusicChanged", on ? 1 : 0);
+        EventManager.TriggerEvent(CoreEvents.MusicChanged, on ? 1 : 0);
     }
 }

@@ -19,8 +19,8 @@ public sealed class AudioRandomizer : Component
         ToggleSound();
     }
 
-    protected override void OnEnable() => EventManager.StartListening("OnSoundChange", ToggleSound);
-    protected override void OnDisable() => EventManager.StopListening("OnSoundChange", ToggleSound);
+    protected override void OnEnable() => EventManager.StartListening(CoreEvents.SoundChange, ToggleSound);
+    protected override void OnDisable() => EventManager.StopListening(CoreEvents.SoundChange, ToggleSound);
 
     /// <summary>Follows the "Sound" setting: the source plays at full volume when it is on, and is off otherwise.</summary>
     public void ToggleSound()

@@ -17,8 +17,8 @@ public sealed class BackgroundMusic : Component
         audioSource.Play();
     }
 
-    protected override void OnEnable() => EventManager.StartListening("OnMusicChanged", OnMusicChanged);
-    protected override void OnDisable() => EventManager.StopListening("OnMusicChanged", OnMusicChanged);
+    protected override void OnEnable() => EventManager.StartListening(CoreEvents.MusicChanged, OnMusicChanged);
+    protected override void OnDisable() => EventManager.StopListening(CoreEvents.MusicChanged, OnMusicChanged);
 
     private void OnMusicChanged(int state)
     {

@@ -16,8 +16,8 @@ public sealed class GameManager : SingletonComponent<GameManager>
         private set => World.Current.State<Flag>().started = value;
     }
 
-    protected override void OnEnable() => EventManager.StartListening("OnGameStarted", OnGameStarted);
-    protected override void OnDisable() => EventManager.StopListening("OnGameStarted", OnGameStarted);
+    protected override void OnEnable() => EventManager.StartListening(CoreEvents.GameStarted, OnGameStarted);
+    protected override void OnDisable() => EventManager.StopListening(CoreEvents.GameStarted, OnGameStarted);
 
     private void OnGameStarted() => IsGameStarted = true;
 }

@@ -56,13 +56,13 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
     protected override void OnEnable()
     {
         world.SceneLoaded += OnSceneLoaded;
-        EventManager.StartListening("OnGameFinished", OnGameFinished);
+        EventManager.StartListening(CoreEvents.GameFinished, OnGameFinished);
     }
 
     protected override void OnDisable()
     {
         world.SceneLoaded -= OnSceneLoaded;
-        EventManager.StopListening("OnGameFinished", OnGameFinished);
+        EventManager.StopListening(CoreEvents.GameFinished, OnGameFinished);
     }
 
     private void OnSceneLoaded(Scene scene) => levelStartTime = world.Time.realtimeSinceStartup;

@@ -44,26 +44,26 @@ public sealed class SaveData : SingletonComponent<SaveData>
             // Money is never stored negative.
             float stored = value <= 0f ? 0f : value;
             Store.SetFloat(MoneyKey, stored);
-            EventManager.TriggerEvent("OnMoneyChanged", stored);
+            EventManager.TriggerEvent(CoreEvents.MoneyChanged, stored);
         }
     }
 
     public static int Gem
     {
         get => Store.GetInt(GemKey, 0);
-        set { Store.SetInt(GemKey, value); EventManager.TriggerEvent("OnGemChanged", value); }
+        set { Store.SetInt(GemKey, value); EventManager.TriggerEvent(CoreEvents.GemChanged, value); }
     }
 
     public static int Experience
     {
         get => Store.GetInt(ExperienceKey, 0);
-        set { Store.SetInt(ExperienceKey, value); EventManager.TriggerEvent("OnExperienceChanged", value); }
+        set { Store.SetInt(ExperienceKey, value); EventManager.TriggerEvent(CoreEvents.ExperienceChanged, value); }
     }
 
     public static int GoldenButton
     {
         get => Store.GetInt(GoldenButtonKey, 0);
-        set { Store.SetInt(GoldenButtonKey, value); EventManager.TriggerEvent("OnGoldenButtonChanged", value); }
+        set { Store.SetInt(GoldenButtonKey, value); EventManager.TriggerEvent(CoreEvents.GoldenButtonChanged, value); }
     }
 
     public static int Day { get => Store.GetInt(DayKey, 0); set => Store.SetInt(DayKey, value); }

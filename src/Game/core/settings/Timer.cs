@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
@@ -26,8 +27,8 @@ public sealed class Timer : Component
 
     protected override void Awake() => text ??= GetComponentInChildren<Text>(includeInactive: true);
 
-    protected override void OnEnable() => EventManager.StartListening("OnTimerFinished", StopTimer);
-    protected override void OnDisable() => EventManager.StopListening("OnTimerFinished", StopTimer);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.TimerFinished, StopTimer);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.TimerFinished, StopTimer);
 
     protected override void FixedUpdate()
     {

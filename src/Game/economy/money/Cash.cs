@@ -42,7 +42,7 @@ public sealed class Cash : Component, IPoolable
     {
         if (_collected || !other.CompareTag(WardenContact.PlayerTag)) return;
         _collected = true;
-        EventManager.TriggerEvent("OnMoneyCollected");
+        EventManager.TriggerEvent(EconomyEvents.MoneyCollected);
         ToggleCollision(false);
         var body = GetComponent<Rigidbody>();
         if (body != null) body.isKinematic = true;

@@ -16,8 +16,8 @@ public sealed class CollectableManager : SingletonComponent<CollectableManager>
     public void RemoveCollectable(ResourceSO type)
     {
         if (!collectables.Remove(type) || collectables.Count > 0) return;
-        EventManager.TriggerEvent("OnStageCleared");
-        Invoke(() => EventManager.TriggerEvent("OnTimerFinished"), TimerDelay);
+        EventManager.TriggerEvent(EconomyEvents.StageCleared);
+        Invoke(() => EventManager.TriggerEvent(EconomyEvents.TimerFinished), TimerDelay);
     }
 
     public void RemoveAllCollectables() => collectables.Clear();

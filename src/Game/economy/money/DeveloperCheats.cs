@@ -22,6 +22,6 @@ public sealed class DeveloperCheats : Component
     /// <summary>Raises an upgrade one level and announces it, as a bought upgrade would.</summary>
     public void RaiseUpgrade(Upgrade upgrade)
     {
-        if (UpgradeManager.Instance.Upgrade(upgrade, 1)) EventManager.TriggerEvent("OnUpgrade", upgrade);
+        if (UpgradeManager.Instance.Upgrade(upgrade, 1)) EventManager.TriggerEvent(EconomyEvents.Upgrade, upgrade);
     }
 }

@@ -12,9 +12,9 @@ public sealed class MoneyPerSecondDisplay : Component
 
     public Text? textField;
 
-    protected override void OnEnable() => EventManager.StartListening("OnMoneyPerSecondChanged", OnMoneyPerSecondChanged);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.MoneyPerSecondChanged, OnMoneyPerSecondChanged);
 
-    protected override void OnDisable() => EventManager.StopListening("OnMoneyPerSecondChanged", OnMoneyPerSecondChanged);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.MoneyPerSecondChanged, OnMoneyPerSecondChanged);
 
     private void OnMoneyPerSecondChanged(float value)
     {

@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using MossikGame.EventSystem;
 
@@ -8,9 +9,9 @@ public abstract class UpgradeEffect : Component
 {
     public Upgrade? upgrade;
 
-    protected override void OnEnable() => EventManager.StartListening("OnUpgrade", OnUpgrade);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
 
-    protected override void OnDisable() => EventManager.StopListening("OnUpgrade", OnUpgrade);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
 
     protected override void Start() => Recalculate();
 

@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using Cellblock.Core;
 using MossikGame.EventSystem;
 using MossikGame.Singleton;
@@ -49,7 +50,7 @@ public sealed class UpgradeManager : SingletonComponent<UpgradeManager>
     {
         var upgrade = GetUpgrade(key);
         if (upgrade == null || !Upgrade(upgrade, levelToIncrease)) return false;
-        EventManager.TriggerEvent("OnUpgrade", upgrade);
+        EventManager.TriggerEvent(EconomyEvents.Upgrade, upgrade);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using System.Numerics;
 using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
@@ -58,9 +59,9 @@ public sealed class JoystickController : Component
 
     public bool IsStationary => world.Input.Joystick.LengthSquared() < StillThreshold;
 
-    protected override void OnEnable() => EventManager.StartListening("OnUpgrade", OnUpgrade);
+    protected override void OnEnable() => EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
 
-    protected override void OnDisable() => EventManager.StopListening("OnUpgrade", OnUpgrade);
+    protected override void OnDisable() => EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
 
     protected override void Start()
     {
@@ -112,7 +113,7 @@ public sealed class JoystickController : Component
             if (idle)
             {
                 idle = false;
-                EventManager.TriggerEvent("OnIdleExit");
+                EventManager.TriggerEvent(PlayerEvents.IdleExit);
             }
         }
 
@@ -148,7 +149,7 @@ public sealed class JoystickController : Component
         if (idleTimer >= idleTime && !idle)
         {
             idle = true;
-            EventManager.TriggerEvent("OnIdle");
+            EventManager.TriggerEvent(PlayerEvents.Idle);
         }
     }
 

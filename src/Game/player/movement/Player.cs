@@ -1,3 +1,5 @@
+using Cellblock.Economy;
+using Cellblock.Ads;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
@@ -72,16 +74,16 @@ public sealed class Player : SingletonComponent<Player>
 
     protected override void OnEnable()
     {
-        EventManager.StartListening("OnUpgrade", OnUpgrade);
-        EventManager.StartListening("OnSpeedUpRewarded", OnSpeedUpRewarded);
-        EventManager.StartListening("OnSpeedUpFinished", OnSpeedUpFinished);
+        EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
+        EventManager.StartListening(AdEvents.OnSpeedUpRewarded, OnSpeedUpRewarded);
+        EventManager.StartListening(PlayerEvents.SpeedUpFinished, OnSpeedUpFinished);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening("OnUpgrade", OnUpgrade);
-        EventManager.StopListening("OnSpeedUpRewarded", OnSpeedUpRewarded);
-        EventManager.StopListening("OnSpeedUpFinished", OnSpeedUpFinished);
+        EventManager.StopListening(EconomyEvents.Upgrade, OnUpgrade);
+        EventManager.StopListening(AdEvents.OnSpeedUpRewarded, OnSpeedUpRewarded);
+        EventManager.StopListening(PlayerEvents.SpeedUpFinished, OnSpeedUpFinished);
     }
 
     private void OnUpgrade(Upgrade _) => ApplyStackCapacity();
@@ -130,7 +132,7 @@ public sealed class Player : SingletonComponent<Player>
     private void EndBoost()
     {
         _boostEnd = null;
-        EventManager.TriggerEvent("OnSpeedUpFinished");
+        EventManager.TriggerEvent(PlayerEvents.SpeedUpFinished);
         joystickController?.SetBoostMultiplier(1f);
         hoverboard?.SetActive(false);
         animator?.SetBool("OnHoverboard", false);

@@ -1,3 +1,4 @@
+using Cellblock.Economy;
 using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
@@ -16,14 +17,14 @@ public sealed class BackpackRenderer : Component
     protected override void Start()
     {
         backpack?.OnUpdate.AddListener(OnBackpackUpdate);
-        EventManager.StartListening("OnAfterUpgrade", UpdateUI);
+        EventManager.StartListening(EconomyEvents.AfterUpgrade, UpdateUI);
         UpdateUI();
     }
 
     protected override void OnDestroy()
     {
         backpack?.OnUpdate.RemoveListener(OnBackpackUpdate);
-        EventManager.StopListening("OnAfterUpgrade", UpdateUI);
+        EventManager.StopListening(EconomyEvents.AfterUpgrade, UpdateUI);
     }
 
     private void OnBackpackUpdate(Storage _) => UpdateUI();

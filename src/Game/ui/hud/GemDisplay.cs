@@ -17,8 +17,8 @@ public sealed class GemDisplay : CounterDisplay
 
     protected override void Listen(bool on)
     {
-        if (on) EventManager.StartListening("OnGemChanged", OnGemChanged);
-        else EventManager.StopListening("OnGemChanged", OnGemChanged);
+        if (on) EventManager.StartListening(CoreEvents.GemChanged, OnGemChanged);
+        else EventManager.StopListening(CoreEvents.GemChanged, OnGemChanged);
     }
 
     public void OnGemChanged(int value) => Show(value);

@@ -18,8 +18,8 @@ public sealed class GoldenButtonDisplay : CounterDisplay
 
     protected override void Listen(bool on)
     {
-        if (on) EventManager.StartListening("OnGoldenButtonChanged", OnGoldenButtonChanged);
-        else EventManager.StopListening("OnGoldenButtonChanged", OnGoldenButtonChanged);
+        if (on) EventManager.StartListening(CoreEvents.GoldenButtonChanged, OnGoldenButtonChanged);
+        else EventManager.StopListening(CoreEvents.GoldenButtonChanged, OnGoldenButtonChanged);
     }
 
     public void OnGoldenButtonChanged(int value) => Show(value);

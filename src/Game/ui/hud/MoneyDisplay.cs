@@ -17,8 +17,8 @@ public sealed class MoneyDisplay : CounterDisplay
 
     protected override void Listen(bool on)
     {
-        if (on) EventManager.StartListening("OnMoneyChanged", OnMoneyChanged);
-        else EventManager.StopListening("OnMoneyChanged", OnMoneyChanged);
+        if (on) EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
+        else EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
     public void OnMoneyChanged(float value) => Show(value);

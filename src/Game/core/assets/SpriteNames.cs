@@ -1,29 +1,28 @@
-namespace Cellblock.Engine.UI;
+using Cellblock.Engine.UI;
+
+namespace Cellblock.Core;
 
 /// <summary>
-/// Every sprite name the interface uses, in one place. The desktop draws each as a procedural icon;
+/// Every sprite name the game's interface uses, in one place. The desktop draws each as a procedural icon;
 /// a name it does not know is drawn as a plain rounded panel so nothing disappears. Item icons use the
 /// item type's own name (for example "meal", "clothes", "towel").
 /// </summary>
 public static class SpriteNames
 {
+    // The engine's plain shapes, here too so content reads one list.
+    public const string Panel = BuiltInSprites.Panel;
+    public const string Solid = BuiltInSprites.Solid;
+    public const string Circle = BuiltInSprites.Circle;
+    public const string Ring = BuiltInSprites.Ring;
+    public const string Gradient = BuiltInSprites.Gradient;
+    public const string Cloud = "cloud";
+
     // Currencies and rewards.
     public const string Money = "money";
     public const string Gem = "gem";
     public const string GoldenButton = "golden_button";
     public const string Experience = "experience";
     public const string Star = "star";
-
-    // Shapes.
-    /// <summary>A rounded rectangle (panels, buttons, bars).</summary>
-    public const string Panel = "panel";
-    /// <summary>A plain rectangle with square corners (full-screen backdrops and blockers).</summary>
-    public const string Solid = "solid";
-    public const string Circle = "circle";
-    /// <summary>A soft round shadow-like disc (joystick base, highlights).</summary>
-    public const string Ring = "ring";
-    public const string Cloud = "cloud";
-    public const string Gradient = "gradient";
 
     // Controls and screens.
     public const string Settings = "settings";
@@ -44,6 +43,8 @@ public static class SpriteNames
     public const string Logo = "logo";
     public const string JoystickBase = "joystick_base";
     public const string JoystickKnob = "joystick_knob";
+    /// <summary>A pointing hand: the hint that shows where to tap or go.</summary>
+    public const string Hand = "hand";
 
     // Items (each the id of its item type) and the stations' own signs.
     public const string Meal = "meal";
@@ -68,6 +69,16 @@ public static class SpriteNames
     public const string Portrait = "portrait";
 
     private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3" };
+
+    /// <summary>Every name above, for the engine's registry.</summary>
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        Cloud, Money, Gem, GoldenButton, Experience, Star,
+        Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
+        NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
+        Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait,
+    }.Concat(AngerFaces).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>
     public static string AngerFace(float anger01)

@@ -1,4 +1,4 @@
-namespace Cellblock.Engine.Audio;
+namespace Cellblock.Core;
 
 /// <summary>Every clip name the game plays, in one place; the desktop backend synthesises each.</summary>
 public static class ClipNames
@@ -18,4 +18,10 @@ public static class ClipNames
     public const string Alarm = "alarm";
     public const string Click = "click";
     public const string MusicLoop = "music_loop";
+
+    /// <summary>Every name above, for the engine's registry.</summary>
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        Pickup, Drop, Cash, Cash2, Cash3, Buy, Catch, Dive, Paper, Plate, Shower, Horn, Alarm, Click, MusicLoop,
+    };
 }
