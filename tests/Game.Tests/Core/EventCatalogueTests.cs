@@ -26,7 +26,7 @@ public partial class EventCatalogueTests
         [EconomyEvents.StageCleared] = "heard by scene reactions only",
         [AdEvents.OnSpeedUpRewarded] = "raised by the rewarded speed-up offer once adverts are built",
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",
-        [CoreEvents.SoundChanged] = "heard by the truck, desk, serving lines, bath stalls and fights, which are built later",
+        [Cellblock.Prisoners.PrisonerEvents.OnBarrierOpened] = "heard by the tutorial's gate step and by scene reactions; the tutorial is built later",
         [CoreEvents.ExperienceChanged] = "heard by the experience counter, which is built later",
         [AdEvents.OnBannerShow] = "heard by scene reactions only",
         [AdEvents.OnBannerHide] = "heard by scene reactions only",

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Content.Scenes;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
+using Cellblock.Core;
 using Cellblock.Engine.UI;
 using Cellblock.Guidance;
 using MossikGame.CameraSystem;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.Tweening;
