@@ -23,6 +23,7 @@ public static class PrisonScene
         ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
+        ReceptionContent.Build(world, upgrades.income, Array.Empty<Cellblock.Prisoners.PrisonerCardSO>());
         CheatPanel.Build(world, upgrades);
     }
 }

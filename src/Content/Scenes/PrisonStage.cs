@@ -4,6 +4,8 @@ using Cellblock.Engine.Navigation;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 
+using Cellblock.Content.Scenes.Prison;
+
 namespace Cellblock.Content.Scenes;
 
 /// <summary>The prison's ground: sun and ambient light, the concrete floor and the outer walls.</summary>
@@ -38,8 +40,13 @@ public static class PrisonStage
                 Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark);
             }
         float h = Size * 0.5f;
-        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall, solid: true);
-        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
+        // The north wall opens at the release room's exit gate, the west wall where the truck road comes in.
+        float exitA = PrisonMap.ExitGate.X - PrisonMap.ExitGateWidth * 0.5f, exitB = PrisonMap.ExitGate.X + PrisonMap.ExitGateWidth * 0.5f;
+        Box(world, stage.transform, "Wall North", new Vector3((-h + exitA) * 0.5f, WallHeight * 0.5f, h), new Vector3(exitA + h, WallHeight, WallThickness), Wall, solid: true);
+        Box(world, stage.transform, "Wall North East", new Vector3((exitB + h) * 0.5f, WallHeight * 0.5f, h), new Vector3(h - exitB, WallHeight, WallThickness), Wall, solid: true);
+        float roadA = PrisonMap.TruckRoad.minZ, roadB = PrisonMap.TruckRoad.maxZ;
+        Box(world, stage.transform, "Wall West South", new Vector3(-h, WallHeight * 0.5f, (-h + roadA) * 0.5f), new Vector3(WallThickness, WallHeight, roadA + h), Wall, solid: true);
+        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, (roadB + h) * 0.5f), new Vector3(WallThickness, WallHeight, h - roadB), Wall, solid: true);
         Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
         Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true);
     }

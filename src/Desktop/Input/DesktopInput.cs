@@ -8,6 +8,16 @@ namespace Cellblock.Desktop.Input;
 public sealed class DesktopInput
 {
     private const int Gamepad = 0;
+
+    /// <summary>Keys that screens read by name (card choices and the like), each with its keypad twin.</summary>
+    private static readonly (string name, KeyboardKey key, KeyboardKey pad)[] KeyNames =
+    {
+        ("1", KeyboardKey.One, KeyboardKey.Kp1),
+        ("2", KeyboardKey.Two, KeyboardKey.Kp2),
+        ("Left", KeyboardKey.Left, KeyboardKey.Kp4),
+        ("Right", KeyboardKey.Right, KeyboardKey.Kp6),
+        ("Enter", KeyboardKey.Enter, KeyboardKey.KpEnter),
+    };
     private bool _touchHeld;
 
     public void Read(World world)
@@ -51,5 +61,10 @@ public sealed class DesktopInput
             : Vector2.Zero;
         input.SetKey("Escape", Raylib.IsKeyDown(KeyboardKey.Escape), Raylib.IsKeyPressed(KeyboardKey.Escape));
         input.SetKey("F1", Raylib.IsKeyDown(KeyboardKey.F1), Raylib.IsKeyPressed(KeyboardKey.F1));
+        for (int i = 0; i < KeyNames.Length; i++)
+        {
+            var (name, key, pad) = KeyNames[i];
+            input.SetKey(name, Raylib.IsKeyDown(key) || Raylib.IsKeyDown(pad), Raylib.IsKeyPressed(key) || Raylib.IsKeyPressed(pad));
+        }
     }
 }

@@ -132,6 +132,7 @@ public static class IconPainter
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.1f, s * 0.64f, s * 0.36f), 0.5f, 6, Mul(Orange, tint));
                 break;
             default:
+                if (sprite.StartsWith(SpriteNames.PortraitPrefix, StringComparison.Ordinal)) { Portrait(sprite, c, s, tint); break; }
                 if (sprite.StartsWith(SpriteNames.AngerPrefix, StringComparison.Ordinal)) { Face(sprite, c, s, tint); break; }
                 if (sprite.StartsWith(SpriteNames.CrimePrefix, StringComparison.Ordinal)) { Crime(sprite, c, s, tint); break; }
                 Item(sprite, r, c, s, tint);
@@ -241,8 +242,8 @@ public static class IconPainter
     private static void Face(string sprite, Vector2 c, float s, Color tint)
     {
         int level = sprite.Length > SpriteNames.AngerPrefix.Length ? sprite[^1] - '0' : 0;
-        level = Math.Clamp(level, 0, SpriteNames.AngerLevels - 1);
-        var face = level switch { 0 => new Color(120, 210, 90, 255), 1 => new Color(250, 210, 60, 255), 2 => Orange, _ => Red };
+        level = Math.Clamp(level, 0, SpriteNames.CardFaces.Count - 1);
+        var face = level switch { 0 => new Color(120, 210, 90, 255), 1 => new Color(250, 210, 60, 255), 2 => Orange, 3 => Red, _ => new Color(170, 30, 40, 255) };
         Raylib.DrawCircleV(c, s * 0.46f, Mul(face, tint));
         Raylib.DrawCircleV(c + new Vector2(-0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));
         Raylib.DrawCircleV(c + new Vector2(0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));
@@ -255,6 +256,36 @@ public static class IconPainter
         float start = level <= 1 ? 20f : 200f, end = level <= 1 ? 160f : 340f;
         var mouth = c + new Vector2(0, level <= 1 ? 0.04f : 0.32f) * s;
         Raylib.DrawRing(mouth, s * 0.16f, s * 0.21f, start, end, 12, Mul(Ink, tint));
+    }
+
+    private static readonly Color[] Skins = { new(245, 205, 165, 255), new(200, 150, 105, 255), new(150, 100, 70, 255), new(235, 190, 150, 255), new(110, 75, 55, 255) };
+    private static readonly Color[] Hairs = { new(60, 40, 25, 255), new(20, 20, 24, 255), new(200, 160, 70, 255), new(120, 60, 30, 255), new(150, 150, 155, 255) };
+    private static readonly Color[] Shirts = { new(70, 120, 200, 255), new(190, 60, 60, 255), new(80, 150, 90, 255), new(120, 90, 160, 255), new(60, 60, 70, 255) };
+
+    /// <summary>A head-and-shoulders portrait of one prisoner look: skin, hair style and shirt differ by look.</summary>
+    private static void Portrait(string sprite, Vector2 c, float s, Color tint)
+    {
+        int look = int.TryParse(sprite.AsSpan(SpriteNames.PortraitPrefix.Length), out var n) ? Math.Abs(n) % Skins.Length : 0;
+        var skin = Mul(Skins[look], tint);
+        var hair = Mul(Hairs[look], tint);
+        var head = c + new Vector2(0, -0.1f) * s;
+        float r = s * 0.22f;
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y + s * 0.14f, s * 0.72f, s * 0.34f), 0.6f, 8, Mul(Shirts[look], tint));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y + s * 0.06f, s * 0.14f, s * 0.12f), skin);
+        switch (look)
+        {
+            case 0: Raylib.DrawCircleV(head + new Vector2(0, -0.05f) * s, r * 1.05f, hair); break;          // short crop
+            case 1: Raylib.DrawRectangleRec(new Rectangle(head.X - r * 0.5f, head.Y - r * 1.35f, r, r * 0.7f), hair); break; // mohawk
+            case 2: Raylib.DrawCircleV(head + new Vector2(0, 0.04f) * s, r * 1.25f, hair); break;           // long hair
+            case 3: Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 1.05f, head.Y - r * 1.2f, r * 2.1f, r * 0.8f), 0.5f, 6, hair); break; // cap
+        }
+        Raylib.DrawCircleV(head, r, skin);
+        if (look == 4) Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 0.7f, head.Y + r * 0.35f, r * 1.4f, r * 0.6f), 0.6f, 6, hair); // beard
+        if (look == 3) Raylib.DrawRectangleRec(new Rectangle(head.X - r * 1.05f, head.Y - r * 0.55f, r * 2.1f, r * 0.18f), hair);
+        var ink = Mul(Ink, tint);
+        Raylib.DrawCircleV(head + new Vector2(-r * 0.38f, -r * 0.05f), r * 0.11f, ink);
+        Raylib.DrawCircleV(head + new Vector2(r * 0.38f, -r * 0.05f), r * 0.11f, ink);
+        Raylib.DrawLineEx(head + new Vector2(-r * 0.3f, r * 0.45f), head + new Vector2(r * 0.3f, r * 0.45f), MathF.Max(1f, r * 0.1f), ink);
     }
 
     private static void Crime(string sprite, Vector2 c, float s, Color tint)

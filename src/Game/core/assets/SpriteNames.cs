@@ -67,8 +67,14 @@ public static class SpriteNames
     public const string CrimeRobbery = "crime_robbery";
     public const string CrimeMurder = "crime_murder";
     public const string Portrait = "portrait";
+    /// <summary>Portraits of the prisoner looks, "portrait_0" onwards: each its own face, hair and shirt.</summary>
+    public const string PortraitPrefix = "portrait_";
+    public const int PortraitLooks = 5;
 
     private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3" };
+
+    /// <summary>The five faces of a prisoner card, calm to furious; the last is one step past the others' furious.</summary>
+    public static readonly IReadOnlyList<string> CardFaces = new[] { "anger_0", "anger_1", "anger_2", "anger_3", "anger_4" };
 
     /// <summary>Every name above, for the engine's registry.</summary>
     public static readonly IReadOnlyList<string> All = new[]
@@ -78,7 +84,8 @@ public static class SpriteNames
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
         CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait,
-    }.Concat(AngerFaces).ToArray();
+    }.Concat(AngerFaces).Append(CardFaces[^1])
+        .Concat(Enumerable.Range(0, PortraitLooks).Select(i => PortraitPrefix + i)).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>
     public static string AngerFace(float anger01)

@@ -29,6 +29,8 @@ public sealed class Card : Component
     public Button? button;
     public Color activeEmoteColor = Color.white;
     public Color deActiveEmoteColor = new(1f, 1f, 1f, 0.25f);
+    /// <summary>The frame shown round the card the keyboard highlight is on (may be absent).</summary>
+    public SceneObject? selectionFrame;
 
     public readonly ReactionList OnPrisonerSelected = new();
     public readonly ReactionList OnPrisonerSelectFinished = new();
