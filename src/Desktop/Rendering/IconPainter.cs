@@ -242,7 +242,7 @@ public static class IconPainter
     private static void Face(string sprite, Vector2 c, float s, Color tint)
     {
         int level = sprite.Length > SpriteNames.AngerPrefix.Length ? sprite[^1] - '0' : 0;
-        level = Math.Clamp(level, 0, SpriteNames.CardFaces.Count - 1);
+        level = Math.Clamp(level, 0, SpriteNames.AngerLevels - 1);
         var face = level switch { 0 => new Color(120, 210, 90, 255), 1 => new Color(250, 210, 60, 255), 2 => Orange, 3 => Red, _ => new Color(170, 30, 40, 255) };
         Raylib.DrawCircleV(c, s * 0.46f, Mul(face, tint));
         Raylib.DrawCircleV(c + new Vector2(-0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));

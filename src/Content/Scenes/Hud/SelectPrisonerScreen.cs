@@ -98,7 +98,7 @@ public static class SelectPrisonerScreen
         emotes.gameObject.AddComponent<HorizontalRow>().spacing = 8f;
         for (int i = 0; i < Card.AngerFaces; i++)
         {
-            var faceImage = UIBuilder.Image(emotes.transform, "Face" + i, SpriteNames.CardFaces[i], FaceOff, UIBuilder.Center, Vector2.Zero, new Vector2(72f, 72f));
+            var faceImage = UIBuilder.Image(emotes.transform, "Face" + i, SpriteNames.AngerPrefix + i, FaceOff, UIBuilder.Center, Vector2.Zero, new Vector2(72f, 72f));
             faceImage.raycastTarget = false;
         }
         card.emotesParent = emotes.transform;

@@ -73,9 +73,6 @@ public static class SpriteNames
 
     private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3" };
 
-    /// <summary>The five faces of a prisoner card, calm to furious; the last is one step past the others' furious.</summary>
-    public static readonly IReadOnlyList<string> CardFaces = new[] { "anger_0", "anger_1", "anger_2", "anger_3", "anger_4" };
-
     /// <summary>Every name above, for the engine's registry.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
@@ -84,7 +81,7 @@ public static class SpriteNames
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
         CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait,
-    }.Concat(AngerFaces).Append(CardFaces[^1])
+    }.Concat(AngerFaces)
         .Concat(Enumerable.Range(0, PortraitLooks).Select(i => PortraitPrefix + i)).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>
