@@ -17,6 +17,8 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
+        ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
     };
 
     public static IReadOnlyCollection<string> Names => Demos.Keys;
@@ -26,12 +28,21 @@ public static class TesterDemos
     {
         if (!Demos.TryGetValue(name, out var run)) return;
         bool done = false;
-        world.SceneLoaded += scene =>
+        void Schedule()
         {
-            if (done || scene.name != Scenes.SceneCatalog.Prison) return;
             done = true;
             Debug.Log("Demo: " + name);
             world.Routines.Invoke(() => run(world), StartDelay, realtime: true);
+        }
+        // Started straight in the prison (--scene Prison), the scene is there before anyone could listen.
+        if (world.ActiveScene?.name == Scenes.SceneCatalog.Prison)
+        {
+            Schedule();
+            return;
+        }
+        world.SceneLoaded += scene =>
+        {
+            if (!done && scene.name == Scenes.SceneCatalog.Prison) Schedule();
         };
     }
 }

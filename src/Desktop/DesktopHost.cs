@@ -126,6 +126,13 @@ public sealed class DesktopHost : IDisposable
         log.AddSink(Log.ConsoleSink);
         _logFile = new FileLogSink(Path.Combine(_storage.Directory, "cellblock.log"));
         log.AddSink(_logFile.Write);
+        var config = SplashScene.DefaultConfig();
+        DesktopSettings.Load(_storage.Directory, log.Warning).With(_options).ApplyTo(config);
+        SplashScene.Config = config;
+        services.Set(DesktopGraphics.Describe());
+        services.Browser = new Platform.DesktopBrowser();
+        var notifications = new Platform.DesktopNotifications(_storage, services.Clock);
+        services.Notifications = notifications;
         if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
@@ -134,8 +141,10 @@ public sealed class DesktopHost : IDisposable
             Storage = _storage,
             Services = services,
             StartScene = _startScene,
+            Language = _options.Language,
         });
         var world = _host.World;
+        notifications.PostDue(world.Notices);
         world.GetSystem<JoystickSystem>();
         if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
         return world;

@@ -21,6 +21,12 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Scene to start in instead of the splash screen (for testers and automated runs).</summary>
     public string? StartScene { get; private set; }
+    public string? AnalyticsHost { get; private set; }
+    /// <summary>The language to play in (remembered like a choice on the settings screen).</summary>
+    public string? Language { get; private set; }
+    public string? AnalyticsEventHost { get; private set; }
+    public int? AnalyticsPort { get; private set; }
+    public string? AnalyticsTrustedCertificate { get; private set; }
     /// <summary>Runs without the house adverts: every advert request then fails.</summary>
     public bool NoAds { get; private set; }
     /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
@@ -38,9 +44,14 @@ public sealed class DesktopOptions
           --frames N          quit after N frames of 1/60 s each
           --screenshot FILE   write the last frame drawn as a PNG file
           --scene NAME        start in the named scene instead of the splash screen
+          --language CODE     play in this language (en, de); remembered
+          --analytics-host HOST        analytics service host (default: none, service off)
+          --analytics-event-host HOST  host for game events (default: the analytics host)
+          --analytics-port N           port of both hosts (default 8443)
+          --analytics-cert FILE        a certificate to trust besides the system's (a local collector's)
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
-                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook)
+                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook, settings)
           --help              show this text
         """;
 
@@ -91,6 +102,24 @@ public sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.StartScene = NonEmpty(arg, Value());
+                    break;
+                case "--language":
+                    o.Language = NonEmpty(arg, Value());
+                    if (!Cellblock.Content.Localization.GameTexts.Languages.Any(l => l.code == o.Language))
+                        throw new FormatException($"--language: no texts for '{o.Language}' (languages: {string.Join(", ", Cellblock.Content.Localization.GameTexts.Languages.Select(l => l.code))}).");
+                    break;
+                case "--analytics-host":
+                    o.AnalyticsHost = NonEmpty(arg, Value());
+                    break;
+                case "--analytics-event-host":
+                    o.AnalyticsEventHost = NonEmpty(arg, Value());
+                    break;
+                case "--analytics-port":
+                    o.AnalyticsPort = ParseInt(arg, Value(), 1);
+                    if (o.AnalyticsPort > 65535) throw new FormatException($"--analytics-port needs a port between 1 and 65535, not '{o.AnalyticsPort}'.");
+                    break;
+                case "--analytics-cert":
+                    o.AnalyticsTrustedCertificate = NonEmpty(arg, Value());
                     break;
                 case "--no-ads":
                     o.NoAds = true;

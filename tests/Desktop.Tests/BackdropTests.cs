@@ -8,8 +8,11 @@ public class BackdropTests
         if (!Executable.HasXvfb) { Console.WriteLine("SKIPPED: xvfb-run is not installed, so the window test cannot run."); return; }
         using var dir = new TempDir();
         var png = Path.Combine(dir.Path, "splash.png");
-        // A handful of frames: the splash screen is still up while the start-up runs.
-        var run = Executable.Run(dir.Path, "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(dir.Path, "data"));
+        // A handful of frames: the splash screen is still up while the start-up runs. Consent was answered
+        // at an earlier start, so no dialog covers the splash.
+        var data = Path.Combine(dir.Path, "data");
+        new Ketsa.ConsentStore(new Cellblock.Engine.Persistence.FileStorage(data)).Save(Ketsa.ConsentServices.AllWith(false));
+        var run = Executable.Run(dir.Path, "--frames", "20", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
 
         var image = PngImage.Load(png);

@@ -17,13 +17,16 @@ public static class PrisonScene
         var items = PrisonItems.Create(world, upgrades.income);
         var warden = WardenBuilder.Build(world, items, upgrades);
         CameraRigContent.Build(world, warden.transform);
-        HudBuilder.Build(world);
+        var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
-        KitchenLine.Build(world, items);
+        var kitchen = KitchenLine.Build(world, items);
         ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
-        ReceptionContent.Build(world, upgrades.income, Array.Empty<Cellblock.Prisoners.PrisonerCardSO>());
+        var prisoners = PrisonersContent.Build(world, items, hud.canvas);
+        ReceptionContent.Build(world, upgrades.income, prisoners.types);
         CheatPanel.Build(world, upgrades);
+        Ads.AdsContent.BuildPrison(world, hud);
+        Staff.PrisonStaff.Build(world, hud, kitchen, items);
     }
 }

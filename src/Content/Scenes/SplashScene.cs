@@ -3,6 +3,7 @@ using Cellblock.Content.Scenes.Hud;
 using Cellblock.Core;
 using Cellblock.Engine.UI;
 using Cellblock.Engine.Core;
+using Cellblock.Content.Scenes.Sdk;
 using Ketsa;
 
 namespace Cellblock.Content.Scenes;
@@ -13,13 +14,23 @@ public static class SplashScene
     public const string InitializerName = "VorrelInitializer";
 
     /// <summary>The SDK configuration of this build; the desktop fills it from its settings before the first scene.</summary>
-    public static VorrelConfigObject Config { get; set; } = new() { _vorrellytics_gameId = "cellblock" };
+    public static VorrelConfigObject Config { get; set; } = DefaultConfig();
+
+    /// <summary>This build's identifiers; the analytics hosts stay empty (service off) until settings name them.</summary>
+    public static VorrelConfigObject DefaultConfig() => new()
+    {
+        _vorrellytics_gameId = "cellblock",
+        _app_companyName = "Cellblock Games",
+        _app_productName = "Cellblock",
+        _app_identifier = "games.cellblock.desktop",
+    };
 
     public static void Build(World world)
     {
         var sdk = world.CreateObject(InitializerName);
         var init = sdk.AddComponent<CustomVorrelInitializer>();
         init.vorrelConfigObject = Config;
+        SdkIntegrations.Build(world, sdk.transform);
         Ads.AdsContent.BuildSplash(world, sdk.transform);
 
         var splash = world.CreateObject("SplashScreen").AddComponent<SplashScreen>();

@@ -69,6 +69,17 @@ public sealed class UIPainter
             DrawItem(item, item.rect, item.canvas.scaleFactor, item.clip);
             Rlgl.PopMatrix();
         }
+        if (ui.Navigation.TryGetFocusRect(out var focus)) DrawFocusRing(focus);
+    }
+
+    private static readonly Raylib_cs.Color FocusRing = new(255, 214, 64, 255);
+
+    /// <summary>A gold frame round the control the keyboard or gamepad is on.</summary>
+    private static void DrawFocusRing(Rect r)
+    {
+        const float Pad = 6f, Width = 5f;
+        var rect = new Rectangle(r.x - Pad, r.y - Pad, r.width + Pad * 2f, r.height + Pad * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, Width, FocusRing);
     }
 
     /// <summary>Degrees an overlay element is turned about the screen normal; 0 when (nearly) upright.</summary>

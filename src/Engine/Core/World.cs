@@ -67,6 +67,7 @@ public sealed partial class World : IDisposable
         _scenes.Add(ActiveScene);
         Prefs = new KeyValueStore(Options.Storage, Log, Notices.Post);
         Saves = new SaveSystem(this, Options.Storage);
+        Prefs.Pair = Saves;
         Routines = AddSystem(new RoutineRunner());
         Tasks = AddSystem(new MainThreadTasks());
         AddSystem(new PersistenceSystem(Options.AutosaveInterval));

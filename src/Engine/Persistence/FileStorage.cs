@@ -5,8 +5,9 @@ namespace Cellblock.Engine.Persistence;
 
 /// <summary>
 /// Documents as files in the data directory. A write goes to a temporary file that is flushed to disk,
-/// the current file becomes the backup ("name.bak"), the temporary file is renamed into place and the
-/// folder is synced, so a crash at any point leaves either the old or the new file, plus a backup.
+/// the current file is copied to the backup ("name.bak") through a temporary file and a rename, the new
+/// file is renamed into place and the folder is synced, so a crash at any point leaves either the old or
+/// the new file, and a whole backup. Leftover temporary files of a stopped process are removed at start.
 /// </summary>
 public sealed class FileStorage : IStorage
 {
@@ -38,10 +39,31 @@ public sealed class FileStorage : IStorage
             File.WriteAllText(probe, "ok");
             File.Delete(probe);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (IsIoFailure(e))
         {
             throw new StorageUnavailableException(
                 $"Cannot write to the data directory '{Directory}': {e.Message} Choose another folder with --data-dir or CELLBLOCK_DATA_DIR.", e);
+        }
+        RemoveLeftovers();
+    }
+
+    /// <summary>The exceptions a file operation throws when the disk, the folder or the permissions get in the way.</summary>
+    public static bool IsIoFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+
+    /// <summary>Half-written temporary files and write probes of a process that was stopped; none is ever read.</summary>
+    private void RemoveLeftovers()
+    {
+        foreach (var pattern in new[] { "*.tmp", ".write-test-*" })
+        {
+            string[] found;
+            try { found = System.IO.Directory.GetFiles(Directory, pattern); }
+            catch (Exception e) when (IsIoFailure(e)) { continue; }
+            foreach (var path in found)
+            {
+                try { File.Delete(path); }
+                catch (Exception e) when (IsIoFailure(e)) { } // still there next start; never read
+            }
         }
     }
 
@@ -55,40 +77,70 @@ public sealed class FileStorage : IStorage
 
     private static string? ReadFile(string path)
     {
+        if (System.IO.Directory.Exists(path)) return NotText; // a folder where the file should be: damaged
         if (!File.Exists(path)) return null;
-        var bytes = File.ReadAllBytes(path);
-        try { return new UTF8Encoding(false, true).GetString(bytes); }
-        catch (DecoderFallbackException) { return "\uFFFD"; } // not text: let the parser reject it
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (IsIoFailure(e)) { return NotText; }
+        var span = bytes.AsSpan();
+        // Some editors start a UTF-8 file with a byte-order mark; it is not part of the document.
+        if (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+        try { return Strict.GetString(span); }
+        catch (DecoderFallbackException) { return NotText; }
     }
 
-    public void Write(string name, string text)
+    /// <summary>What a read gives for something that is not a text file: the parser rejects it as damaged.</summary>
+    private const string NotText = "\uFFFD";
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+    private static readonly UTF8Encoding Strict = new(false, true);
+    private static readonly UTF8Encoding Plain = new(false);
+
+    public void Write(string name, string text, bool keepBackup = true)
     {
         string target = PathOf(name);
         string temp = target + ".tmp";
-        var bytes = new UTF8Encoding(false).GetBytes(text);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+        WriteDurably(temp, Plain.GetBytes(text));
+        if (keepBackup && File.Exists(target))
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        if (File.Exists(target))
-        {
-            // Keep the previous good file: only a file that parsed (or was just written by us) becomes the backup.
-            File.Copy(target, BackupOf(name), overwrite: true);
-            SyncFile(BackupOf(name));
+            // The previous good file becomes the backup through its own temporary copy and rename, so a
+            // stop at any moment leaves either the old backup or the new one, never a partial one.
+            string backupTemp = BackupOf(name) + ".tmp";
+            File.Copy(target, backupTemp, overwrite: true);
+            SyncFile(backupTemp);
+            File.Move(backupTemp, BackupOf(name), overwrite: true);
         }
         File.Move(temp, target, overwrite: true);
         SyncDirectory(Directory);
     }
 
-    public string Quarantine(string name)
+    private static void WriteDurably(string path, byte[] bytes)
     {
-        string source = PathOf(name);
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            // A full disk leaves a partial temporary file behind; the files in place are untouched.
+            try { if (File.Exists(path)) File.Delete(path); } catch (Exception again) when (IsIoFailure(again)) { }
+            throw;
+        }
+    }
+
+    public string Quarantine(string name) => MoveAside(name, PathOf(name));
+
+    public string QuarantineBackup(string name) => MoveAside(name + ".bak", BackupOf(name));
+
+    private string MoveAside(string name, string source)
+    {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
         string moved = $"{name}.corrupt-{stamp}";
         int n = 1;
-        while (File.Exists(PathOf(moved))) moved = $"{name}.corrupt-{stamp}-{n++}";
+        while (File.Exists(PathOf(moved)) || System.IO.Directory.Exists(PathOf(moved))) moved = $"{name}.corrupt-{stamp}-{n++}";
         if (File.Exists(source)) File.Move(source, PathOf(moved));
+        else if (System.IO.Directory.Exists(source)) System.IO.Directory.Move(source, PathOf(moved));
         SyncDirectory(Directory);
         return moved;
     }
@@ -97,8 +149,11 @@ public sealed class FileStorage : IStorage
     {
         var backup = BackupOf(name);
         if (!File.Exists(backup)) return;
-        File.Copy(backup, PathOf(name), overwrite: true);
-        SyncFile(PathOf(name));
+        string temp = PathOf(name) + ".tmp";
+        File.Copy(backup, temp, overwrite: true);
+        SyncFile(temp);
+        File.Move(temp, PathOf(name), overwrite: true);
+        SyncDirectory(Directory);
     }
 
     private static void SyncFile(string path)

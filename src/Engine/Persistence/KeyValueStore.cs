@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Cellblock.Engine.Core;
@@ -34,15 +35,38 @@ public sealed class KeyValueStore
     /// <summary>Steps that bring a settings file of an older build up to date; register them before the first read.</summary>
     public DocumentMigrations Migrations { get; } = new();
 
+    /// <summary>What the settings file is called in log lines and notices.</summary>
+    internal const string What = "settings and progress";
+
+    /// <summary>Counts up with every write, so a saved game can name the settings file it was saved with.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>In a world, the store is loaded and written together with the saved game (see <see cref="SaveSystem"/>).</summary>
+    internal SaveSystem? Pair { get; set; }
+
+    private readonly Dictionary<string, ValueKind> _expected = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Declares the one type a key is stored as. A file holding the key as another type is treated as
+    /// damaged (kept aside, the backup used) instead of the value being silently dropped. Declare before the first read.
+    /// </summary>
+    public void Expect(string key, ValueKind kind) => _expected[key] = kind;
+
     private void EnsureLoaded()
     {
         if (_loaded) return;
+        if (Pair != null) { Pair.EnsureLoaded(); return; }
+        Adopt(DurableDocument.Load(_storage, DocumentName, ParseDocument, _log, What, _notify));
+    }
+
+    internal void Adopt(Document? doc)
+    {
         _loaded = true;
-        var doc = DurableDocument.Load(_storage, DocumentName, Parse, _log, "settings and progress", _notify);
         if (doc == null) return;
-        foreach (var kv in doc.Value.ints) _ints[kv.Key] = kv.Value;
-        foreach (var kv in doc.Value.floats) _floats[kv.Key] = kv.Value;
-        foreach (var kv in doc.Value.strings) _strings[kv.Key] = kv.Value;
+        foreach (var kv in doc.Ints) _ints[kv.Key] = kv.Value;
+        foreach (var kv in doc.Floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in doc.Strings) _strings[kv.Key] = kv.Value;
+        Generation = doc.Generation;
     }
 
     public bool HasKey(string key)
@@ -81,6 +105,12 @@ public sealed class KeyValueStore
     public void SetFloat(string key, float value)
     {
         EnsureLoaded();
+        if (!float.IsFinite(value))
+        {
+            // A NaN or an infinity would stick for good (every sum with it stays so); keep the last good value.
+            _log.Warning($"Refused to store {value.ToString(CultureInfo.InvariantCulture)} under '{key}'; it keeps {GetFloat(key).ToString(CultureInfo.InvariantCulture)}.");
+            return;
+        }
         _ints.Remove(key); _strings.Remove(key);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
@@ -102,22 +132,38 @@ public sealed class KeyValueStore
         if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) IsDirty = true;
     }
 
-    /// <summary>Writes the store if it changed since the last write.</summary>
+    /// <summary>Writes the store if it changed since the last write (in a world: together with the saved game).</summary>
     public void Save()
     {
         EnsureLoaded();
+        if (Pair != null) { Pair.SaveAll("settings"); return; }
         if (!IsDirty) return;
+        int next = Generation + 1;
+        _storage.Write(DocumentName, Serialize(next));
+        MarkWritten(next);
+    }
+
+    internal string Serialize(int generation)
+    {
         var root = new JsonObject
         {
             ["format"] = Format,
             ["version"] = Migrations.Current,
+            ["generation"] = generation,
             ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(_floats, v => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+            ["floats"] = ToObject(_floats, v => JsonValue.Create(v)),
             ["strings"] = ToObject(_strings, v => JsonValue.Create(v)),
         };
-        _storage.Write(DocumentName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        return root.ToJsonString(Indented);
+    }
+
+    internal void MarkWritten(int generation)
+    {
+        Generation = generation;
         IsDirty = false;
     }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static JsonObject ToObject<T>(Dictionary<string, T> d, Func<T, JsonNode?> conv)
     {
@@ -126,25 +172,57 @@ public sealed class KeyValueStore
         return o;
     }
 
-    private readonly record struct Doc(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings);
+    /// <summary>A parsed settings file.</summary>
+    internal sealed class Document
+    {
+        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+        public int Generation;
+    }
 
-    private sealed class Box(Doc value) { public Doc Value { get; } = value; }
-
-    private Box Parse(string text)
+    internal Document ParseDocument(string text)
     {
         var node = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
         if ((string?)node["format"] != Format) throw new FormatException("not a settings file of this game");
         Migrations.Upgrade(node);
-        var ints = new Dictionary<string, int>();
-        var floats = new Dictionary<string, float>();
-        var strings = new Dictionary<string, string>();
-        if (node["ints"] is JsonObject io) foreach (var kv in io) ints[kv.Key] = kv.Value!.GetValue<int>();
-        if (node["floats"] is JsonObject fo)
-            foreach (var kv in fo)
-                floats[kv.Key] = kv.Value is JsonValue jv && jv.TryGetValue<string>(out var s)
-                    ? float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)
-                    : kv.Value!.GetValue<float>();
-        if (node["strings"] is JsonObject so) foreach (var kv in so) strings[kv.Key] = kv.Value!.GetValue<string>();
-        return new Box(new Doc(ints, floats, strings));
+        var doc = new Document { Generation = node["generation"] is JsonNode g ? g.GetValue<int>() : 0 };
+        foreach (var (key, value) in Section(node, "ints")) doc.Ints[key] = value.GetValue<int>();
+        foreach (var (key, value) in Section(node, "floats"))
+        {
+            float f = value is JsonValue jv && jv.TryGetValue<string>(out var s)
+                ? float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture)
+                : (float)value.GetValue<double>();
+            if (!float.IsFinite(f))
+            {
+                // Written by an older build or by hand: such a value would stick for good, so the key reads its default.
+                _log.Warning($"The settings file holds {value.ToJsonString()} under '{key}', which is not a finite number; it reads its default.");
+                continue;
+            }
+            doc.Floats[key] = f;
+        }
+        foreach (var (key, value) in Section(node, "strings")) doc.Strings[key] = value.GetValue<string>();
+        foreach (var (key, kind) in _expected)
+        {
+            bool right = kind switch
+            {
+                ValueKind.Int => !doc.Floats.ContainsKey(key) && !doc.Strings.ContainsKey(key),
+                ValueKind.Float => !doc.Ints.ContainsKey(key) && !doc.Strings.ContainsKey(key),
+                _ => !doc.Ints.ContainsKey(key) && !doc.Floats.ContainsKey(key),
+            };
+            if (!right) throw new FormatException($"'{key}' is stored in the wrong section; it is a {kind.ToString().ToLowerInvariant()}");
+        }
+        return doc;
+    }
+
+    private static IEnumerable<(string key, JsonNode value)> Section(JsonObject root, string name)
+    {
+        var section = root[name];
+        if (section == null) yield break;
+        if (section is not JsonObject o) throw new FormatException($"the \"{name}\" section is not an object");
+        foreach (var (key, value) in o) yield return (key, value ?? throw new FormatException($"'{key}' has no value"));
     }
 }
+
+/// <summary>The three value types of the key-value store.</summary>
+public enum ValueKind { Int, Float, String }

@@ -24,6 +24,14 @@ public sealed class SaveSystem
     private bool _loaded;
     private int _nextSpawn = 1;
     private string? _lastWritten;
+    private bool _changed = true;
+    private int _prefsOnDisk;
+    private bool _prefsOnDiskUnpaired;
+    private bool _prefsMainGood = true, _savesMainGood = true;
+    private bool _failing;
+
+    /// <summary>Most objects a saved scene may ask to re-create; a longer list is cut and the cut logged.</summary>
+    public const int MaxSpawned = 2000;
 
     internal SaveSystem(World world, IStorage storage)
     {
@@ -53,14 +61,51 @@ public sealed class SaveSystem
     /// <summary>Steps that bring a saved game of an older build up to date; register them before the first load.</summary>
     public DocumentMigrations Migrations { get; } = new();
 
-    private void EnsureLoaded()
+    private const string What = "saved game";
+
+    /// <summary>
+    /// Loads the saved game and the settings file as a pair. Every save names the settings file's
+    /// generation it was written with; when a stop between the two writes left them one save apart, the
+    /// copies that belong together (a file and the other's backup) are used, whole.
+    /// </summary>
+    internal void EnsureLoaded()
     {
         if (_loaded) return;
         _loaded = true;
-        var doc = DurableDocument.Load(_storage, DocumentName, Parse, _world.Log, "saved game", _world.Notices.Post);
+        var log = _world.Log;
+        var prefs = _world.Prefs;
+        var pc = DurableDocument.Read(_storage, KeyValueStore.DocumentName, prefs.ParseDocument, log, KeyValueStore.What);
+        var sc = DurableDocument.Read(_storage, DocumentName, Parse, log, What);
+        _prefsMainGood = !pc.MainLeftInPlace;
+        _savesMainGood = !sc.MainLeftInPlace;
+
+        bool savesFromBackup = sc.Main == null;
+        bool prefsFromBackup = pc.Main == null;
+        if (Paired(savesFromBackup ? sc.Backup : sc.Main, prefsFromBackup ? pc.Backup : pc.Main) == false)
+        {
+            if (!prefsFromBackup && Paired(savesFromBackup ? sc.Backup : sc.Main, pc.Backup) == true) prefsFromBackup = true;
+            else if (!savesFromBackup && Paired(sc.Backup, pc.Main) == true) savesFromBackup = true;
+            else if (!savesFromBackup && !prefsFromBackup && Paired(sc.Backup, pc.Backup) == true) savesFromBackup = prefsFromBackup = true;
+            if (savesFromBackup != (sc.Main == null) || prefsFromBackup != (pc.Main == null))
+                log.Warning("The saved game and the settings file were one save apart (the game stopped between the two writes); the last complete pair is used.");
+            else
+                log.Warning("The saved game and the settings file do not belong to the same save and no older pair survived; each is used as it is.");
+        }
+        var prefsDoc = DurableDocument.Use(_storage, KeyValueStore.DocumentName, pc, prefsFromBackup, log, KeyValueStore.What, _world.Notices.Post);
+        var doc = DurableDocument.Use(_storage, DocumentName, sc, savesFromBackup, log, What, _world.Notices.Post);
+        prefs.Adopt(prefsDoc);
+        _prefsOnDisk = prefs.Generation;
         if (doc == null) return;
         foreach (var kv in doc.Scenes) _scenes[kv.Key] = kv.Value;
         _nextSpawn = doc.NextSpawn;
+    }
+
+    /// <summary>Whether a saved game and a settings file were written by the same save; null when it cannot be told.</summary>
+    private static bool? Paired(Doc? saves, KeyValueStore.Document? prefs)
+    {
+        if (saves?.PrefsGeneration is not int wanted) return null; // older files say nothing about their partner
+        if (prefs == null) return null;
+        return prefs.Generation == wanted;
     }
 
     private SceneRecords RecordsOf(Scene scene)
@@ -91,6 +136,7 @@ public sealed class SaveSystem
         var obj = _world.Instantiate(template, position, rotation);
         rec.Live = obj;
         records.Spawned.Add(rec);
+        _changed = true;
         RegisterTree(scene, obj, rec.Id);
         return obj;
     }
@@ -160,51 +206,104 @@ public sealed class SaveSystem
         }
     }
 
-    /// <summary>Collects every record and writes the saved game and the key-value store.</summary>
+    /// <summary>Files written by this system so far (the saved game and the settings file each count).</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>The last save point could not write the files; the next one tries again.</summary>
+    public bool IsFailing => _failing;
+
+    /// <summary>
+    /// Collects every record and writes the saved game and the key-value store, unless nothing changed
+    /// since the last write. A failed write is logged, told to the player once and tried again at the next
+    /// save point; the game goes on and the files already on disk stay as they are.
+    /// </summary>
     public void SaveAll(string reason = "save")
     {
         EnsureLoaded();
-        foreach (var (scene, list) in _registered)
+        foreach (var (scene, list) in _registered) Collect(scene, list);
+        var prefs = _world.Prefs;
+        if (!_changed && !prefs.IsDirty && !_prefsOnDiskUnpaired) return;
+        try
         {
-            var records = RecordsOf(scene);
-            foreach (var e in list)
+            if (prefs.IsDirty)
             {
-                if (!e.Component.IsAlive) continue;
-                try
-                {
-                    if (e.Saveable.OnSaveCondition()) records.Records[e.Id] = e.Saveable.OnSave();
-                }
-                catch (Exception ex) when (!_world.Options.ThrowOnComponentException)
-                {
-                    _world.Log.Error($"Saving {e.Component.GetType().Name} on '{e.Component.gameObject.name}' failed ({ex.Message}); its last record is kept.");
-                }
+                int next = Math.Max(prefs.Generation, _prefsOnDisk) + 1;
+                // A settings file that no saved game names yet must not become the backup: the backup is
+                // the partner of the saved game on disk.
+                _storage.Write(KeyValueStore.DocumentName, prefs.Serialize(next), keepBackup: !_prefsOnDiskUnpaired && _prefsMainGood);
+                WriteCount++;
+                prefs.MarkWritten(next);
+                _prefsOnDisk = next;
+                _prefsOnDiskUnpaired = true;
+                _prefsMainGood = true;
             }
-            // Spawned objects that are gone leave the save with their records; live ones keep their placement.
-            for (int i = records.Spawned.Count - 1; i >= 0; i--)
+            string text = Serialize();
+            if (text != _lastWritten)
             {
-                var rec = records.Spawned[i];
-                if (rec.Live == null) continue; // never created this session (unknown template): keep it
-                if (!rec.Live.IsAlive)
-                {
-                    records.Spawned.RemoveAt(i);
-                    string prefix = rec.Id + ":";
-                    foreach (var key in records.Records.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList())
-                        records.Records.Remove(key);
-                    continue;
-                }
-                rec.Position = rec.Live.transform.position;
-                rec.Rotation = rec.Live.transform.rotation;
+                _storage.Write(DocumentName, text, keepBackup: _savesMainGood);
+                WriteCount++;
+                _lastWritten = text;
+                _savesMainGood = true;
+                SaveCount++;
             }
-            list.RemoveAll(static e => !e.Component.IsAlive);
+            _prefsOnDiskUnpaired = false;
+            _changed = false;
+            if (_failing)
+            {
+                _failing = false;
+                _world.Log.Info($"Saving works again ({reason}).");
+            }
         }
-        string text = Serialize();
-        if (text != _lastWritten)
+        catch (Exception e) when (FileStorage.IsIoFailure(e))
         {
-            _storage.Write(DocumentName, text);
-            _lastWritten = text;
-            SaveCount++;
+            _world.Log.Error($"Saving the game failed ({reason}): {e.Message} The files on disk stay as they were; the next save point tries again.");
+            if (!_failing) _world.Notices.Post("Your progress could not be saved.\nThe game goes on and tries again.");
+            _failing = true;
         }
-        _world.Prefs.Save();
+    }
+
+    /// <summary>Takes every live component's record, noting whether anything differs from what was last collected.</summary>
+    private void Collect(Scene scene, List<Entry> list)
+    {
+        var records = RecordsOf(scene);
+        foreach (var e in list)
+        {
+            if (!e.Component.IsAlive) continue;
+            try
+            {
+                if (!e.Saveable.OnSaveCondition()) continue;
+                string data = e.Saveable.OnSave();
+                if (records.Records.TryGetValue(e.Id, out var old) && old == data) continue;
+                records.Records[e.Id] = data;
+                _changed = true;
+            }
+            catch (Exception ex) when (!_world.Options.ThrowOnComponentException)
+            {
+                _world.Log.Error($"Saving {e.Component.GetType().Name} on '{e.Component.gameObject.name}' failed ({ex.Message}); its last record is kept.");
+            }
+        }
+        // Spawned objects that are gone leave the save with their records; live ones keep their placement.
+        for (int i = records.Spawned.Count - 1; i >= 0; i--)
+        {
+            var rec = records.Spawned[i];
+            if (rec.Live == null) continue; // never created this session (unknown template): keep it
+            if (!rec.Live.IsAlive)
+            {
+                records.Spawned.RemoveAt(i);
+                string prefix = rec.Id + ":";
+                foreach (var key in records.Records.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+                    records.Records.Remove(key);
+                _changed = true;
+                continue;
+            }
+            var position = rec.Live.transform.position;
+            var rotation = rec.Live.transform.rotation;
+            if (position == rec.Position && rotation == rec.Rotation) continue;
+            rec.Position = position;
+            rec.Rotation = rotation;
+            _changed = true;
+        }
+        list.RemoveAll(static e => !e.Component.IsAlive);
     }
 
     private string Serialize()
@@ -230,14 +329,18 @@ public sealed class SaveSystem
         {
             ["format"] = Format,
             ["version"] = Migrations.Current,
+            ["prefsGeneration"] = _prefsOnDisk,
             ["nextSpawn"] = _nextSpawn,
             ["scenes"] = scenes,
         };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(Indented);
     }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private sealed class Doc
     {
+        public int? PrefsGeneration;
         public Dictionary<string, SceneRecords> Scenes = new();
         public int NextSpawn = 1;
     }
@@ -247,28 +350,68 @@ public sealed class SaveSystem
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
         if ((string?)root["format"] != Format) throw new FormatException("not a saved game of this game");
         Migrations.Upgrade(root);
-        var doc = new Doc { NextSpawn = root["nextSpawn"]?.GetValue<int>() ?? 1 };
-        if (root["scenes"] is JsonObject scenes)
-            foreach (var (name, node) in scenes)
+        var doc = new Doc
+        {
+            NextSpawn = root["nextSpawn"]?.GetValue<int>() ?? 1,
+            PrefsGeneration = root["prefsGeneration"]?.GetValue<int>(),
+        };
+        if (doc.NextSpawn < 1) throw new FormatException("the next spawn number is not positive");
+        var scenesNode = root["scenes"];
+        if (scenesNode == null) return doc;
+        if (scenesNode is not JsonObject scenes) throw new FormatException("\"scenes\" is not an object");
+        foreach (var (name, node) in scenes)
+        {
+            if (node is not JsonObject scene) throw new FormatException($"the scene '{name}' is not an object");
+            var sr = new SceneRecords();
+            switch (scene["records"])
             {
-                var sr = new SceneRecords();
-                if (node?["records"] is JsonObject recs)
-                    foreach (var (id, v) in recs) sr.Records[id] = v!.GetValue<string>();
-                if (node?["spawned"] is JsonArray arr)
-                    foreach (var s in arr)
-                    {
-                        var p = s!["position"]!.AsArray();
-                        var q = s["rotation"]!.AsArray();
-                        sr.Spawned.Add(new SpawnRecord
-                        {
-                            Id = s["id"]!.GetValue<string>(),
-                            Template = s["template"]!.GetValue<string>(),
-                            Position = new Vector3(p[0]!.GetValue<float>(), p[1]!.GetValue<float>(), p[2]!.GetValue<float>()),
-                            Rotation = new Quaternion(q[0]!.GetValue<float>(), q[1]!.GetValue<float>(), q[2]!.GetValue<float>(), q[3]!.GetValue<float>()),
-                        });
-                    }
-                doc.Scenes[name] = sr;
+                case null: break;
+                case JsonObject recs:
+                    foreach (var (id, v) in recs)
+                        sr.Records[id] = v is JsonValue value && value.TryGetValue<string>(out var record)
+                            ? record
+                            : throw new FormatException($"the record '{id}' is not a string");
+                    break;
+                default: throw new FormatException($"the records of '{name}' are not an object");
             }
+            switch (scene["spawned"])
+            {
+                case null: break;
+                case JsonArray arr:
+                    if (arr.Count > MaxSpawned)
+                        _world.Log.Warning($"The saved scene '{name}' lists {arr.Count} objects to re-create; only the first {MaxSpawned} are kept.");
+                    for (int i = 0; i < Math.Min(arr.Count, MaxSpawned); i++) sr.Spawned.Add(ParseSpawn(arr[i]));
+                    break;
+                default: throw new FormatException($"the spawned list of '{name}' is not an array");
+            }
+            doc.Scenes[name] = sr;
+        }
         return doc;
+    }
+
+    private static SpawnRecord ParseSpawn(JsonNode? node)
+    {
+        if (node is not JsonObject s) throw new FormatException("a spawned object is not an object");
+        var p = Floats(s["position"], 3);
+        var q = Floats(s["rotation"], 4);
+        return new SpawnRecord
+        {
+            Id = s["id"]!.GetValue<string>(),
+            Template = s["template"]!.GetValue<string>(),
+            Position = new Vector3(p[0], p[1], p[2]),
+            Rotation = new Quaternion(q[0], q[1], q[2], q[3]),
+        };
+    }
+
+    private static float[] Floats(JsonNode? node, int count)
+    {
+        if (node is not JsonArray a || a.Count != count) throw new FormatException($"a placement is not a list of {count} numbers");
+        var result = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            result[i] = (float)a[i]!.GetValue<double>();
+            if (!float.IsFinite(result[i])) throw new FormatException("a placement holds a number that is not finite");
+        }
+        return result;
     }
 }

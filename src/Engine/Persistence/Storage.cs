@@ -12,9 +12,16 @@ public interface IStorage
     string? Read(string name);
     /// <summary>The backup of the document's previous good version, or null.</summary>
     string? ReadBackup(string name);
-    void Write(string name, string text);
+    /// <summary>
+    /// Replaces the document. With <paramref name="keepBackup"/> the current version becomes the backup
+    /// first; without, the backup is left as it is. Throws an I/O exception when the write fails, and the
+    /// files in place then stay as they were.
+    /// </summary>
+    void Write(string name, string text, bool keepBackup = true);
     /// <summary>Moves an unreadable document aside under a new name and returns that name.</summary>
     string Quarantine(string name);
+    /// <summary>Moves an unreadable backup aside under a new name and returns that name.</summary>
+    string QuarantineBackup(string name);
     /// <summary>Replaces the document with its backup's content (after a failed read).</summary>
     void RestoreFromBackup(string name);
 }
@@ -36,12 +43,26 @@ public sealed class MemoryStorage : IStorage
     public string? Read(string name) => _docs.TryGetValue(name, out var t) ? t : null;
     public string? ReadBackup(string name) => _backups.TryGetValue(name, out var t) ? t : null;
 
-    public void Write(string name, string text)
+    public void Write(string name, string text, bool keepBackup = true)
     {
-        if (_docs.TryGetValue(name, out var old)) _backups[name] = old;
+        if (FailWrites != null) throw new IOException(FailWrites);
+        if (keepBackup && _docs.TryGetValue(name, out var old)) _backups[name] = old;
         _docs[name] = text;
         WriteCount++;
     }
+
+    /// <summary>Test hook: while set, every write fails with this message and changes nothing.</summary>
+    public string? FailWrites { get; set; }
+
+    public string QuarantineBackup(string name)
+    {
+        string moved = $"{name}.bak.corrupt-{_quarantined.Count + 1}";
+        if (_backups.Remove(name, out var text)) _quarantined[moved] = text;
+        return moved;
+    }
+
+    /// <summary>Test hook: replaces a backup's text (simulates damage on disk).</summary>
+    public void CorruptBackup(string name, string text) => _backups[name] = text;
 
     public string Quarantine(string name)
     {

@@ -26,12 +26,26 @@ public interface IInAppReview
     void RequestReview(Action<bool> done);
 }
 
-public sealed record LocalNotification(int Id, string Title, string Text, DateTime FireAtUtc, string? Channel = null);
+public sealed record LocalNotification(int Id, string Title, string Text, DateTime FireAtUtc, string? Channel = null,
+    string? SmallIcon = null, string? LargeIcon = null);
+
+/// <summary>A notification channel as the operating system registers it.</summary>
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance, bool BypassDoNotDisturb,
+    bool ShowBadge, bool Lights, bool Vibration);
+
+public enum NotificationPermission { Pending, Allowed, Denied }
 
 public interface INotificationService
 {
+    /// <summary>Posts a notification for later; a later post with the same id replaces the earlier one.</summary>
     void Schedule(LocalNotification notification);
     void CancelAll();
+    void RegisterChannel(NotificationChannel channel) { }
+    /// <summary>Whether a notification with this id is waiting to fire.</summary>
+    bool IsScheduled(int id) => false;
+    /// <summary>Asks for permission to post notifications; poll <see cref="Permission"/> for the answer.</summary>
+    void RequestPermission() { }
+    NotificationPermission Permission => NotificationPermission.Allowed;
 }
 
 /// <summary>Whether the internet is reachable.</summary>
@@ -108,4 +122,10 @@ public sealed class GenericDevice : IDeviceInfo
     public string Language { get; init; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
     public string DeviceId { get; init; } = "desktop";
     public string AppVersion { get; init; } = "1.0.0";
+}
+
+/// <summary>What the graphics device says about itself (the desktop fills it once its window is open).</summary>
+public sealed record GraphicsDescription(string DeviceName, string DeviceType, string Vendor, string Version, int MemorySizeMb, bool MultiThreaded, int ShaderLevel)
+{
+    public static readonly GraphicsDescription Headless = new("Null Device", "Null", "", "", 0, false, 0);
 }

@@ -11,6 +11,14 @@ public static class AdEvents
     public const string OnMoneyOfferRewarded = "OnMoneyOfferRewarded";
     /// <summary>The speed offer paid out: the warden rides the hoverboard (no payload).</summary>
     public const string OnSpeedUpRewarded = "OnSpeedUpRewarded";
+    /// <summary>The warden stopped in the money offer's zone: open its panel (no payload).</summary>
+    public const string OnMoneyOfferOpen = "OnMoneyOfferOpen";
+    /// <summary>The warden left the money offer's zone: close its panel (no payload).</summary>
+    public const string OnMoneyOfferClose = "OnMoneyOfferClose";
+    /// <summary>The warden stopped in the speed offer's zone (no payload).</summary>
+    public const string OnSpeedUpOpen = "OnSpeedUpOpen";
+    /// <summary>The warden left the speed offer's zone (no payload).</summary>
+    public const string OnSpeedUpClose = "OnSpeedUpClose";
     /// <summary>The main tutorial ended (no payload); the offer zones start appearing.</summary>
     public const string OnTutorialFinished = "OnTutorialFinished";
 }

@@ -18,4 +18,10 @@ public static class EconomyEvents
     public const string StageCleared = "OnStageCleared";
     /// <summary>No payload. The stage's collectable timer ran out; on-screen timers stop.</summary>
     public const string TimerFinished = "OnTimerFinished";
+    /// <summary>int: the experience level, raised by the experience counter on every change of experience.</summary>
+    public const string LevelChanged = "OnLevelChanged";
+    /// <summary>Raised twice by a level-up marker: first with no payload, then with int, the warden's level.</summary>
+    public const string LevelUp = "OnLevelUp";
+    /// <summary>float: the global speed factor, after a boost starts or ends.</summary>
+    public const string SpeedChanged = "OnSpeedChanged";
 }

@@ -27,6 +27,10 @@ public sealed partial class Vorrel
     public static MediationCall? ActionMediationShowInterstitial { get => Slots.ActionMediationShowInterstitial; set => Slots.ActionMediationShowInterstitial = value; }
     public static MediationCall? ActionMediationHasRewarded { get => Slots.ActionMediationHasRewarded; set => Slots.ActionMediationHasRewarded = value; }
     public static MediationCall? ActionMediationShowRewarded { get => Slots.ActionMediationShowRewarded; set => Slots.ActionMediationShowRewarded = value; }
+    /// <summary>Attribution data for the publisher's analytics (key, value as JSON text, type, done with success).</summary>
+    public static Action<string, string, string, Action<bool>?>? ActionAnalyticsAttributionChanged { get => Slots.ActionAnalyticsAttributionChanged; set => Slots.ActionAnalyticsAttributionChanged = value; }
+    /// <summary>One paid advert impression for the publisher's analytics.</summary>
+    public static Action<Dictionary<string, object>>? ActionAnalyticsAdRevenue { get => Slots.ActionAnalyticsAdRevenue; set => Slots.ActionAnalyticsAdRevenue = value; }
     public static Func<IEnumerator>? FunctionRemoteConfigsRefresh { get => Slots.FunctionRemoteConfigsRefresh; set => Slots.FunctionRemoteConfigsRefresh = value; }
     public static Func<string, object, object>? FunctionRemoteConfigsGet { get => Slots.FunctionRemoteConfigsGet; set => Slots.FunctionRemoteConfigsGet = value; }
     public static List<VorrelInitAction?> ActionsSocialsInit => Slots.ActionsSocialsInit;

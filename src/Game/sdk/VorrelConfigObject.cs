@@ -5,6 +5,19 @@ public sealed class VorrelConfigObject
 {
     public string _vorrellytics_gameId = "";
     public bool _vorrellytics_isEnabled;
+    /// <summary>Host names of the analytics API and of the event intake (plain names, no scheme); empty disables the service.</summary>
+    public string _vorrellytics_apiHost = "";
+    public string _vorrellytics_eventHost = "";
+    public int _vorrellytics_port = 8443;
+    /// <summary>A certificate file trusted in addition to the system's roots (a local collector's); never a way to skip validation.</summary>
+    public string _vorrellytics_trustedCertificateFile = "";
+
+    public string _app_companyName = "";
+    public string _app_productName = "";
+    public string _app_identifier = "";
+    /// <summary>The game's page for reviews and the privacy policy (https addresses; settings).</summary>
+    public string _app_storePageUrl = "";
+    public string _app_privacyPolicyUrl = "";
 
     public string _consent_settingsId = "";
     public bool _consent_geoRuleset;

@@ -43,6 +43,8 @@ internal sealed class VorrelSlots
     public readonly List<Action<int>?> ActionsAnalyticsLevelFail = new();
     public readonly List<Action<string, float>?> ActionsAnalyticsCustomEvent = new();
     public readonly List<Action<string, Dictionary<string, object>>?> ActionsAnalyticsCustomEventDictionary = new();
+    public Action<string, string, string, Action<bool>?>? ActionAnalyticsAttributionChanged;
+    public Action<Dictionary<string, object>>? ActionAnalyticsAdRevenue;
     public Func<IEnumerator>? FunctionRemoteConfigsRefresh;
     public Func<string, object, object>? FunctionRemoteConfigsGet;
 }

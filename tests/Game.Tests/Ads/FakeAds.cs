@@ -20,6 +20,12 @@ public sealed class FakeAds : IRemoteConfigSource
     public static (World world, FakeAds ads) Install(bool withMediation = true)
     {
         var world = TestWorlds.New();
+        return (world, Attach(world, withMediation));
+    }
+
+    /// <summary>Puts a new fake service into the slots of a running world.</summary>
+    public static FakeAds Attach(World world, bool withMediation = true)
+    {
         var ads = new FakeAds();
         MKGARemoteConfigWrapper.Source = ads;
         Vorrel.ActionsAnalyticsCustomEvent.Add((key, _) => ads.analytics.Add(key));
@@ -37,6 +43,6 @@ public sealed class FakeAds : IRemoteConfigSource
             Vorrel.ActionMediationShowRewarded = show;
             Vorrel.ActionMediationShowInterstitial = show;
         }
-        return (world, ads);
+        return ads;
     }
 }

@@ -4,6 +4,7 @@ using Cellblock.Ads;
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.PlayerSystem;
+using Cellblock.Prisoners;
 
 namespace Cellblock.Game.Tests.Core;
 
@@ -21,17 +22,20 @@ public partial class EventCatalogueTests
     private static readonly Dictionary<string, string> OneSided = new()
     {
         [EconomyEvents.MoneyPerSecondChanged] = "raised from scene data by whatever reports an income rate; nothing reports one yet",
-        [EconomyEvents.AfterUpgrade] = "raised by the upgrade screen's buttons once that screen is built",
         [EconomyEvents.MoneyCollected] = "heard by the tutorial's cash step and by scene reactions",
         [EconomyEvents.StageCleared] = "heard by scene reactions only",
-        [AdEvents.OnSpeedUpRewarded] = "raised by the rewarded speed-up offer once adverts are built",
+        [EconomyEvents.SpeedChanged] = "heard by whatever scene data lets follow the global speed factor",
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",
-        [Cellblock.Prisoners.PrisonerEvents.OnBarrierOpened] = "heard by the tutorial's gate step and by scene reactions; the tutorial is built later",
-        [CoreEvents.ExperienceChanged] = "heard by the experience counter, which is built later",
+        [PrisonerEvents.OnBarrierOpened] = "heard by the tutorial's gate step and by scene reactions; the tutorial is built later",
         [AdEvents.OnBannerShow] = "heard by scene reactions only",
         [AdEvents.OnBannerHide] = "heard by scene reactions only",
-        [AdEvents.OnMoneyOfferRewarded] = "raised by the rewarded money offer, heard by scene reactions; the offer is built later",
-        [AdEvents.OnTutorialFinished] = "raised by the tutorial, heard by purchase areas and offer zones; all built later",
+        [AdEvents.OnMoneyOfferRewarded] = "heard through the money zone's and its panel switcher's event-name fields (scene data)",
+        [AdEvents.OnMoneyOfferOpen] = "raised and heard through the money zone's and its panel switcher's event-name fields (scene data)",
+        [AdEvents.OnMoneyOfferClose] = "raised and heard through the money zone's and its panel switcher's event-name fields (scene data)",
+        [AdEvents.OnSpeedUpOpen] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
+        [AdEvents.OnSpeedUpClose] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
+        [PrisonerEvents.OnDayPieceStart] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
+        [PrisonerEvents.OnDayPieceEnd] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
     };
 
     [GeneratedRegex(@"EventManager\.(TriggerEvent|StartListening|StopListening)\(\s*([^,)]+)")]

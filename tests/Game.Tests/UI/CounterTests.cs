@@ -15,6 +15,9 @@ public class CounterTests
     [InlineData(12345f, "12.3K")]
     [InlineData(999999f, "1000.0K")]
     [InlineData(2500000f, "2.5M")]
+    [InlineData(7.1e9f, "7.1B")]
+    [InlineData(3e12f, "3.0T")]
+    [InlineData(float.MaxValue, "3.4e38")] // the largest amount still fits the panel
     public void Money_short_form(float amount, string shown) => Assert.Equal(shown, ShortForm.Money(amount));
 
     [Theory]
@@ -23,6 +26,9 @@ public class CounterTests
     [InlineData(12500f, "12K")]
     [InlineData(13500f, "14K")]
     [InlineData(2500000f, "2M")]
+    [InlineData(-5f, "-5")]
+    [InlineData(-2.5e10f, "-25B")]
+    [InlineData(1e20f, "1.0e20")]
     public void Gem_and_golden_button_short_form(float amount, string shown) => Assert.Equal(shown, ShortForm.Count(amount));
 
     private static (World world, Canvas canvas, MoneyDisplay money, GemDisplay gems, Image icon) Build()

@@ -36,6 +36,13 @@ public static class AdsContent
         BuildHouseAds(world, initializer);
     }
 
+    /// <summary>The prison's offers, their reward badges and the banner once the tutorial is over.</summary>
+    public static OfferZones.Parts BuildPrison(World world, HudBuilder.Hud hud)
+    {
+        world.CreateObject("BannerActivator").AddComponent<BannerActivator>();
+        return OfferZones.Build(world, hud.canvas);
+    }
+
     private static void BuildSmartInterstitial(World world)
     {
         var obj = world.CreateObject("SmartInterstitial");

@@ -61,6 +61,7 @@ public static class HudBuilder
         AddNoticeToast(canvas);
 
         var settings = SettingsScreenBuilder.Build(world);
+        PauseScreenBuilder.Build(world, systems.AddComponent<PauseMenu>());
         var wifi = NoInternetPanelBuilder.Build(world, systems.transform);
         // The screen manager comes last so it finds every screen built above when it starts.
         systems.AddComponent<UIManager>();

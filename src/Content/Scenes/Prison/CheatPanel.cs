@@ -12,7 +12,7 @@ public static class CheatPanel
 {
     public const string CanvasName = "CheatPanel";
     public const int SortingOrder = 50;
-    private static readonly Vector2 PanelSize = new(460, 640);
+    private static readonly Vector2 PanelSize = new(460, 770);
     private static readonly Vector2 ButtonSize = new(420, 110);
     private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.32f, 0.92f);
 
@@ -32,6 +32,7 @@ public static class CheatPanel
         Add(panel, 1, "+1000 money").onClick.AddListener(() => money.AddMoney(1000));
         Add(panel, 2, "+10 gems").onClick.AddListener(() => money.AddGem(10));
         Add(panel, 3, "Stack +1").onClick.AddListener(() => cheats.RaiseUpgrade(upgrades.stack));
+        Add(panel, 4, "End tutorial").onClick.AddListener(cheats.FinishTutorial);
         return cheats;
     }
 

@@ -17,7 +17,7 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class KitchenLine
 {
     /// <summary>The row the stations stand in, against the north wall, and the row of their zones in front.</summary>
-    public const float StationRow = 3.9f, ZoneRow = 1.6f;
+    public const float StationRow = 4.4f, ZoneRow = 2.1f;
     public static readonly Vector3 CratePosition = new(-27.6f, 0f, ZoneRow);
     public static readonly Vector3 InputZonePosition = new(-24.2f, 0f, ZoneRow);
     public static readonly Vector3 InputTrayPosition = new(-24.2f, 0f, StationRow);
@@ -25,7 +25,7 @@ public static class KitchenLine
     public static readonly Vector3 StoveSize = new(2.4f, 1f, 1.6f);
     public static readonly Vector3 OutputTrayPosition = new(-17.4f, 0f, StationRow);
     public static readonly Vector3 OutputZonePosition = new(-17.4f, 0f, ZoneRow);
-    public static readonly Vector3 RefillPosition = new(-23.4f, 0f, -1.8f);
+    public static readonly Vector3 RefillPosition = new(-23.4f, 0f, ZoneRow - StationKit.AisleRowPitch);
     /// <summary>The crate stands behind its zone, in the station row.</summary>
     public static readonly Vector3 CrateOnZone = new(0f, 0f, StationRow - ZoneRow);
     public const int InputCapacity = 4, OutputCapacity = 6, RefillPrice = 30;
@@ -88,6 +88,7 @@ public static class KitchenLine
         refill.borders = refillZone.transform;
         // Paid in full, a delivery of ingredients lands on the stove.
         refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
+        refill.refilledTray = input;
         refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
         Signage.ForPaidArea(refill, SpriteNames.Ingredient);
 

@@ -19,7 +19,9 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class LaundryLine
 {
     /// <summary>Rows: top stations against the north wall, their zones, the middle aisle, bottom zones, bottom stations.</summary>
-    public const float TopStations = -7.3f, TopZones = -9.6f, Aisle = -11.6f, BottomZones = -13.6f, BottomStations = -15.9f;
+    public const float TopStations = -7.3f, TopZones = -9.6f, BottomZones = TopZones - StationKit.AisleRowPitch, BottomStations = -16.15f;
+    /// <summary>The middle of the clear aisle between the two rows of zones, the way in from the west door.</summary>
+    public const float Aisle = (TopZones - StationKit.ZoneSize * 0.5f - StationKit.FigureReach + BottomZones + StationKit.ZoneSize * 0.5f) * 0.5f;
     /// <summary>Columns west to east: crates, input trays, sewing machine, hangers, clothes box, sell area.</summary>
     public const float CrateColumn = 9.8f, TrayColumn = 13.2f, SewingColumn = 16.4f, HangerColumn = 19.6f, BoxColumn = 23f, SellColumn = 26.6f;
     public static readonly Vector3 ClothCratePosition = new(CrateColumn, 0f, TopZones);
@@ -40,8 +42,7 @@ public static class LaundryLine
     public static readonly Vector3 WagonHome = new(28.9f, 0f, -4.9f);
     public static readonly Vector3 WagonStop = new(28.9f, 0f, TopZones);
     public static readonly Vector3 CashPilePosition = new(SellColumn, 0f, BottomZones);
-    /// <summary>A crate stands behind its zone, toward the wall of its row.</summary>
-    public const float CrateBehindZone = 2.3f;
+
     public static readonly Vector3 ClothOnTray = new(0f, 90f, 0f);
     public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
     public const float GarmentSlot = 0.62f;
@@ -60,8 +61,8 @@ public static class LaundryLine
     public static Parts Build(World world, PrisonItems items)
     {
         var laundry = world.CreateObject("Laundry");
-        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, new Vector3(0f, 0f, CrateBehindZone), items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
-        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, new Vector3(0f, 0f, -CrateBehindZone), items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
+        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, new Vector3(0f, 0f, TopStations - TopZones), items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
+        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, new Vector3(0f, 0f, BottomStations - BottomZones), items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
 
         var slot = new Vector3(0.34f, 0.32f, 0.34f);
         var clothTray = StationKit.Tray<Tray>(world, laundry.transform, "ClothTray", ClothTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.cloth }, new Vector3(-0.5f, 0.16f, 0f));
@@ -138,10 +139,7 @@ public static class LaundryLine
         {
             PrisonItems.Shape(o, ShapeKind.Box, BoxColor, new Vector3(1.3f, 0.7f, 1.0f), new Vector3(0, 0.35f, 0));
             o.AddComponent<Box>();
-            var volume = o.AddComponent<BoxCollider>();
-            volume.isTrigger = true;
-            volume.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
-            volume.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
+            StationKit.ZoneVolume(o);
             o.AddComponent<BoxTrigger>().box = o.GetComponent<Box>();
             Signage.Make(o.transform, SpriteNames.Clothes, "BOX");
         });

@@ -102,7 +102,7 @@ public static class PrisonMap
         "BATHROOM" => new[] { new Doorway(WallSide.West, 1f) },
         "CAFETERIA" => new[] { new Doorway(WallSide.North, -14.4f), new Doorway(WallSide.East, -11f, 3f) },
         // The wagon's own door in the north-east corner, beside the wall it rolls along.
-        "LAUNDRY" => new[] { new Doorway(WallSide.West, -11.6f), new Doorway(WallSide.North, 10.4f), new Doorway(WallSide.North, 28.9f, 1.6f) },
+        "LAUNDRY" => new[] { new Doorway(WallSide.West, -12.25f), new Doorway(WallSide.North, 10.4f), new Doorway(WallSide.North, 28.9f, 1.6f) },
         "RECEPTION" => new[] { new Doorway(WallSide.North, -2f, 3f) },
         "OFFICE" => new[] { new Doorway(WallSide.North, 22f, 3f) },
         _ => Array.Empty<Doorway>(),

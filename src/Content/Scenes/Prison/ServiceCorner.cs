@@ -13,7 +13,7 @@ public static class ServiceCorner
 {
     public static readonly Vector3 TowelShelfPosition = new(20.5f, 0f, 3.9f);
     public static readonly Vector3 TowelZonePosition = new(20.5f, 0f, 1.6f);
-    public static readonly Vector3 TrashPosition = new(-26.9f, 0f, -1.8f);
+    public static readonly Vector3 TrashPosition = new(-26.9f, 0f, KitchenLine.ZoneRow - StationKit.AisleRowPitch);
     /// <summary>The bin stands beside its zone, against the kitchen's west wall.</summary>
     public static readonly Vector3 BinOnZone = new(-1.9f, 0f, 0f);
     public const int TowelCapacity = 6;

@@ -36,12 +36,18 @@ public sealed class SaveData : SingletonComponent<SaveData>
 
     // ----- currencies and progress -----
 
+    /// <summary>The balance; a stored negative amount (an edited file) reads as 0, as a write would have stored it.</summary>
     public static float Money
     {
-        get => Store.GetFloat(MoneyKey, DefaultMoney);
+        get => Math.Max(0f, Store.GetFloat(MoneyKey, DefaultMoney));
         set
         {
-            // Money is never stored negative.
+            // Money is never stored negative, nor as NaN or an infinity (which would stick for good).
+            if (!float.IsFinite(value))
+            {
+                Debug.LogWarning($"Refused to set the money to {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it stays {Money.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+                return;
+            }
             float stored = value <= 0f ? 0f : value;
             Store.SetFloat(MoneyKey, stored);
             EventManager.TriggerEvent(CoreEvents.MoneyChanged, stored);
@@ -78,6 +84,21 @@ public sealed class SaveData : SingletonComponent<SaveData>
     public static int AdFrequency { get => Store.GetInt(AdFrequencyKey, 0); set => Store.SetInt(AdFrequencyKey, value); }
 
     public static void AddMoney(int amount) => Money = Money + amount;
+
+    /// <summary>
+    /// Tells the store the type of every fixed key, so a file holding one of them as another type (money
+    /// written as text, say) is treated as damaged instead of silently reading the default.
+    /// </summary>
+    public static void DeclareKeyTypes(KeyValueStore store)
+    {
+        store.Expect(MoneyKey, ValueKind.Float);
+        foreach (var key in new[]
+                 {
+                     GemKey, ExperienceKey, GoldenButtonKey, DayKey, CurrentLevelKey, AttemptCountKey, TutorialKey, FirstLaunchKey,
+                     TotalPlaytimeKey, TotalPrisonerCountKey, TotalEvacuatedCountKey, UnprocessedPrisonerCountKey, AdFrequencyKey,
+                 })
+            store.Expect(key, ValueKind.Int);
+    }
 
     // ----- generic accessors -----
 

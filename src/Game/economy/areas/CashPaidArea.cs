@@ -13,7 +13,7 @@ namespace Cellblock.Economy;
 /// </summary>
 public abstract class CashPaidArea : Area, ISaveable
 {
-    public const float PulseScale = 0.9f, PulseHalfTime = 0.4f;
+    public const float PulseScale = 0.9f;
 
     public string areaTitle = "";
     public Transform? borders;
@@ -27,11 +27,7 @@ public abstract class CashPaidArea : Area, ISaveable
     protected override void Start()
     {
         if (!_restored) _startPrice = price;
-        if (borders != null)
-            _pulse = DOTween.Sequence().SetLink(borders.gameObject)
-                .Append(borders.DOScale(PulseScale, PulseHalfTime))
-                .Append(borders.DOScale(1f, PulseHalfTime))
-                .SetLoops(-1);
+        _pulse = AreaPulse.Start(borders, PulseScale);
         ShowPrice();
         if (titleText != null) titleText.text = areaTitle;
     }

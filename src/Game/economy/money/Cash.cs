@@ -9,7 +9,10 @@ using MossikGame.UpgradeSystem;
 
 namespace Cellblock.Economy;
 
-/// <summary>One bill of a cash pile: walking into it sends it to the warden and pops its value to the counter.</summary>
+/// <summary>
+/// One bill of a cash pile, or a bundle of bills once the pile shows as many as it can: walking into it
+/// sends it to the warden and pops its value (every bill it stands for) to the counter.
+/// </summary>
 public sealed class Cash : Component, IPoolable
 {
     public const float DefaultMoney = 10f;
@@ -17,6 +20,8 @@ public sealed class Cash : Component, IPoolable
 
     public Upgrade? incomeUpgrade;
     public float money = DefaultMoney;
+    /// <summary>How many bills this one stands for: 1 for a plain bill, more for a bundle.</summary>
+    public int bills = 1;
     public readonly ReactionList onMoneyCollected = new();
 
     private bool _collected;
@@ -31,6 +36,9 @@ public sealed class Cash : Component, IPoolable
 
     /// <summary>The bill's worth after the income upgrade.</summary>
     public float Value => IncomeRule.Apply(money, incomeUpgrade);
+
+    /// <summary>What collecting it pays: the worth of every bill it stands for.</summary>
+    public float Worth => Value * bills;
 
     public void ToggleCollision(bool on)
     {
@@ -51,7 +59,7 @@ public sealed class Cash : Component, IPoolable
 
     private void Land()
     {
-        MoneyPopper.Instance.Spawn(1, Value, transform.position, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
+        MoneyPopper.Instance.Spawn(1, Worth, transform.position, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
         onMoneyCollected.Invoke();
         ObjectPool.Return(gameObject);
     }
@@ -60,6 +68,7 @@ public sealed class Cash : Component, IPoolable
     void IPoolable.OnTakenFromPool()
     {
         _collected = false;
+        bills = 1;
         ToggleCollision(true);
         var body = GetComponent<Rigidbody>();
         if (body == null) return;

@@ -7,9 +7,16 @@ using MossikGame.LayoutSystem;
 
 namespace Cellblock.Economy;
 
-/// <summary>The common way facilities drop money: bills that pop up one after another and are tossed onto a pile.</summary>
+/// <summary>
+/// The common way facilities drop money: bills that pop up one after another and are tossed onto a pile.
+/// A pile shows at most <see cref="MaxShown"/> bills; what comes after that is added to them as bundles,
+/// so a pile costs the same to keep, lay out and draw however much money lies on it, and collecting it
+/// still pays every bill.
+/// </summary>
 public static class CashPile
 {
+    /// <summary>Most bills a pile shows; more money makes the shown ones bundles.</summary>
+    public const int MaxShown = 40;
     public const float GrowTime = 0.2f, GrowStagger = 0.1f;
     public const float SidewaysShare = 0.25f;
     /// <summary>Throw strength of cafeteria and bathroom takings; cells throw at <see cref="CellForce"/>.</summary>
@@ -18,18 +25,72 @@ public static class CashPile
     /// <summary>Bills needed for an amount: the amount over the bill value, rounded up.</summary>
     public static int BillCount(float amount, float billValue)
     {
-        if (billValue <= 0f) return 0;
+        if (!(billValue > 0f) || !(amount > 0f)) return 0;
+        double bills = Math.Ceiling((double)(amount / billValue));
+        return bills >= int.MaxValue ? int.MaxValue : (int)bills;
+    }
+
+    /// <summary>How many bills a pile holds, bundles counted bill by bill.</summary>
+    public static int BillsOn(LayoutGroup3D pile)
+    {
+        long total = 0;
+        var children = pile.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.IsAlive) continue;
+            var cash = child.GetComponent<Cash>();
+            total += cash != null ? cash.bills : 1;
+        }
+        return total >= int.MaxValue ? int.MaxValue : (int)total;
+    }
+
+    /// <summary>Bills shown on a pile now (children that are still there).</summary>
+    public static int Shown(LayoutGroup3D pile)
+    {
         int n = 0;
-        while (n < amount / billValue) n++;
+        var children = pile.transform.Children;
+        for (int i = 0; i < children.Count; i++) if (children[i].gameObject.IsAlive) n++;
         return n;
     }
 
-    /// <summary>Drops the bills for an amount onto a pile; every bill carries the template's full value.</summary>
+    /// <summary>Room for more shown bills on a pile.</summary>
+    public static bool HasRoom(LayoutGroup3D pile) => Shown(pile) < MaxShown;
+
+    /// <summary>
+    /// Adds bills to the pile's shown bills as bundles, spread evenly, so the most any one carries stays
+    /// small. Returns false when the pile shows no bill to bundle them with.
+    /// </summary>
+    public static bool Bundle(LayoutGroup3D pile, int bills)
+    {
+        if (bills <= 0) return true;
+        var children = pile.transform.Children;
+        int live = 0;
+        for (int i = 0; i < children.Count; i++) if (children[i].gameObject.IsAlive && children[i].gameObject.GetComponent<Cash>() != null) live++;
+        if (live == 0) return false;
+        int each = bills / live, extra = bills % live;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var cash = children[i].gameObject.IsAlive ? children[i].gameObject.GetComponent<Cash>() : null;
+            if (cash == null) continue;
+            int add = each + (extra > 0 ? 1 : 0);
+            if (extra > 0) extra--;
+            cash.bills = (int)Math.Min(int.MaxValue, (long)cash.bills + add);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Drops the bills for an amount onto a pile; every bill carries the template's full value. Past what
+    /// the pile shows, the rest are bundled with the bills on it.
+    /// </summary>
     public static List<SceneObject> Drop(LayoutGroup3D pile, Template billTemplate, float billValue, float amount, float force)
     {
         int count = BillCount(amount, billValue);
-        var bills = new List<SceneObject>(count);
-        for (int i = 0; i < count; i++)
+        int shown = Math.Min(count, Math.Max(0, MaxShown - Shown(pile)));
+        if (shown == 0 && count > 0 && !Bundle(pile, count)) shown = 1; // nothing to bundle with: one bill carries them
+        var bills = new List<SceneObject>(shown);
+        for (int i = 0; i < shown; i++)
         {
             var bill = ObjectPool.Take(billTemplate, pile.transform);
             bill.transform.localPosition = pile.GetNextOffset();
@@ -38,6 +99,7 @@ public static class CashPile
             Toss(bill, force);
             bills.Add(bill);
         }
+        if (count > shown && shown > 0) Bundle(pile, count - shown);
         pile.RebuildLayout();
         return bills;
     }

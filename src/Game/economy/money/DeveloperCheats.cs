@@ -1,3 +1,4 @@
+using Cellblock.Ads;
 using Cellblock.Engine.Core;
 using MossikGame.EventSystem;
 using MossikGame.UpgradeSystem;
@@ -17,6 +18,13 @@ public sealed class DeveloperCheats : Component
     protected override void Update()
     {
         if (panel != null && world.Input.GetKeyDown(toggleKey)) panel.SetActive(!panel.activeSelf);
+    }
+
+    /// <summary>Marks the main tutorial done and says so, as the tutorial's last step would.</summary>
+    public void FinishTutorial()
+    {
+        Cellblock.Core.SaveData.IsTutorialFinished = true;
+        EventManager.TriggerEvent(AdEvents.OnTutorialFinished);
     }
 
     /// <summary>Raises an upgrade one level and announces it, as a bought upgrade would.</summary>

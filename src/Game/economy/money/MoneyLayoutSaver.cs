@@ -8,10 +8,16 @@ using MossikGame.LayoutSystem;
 
 namespace Cellblock.Economy;
 
-/// <summary>Keeps a cash pile across restarts by the number of its bills.</summary>
+/// <summary>
+/// Keeps a cash pile across restarts by the number of its bills (a bundle counts every bill in it). A
+/// load shows at most <see cref="CashPile.MaxShown"/> bills and bundles the rest, so a pile left for a
+/// long time, or a hostile file, never costs more than a small pile.
+/// </summary>
 public sealed class MoneyLayoutSaver : Component, ISaveable
 {
     public const float RelayoutDelay = 0.1f;
+    /// <summary>Most bills a saved pile may hold; a larger count is cut to this and the cut logged.</summary>
+    public const int MaxBills = 1_000_000;
 
     public LayoutGroup3D? layoutGroup;
     public Template? cashPrefab;
@@ -20,15 +26,32 @@ public sealed class MoneyLayoutSaver : Component, ISaveable
     {
         if (layoutGroup == null) return "0";
         layoutGroup.PopulateElementsFromChildren();
-        return layoutGroup.transform.childCount.ToString(CultureInfo.InvariantCulture);
+        return CashPile.BillsOn(layoutGroup).ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnLoad(string data)
     {
-        int count = int.Parse(data, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
+        {
+            Debug.LogWarning($"MoneyLayoutSaver on '{gameObject.name}': the saved pile \"{data}\" is not a number of bills; the pile starts empty.");
+            return;
+        }
+        if (count > MaxBills)
+        {
+            Debug.LogWarning($"MoneyLayoutSaver on '{gameObject.name}': the saved pile of {count} bills is cut to {MaxBills}.");
+            count = MaxBills;
+        }
         if (layoutGroup == null || cashPrefab == null || count <= 0) return;
-        var bills = new List<SceneObject>(count);
-        for (int i = 0; i < count; i++) bills.Add(ObjectPool.Take(cashPrefab, Vector3.Zero, Quaternion.Identity));
+        int shown = Math.Min(count, CashPile.MaxShown);
+        var bills = new List<SceneObject>(shown);
+        for (int i = 0; i < shown; i++)
+        {
+            var bill = ObjectPool.Take(cashPrefab, Vector3.Zero, Quaternion.Identity);
+            // Spread evenly: the first ones carry one bill more when the count does not divide.
+            var cash = bill.GetComponent<Cash>();
+            if (cash != null) cash.bills = count / shown + (i < count % shown ? 1 : 0);
+            bills.Add(bill);
+        }
         StartCoroutine(Settle(bills));
     }
 

@@ -64,6 +64,12 @@ public sealed class WagonTrigger : SellAreaTrigger
         {
             var bill = _cash[i];
             if (!bill.IsAlive || pile == null) continue;
+            // A pile that shows all it can takes the bill's worth into its bundles instead.
+            if (!CashPile.HasRoom(pile) && CashPile.Bundle(pile, bill.GetComponent<Cash>()?.bills ?? 1))
+            {
+                ObjectPool.Return(bill);
+                continue;
+            }
             bill.GetComponent<Cash>()?.ToggleCollision(true);
             var slot = pile.GetNextOffset(pile.transform.childCount);
             bill.transform.SetParent(pile.transform, true);

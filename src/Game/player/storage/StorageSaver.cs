@@ -9,6 +9,8 @@ namespace Cellblock.PlayerSystem;
 public class StorageSaver : Component, ISaveable
 {
     public const string EmptyRecord = "{}";
+    /// <summary>Most items a storage without a capacity of its own takes back from a save.</summary>
+    public const int MaxCount = 10_000;
 
     public Storage? storage;
     public List<ResourceSO> possibleResources = new();
@@ -31,13 +33,24 @@ public class StorageSaver : Component, ISaveable
         storage.Clear();
         string rest = (data ?? "").Replace(EmptyRecord, "");
         if (rest.Length == 0) return;
+        int room = storage is Backpack pack ? pack.capacity : MaxCount;
         foreach (var part in rest.Split(','))
         {
             var fields = part.Split(':');
             if (fields.Length < 2) continue;
-            int count = int.Parse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
             var type = FindType(fields[0]);
-            if (type != null) storage.Put(type, count);
+            if (!int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) || count < 0 || type == null)
+            {
+                Debug.LogWarning($"{GetType().Name} on '{gameObject.name}': the saved entry \"{part}\" is not an item type and a count; it is left out.");
+                continue;
+            }
+            if (count > room)
+            {
+                Debug.LogWarning($"{GetType().Name} on '{gameObject.name}': {count} × {type.id} is more than it holds; it keeps {room}.");
+                count = room;
+            }
+            room -= count;
+            if (count > 0) storage.Put(type, count);
         }
     }
 

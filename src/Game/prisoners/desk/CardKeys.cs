@@ -9,8 +9,8 @@ namespace Cellblock.Prisoners;
 /// </summary>
 public sealed class CardKeys : Component
 {
-    public static readonly string[] NumberKeys = { "1", "2" };
-    public const string LeftKey = "Left", RightKey = "Right", EnterKey = "Enter";
+    public static readonly string[] NumberKeys = { KeyNames.Digit(1), KeyNames.Digit(2) };
+    public const string LeftKey = KeyNames.Left, RightKey = KeyNames.Right, EnterKey = KeyNames.Enter;
     public const float HighlightScale = 1.06f;
 
     public PrisonerCardsController? controller;

@@ -88,7 +88,7 @@ public sealed class PrisonerCardsController : Component
         var other = ReferenceEquals(chosen, a) ? b : a;
         if (chosen != null)
         {
-            chosen.gameObject.SendMessage(PrisonerGraphEvents.SendEventMessage, PrisonerGraphEvents.ProcessingComplete);
+            chosen.gameObject.SendMessage(PrisonerGraphMessages.SendEventMessage, PrisonerGraphMessages.ProcessingComplete);
             // A VIP is marked as one, so every pay that counts VIPs triples its own yield once.
             chosen.isVIP = vip;
             chosen.yield = type.yield;

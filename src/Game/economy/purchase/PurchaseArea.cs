@@ -1,0 +1,137 @@
+using System.Globalization;
+using Cellblock.Core;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.Tweening;
+using Cellblock.Engine.UI;
+using Ketsa;
+
+namespace Cellblock.Economy;
+
+/// <summary>
+/// A patch of floor bought stage by stage: the warden pays into it bill by bill, and once paid it hands over
+/// to what it unlocks (wired into <see cref="OnActivated"/>) and disappears for good.
+/// </summary>
+public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
+{
+    public const float PulseScale = 1.1f;
+    public const float FillTime = 0.1f;
+    public const float DefaultCameraShowTime = 1.5f;
+    public const string NamePrefix = "Area_";
+
+    public int startingPrice;
+    public bool forTutorial;
+    public bool disablePurchaseCamera;
+    public int index;
+    public int moneyPerPrefab = 1;
+    public int experience = 1;
+    public Transform? borders;
+    public float cameraShowTime = DefaultCameraShowTime;
+    public Text? priceText;
+    public MeshShape? fillImage;
+    public VirtualCamera? purchaseCam;
+    public readonly ReactionList OnPurchaseCompleted = new();
+    public readonly ReactionList OnActivated = new();
+    public Sequence seq;
+    public bool isPurchased;
+    public bool isLoaded;
+
+    private int inFlight;
+
+    private Tween _fill;
+
+    /// <summary>The remaining price, also before the area's object was ever active.</summary>
+    public int Price { get { Prepare(); return price; } }
+    public bool IsPurchased => isPurchased;
+    int IStandingPaid.RemainingPrice => Price;
+    int IStandingPaid.MoneyPerBill => moneyPerPrefab;
+    int IStandingPaid.InFlight { get => inFlight; set => inFlight = value; }
+
+    private bool _prepared;
+
+    protected override void Awake() => Prepare();
+
+    /// <summary>An area waiting for its stage has never been active: its price is set up on first need.</summary>
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        if (!isLoaded) price = startingPrice;
+        _startPrice = startingPrice;
+    }
+
+    protected override void OnEnable()
+    {
+        seq.Kill();
+        seq = AreaPulse.Start(borders, PulseScale);
+        if (!disablePurchaseCamera && purchaseCam != null && PurchaseManager.HasInstance)
+        {
+            PurchaseManager.Instance.ShowShot(purchaseCam, cameraShowTime);
+            PurchaseManager.Instance.isTimerRunning = true;
+        }
+        ShowPrice();
+        if (fillImage != null) fillImage.fillAmount = PaidFraction;
+    }
+
+    protected override void OnDisable()
+    {
+        seq.Kill();
+        _fill.Kill();
+    }
+
+    public override void CheckPriceConditions()
+    {
+        ShowPrice();
+        if (fillImage != null)
+        {
+            _fill.Kill();
+            var fill = fillImage;
+            _fill = DOTween.To(() => fill.fillAmount, v => fill.fillAmount = v, PaidFraction, FillTime).SetLink(gameObject);
+        }
+        if (price > 0) return;
+        CompletePurchase();
+        if (AudioManager.HasInstance) AudioManager.Instance.PlayAudio(AudioManager.Instance.buySound);
+    }
+
+    public void CompletePurchase()
+    {
+        OnPurchaseCompleted.Invoke();
+        if (MoneyPopper.HasInstance)
+            MoneyPopper.Instance.SpawnExp(experience, experience, default, MoneyPopper.DefaultScatter, default, false, 0f, true);
+        Activate();
+        if (Vorrel.HasInstance) Vorrel.Instance.ANALYTICS_CustomEvent("Purchased:" + gameObject.name.Replace(NamePrefix, ""), float.NaN);
+    }
+
+    /// <summary>Hands over to what the area unlocks and hides it for good.</summary>
+    public void Activate()
+    {
+        OnActivated.Invoke();
+        if (PurchaseManager.HasInstance) PurchaseManager.Instance.timer = 0f;
+        isPurchased = true;
+        gameObject.SetActive(false);
+    }
+
+    private float PaidFraction => startingPrice <= 0 ? 1f : 1f - (float)price / startingPrice;
+
+    private void ShowPrice()
+    {
+        if (priceText != null) priceText.text = price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Money on its way here has already left the warden's balance, so the record counts it as paid.</summary>
+    public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, price - inFlight));
+
+    /// <summary>Only the price counts: the stage walk decides from price and stage whether the area was bought.</summary>
+    public void OnLoad(string data)
+    {
+        var saved = AreaRecord.ReadPrice(data);
+        if (saved == null) return;
+        isLoaded = true;
+        Prepare();
+        // A record from a dearer price list never asks for more than the area now costs.
+        price = startingPrice > 0 ? Math.Clamp(saved.Value, 0, startingPrice) : Math.Max(0, saved.Value);
+    }
+
+    public bool OnSaveCondition() => true;
+}
