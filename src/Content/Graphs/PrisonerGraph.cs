@@ -26,14 +26,11 @@ public static class PrisonerGraph
     public const string Leave = "Leave", Gone = "Gone";
     public const string TargetVariable = "Target", ExitPointVariable = "ExitPoint";
 
-    /// <summary>The whole graph: a prisoner that waits where it stands until it is processed.</summary>
+    /// <summary>The whole graph: from the truck through the processing queue to its cell, and out again.</summary>
     public static GraphDefinition Create()
     {
         var g = new GraphBuilder(Name).Variable(Prisoner.SpeedVariable, 3f).Variable(TargetVariable, Vector3.Zero);
-        // A prisoner restored from a save, or processed before its graph started, has missed the event.
-        g.State(Arrive, s => s
-            .OnEvent(PrisonerGraphMessages.ProcessingComplete, AwaitCell)
-            .When(() => new PrisonerIs("processed", static p => p.IsProcessed), AwaitCell));
+        ReceptionGraph.AddWayIn(g);
         AddLife(g);
         return g.Build();
     }

@@ -26,6 +26,14 @@ public static class GermanTexts
         ["CELL A3"] = "ZELLE A3",
         ["CELL A4"] = "ZELLE A4",
         ["LEVEL"] = "STUFE",
+        // reception and release
+        ["PROCESS"] = "AUFNAHME",
+        ["NO FREE CELL"] = "KEINE ZELLE FREI",
+        ["LET THEM OUT"] = "ENTLASSEN",
+        ["CHOOSE A PRISONER"] = "WÄHLE EINEN HÄFTLING",
+        ["Click a card - or press 1 / 2, or the arrows and Enter"] = "Karte anklicken - oder 1 / 2, oder Pfeile und Enter",
+        ["/ day"] = "/ Tag",
+        ["VIP"] = "VIP",
         // general
         ["CELLBLOCK"] = "CELLBLOCK",
         ["Loading..."] = "Lädt...",

@@ -17,8 +17,8 @@ public sealed class Card : Component
     public const int VipMultiplier = 3;
     public const int AngerFaces = 5;
     public const string VipPayColor = "#FFF02D", PayColor = "#10A200";
-    /// <summary>Localisation key of the " / day" after the pay.</summary>
-    public const string PerDayKey = "Card Per Day";
+    /// <summary>Localisation key (the English text) of the "/ day" after the pay.</summary>
+    public const string PerDayKey = "/ day";
 
     /// <summary>The crime's name.</summary>
     public new Text? name;
