@@ -16,8 +16,9 @@ public static class ReceptionGraph
 
     public static void AddWayIn(GraphBuilder g)
     {
-        var speed = Param.Var<float>(Prisoner.SpeedVariable);
-        var target = Param.Var<Vector3>(PrisonerGraph.TargetVariable);
+        // Each task gets its own parameters: a parameter binds to the graph instance that reads it first.
+        static GraphParameter<float> speed() => Param.Var<float>(Prisoner.SpeedVariable);
+        static GraphParameter<Vector3> target() => Param.Var<Vector3>(PrisonerGraph.TargetVariable);
         const string chosen = PrisonerGraphMessages.ProcessingComplete;
 
         // In the truck the graph is stopped; it starts once the prisoner has stepped down. A prisoner restored
@@ -27,7 +28,7 @@ public static class ReceptionGraph
             .When(() => new PrisonerIs("processed", static p => p.IsProcessed), PrisonerGraph.AwaitCell)
             .When(() => new PrisonerIs("set down by the truck", static p => p.prisonerState == PrisonerState.Process), JoinProcess));
         g.State(JoinProcess, s => s
-            .Do(() => new JoinLine("the processing queue", static p => Prison.Instance.processLine) { point = target })
+            .Do(() => new JoinLine("the processing queue", static p => Prison.Instance.processLine) { point = target() })
             .OnSuccess(WalkToDesk)
             .OnFailure(JoinProcess + "Retry")
             .OnEvent(chosen, PrisonerGraph.AwaitCell));
@@ -36,7 +37,7 @@ public static class ReceptionGraph
             .OnSuccess(JoinProcess)
             .OnEvent(chosen, PrisonerGraph.AwaitCell));
         g.State(WalkToDesk, s => s
-            .Do(() => new WalkVector3 { target = target, speed = speed })
+            .Do(() => new WalkVector3 { target = target(), speed = speed() })
             .OnSuccess(AtDesk)
             .OnFailure(WalkToDesk + "Retry")
             .OnEvent(PrisonerGraphMessages.MoveTo, WalkToDesk, saveValueAs: PrisonerGraph.TargetVariable)
