@@ -67,6 +67,11 @@ public static class EnglishTexts
         ["CLOTHES"] = "CLOTHES",
         ["CLOTHES BOX"] = "CLOTHES BOX",
         ["SELL"] = "SELL",
+        ["CLOTH IN"] = "CLOTH IN",
+        ["THREAD IN"] = "THREAD IN",
+        ["RAIL A"] = "RAIL A",
+        ["RAIL B"] = "RAIL B",
+        ["BACK SOON"] = "BACK SOON",
         // settings
         ["SETTINGS"] = "SETTINGS",
         ["Sound"] = "Sound",
@@ -146,6 +151,11 @@ public static class EnglishTexts
         ["notify.cash.text"] = "Your cells paid out. Collect the money!",
         ["notify.week.title"] = "The prison misses you",
         ["notify.week.text"] = "Come back and open a new wing.",
+        // rating
+        ["Enjoying Cellblock?"] = "Enjoying Cellblock?",
+        ["A rating helps the prison grow."] = "A rating helps the prison grow.",
+        ["NOT NOW"] = "NOT NOW",
+        ["RATE"] = "RATE",
         // consent
         ["consent.title"] = "Your privacy",
         ["consent.intro"] = "Cellblock can send game statistics to its\npublisher and measure where installs come\nfrom. Choose what you allow; you can change\nit any time under Settings.",
@@ -161,5 +171,17 @@ public static class EnglishTexts
         ["consent.refuseAll"] = "Refuse all",
         ["consent.save"] = "Save my choices",
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
+        // notices about the save files
+        ["Your settings and progress file was damaged.\nThe last good copy was restored."] = "Your settings and progress file was damaged.\nThe last good copy was restored.",
+        ["Your settings and progress file was missing.\nThe last good copy was restored."] = "Your settings and progress file was missing.\nThe last good copy was restored.",
+        ["Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.",
+        ["Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
+        ["Your settings and progress could not be read.\nStarting fresh."] = "Your settings and progress could not be read.\nStarting fresh.",
+        ["Your saved game file was damaged.\nThe last good copy was restored."] = "Your saved game file was damaged.\nThe last good copy was restored.",
+        ["Your saved game file was missing.\nThe last good copy was restored."] = "Your saved game file was missing.\nThe last good copy was restored.",
+        ["Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside.",
+        ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
+        ["Your saved game could not be read.\nStarting fresh."] = "Your saved game could not be read.\nStarting fresh.",
+        ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
     };
 }

@@ -67,6 +67,11 @@ public static class GermanTexts
         ["CLOTHES"] = "KLEIDUNG",
         ["CLOTHES BOX"] = "KLEIDERKISTE",
         ["SELL"] = "VERKAUFEN",
+        ["CLOTH IN"] = "STOFF HIER",
+        ["THREAD IN"] = "GARN HIER",
+        ["RAIL A"] = "STANGE A",
+        ["RAIL B"] = "STANGE B",
+        ["BACK SOON"] = "GLEICH ZURÜCK",
         // settings
         ["SETTINGS"] = "EINSTELLUNGEN",
         ["Sound"] = "Ton",
@@ -146,6 +151,11 @@ public static class GermanTexts
         ["notify.cash.text"] = "Deine Zellen haben ausgezahlt. Sammle das Geld ein!",
         ["notify.week.title"] = "Das Gefängnis vermisst dich",
         ["notify.week.text"] = "Komm zurück und öffne einen neuen Flügel.",
+        // rating
+        ["Enjoying Cellblock?"] = "Gefällt dir Cellblock?",
+        ["A rating helps the prison grow."] = "Eine Bewertung lässt das Gefängnis wachsen.",
+        ["NOT NOW"] = "SPÄTER",
+        ["RATE"] = "BEWERTEN",
         // consent
         ["consent.title"] = "Deine Privatsphäre",
         ["consent.intro"] = "Cellblock kann Spielstatistiken an seinen\nHerausgeber senden und messen, woher\nInstallationen kommen. Wähle, was du erlaubst;\nunter Einstellungen jederzeit änderbar.",
@@ -161,5 +171,17 @@ public static class GermanTexts
         ["consent.refuseAll"] = "Alle ablehnen",
         ["consent.save"] = "Auswahl speichern",
         ["consent.keys"] = "Tasten: 1-3 umschalten, Y alle annehmen, N alle ablehnen, Enter speichern",
+        // notices about the save files
+        ["Your settings and progress file was damaged.\nThe last good copy was restored."] = "Die Datei „Einstellungen und Fortschritt“ war beschädigt.\nDie letzte gute Kopie wurde wiederhergestellt.",
+        ["Your settings and progress file was missing.\nThe last good copy was restored."] = "Die Datei „Einstellungen und Fortschritt“ fehlte.\nDie letzte gute Kopie wurde wiederhergestellt.",
+        ["Your settings and progress was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "„Einstellungen und Fortschritt“ war beschädigt, keine gute Kopie blieb.\nNeustart; die beschädigte Datei wurde aufbewahrt.",
+        ["Your settings and progress was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "„Einstellungen und Fortschritt“ war beschädigt und ohne Sicherung.\nNeustart; die beschädigte Datei wurde aufbewahrt.",
+        ["Your settings and progress could not be read.\nStarting fresh."] = "„Einstellungen und Fortschritt“ konnte nicht gelesen werden.\nNeustart.",
+        ["Your saved game file was damaged.\nThe last good copy was restored."] = "Die Datei „Spielstand“ war beschädigt.\nDie letzte gute Kopie wurde wiederhergestellt.",
+        ["Your saved game file was missing.\nThe last good copy was restored."] = "Die Datei „Spielstand“ fehlte.\nDie letzte gute Kopie wurde wiederhergestellt.",
+        ["Your saved game was damaged and no good copy survived.\nStarting fresh; the damaged file was kept aside."] = "„Spielstand“ war beschädigt, keine gute Kopie blieb.\nNeustart; die beschädigte Datei wurde aufbewahrt.",
+        ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "„Spielstand“ war beschädigt und ohne Sicherung.\nNeustart; die beschädigte Datei wurde aufbewahrt.",
+        ["Your saved game could not be read.\nStarting fresh."] = "„Spielstand“ konnte nicht gelesen werden.\nNeustart.",
+        ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
     };
 }

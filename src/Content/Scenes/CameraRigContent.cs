@@ -44,8 +44,8 @@ public static class CameraRigContent
         vcam.follow = target;
         vcam.lookAt = target;
         vcam.confine = true;
-        vcam.confineMin = new Vector2(-PrisonStage.Size * 0.5f);
-        vcam.confineMax = new Vector2(PrisonStage.Size * 0.5f);
+        vcam.confineMin = new Vector2(-PrisonStage.ViewLimit);
+        vcam.confineMax = new Vector2(PrisonStage.ViewLimit);
         vcam.gameObject.AddComponent<FollowFraming>().shot = vcam;
         shot.camera = vcam;
 

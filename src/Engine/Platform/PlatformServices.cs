@@ -20,10 +20,19 @@ public interface IBrowser
     bool OpenUrl(string url);
 }
 
+/// <summary>How an in-app review step ended (0: no error).</summary>
+public enum ReviewErrorCode { NoError = 0, NotSupported = 1, NetworkError = 2, InternalError = 3 }
+
 public interface IInAppReview
 {
     /// <summary>Asks for a rating; calls back with true when the review flow was shown.</summary>
     void RequestReview(Action<bool> done);
+
+    /// <summary>First step: asks the service for a review flow; calls back with its error code and the flow to launch.</summary>
+    void RequestReviewFlow(Action<ReviewErrorCode, object?> done) => done(ReviewErrorCode.NotSupported, null);
+
+    /// <summary>Second step: shows the requested flow; calls back with its error code.</summary>
+    void LaunchReviewFlow(object flow, Action<ReviewErrorCode> done) => done(ReviewErrorCode.NotSupported);
 }
 
 public sealed record LocalNotification(int Id, string Title, string Text, DateTime FireAtUtc, string? Channel = null,
