@@ -23,7 +23,21 @@ public static class TesterDemos
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
+        ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
+        ["hire-cook"] = HireCook,
+        ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
     };
+
+    /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>
+    private static void HireCook(World world)
+    {
+        var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+        if (warden != null) warden.transform.position = Scenes.Staff.CookStaff.WorkPosition + new System.Numerics.Vector3(2.5f, 0f, -2.5f);
+        SaveData.Money += Scenes.Staff.CookStaff.Cost;
+        foreach (var panel in world.FindObjectsOfType<Cellblock.Staff.RV_Staff>(includeInactive: true))
+            if (panel.staffName == Scenes.Staff.CookStaff.StaffName)
+                panel.OnClaimButtonClicked(Scenes.Staff.CookStaff.Cost, Cellblock.Economy.ButtonCostType.Money);
+    }
 
     public static IReadOnlyCollection<string> Names => Demos.Keys;
 
