@@ -24,7 +24,7 @@ public static class PrisonScene
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
-        ReceptionContent.Build(world, upgrades.income, prisoners.types);
+        ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);

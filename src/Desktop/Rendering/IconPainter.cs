@@ -141,6 +141,11 @@ public static class IconPainter
             case SpriteNames.Hand:
                 Hand(c, s, tint);
                 break;
+            case SpriteNames.Search:
+                Raylib.DrawRing(c + new Vector2(-0.08f, -0.08f) * s, s * 0.2f, s * 0.29f, 0, 360, 32, Mul(Ink, tint));
+                Raylib.DrawCircleV(c + new Vector2(-0.08f, -0.08f) * s, s * 0.2f, Mul(new Color(190, 225, 245, 255), tint));
+                Raylib.DrawLineEx(c + new Vector2(0.12f, 0.12f) * s, c + new Vector2(0.36f, 0.36f) * s, s * 0.12f, Mul(Ink, tint));
+                break;
             case SpriteNames.Portrait:
                 Raylib.DrawCircleV(c + new Vector2(0, -0.12f) * s, s * 0.22f, Mul(new Color(245, 200, 160, 255), tint));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.1f, s * 0.64f, s * 0.36f), 0.5f, 6, Mul(Orange, tint));

@@ -3,6 +3,7 @@ using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
+using Cellblock.Guidance;
 using MossikGame.EventSystem;
 using MossikGame.UISystem;
 using MossikGame.UpgradeSystem;
@@ -98,6 +99,7 @@ public sealed class PrisonerCardsController : Component
         Invoke(line.RearrangeOrder, MoveUpDelay);
         float pay = SelectionPay(SaveData.TotalPrisonerCount, incomeUpgrade?.level ?? 1);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.Spawn(PayPops, pay, Vector3.Zero, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
+        if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.ProcessPrisoner);
     }
 
     /// <summary>The pay for a selection: 40 for the first ones, then 100; each income level above 1 adds a tenth.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Time;
+using Cellblock.Guidance;
 using Cellblock.PlayerSystem;
 
 namespace Cellblock.Prisoners;
@@ -78,6 +79,7 @@ public sealed class SearchableArea : Component, ISearchableSpot
     public void OnPlayerSearch()
     {
         Debug.Log("Player searched the area");
+        if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.SearchCell);
         IsSearchable = false;
         if (filledBarTrigger != null)
             ItemHop.ScaleTo(filledBarTrigger.transform, Vector3.Zero, TweenTime, 0f, () => { if (Player.HasInstance) Player.Instance.ToggleDetector(false); });

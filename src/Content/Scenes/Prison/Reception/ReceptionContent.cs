@@ -7,20 +7,22 @@ using MossikGame.UpgradeSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
 
-/// <summary>The prisoners' way in and out: the truck, the processing desk with its card choice, the release desk and the pointers to both desks.</summary>
+/// <summary>The prisoners' way in and out: the truck, the processing desk with its card choice, the release desk, the pointers to both desks and the cells' search spots.</summary>
 public static class ReceptionContent
 {
-    public sealed record Parts(ReceptionDesk.Parts reception, ReleaseDesk.Parts release, PrisonerCardsController cards, UIPointerManager pointers);
+    public sealed record Parts(ReceptionDesk.Parts reception, ReleaseDesk.Parts release, PrisonerCardsController cards, UIPointerManager pointers,
+        List<SearchableArea> searchSpots);
 
-    public static Parts Build(World world, Upgrade? income, IEnumerable<PrisonerCardSO> types)
+    public static Parts Build(World world, Upgrade? income, PrisonersContent.Built prisoners)
     {
-        var prison = world.FindObjectOfType<Prisoners.Prison>(includeInactive: true) ?? world.CreateObject("Prison").AddComponent<Prisoners.Prison>();
-        var reception = ReceptionDesk.Build(world, prison, types);
+        var prison = prisoners.prison;
+        var reception = ReceptionDesk.Build(world, prison, prisoners.types);
         var release = ReleaseDesk.Build(world, prison);
         var cards = SelectPrisonerScreen.Build(world, reception.line, income);
         var pointers = PointerLayer.Build(world,
             (UIPointerManager.Process, reception.desk.transform, SpriteNames.Portrait),
             (UIPointerManager.Evacuate, release.processor.transform, SpriteNames.Check));
-        return new Parts(reception, release, cards, pointers);
+        var spots = CellSearchSpots.Build(world, prisoners.cellBlock.cells);
+        return new Parts(reception, release, cards, pointers, spots);
     }
 }
