@@ -26,7 +26,19 @@ public static class TesterDemos
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
+        ["release"] = Release,
     };
+
+    /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>
+    public const float ReleaseDemoStay = 3f;
+
+    /// <summary>Two prisoners whose stay is nearly over walk to the release desk, where the warden stands to let them out.</summary>
+    private static void Release(World world)
+    {
+        var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+        if (warden != null) warden.transform.position = ReleaseDesk.ZonePosition;
+        foreach (var p in PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), 2)) p.timeLeft = ReleaseDemoStay;
+    }
 
     /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>
     private static void HireCook(World world)
@@ -48,6 +60,8 @@ public static class TesterDemos
         ["laundry"] = new(LaundryLine.HangerColumn + 1.7f, 0f, LaundryLine.Aisle),
         ["cellblock"] = PrisonMap.CellBlockA.At(0.5f, 0.3f),
         ["reception"] = WardenBuilder.StartPosition,
+        ["desk"] = ReceptionDesk.ZonePosition,
+        ["release"] = ReleaseDesk.ZonePosition,
         ["yard"] = PrisonMap.Yard.At(0.5f, 0.4f),
     };
 

@@ -277,11 +277,12 @@ public static class IconPainter
         Raylib.DrawRing(mouth, s * 0.16f, s * 0.21f, start, end, 12, Mul(Ink, tint));
     }
 
-    private static readonly Color[] Skins = { new(245, 205, 165, 255), new(200, 150, 105, 255), new(150, 100, 70, 255), new(235, 190, 150, 255), new(110, 75, 55, 255) };
-    private static readonly Color[] Hairs = { new(60, 40, 25, 255), new(20, 20, 24, 255), new(200, 160, 70, 255), new(120, 60, 30, 255), new(150, 150, 155, 255) };
-    private static readonly Color[] Shirts = { new(70, 120, 200, 255), new(190, 60, 60, 255), new(80, 150, 90, 255), new(120, 90, 160, 255), new(60, 60, 70, 255) };
+    // The same skin, hair and civilian shirt as the figures of the five prisoner looks.
+    private static readonly Color[] Skins = { new(245, 199, 158, 255), new(184, 133, 97, 255), new(250, 217, 184, 255), new(140, 97, 69, 255), new(230, 184, 148, 255) };
+    private static readonly Color[] Hairs = { new(64, 41, 26, 255), new(26, 20, 15, 255), new(217, 179, 89, 255), new(20, 15, 13, 255), new(128, 128, 133, 255) };
+    private static readonly Color[] Shirts = { new(77, 140, 217, 255), new(191, 51, 51, 255), new(89, 179, 115, 255), new(230, 217, 77, 255), new(38, 38, 46, 255) };
 
-    /// <summary>A head-and-shoulders portrait of one prisoner look: skin, hair style and shirt differ by look.</summary>
+    /// <summary>A head-and-shoulders portrait of one prisoner look: skin, hair style and shirt as its figure wears them.</summary>
     private static void Portrait(string sprite, Vector2 c, float s, Color tint)
     {
         int look = int.TryParse(sprite.AsSpan(SpriteNames.PortraitPrefix.Length), out var n) ? Math.Abs(n) % Skins.Length : 0;
@@ -293,14 +294,12 @@ public static class IconPainter
         Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y + s * 0.06f, s * 0.14f, s * 0.12f), skin);
         switch (look)
         {
-            case 0: Raylib.DrawCircleV(head + new Vector2(0, -0.05f) * s, r * 1.05f, hair); break;          // short crop
-            case 1: Raylib.DrawRectangleRec(new Rectangle(head.X - r * 0.5f, head.Y - r * 1.35f, r, r * 0.7f), hair); break; // mohawk
-            case 2: Raylib.DrawCircleV(head + new Vector2(0, 0.04f) * s, r * 1.25f, hair); break;           // long hair
-            case 3: Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 1.05f, head.Y - r * 1.2f, r * 2.1f, r * 0.8f), 0.5f, 6, hair); break; // cap
+            case 0 or 4: Raylib.DrawCircleV(head + new Vector2(0, -0.05f) * s, r * 1.05f, hair); break;   // short
+            case 2: Raylib.DrawCircleV(head + new Vector2(0, 0.05f) * s, r * 1.28f, hair); break;         // long
+            case 3: Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 0.8f, head.Y - r * 1.7f, r * 1.6f, r * 1.3f), 0.6f, 6, hair); break; // tall
         }
         Raylib.DrawCircleV(head, r, skin);
-        if (look == 4) Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 0.7f, head.Y + r * 0.35f, r * 1.4f, r * 0.6f), 0.6f, 6, hair); // beard
-        if (look == 3) Raylib.DrawRectangleRec(new Rectangle(head.X - r * 1.05f, head.Y - r * 0.55f, r * 2.1f, r * 0.18f), hair);
+        if (look == 4) Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 0.7f, head.Y + r * 0.35f, r * 1.4f, r * 0.6f), 0.6f, 6, hair); // grey beard
         var ink = Mul(Ink, tint);
         Raylib.DrawCircleV(head + new Vector2(-r * 0.38f, -r * 0.05f), r * 0.11f, ink);
         Raylib.DrawCircleV(head + new Vector2(r * 0.38f, -r * 0.05f), r * 0.11f, ink);
