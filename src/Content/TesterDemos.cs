@@ -20,11 +20,21 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["shop"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName),
+        ["dress-up"] = w =>
+        {
+            // Pays for and equips the riot gear and the dog, then opens the shop on the skins.
+            SaveData.Money += 1000;
+            foreach (var tile in w.FindObjectsOfType<MossikGame.StoreSystem.StoreItemRenderer>(true))
+                if (tile.storeItem?.data?.itemKey is "Riot Gear" or "Rex") tile.Equip();
+            MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName);
+        },
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
+        ["cook-offer"] = OpenCookOffer,
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
     };
@@ -38,6 +48,13 @@ public static class TesterDemos
         var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
         if (warden != null) warden.transform.position = ReleaseDesk.ZonePosition;
         foreach (var p in PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), 2)) p.timeLeft = ReleaseDemoStay;
+    }
+
+    /// <summary>The cook's offer panel, as when the warden stops in the cook's zone.</summary>
+    private static void OpenCookOffer(World world)
+    {
+        string open = Scenes.Staff.StaffKit.OpenEventOf(Scenes.Staff.CookStaff.StaffName);
+        MossikGame.EventSystem.EventManager.TriggerEvent(open);
     }
 
     /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>

@@ -24,9 +24,11 @@ public static class PrisonScene
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
+        CafeteriaRoom.Build(world, items, prisoners.prison);
         ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Store.StoreContent.Build(world, hud, warden);
     }
 }

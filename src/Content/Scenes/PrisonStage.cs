@@ -23,7 +23,6 @@ public static class PrisonStage
     public static readonly Color Gravel = new(0.62f, 0.6f, 0.56f);
 
     public static readonly Color Concrete = new(0.74f, 0.7f, 0.65f);
-    public static readonly Color ConcreteDark = new(0.7f, 0.66f, 0.61f);
     public static readonly Color Wall = new(0.86f, 0.83f, 0.78f);
     public static readonly Color WallTrim = new(0.6f, 0.57f, 0.53f);
 
@@ -36,30 +35,26 @@ public static class PrisonStage
         ground.center = new Vector3(0f, -0.1f, 0f);
         ground.size = new Vector3(Size, 0.2f, Size);
 
-        // Large tiles in two close greys: enough pattern to feel the warden move without busying the scene.
-        int tiles = (int)(Size / TileSize);
-        for (int x = 0; x < tiles; x++)
-            for (int z = 0; z < tiles; z++)
-            {
-                var centre = new Vector3(-Size * 0.5f + (x + 0.5f) * TileSize, -0.1f, -Size * 0.5f + (z + 0.5f) * TileSize);
-                Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark);
-            }
+        // One concrete floor with large tiles drawn into it: enough pattern to feel the warden move, one shape to draw.
+        var floor = Box(world, stage.transform, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(Size, 0.2f, Size), Concrete);
+        floor.pattern = SurfacePattern.Tiles;
+        floor.patternScale = TileSize;
         // Grass all round, with a gravel path along the foot of the walls.
-        Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass);
-        Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel);
+        Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass).pattern = SurfacePattern.Speckle;
+        Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel).pattern = SurfacePattern.Speckle;
         float h = Size * 0.5f;
         // The north wall opens at the release room's exit gate, the west wall where the truck road comes in.
         float exitA = PrisonMap.ExitGate.X - PrisonMap.ExitGateWidth * 0.5f, exitB = PrisonMap.ExitGate.X + PrisonMap.ExitGateWidth * 0.5f;
-        Box(world, stage.transform, "Wall North", new Vector3((-h + exitA) * 0.5f, WallHeight * 0.5f, h), new Vector3(exitA + h, WallHeight, WallThickness), Wall, solid: true);
-        Box(world, stage.transform, "Wall North East", new Vector3((exitB + h) * 0.5f, WallHeight * 0.5f, h), new Vector3(h - exitB, WallHeight, WallThickness), Wall, solid: true);
+        Box(world, stage.transform, "Wall North", new Vector3((-h + exitA) * 0.5f, WallHeight * 0.5f, h), new Vector3(exitA + h, WallHeight, WallThickness), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall North East", new Vector3((exitB + h) * 0.5f, WallHeight * 0.5f, h), new Vector3(h - exitB, WallHeight, WallThickness), Wall, solid: true).pattern = SurfacePattern.Bricks;
         float roadA = PrisonMap.TruckRoad.minZ, roadB = PrisonMap.TruckRoad.maxZ;
-        Box(world, stage.transform, "Wall West South", new Vector3(-h, WallHeight * 0.5f, (-h + roadA) * 0.5f), new Vector3(WallThickness, WallHeight, roadA + h), Wall, solid: true);
-        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, (roadB + h) * 0.5f), new Vector3(WallThickness, WallHeight, h - roadB), Wall, solid: true);
-        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
-        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true);
+        Box(world, stage.transform, "Wall West South", new Vector3(-h, WallHeight * 0.5f, (-h + roadA) * 0.5f), new Vector3(WallThickness, WallHeight, roadA + h), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, (roadB + h) * 0.5f), new Vector3(WallThickness, WallHeight, h - roadB), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true).pattern = SurfacePattern.Bricks;
     }
 
-    private static void Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, bool solid = false)
+    private static MeshShape Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, bool solid = false)
     {
         var o = world.CreateObject(name, parent);
         o.transform.localPosition = position;
@@ -68,8 +63,11 @@ public static class PrisonStage
         s.size = size;
         s.color = color;
         // The outer walls keep the warden on the map; the floor needs no volume.
-        if (!solid) return;
-        o.AddComponent<BoxCollider>().size = size;
-        o.AddComponent<NavMeshObstacle>().size = size;
+        if (solid)
+        {
+            o.AddComponent<BoxCollider>().size = size;
+            o.AddComponent<NavMeshObstacle>().size = size;
+        }
+        return s;
     }
 }

@@ -13,15 +13,24 @@ public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
 
-    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null)
+    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, bool fromSplash = false)
     {
         Storage = storage ?? new MemoryStorage();
         Host = GameHost.Start(new GameHostOptions
         {
-            StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
+            StartScene = fromSplash ? 0 : 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
         });
         World.Log.Capture = true;
+        if (fromSplash) ThroughTheSplash();
         if (settle) World.StepFrames(2);
+    }
+
+    /// <summary>As a player starts the game: the SDK with its integrations, the consent dialog refused, the loading screen.</summary>
+    private void ThroughTheSplash()
+    {
+        Assert.True(World.RunUntil(() => World.FindObjectOfType<Ketsa.ConsentDialog>() is { IsOpen: true }, 5f), "no consent dialog");
+        World.FindObjectOfType<Ketsa.ConsentDialog>()!.Finish(acceptAll: false);
+        Assert.True(World.RunUntil(() => World.ActiveScene.name == Content.Scenes.SceneCatalog.Prison, 10f), "the prison never loaded");
     }
 
     public IStorage Storage { get; }
@@ -109,7 +118,13 @@ public sealed class PrisonRun : IDisposable
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Every play-through fails when an agent got stuck on its way somewhere.</summary>
+    public void Dispose()
+    {
+        var stuck = Cellblock.Engine.Navigation.AgentWatchdog.LinesIn(World.Log);
+        Host.Dispose();
+        Assert.True(stuck.Count == 0, "agents got stuck:\n" + string.Join("\n", stuck));
+    }
 }
 
 /// <summary>A scenario step that failed: its name, when it began and when it broke, in game seconds.</summary>

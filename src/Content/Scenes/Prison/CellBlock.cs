@@ -11,13 +11,16 @@ using MossikGame.LayoutSystem;
 namespace Cellblock.Content.Scenes.Prison;
 
 /// <summary>
-/// Cell block A's cells (their walls and bars are the layout's): in each, two bed places, two levels of
+/// Cell block A's cells, with the layout's walls and bars: in each, two bed places, two levels of
 /// furniture in two variants, and a cash pile in the corridor in front of its door. The first two cells
 /// are open; the other two stand locked until bought.
 /// </summary>
 public static class CellBlock
 {
     public const int OpenCells = 2;
+    /// <summary>Deep enough for two beds across the back wall, leaving the block a corridor in front.</summary>
+    public const float CellDepth = 4f;
+    public const float DoorWidth = 1.4f;
     public const float BedWidth = 0.95f, BedLength = 2f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.25f;
     public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f;
 
@@ -26,6 +29,9 @@ public static class CellBlock
     public static readonly Color Pillow = new(0.96f, 0.96f, 0.94f);
     // Blanket colours: the first level's two variants, then the second level's.
     public static readonly Color[] Blankets = { new(0.6f, 0.62f, 0.66f), new(0.35f, 0.5f, 0.7f), new(0.75f, 0.3f, 0.3f), new(0.3f, 0.6f, 0.4f) };
+
+    /// <summary>The cells along the block's north wall, west to east (their bars face south).</summary>
+    public static readonly RoomRect[] Cells = CellRow.Split(PrisonMap.CellBlockA, "A", CellRow.CellsPerBlock, CellDepth);
 
     public sealed record Built(List<Cell> cells, List<SceneObject> lockedCells, List<SceneObject> lockMarkers);
 
@@ -36,7 +42,8 @@ public static class CellBlock
     {
         var block = world.CreateObject("CellBlockA");
         var built = new Built(new List<Cell>(), new List<SceneObject>(), new List<SceneObject>());
-        var rects = PrisonMap.CellsA;
+        var rects = Cells;
+        CellRow.Build(world, block.transform, rects);
         for (int i = 0; i < rects.Length; i++)
         {
             var rect = rects[i];

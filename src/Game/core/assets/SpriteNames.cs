@@ -73,6 +73,10 @@ public static class SpriteNames
     public const string PortraitPrefix = "portrait_";
     public const int PortraitLooks = 5;
 
+    // Store: a uniform and a paw, both drawn in the item's own colour.
+    public const string Outfit = "outfit";
+    public const string Paw = "paw";
+
     // The day clock's period icons besides the meal and the towel.
     public const string Sun = "sun";
     public const string Moon = "moon";
@@ -86,7 +90,7 @@ public static class SpriteNames
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
-        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Search, Sun, Moon,
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Search, Sun, Moon, Outfit, Paw,
     }.Concat(AngerFaces)
         .Concat(Enumerable.Range(0, PortraitLooks).Select(i => PortraitPrefix + i)).ToArray();
 
