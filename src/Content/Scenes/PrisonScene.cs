@@ -27,7 +27,7 @@ public static class PrisonScene
         CafeteriaRoom.Build(world, items, prisoners.prison);
         ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
-        Ads.AdsContent.BuildPrison(world, hud);
+        Ads.AdsContent.BuildPrison(world, hud, warden);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);
         Store.StoreContent.Build(world, hud, warden);
     }
