@@ -27,7 +27,6 @@ public static class EnglishTexts
         ["CELL A4"] = "CELL A4",
         ["LEVEL"] = "LEVEL",
         // reception and release
-        ["SEARCH"] = "SEARCH",
         ["PROCESS"] = "PROCESS",
         ["NO FREE CELL"] = "NO FREE CELL",
         ["LET THEM OUT"] = "LET THEM OUT",

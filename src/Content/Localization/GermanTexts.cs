@@ -27,7 +27,6 @@ public static class GermanTexts
         ["CELL A4"] = "ZELLE A4",
         ["LEVEL"] = "STUFE",
         // reception and release
-        ["SEARCH"] = "DURCHSUCHEN",
         ["PROCESS"] = "AUFNAHME",
         ["NO FREE CELL"] = "KEINE ZELLE FREI",
         ["LET THEM OUT"] = "ENTLASSEN",

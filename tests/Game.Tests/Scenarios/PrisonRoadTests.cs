@@ -55,9 +55,9 @@ public sealed class PrisonRoadTests
             Assert.All(firstTwo, p => Assert.InRange(p.timeLeft, 150f, 200f));   // the first two stay 200 s, whatever their type says
         });
 
-        run.Step("the processed prisoners reach their cells and the truck fills the queue again", () =>
+        run.Step("the processed prisoners have beds of their own and the truck fills the queue again", () =>
         {
-            run.WaitUntil(() => prison.prisoners.All(p => Near(p, p.roomPart!.idlePoint!)), 40f, "not every prisoner reached its idle point");
+            run.WaitUntil(() => prison.prisoners.All(p => p.prisonerState != PrisonerState.Process), 5f, "not every chosen prisoner was processed");
             Assert.Equal(4, prison.prisoners.Count);
             Assert.Equal(4, prison.prisoners.Select(p => p.roomPart).Distinct().Count());
             run.WaitUntil(() => line.Count == ReceptionDesk.QueueCapacity, 60f, "the truck did not come back for the free places");

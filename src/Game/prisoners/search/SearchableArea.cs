@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Time;
+using Cellblock.Engine.Tweening;
 using Cellblock.Guidance;
 using Cellblock.PlayerSystem;
 
@@ -36,6 +37,12 @@ public sealed class SearchableArea : Component, ISearchableSpot
     {
         if (filledBarTrigger?.interactionCanvas != null) defaultScale = filledBarTrigger.interactionCanvas.localScale;
         Deactivate();
+        // Nothing has been seen yet: start hidden at once rather than shrinking in front of the player.
+        if (filledBarTrigger != null)
+        {
+            filledBarTrigger.transform.DOKill();
+            filledBarTrigger.transform.localScale = Vector3.Zero;
+        }
     }
 
     public void Deactivate()

@@ -18,7 +18,6 @@ public static class CellSearchSpots
     public static readonly Vector3 InCell = new(0f, 0f, 0.1f);
     public const float SearchTime = 2f;
     public static readonly Color SpotColor = new(0.35f, 0.3f, 0.55f, 0.85f);
-    public const string SignLabel = "SEARCH";
 
     public static List<SearchableArea> Build(World world, IEnumerable<Cell> cells)
     {
@@ -31,7 +30,8 @@ public static class CellSearchSpots
             bar.time = SearchTime;
             // The spot shows and hides by scaling the zone to its sign holder's scale, so the holder keeps scale 1.
             var holder = world.CreateObject("SignHolder", zone.transform);
-            var sign = Signage.Make(holder.transform, SpriteNames.Search, SignLabel);
+            // The magnifier alone: every cell has one, so a label would only repeat itself.
+            var sign = Signage.Make(holder.transform, SpriteNames.Search, null);
             bar.interactionCanvas = holder.transform;
             bar.bar = ReceptionDesk.FillBar(sign.valueRow.transform);
             var spot = zone.AddComponent<SearchableArea>();
