@@ -27,6 +27,10 @@ public static class EnglishTexts
         ["CELL A4"] = "CELL A4",
         ["LEVEL"] = "LEVEL",
         // reception and release
+        ["SEARCH A1"] = "SEARCH A1",
+        ["SEARCH A2"] = "SEARCH A2",
+        ["SEARCH A3"] = "SEARCH A3",
+        ["SEARCH A4"] = "SEARCH A4",
         ["PROCESS"] = "PROCESS",
         ["NO FREE CELL"] = "NO FREE CELL",
         ["LET THEM OUT"] = "LET THEM OUT",

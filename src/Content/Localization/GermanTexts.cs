@@ -27,6 +27,10 @@ public static class GermanTexts
         ["CELL A4"] = "ZELLE A4",
         ["LEVEL"] = "STUFE",
         // reception and release
+        ["SEARCH A1"] = "DURCHSUCHEN A1",
+        ["SEARCH A2"] = "DURCHSUCHEN A2",
+        ["SEARCH A3"] = "DURCHSUCHEN A3",
+        ["SEARCH A4"] = "DURCHSUCHEN A4",
         ["PROCESS"] = "AUFNAHME",
         ["NO FREE CELL"] = "KEINE ZELLE FREI",
         ["LET THEM OUT"] = "ENTLASSEN",

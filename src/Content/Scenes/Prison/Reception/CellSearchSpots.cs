@@ -30,8 +30,7 @@ public static class CellSearchSpots
             bar.time = SearchTime;
             // The spot shows and hides by scaling the zone to its sign holder's scale, so the holder keeps scale 1.
             var holder = world.CreateObject("SignHolder", zone.transform);
-            // The magnifier alone: every cell has one, so a label would only repeat itself.
-            var sign = Signage.Make(holder.transform, SpriteNames.Search, null);
+            var sign = Signage.Make(holder.transform, SpriteNames.Search, LabelOf(cell));
             bar.interactionCanvas = holder.transform;
             bar.bar = ReceptionDesk.FillBar(sign.valueRow.transform);
             var spot = zone.AddComponent<SearchableArea>();
@@ -46,6 +45,11 @@ public static class CellSearchSpots
         }
         return spots;
     }
+
+    /// <summary>"SEARCH A1" in cell "CELL A1": every cell's spot says whose it is.</summary>
+    public static string LabelOf(Cell cell) => LabelPrefix + cell.gameObject.name.Replace(CellPrefix, "", StringComparison.Ordinal);
+
+    public const string LabelPrefix = "SEARCH ", CellPrefix = "CELL ";
 
     private static Template Contraband(World world, string name, bool phone)
     {
