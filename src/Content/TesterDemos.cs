@@ -75,7 +75,7 @@ public static class TesterDemos
     private static readonly Dictionary<string, Vector3> Spots = new(StringComparer.Ordinal)
     {
         ["kitchen"] = new(KitchenLine.StovePosition.X, 0f, KitchenLine.ZoneRow),
-        ["laundry"] = new(LaundryLine.HangerColumn + 1.7f, 0f, LaundryLine.Aisle),
+        ["laundry"] = new(LaundryLine.HangerColumn - 0.6f, 0f, LaundryLine.Aisle),
         ["cellblock"] = PrisonMap.CellBlockA.At(0.5f, 0.3f),
         ["reception"] = WardenBuilder.StartPosition,
         ["desk"] = ReceptionDesk.ZonePosition,

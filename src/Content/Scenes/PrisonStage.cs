@@ -17,7 +17,7 @@ public static class PrisonStage
 
     public const float TileSize = 4f;
     /// <summary>The grounds outside the walls the camera may show: the prison never floats in an empty void.</summary>
-    public const float Apron = 14f;
+    public const float Apron = 30f;
     public static float ViewLimit => Size * 0.5f + Apron;
     public static readonly Color Grass = new(0.45f, 0.58f, 0.38f);
     public static readonly Color Gravel = new(0.62f, 0.6f, 0.56f);
