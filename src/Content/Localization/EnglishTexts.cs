@@ -127,6 +127,7 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Mops the cafeteria's tables for two minutes."] = "Mops the cafeteria's tables for two minutes.",
         ["COOK"] = "COOK",
         ["STAFF"] = "STAFF",
         ["CLEANER"] = "CLEANER",

@@ -127,6 +127,7 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Mops the cafeteria's tables for two minutes."] = "Wischt zwei Minuten lang die Tische der Kantine.",
         ["COOK"] = "KOCH",
         ["STAFF"] = "PERSONAL",
         ["CLEANER"] = "REINIGUNG",
