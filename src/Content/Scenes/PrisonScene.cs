@@ -19,11 +19,12 @@ public static class PrisonScene
         CameraRigContent.Build(world, warden.transform);
         var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
-        KitchenLine.Build(world, items);
-        ServiceCorner.Build(world, items);
+        var kitchen = KitchenLine.Build(world, items);
+        var service = ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
+        Prison.Growth.GrowthContent.Build(world, hud, items, upgrades, warden, kitchen, service);
     }
 }

@@ -22,11 +22,10 @@ public abstract class CashPaidArea : Area, ISaveable
     public readonly ReactionList OnPurchaseCompleted = new();
 
     private Sequence _pulse;
-    private bool _restored;
 
     protected override void Start()
     {
-        if (!_restored) _startPrice = price;
+        EnsurePrepared();
         _pulse = AreaPulse.Start(borders, PulseScale);
         ShowPrice();
         if (titleText != null) titleText.text = areaTitle;
@@ -50,16 +49,15 @@ public abstract class CashPaidArea : Area, ISaveable
     /// <summary>The price still to pay while the area is on offer; a finished or hidden area owes the full price.</summary>
     public virtual string OnSave()
     {
-        int owed = gameObject.activeSelf && price > 0 ? price : _startPrice;
+        int owed = gameObject.activeSelf && price > 0 ? price : StartPrice;
         return owed.ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual void OnLoad(string data)
     {
         if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed)) return;
-        if (owed <= 0 || owed > _startPrice) return; // a record from an older price list: keep the scene's price
+        if (owed <= 0 || owed > StartPrice) return; // a record from an older price list: keep the scene's price
         price = owed;
-        _restored = true;
         ShowPrice();
     }
 

@@ -42,21 +42,14 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
     private Tween _fill;
 
     /// <summary>The remaining price, also before the area's object was ever active.</summary>
-    public int Price { get { Prepare(); return price; } }
+    public int Price { get { EnsurePrepared(); return price; } }
     public bool IsPurchased => isPurchased;
     int IStandingPaid.RemainingPrice => Price;
     int IStandingPaid.MoneyPerBill => moneyPerPrefab;
     int IStandingPaid.InFlight { get => inFlight; set => inFlight = value; }
 
-    private bool _prepared;
-
-    protected override void Awake() => Prepare();
-
-    /// <summary>An area waiting for its stage has never been active: its price is set up on first need.</summary>
-    private void Prepare()
+    protected override void Prepare()
     {
-        if (_prepared) return;
-        _prepared = true;
         if (!isLoaded) price = startingPrice;
         _startPrice = startingPrice;
     }
@@ -128,7 +121,7 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
         var saved = AreaRecord.ReadPrice(data);
         if (saved == null) return;
         isLoaded = true;
-        Prepare();
+        EnsurePrepared();
         // A record from a dearer price list never asks for more than the area now costs.
         price = startingPrice > 0 ? Math.Clamp(saved.Value, 0, startingPrice) : Math.Max(0, saved.Value);
     }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.PlayerSystem;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison.Growth;
+
+/// <summary>
+/// The prison's growth, stage by stage: the areas the warden buys, what each one opens, and the level gates
+/// of the later stages. Rooms whose stations are not built yet open their furniture only.
+/// </summary>
+public static class PrisonGrowth
+{
+    public const int CounterCapacity = 6;
+
+    // Stage 0, the first minutes: the counter, then the stove behind it.
+    public static readonly GrowthKit.Plan Counter = new("Counter", "growth.counter", SpriteNames.Meal, 0, 20, 5,
+        new Vector3(-21f, 0f, -10.4f), PrisonMap.Cafeteria.Centre, forTutorial: true);
+    public static readonly GrowthKit.Plan Stove = new("Stove", "growth.stove", SpriteNames.Meal, 0, 30, 5,
+        new Vector3(-20.8f, 0f, 1.6f), PrisonMap.Kitchen.Centre, forTutorial: true);
+    // Stage 1.
+    public static readonly GrowthKit.Plan Bathroom = new("Bathroom", "growth.bathroom", SpriteNames.Towel, 1, 80, 10,
+        new Vector3(17.4f, 0f, -1f), PrisonMap.Bathroom.Centre);
+    // Stage 2.
+    public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "growth.infirmary", SpriteNames.Star, 2, 120, 10,
+        new Vector3(-21f, 0f, 21f), PrisonMap.Infirmary.Centre);
+    public static readonly GrowthKit.Plan Yard = new("Yard", "growth.yard", SpriteNames.Star, 2, 100, 10,
+        new Vector3(1f, 0f, 20.4f), PrisonMap.Yard.Centre);
+    // Stages 4 and 5 wait behind level gates.
+    public static readonly GrowthKit.Plan CellBlockB = new("CellBlockB", "growth.cellblockb", SpriteNames.Lock, 4, 300, 20,
+        new Vector3(1f, 0f, 10f), PrisonMap.CellBlockB.Centre);
+    public static readonly GrowthKit.Plan Surveillance = new("Surveillance", "growth.surveillance", SpriteNames.Star, 5, 400, 20,
+        new Vector3(18.6f, 0f, 11f), PrisonMap.Surveillance.Centre);
+    public const int CellBlockBLevel = 3, SurveillanceLevel = 4;
+
+    /// <summary>The experience at which each level starts; the areas' experience reaches level 4 after stage 4.</summary>
+    public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
+
+    public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas, Tray counter,
+        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
+
+    public static Parts Build(World world, PrisonItems items, KitchenLine.Parts kitchen, ServiceCorner.Parts service)
+    {
+        var root = world.CreateObject("Growth");
+        var manager = root.AddComponent<PurchaseManager>();
+        // The first-run tutorial is not in this scene yet: every stage is offered as soon as it comes.
+        manager.tutorialInScene = false;
+
+        var areas = new Dictionary<string, PurchaseArea>(StringComparer.Ordinal);
+        void Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
+
+        var counter = BuildCounter(world, items);
+        Add(Counter, counter.transform.parent!.parent!.gameObject);
+        Add(Stove, kitchen.stove.transform.parent!.gameObject);
+        Add(Bathroom, TowelCorner(world, service));
+        Add(Infirmary, GrowthProps.InfirmaryBeds(world));
+        Add(Yard, GrowthProps.YardGym(world));
+        Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
+        Add(Surveillance, GrowthProps.MonitorDesk(world));
+        var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
+        var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
+        return new Parts(manager, areas, counter, gateB, gateS);
+    }
+
+    /// <summary>The cafeteria's counter where cooked meals are set out, against the room's north wall.</summary>
+    public static readonly Vector3 CounterTrayPosition = new(-21f, 0f, -8.1f);
+    public static readonly Vector3 CounterZonePosition = Counter.position;
+
+    private static Tray BuildCounter(World world, PrisonItems items)
+    {
+        var cafeteria = world.CreateObject("Cafeteria");
+        var line = world.CreateObject("CounterLine", cafeteria.transform);
+        var tray = StationKit.Tray<Tray>(world, line.transform, "Counter", CounterTrayPosition, CounterCapacity,
+            LayoutAxis3D.X, new Vector3(0.4f, 0.16f, 0.5f), new[] { items.meal }, new Vector3(-1f, 0.07f, 0f));
+        var zone = StationKit.InputZone(world, line.transform, "CounterZone", CounterZonePosition, tray);
+        Signage.ForTray(zone.transform, tray, SpriteNames.Meal, world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().Get("growth.counter"));
+        return tray;
+    }
+
+    /// <summary>The bathroom's towel shelf and its zone (left where they are, so their saved trays keep their names).</summary>
+    private static SceneObject[] TowelCorner(World world, ServiceCorner.Parts service)
+    {
+        var parts = new List<SceneObject> { service.towels.transform.parent!.gameObject };
+        foreach (var zone in world.FindObjectsOfType<TrayOutputTrigger>(includeInactive: true))
+            if (ReferenceEquals(zone.tray, service.towels)) parts.Add(zone.gameObject);
+        return parts.ToArray();
+    }
+}
