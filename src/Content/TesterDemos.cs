@@ -17,6 +17,10 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["pay-area"] = Scenes.Prison.Growth.GrowthDemos.PayArea,
+        ["purchase-camera"] = Scenes.Prison.Growth.GrowthDemos.PurchaseCamera,
+        ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
+        ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
     };
 
     public static IReadOnlyCollection<string> Names => Demos.Keys;
@@ -26,12 +30,22 @@ public static class TesterDemos
     {
         if (!Demos.TryGetValue(name, out var run)) return;
         bool done = false;
-        world.SceneLoaded += scene =>
+        void Start()
         {
-            if (done || scene.name != Scenes.SceneCatalog.Prison) return;
             done = true;
             Debug.Log("Demo: " + name);
             world.Routines.Invoke(() => run(world), StartDelay, realtime: true);
+        }
+        // Started straight in the prison (--scene Prison), the scene is loaded before this is asked.
+        if (world.ActiveScene?.name == Scenes.SceneCatalog.Prison)
+        {
+            Start();
+            return;
+        }
+        world.SceneLoaded += scene =>
+        {
+            if (done || scene.name != Scenes.SceneCatalog.Prison) return;
+            Start();
         };
     }
 }

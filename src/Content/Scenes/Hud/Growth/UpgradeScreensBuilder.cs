@@ -22,7 +22,7 @@ public static class UpgradeScreensBuilder
     public const int BarCount = 5;
     public const int GemsPerGoldenButton = 5, GemsForCashCost = 10, CashMultiplier = 5;
     public const string GoldenButtonAdKey = "GoldenButton";
-    private static readonly Vector2 PanelSize = new(1000, 1560);
+    private const float PanelWidth = 1000f, UpgradePanelHeight = 1420f, SidePanelHeight = 1240f;
     private static readonly Vector2 RowSize = new(920, 360);
     private static readonly Vector2 HudButtonFirst = new(-30, -220);
     private const float HudButtonStep = 160f;
@@ -37,7 +37,7 @@ public static class UpgradeScreensBuilder
     {
         var openUpgrade = HudBuilder.AddScreenButton<ButtonUpgrade>(hud, "UpgradeButton", SpriteNames.Upgrade, UIBuilder.TopRight, HudButtonFirst, out var bu);
         openUpgrade.onClick.AddListener(bu.OnClick);
-        var openSide = HudBuilder.AddScreenButton<ButtonSide>(hud, "SideButton", SpriteNames.SideUpgrade, UIBuilder.TopRight, HudButtonFirst + new Vector2(0, -HudButtonStep), out var bs);
+        var openSide = HudBuilder.AddScreenButton<ButtonSide>(hud, "SideButton", SpriteNames.Star, UIBuilder.TopRight, HudButtonFirst + new Vector2(0, -HudButtonStep), out var bs);
         openSide.onClick.AddListener(bs.OnClick);
         var badge = UIBuilder.Image(openSide.transform, "Badge", SpriteNames.Circle, new Color(0.9f, 0.25f, 0.2f), UIBuilder.TopRight, new Vector2(10, 10), new Vector2(44, 44));
         badge.raycastTarget = false;
@@ -46,19 +46,19 @@ public static class UpgradeScreensBuilder
         warn.canvasGroup = badge.gameObject.AddComponent<CanvasGroup>();
         warn.canvasGroup.blocksRaycasts = false;
 
-        var (upgradeScreen, upgradePanel) = Screen(world, "UpgradeCanvas", ButtonUpgrade.ScreenName, "upgrades.title");
+        var (upgradeScreen, upgradePanel) = Screen(world, "UpgradeCanvas", ButtonUpgrade.ScreenName, "upgrades.title", UpgradePanelHeight);
         var buttons = new List<UpgradeButton>();
         var rows = new[] { (upgrades.speed, "upgrades.speed"), (upgrades.stack, "upgrades.stack"), (upgrades.income, "upgrades.income") };
         for (int i = 0; i < rows.Length; i++) buttons.AddRange(UpgradeRow(world, upgradePanel, i, rows[i].Item1, rows[i].Item2));
 
-        var (sideScreen, sidePanel) = Screen(world, "SideUpgradeCanvas", ButtonSide.ScreenName, "upgrades.side");
+        var (sideScreen, sidePanel) = Screen(world, "SideUpgradeCanvas", ButtonSide.ScreenName, "upgrades.side", SidePanelHeight);
         var skill = SkillBlock(world, sidePanel, upgrades);
         var gemsForCash = GemsForCash(world, sidePanel);
         GoldenButtonOffers(world, sidePanel);
         return new Parts(openUpgrade, openSide, upgradeScreen, sideScreen, buttons, skill, gemsForCash);
     }
 
-    private static (CanvasObject, RectTransform) Screen(World world, string canvasName, string screenName, string titleKey)
+    private static (CanvasObject, RectTransform) Screen(World world, string canvasName, string screenName, string titleKey, float height)
     {
         var canvas = UIBuilder.OverlayCanvas(world, canvasName, SortingOrder);
         var screen = canvas.gameObject.AddComponent<CanvasObject>();
@@ -66,7 +66,7 @@ public static class UpgradeScreensBuilder
         screen.priority = SortingOrder;
         screen.canvas = canvas;
         UIBuilder.Backdrop(canvas.transform, "Blocker", SpriteNames.Solid, UiPalette.Blocker);
-        var panel = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, Vector2.Zero, PanelSize);
+        var panel = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, Vector2.Zero, new Vector2(PanelWidth, height));
         LocalizedLabels.Label(panel.transform, "Title", titleKey, 84, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -50), new Vector2(760, 120)).outline = false;
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
         close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(screenName));
@@ -127,7 +127,7 @@ public static class UpgradeScreensBuilder
     {
         var block = UIBuilder.Image(panel.transform, "Skill", SpriteNames.Panel, Row, UIBuilder.TopCenter, new Vector2(0, -200), new Vector2(RowSize.X, 440));
         block.raycastTarget = false;
-        var levelText = UIBuilder.Label(block.transform, "Level", "", 60, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -30), new Vector2(860, 90));
+        var levelText = UIBuilder.Label(block.transform, "Level", "", 80, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -30), new Vector2(860, 90));
         levelText.outline = false;
         levelText.richText = true;
         LocalizedLabels.Label(block.transform, "Hint", "upgrades.skill", 38, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -125), new Vector2(860, 60)).outline = false;
@@ -199,6 +199,8 @@ public static class UpgradeScreensBuilder
         spinner.gameObject.SetActive(false);
         var dim = UIBuilder.Image(button.transform, "Unaffordable", SpriteNames.Panel, new Color(0.3f, 0.3f, 0.32f, 0.55f), UIBuilder.Center, Vector2.Zero, new Vector2(270, 150));
         dim.raycastTarget = false;
+        // An advert costs nothing the player can lack, so its button never greys out.
+        dim.gameObject.SetActive(false);
         var buy = button.gameObject.AddComponent<BuyButton>();
         buy.key = GoldenButtonAdKey;
         buy.buttonCostType = cost;
