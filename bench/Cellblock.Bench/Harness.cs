@@ -17,24 +17,53 @@ public interface IBenchmark
 
 public static class Measure
 {
+    /// <summary>Warm-up stops once this many samples in a row lie within <see cref="StableSpread"/> of each other.</summary>
+    public const int StableRun = 3;
+    /// <summary>Largest ratio between the slowest and fastest of the last samples that still counts as settled.</summary>
+    public const double StableSpread = 1.10;
+    /// <summary>A benchmark whose figure never settles is measured after this much warm-up anyway.</summary>
+    public static readonly TimeSpan MaximumWarmup = TimeSpan.FromSeconds(3);
+
     /// <summary>
     /// Median nanoseconds per call of <paramref name="body"/> over <paramref name="samples"/> samples of
-    /// <paramref name="iterations"/> calls each, after a warm-up.
+    /// <paramref name="iterations"/> calls each, after a warm-up that lasts until the figure is stable: the
+    /// runtime recompiles hot code in tiers, and a figure taken before the last tier swings between runs.
     /// </summary>
     public static double MedianNanoseconds(Action body, int iterations, int samples = 15, int warmup = 3)
     {
-        for (int i = 0; i < warmup; i++)
-            for (int k = 0; k < iterations; k++) body();
+        WarmUp(body, iterations, warmup);
         var results = new double[samples];
-        for (int s = 0; s < samples; s++)
+        for (int s = 0; s < samples; s++) results[s] = Sample(body, iterations);
+        return Median(results);
+    }
+
+    /// <summary>Runs samples until <see cref="StableRun"/> in a row agree (at least <paramref name="minimum"/> samples).</summary>
+    public static void WarmUp(Action body, int iterations, int minimum = 3)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var recent = new Queue<double>();
+        for (int n = 0; ; n++)
         {
-            long start = Stopwatch.GetTimestamp();
-            for (int k = 0; k < iterations; k++) body();
-            long end = Stopwatch.GetTimestamp();
-            results[s] = (end - start) * (1e9 / Stopwatch.Frequency) / iterations;
+            recent.Enqueue(Sample(body, iterations));
+            if (recent.Count > StableRun) recent.Dequeue();
+            if (n + 1 >= minimum && recent.Count == StableRun && recent.Max() <= recent.Min() * StableSpread) return;
+            if (Stopwatch.GetElapsedTime(start) > MaximumWarmup) return;
         }
-        Array.Sort(results);
-        return results[samples / 2];
+    }
+
+    private static double Sample(Action body, int iterations)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int k = 0; k < iterations; k++) body();
+        return (Stopwatch.GetTimestamp() - start) * (1e9 / Stopwatch.Frequency) / iterations;
+    }
+
+    public static double Median(IReadOnlyList<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     /// <summary>Bytes allocated on this thread per call, over <paramref name="iterations"/> calls after a warm-up.</summary>
@@ -62,12 +91,43 @@ public static class Measure
     }
 }
 
+/// <summary>Options of a benchmark run that change what the benchmarks build.</summary>
+public static class BenchOptions
+{
+    /// <summary>Seconds between autosaves of game scenes; the default figures include autosave, `--no-autosave` sets 0.</summary>
+    public static float AutosaveInterval { get; set; } = 5f;
+}
+
 public static class Program
 {
+    /// <summary>Each benchmark runs this many times; every figure reported is the median of its rounds.</summary>
+    public const int DefaultRounds = 3;
+
+    private static IReadOnlyList<Figure> MedianOfRounds(IBenchmark benchmark, int rounds)
+    {
+        var runs = new List<IReadOnlyList<Figure>>();
+        for (int r = 0; r < rounds; r++) runs.Add(benchmark.Run());
+        var figures = new List<Figure>();
+        foreach (var first in runs[0])
+        {
+            var values = runs.Select(run => run.FirstOrDefault(f => f.Name == first.Name)).Where(f => f.Name != null).Select(f => f.Value).ToList();
+            figures.Add(first with { Value = Measure.Median(values) });
+        }
+        return figures;
+    }
+
     public static int Main(string[] args)
     {
         bool json = args.Contains("--json");
-        var names = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+        if (args.Contains("--no-autosave")) BenchOptions.AutosaveInterval = 0f;
+        int rounds = DefaultRounds;
+        int roundsAt = Array.IndexOf(args, "--rounds");
+        if (roundsAt >= 0 && (roundsAt + 1 >= args.Length || !int.TryParse(args[roundsAt + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out rounds) || rounds < 1))
+        {
+            Console.Error.WriteLine("--rounds needs a whole number of at least 1");
+            return 2;
+        }
+        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !(roundsAt >= 0 && i == roundsAt + 1)).ToList();
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -75,7 +135,7 @@ public static class Program
             .ToList();
         if (names.Count == 0)
         {
-            Console.WriteLine("usage: Cellblock.Bench NAME|all [--json]");
+            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--no-autosave] [--rounds N (default {DefaultRounds})]");
             foreach (var b in all) Console.WriteLine($"  {b.Name,-20} {b.Description}");
             return 2;
         }
@@ -88,7 +148,7 @@ public static class Program
         }
         foreach (var b in chosen)
         {
-            var figures = b.Run();
+            var figures = MedianOfRounds(b, rounds);
             if (json)
             {
                 var obj = new Dictionary<string, object> { ["benchmark"] = b.Name };

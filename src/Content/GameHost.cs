@@ -16,7 +16,13 @@ public sealed class GameHostOptions
     public float AutosaveInterval { get; init; } = 5f;
     /// <summary>Build index of the first scene; the splash screen unless a test starts elsewhere.</summary>
     public int StartScene { get; init; }
+    /// <summary>Play-test start: the day clock starts at this many seconds into the day (when the prison loads).</summary>
+    public float? TimeOfDay { get; init; }
+    /// <summary>Play-test start: this many prisoners are put into free bed places as if just processed.</summary>
+    public int SeedPrisoners { get; init; }
     public Log? Log { get; init; }
+    /// <summary>A language to switch to before the first scene (remembered, as if chosen in the settings).</summary>
+    public string? Language { get; init; }
 }
 
 /// <summary>
@@ -47,9 +53,19 @@ public sealed class GameHost : IDisposable
         World.Current = world;
         Cellblock.Core.SaveData.DeclareKeyTypes(world.Prefs);
         Localization.GameTexts.Install(world);
+        if (options.Language != null && world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().HasLanguage(options.Language))
+        {
+            world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().CurrentLanguage = options.Language;
+            world.Prefs.SetString(Cellblock.Extras.LanguageChanger.LanguageKey, options.Language);
+        }
         var host = new GameHost(world);
         // Graph conversions are registered once the first scene has finished loading.
         world.SceneLoaded += _ => Cellblock.Core.CustomConverters.Init();
+        if (options.TimeOfDay != null || options.SeedPrisoners > 0)
+            world.SceneLoaded += scene =>
+            {
+                if (scene.name == Scenes.SceneCatalog.Prison) Scenes.Prison.PrisonersContent.PlayTestStart(world, options.TimeOfDay, options.SeedPrisoners);
+            };
         world.LoadScene(options.StartScene);
         return host;
     }

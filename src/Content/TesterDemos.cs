@@ -1,5 +1,8 @@
 using Cellblock.Ads;
 using Cellblock.Core;
+using System.Globalization;
+using System.Numerics;
+using Cellblock.Content.Scenes.Prison;
 using Cellblock.Engine.Core;
 
 namespace Cellblock.Content;
@@ -17,6 +20,9 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
+        ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
+        ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
         ["pay-area"] = Scenes.Prison.Growth.GrowthDemos.PayArea,
         ["purchase-camera"] = Scenes.Prison.Growth.GrowthDemos.PurchaseCamera,
         ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
@@ -25,27 +31,67 @@ public static class TesterDemos
 
     public static IReadOnlyCollection<string> Names => Demos.Keys;
 
+    /// <summary>Named places to put the warden for a look at a room: in front of its line, where a player works it.</summary>
+    private static readonly Dictionary<string, Vector3> Spots = new(StringComparer.Ordinal)
+    {
+        ["kitchen"] = new(KitchenLine.StovePosition.X, 0f, KitchenLine.ZoneRow),
+        ["laundry"] = new(LaundryLine.HangerColumn + 1.7f, 0f, LaundryLine.Aisle),
+        ["cellblock"] = PrisonMap.CellBlockA.At(0.5f, 0.3f),
+        ["reception"] = WardenBuilder.StartPosition,
+        ["yard"] = PrisonMap.Yard.At(0.5f, 0.4f),
+    };
+
+    public static IReadOnlyCollection<string> SpotNames => Spots.Keys;
+
+    /// <summary>A named spot, or "X,Z" in map units; false when the text is neither or lies off the map.</summary>
+    public static bool TryParseSpot(string text, out Vector3 spot)
+    {
+        if (Spots.TryGetValue(text, out spot)) return true;
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z)
+            && MathF.Abs(x) < PrisonMap.Half && MathF.Abs(z) < PrisonMap.Half)
+        {
+            spot = new Vector3(x, 0f, z);
+            return true;
+        }
+        spot = default;
+        return false;
+    }
+
+    /// <summary>Puts the warden at a spot as soon as the prison has loaded (a tester's screenshot of a room).</summary>
+    public static void PlaceWardenWhenPrisonLoads(World world, Vector3 spot)
+    {
+        void Place()
+        {
+            var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+            if (warden != null) warden.transform.position = spot;
+        }
+        if (world.ActiveScene?.name == Scenes.SceneCatalog.Prison) { Place(); return; }
+        world.SceneLoaded += scene => { if (scene.name == Scenes.SceneCatalog.Prison) Place(); };
+    }
+
 
     public static void RunWhenPrisonLoads(World world, string name)
     {
         if (!Demos.TryGetValue(name, out var run)) return;
         bool done = false;
-        void Start()
+        void Schedule()
         {
             done = true;
             Debug.Log("Demo: " + name);
             world.Routines.Invoke(() => run(world), StartDelay, realtime: true);
         }
-        // Started straight in the prison (--scene Prison), the scene is loaded before this is asked.
+        // Started straight in the prison (--scene Prison), the scene is there before anyone could listen.
         if (world.ActiveScene?.name == Scenes.SceneCatalog.Prison)
         {
-            Start();
+            Schedule();
             return;
         }
         world.SceneLoaded += scene =>
         {
-            if (done || scene.name != Scenes.SceneCatalog.Prison) return;
-            Start();
+            if (!done && scene.name == Scenes.SceneCatalog.Prison) Schedule();
         };
     }
 }

@@ -19,12 +19,11 @@ namespace Cellblock.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const int TargetFps = 60;
     /// <summary>Game time per frame when a frame count is given, so scripted runs see the same game.</summary>
     private const float ScriptedFrameSeconds = 1f / 60f;
     private const string Title = "Cellblock";
-    /// <summary>Scripted runs report the memory allocated per frame over their last frames.</summary>
-    private const int AllocationWindow = 60;
+    /// <summary>Scripted runs report the memory allocated per frame over their last frames (long enough to see an autosave).</summary>
+    private const int AllocationWindow = 400;
 
     private readonly DesktopOptions _options;
     private readonly FileStorage _storage;
@@ -32,13 +31,18 @@ public sealed class DesktopHost : IDisposable
     private GameHost? _host;
     private RaylibAudioBackend? _audio;
     private readonly int _startScene;
-    private SceneRenderer? _renderer;
+    private SceneRenderer? _sceneRenderer;
     private HudPainter? _hud;
     private readonly DesktopInput _input = new();
     private readonly DrawList _drawList = new();
     private bool _windowOpen;
     private bool _focused = true;
     private FileLogSink? _logFile;
+    private ConsoleFilter? _console;
+    private readonly List<string> _startWarnings = new();
+    private string _renderer = "unknown renderer";
+    private bool _multisampling;
+    private string _multisamplingReason = "";
 
     public DesktopHost(DesktopOptions options)
     {
@@ -55,28 +59,26 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Cellblock: could not open a window (is a display available?).");
-            return Program.ExitRuntimeError;
-        }
-        _windowOpen = true;
-        Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var settings = DesktopSettings.Load(_storage.Directory, _startWarnings.Add).With(_options);
+        int fps = _options.FrameRate ?? DesktopOptions.DefaultFrameRate;
+        (_multisampling, _multisamplingReason) = GraphicsQuality.ChooseMultisampling(
+            _options.Multisampling, settings.MultisamplingChoice, GraphicsQuality.ExpectSoftwareRenderer());
+        if (!OpenWindow(_multisampling, fps)) return Program.ExitRuntimeError;
+        _renderer = GraphicsQuality.QueryRenderer();
+        if (_multisampling && _multisamplingReason == "graphics card" && GraphicsQuality.IsSoftwareRenderer(_renderer))
+            _startWarnings.Add($"The renderer is {_renderer}, which draws in software: --msaa off makes each frame much cheaper.");
+        if (_options.Multisampling != null) settings.Save(_storage.Directory, _startWarnings.Add);
 
-        _renderer = new SceneRenderer();
+        _sceneRenderer = new SceneRenderer();
         _hud = new HudPainter();
-        _world = CreateWorld();
+        _world = CreateWorld(settings);
+        foreach (var w in _startWarnings) _world.Log.Warning(w);
+        _console!.Announce(_world.Log, StartLine(fps));
         if (_audio == null) _world.Log.Info("No sound device found; playing silently.");
-        if (!_renderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
+        if (!_sceneRenderer.Lit) _world.Log.Warning("Lighting shader unavailable; drawing unlit.");
 
         int frame = 0;
-        long allocatedAtMark = 0;
-        int markFrame = -1;
+        var allocation = new AllocationReport();
         bool screenshotTaken = false;
         while (true)
         {
@@ -93,11 +95,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             DrawFrame();
             frame++;
-            if (_options.Frames > 0 && frame == _options.Frames - AllocationWindow)
-            {
-                markFrame = frame;
-                allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
-            }
+            if (_options.Frames > 0 && frame > _options.Frames - AllocationWindow) allocation.EndFrame(_world.Saves.SaveCount);
             bool last = closing || lastScripted;
             if (last && _options.ScreenshotPath != null)
             {
@@ -106,30 +104,62 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (last) break;
         }
-        if (markFrame >= 0)
-        {
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtMark) / (double)(frame - markFrame);
-            _world.Log.Info($"Allocated {perFrame:0} bytes per frame over the last {frame - markFrame} frames.");
-        }
+        allocation.Report(_world.Log);
         _world.Quit();
         return _options.ScreenshotPath != null && !screenshotTaken ? Program.ExitRuntimeError : Program.ExitOk;
     }
 
-    private World CreateWorld()
+    private bool OpenWindow(bool multisampling, int fps)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (fps != 0) flags |= ConfigFlags.VSyncHint;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cellblock: could not open a window (is a display available?).");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(DesktopOptions.MinimumSize, DesktopOptions.MinimumSize);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(fps);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private string StartLine(int fps)
+    {
+        var version = typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        return $"Cellblock {version}: data folder {_storage.Directory}, renderer {_renderer}, "
+            + $"multisampling {(_multisampling ? "on" : "off")} ({_multisamplingReason}), {GraphicsQuality.DescribeFrameRate(fps)}";
+    }
+
+    private World CreateWorld(DesktopSettings settings)
     {
         var services = new PlatformServices();
         Cellblock.Core.GameAssets.Register();
-        _audio = RaylibAudioBackend.TryCreate();
+        string audioOutput = "";
+        _audio = null;
+        // The sound library and the system's sound layer print their own lines when there is no device.
+        audioOutput = NativeOutput.Capture(() => _audio = RaylibAudioBackend.TryCreate());
         services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
         // Sinks are attached before the first scene loads, so start-up lines (save recovery among them) are kept.
         var log = new Log();
-        log.AddSink(Log.ConsoleSink);
+        _console = new ConsoleFilter(_options.Verbose);
+        log.AddSink(_console.Write);
         _logFile = new FileLogSink(Path.Combine(_storage.Directory, "cellblock.log"));
         log.AddSink(_logFile.Write);
+        foreach (var line in audioOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            log.Debug("audio: " + line);
         var config = SplashScene.DefaultConfig();
-        DesktopSettings.Load(_storage.Directory, log.Warning).With(_options).ApplyTo(config);
+        settings.ApplyTo(config);
         SplashScene.Config = config;
         services.Set(DesktopGraphics.Describe());
+        services.Browser = new Platform.DesktopBrowser();
+        var notifications = new Platform.DesktopNotifications(_storage, services.Clock);
+        services.Notifications = notifications;
         if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
@@ -138,10 +168,13 @@ public sealed class DesktopHost : IDisposable
             Storage = _storage,
             Services = services,
             StartScene = _startScene,
+            Language = _options.Language,
         });
         var world = _host.World;
+        notifications.PostDue(world.Notices);
         world.GetSystem<JoystickSystem>();
         if (_options.Demo != null) TesterDemos.RunWhenPrisonLoads(world, _options.Demo);
+        if (_options.WardenAt is { } spot) TesterDemos.PlaceWardenWhenPrisonLoads(world, spot);
         return world;
     }
 
@@ -164,7 +197,7 @@ public sealed class DesktopHost : IDisposable
         var background = world.FindSystem<CameraRig>()?.MainCamera?.backgroundColor ?? _drawList.Background;
         Raylib.ClearBackground(RaylibConvert.Color(background));
         bool hasCamera = DrawListBuilder.Build(world, _drawList);
-        if (hasCamera) _renderer!.Draw(_drawList);
+        if (hasCamera) _sceneRenderer!.Draw(_drawList);
         _hud!.Draw(world, _drawList.Camera, hasCamera, _focused);
     }
 
@@ -207,7 +240,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_host != null) _host.Dispose(); else _world?.Dispose();
         _hud?.Dispose();
-        _renderer?.Dispose();
+        _sceneRenderer?.Dispose();
         _audio?.Dispose();
         _logFile?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();

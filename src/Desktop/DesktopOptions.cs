@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     /// <summary>Scene to start in instead of the splash screen (for testers and automated runs).</summary>
     public string? StartScene { get; private set; }
     public string? AnalyticsHost { get; private set; }
+    /// <summary>The language to play in (remembered like a choice on the settings screen).</summary>
+    public string? Language { get; private set; }
     public string? AnalyticsEventHost { get; private set; }
     public int? AnalyticsPort { get; private set; }
     public string? AnalyticsTrustedCertificate { get; private set; }
@@ -29,6 +31,18 @@ public sealed class DesktopOptions
     public bool NoAds { get; private set; }
     /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
     public string? Demo { get; private set; }
+    /// <summary>Where to put the warden once the prison has loaded (a named spot or "X,Z"), for a look at a room.</summary>
+    public System.Numerics.Vector3? WardenAt { get; private set; }
+    /// <summary>Multisampling asked for on the command line (null: the saved setting, else chosen by renderer).</summary>
+    public bool? Multisampling { get; private set; }
+    /// <summary>Frame-rate cap asked for on the command line: a number, 0 for unlimited, null for the default.</summary>
+    public int? FrameRate { get; private set; }
+    /// <summary>Every log line on the console, not only warnings, errors and the start line.</summary>
+    public bool Verbose { get; private set; }
+
+    /// <summary>The frame-rate cap when none is asked for.</summary>
+    public const int DefaultFrameRate = 60;
+    public const int MaximumFrameRate = 1000;
 
     public const string Usage =
         """
@@ -42,13 +56,21 @@ public sealed class DesktopOptions
           --frames N          quit after N frames of 1/60 s each
           --screenshot FILE   write the last frame drawn as a PNG file
           --scene NAME        start in the named scene instead of the splash screen
+          --language CODE     play in this language (en, de); remembered
           --analytics-host HOST        analytics service host (default: none, service off)
           --analytics-event-host HOST  host for game events (default: the analytics host)
           --analytics-port N           port of both hosts (default 8443)
           --analytics-cert FILE        a certificate to trust besides the system's (a local collector's)
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
-                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook)
+                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook, settings, rate-us,
+                              pause, pay-area, purchase-camera, upgrade-screen, bonus-screen)
+          --msaa on|off       4x multisampling, kept for later runs (default: on with a graphics
+                              card, off with a software renderer)
+          --fps N|unlimited   cap on frames per second for this run (default 60, with vsync)
+          --verbose           show every log line on the console (the log file always has them all)
+          --warden-at SPOT    once the prison has loaded, put the warden at a named spot
+                              (kitchen, laundry, cellblock, reception, yard) or at X,Z
           --help              show this text
         """;
 
@@ -100,6 +122,11 @@ public sealed class DesktopOptions
                 case "--scene":
                     o.StartScene = NonEmpty(arg, Value());
                     break;
+                case "--language":
+                    o.Language = NonEmpty(arg, Value());
+                    if (!Cellblock.Content.Localization.GameTexts.Languages.Any(l => l.code == o.Language))
+                        throw new FormatException($"--language: no texts for '{o.Language}' (languages: {string.Join(", ", Cellblock.Content.Localization.GameTexts.Languages.Select(l => l.code))}).");
+                    break;
                 case "--analytics-host":
                     o.AnalyticsHost = NonEmpty(arg, Value());
                     break;
@@ -120,6 +147,33 @@ public sealed class DesktopOptions
                     o.Demo = NonEmpty(arg, Value());
                     if (!Cellblock.Content.TesterDemos.Names.Contains(o.Demo))
                         throw new FormatException($"--demo: no demonstration named '{o.Demo}' (demonstrations: {string.Join(", ", Cellblock.Content.TesterDemos.Names)}).");
+                    break;
+                case "--warden-at":
+                    if (!Cellblock.Content.TesterDemos.TryParseSpot(NonEmpty(arg, Value()), out var spot))
+                        throw new FormatException($"--warden-at: give a spot ({string.Join(", ", Cellblock.Content.TesterDemos.SpotNames)}) or X,Z inside the map.");
+                    o.WardenAt = spot;
+                    break;
+                case "--msaa":
+                    o.Multisampling = Value().ToLowerInvariant() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new FormatException($"--msaa needs on or off, not '{v}'."),
+                    };
+                    break;
+                case "--fps":
+                {
+                    var v = Value();
+                    if (string.Equals(v, "unlimited", StringComparison.OrdinalIgnoreCase)) o.FrameRate = 0;
+                    else
+                    {
+                        o.FrameRate = ParseInt(arg, v, 1);
+                        if (o.FrameRate > MaximumFrameRate) throw new FormatException($"--fps needs a number up to {MaximumFrameRate} or unlimited, not '{v}'.");
+                    }
+                    break;
+                }
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");

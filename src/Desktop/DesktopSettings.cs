@@ -20,6 +20,19 @@ public sealed class DesktopSettings
     [JsonPropertyName("analyticsTrustedCertificate")] public string AnalyticsTrustedCertificate { get; set; } = "";
     [JsonPropertyName("storePageUrl")] public string StorePageUrl { get; set; } = "https://cellblock.games/review";
     [JsonPropertyName("privacyPolicyUrl")] public string PrivacyPolicyUrl { get; set; } = "https://cellblock.games/privacy";
+    /// <summary>"on", "off" or "auto" (on with a graphics card, off with a software renderer).</summary>
+    [JsonPropertyName("multisampling")] public string Multisampling { get; set; } = MultisamplingAuto;
+
+    public const string MultisamplingAuto = "auto", MultisamplingOn = "on", MultisamplingOff = "off";
+
+    /// <summary>The saved multisampling choice: true or false, or null to let the renderer decide.</summary>
+    [JsonIgnore]
+    public bool? MultisamplingChoice => Multisampling?.Trim().ToLowerInvariant() switch
+    {
+        MultisamplingOn => true,
+        MultisamplingOff => false,
+        _ => null,
+    };
 
     /// <summary>Reads the file in the data directory; a missing file gives the defaults, a damaged one too (with a warning).</summary>
     public static DesktopSettings Load(string dataDirectory, Action<string> warn)
@@ -37,8 +50,27 @@ public sealed class DesktopSettings
         }
     }
 
+    /// <summary>Writes the settings back to the data directory, atomically (a crash leaves the old file or the new one).</summary>
+    public void Save(string dataDirectory, Action<string> warn)
+    {
+        var path = Path.Combine(dataDirectory, FileName);
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, WriteOptions));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"{FileName} could not be written ({e.Message}); the setting lasts for this run only.");
+        }
+    }
+
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     public DesktopSettings With(DesktopOptions o)
     {
+        if (o.Multisampling != null) Multisampling = o.Multisampling.Value ? MultisamplingOn : MultisamplingOff;
         if (o.AnalyticsHost != null) AnalyticsHost = o.AnalyticsHost;
         if (o.AnalyticsEventHost != null) AnalyticsEventHost = o.AnalyticsEventHost;
         if (o.AnalyticsPort != null) AnalyticsPort = o.AnalyticsPort.Value;

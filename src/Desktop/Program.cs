@@ -23,6 +23,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return ExitOk;
         }
+        if (DisplayCheck.Missing() is { } missing)
+        {
+            Console.Error.WriteLine($"Cellblock: {missing}");
+            return ExitUsage;
+        }
         try
         {
             using var host = new DesktopHost(options);

@@ -14,6 +14,13 @@ public class DesktopSmokeTests
         var png = Path.Combine(dir.Path, "frame.png");
         var run = Executable.Run(dir.Path, "--frames", "120", "--screenshot", png, "--data-dir", Path.Combine(dir.Path, "data"), "--scene", "Prison");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
+        // A quiet console: the start line and nothing else (no sound-library chatter), while the log file keeps it all.
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1 && lines[0].StartsWith("Cellblock ", StringComparison.Ordinal) && lines[0].Contains("multisampling "),
+            "the console showed more than the start line:\n" + run.Output);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "data", "cellblock.log"));
+        Assert.Contains(lines[0], log);
+        Assert.Contains("debug: Allocated ", log); // debug lines reach the file only
 
         var image = PngImage.Load(png);
         Assert.True(image.Width >= Width && image.Height >= Height, $"screenshot is {image.Width}x{image.Height}");

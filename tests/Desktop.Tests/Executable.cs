@@ -28,10 +28,20 @@ public static class Executable
     }
 
     /// <summary>Runs the game with the arguments; under xvfb-run when it is installed.</summary>
-    public static Result Run(string workingDirectory, params string[] args)
+    public static Result Run(string workingDirectory, params string[] args) => Run(workingDirectory, withScreen: true, args);
+
+    /// <summary>Runs the game as on a machine without any display: no virtual screen, no display variables.</summary>
+    public static Result RunWithoutDisplay(string workingDirectory, params string[] args) => Run(workingDirectory, withScreen: false, args);
+
+    private static Result Run(string workingDirectory, bool withScreen, string[] args)
     {
         var psi = new ProcessStartInfo { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (HasXvfb)
+        if (!withScreen)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        if (withScreen && HasXvfb)
         {
             psi.FileName = "xvfb-run";
             psi.ArgumentList.Add("-a");

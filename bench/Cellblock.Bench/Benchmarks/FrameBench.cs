@@ -23,7 +23,7 @@ public sealed class FrameBench : IBenchmark
     public IReadOnlyList<Figure> Run()
     {
         var figures = new List<Figure>();
-        using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = 0, StartScene = SceneIndex(SceneCatalog.Prison) }))
+        using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) }))
             Measure(host.World, "prison scene", figures);
 
         using (var world = new World(new WorldOptions { Seed = 7, AutosaveInterval = 0 }))

@@ -1,5 +1,6 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Localization;
+using Cellblock.Engine.UI;
 
 namespace Cellblock.Content.Localization;
 
@@ -28,7 +29,26 @@ public static class GameTexts
         var loc = world.GetSystem<LocalizationSystem>();
         foreach (var (code, _) in Languages) loc.AddTable(Table(code));
         loc.FallbackLanguage = English;
+        Cellblock.Extras.LanguageChanger.Restore(world);
+        world.SceneLoaded += scene => LocalizeLabels(world, scene);
         return loc;
+    }
+
+    /// <summary>
+    /// Every label of a freshly loaded scene whose text is an English key follows the current language from
+    /// then on, so scene builders can write their labels in English and still be translated.
+    /// </summary>
+    public static void LocalizeLabels(World world, Scene scene)
+    {
+        var english = EnglishTexts.Entries;
+        foreach (var root in scene.RootObjects)
+            foreach (var label in root.GetComponentsInChildren<Text>(true))
+            {
+                if (label.gameObject.GetComponent<LocalizedText>() != null) continue;
+                string text = label.text;
+                if (text.Length == 0 || !english.ContainsKey(text)) continue;
+                label.gameObject.AddComponent<LocalizedText>().key = text;
+            }
     }
 
     private static LocalizationTable Build(string language, IReadOnlyDictionary<string, string> entries)

@@ -1,22 +1,23 @@
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
+using Cellblock.UI;
 using MossikGame.CameraSystem;
 
 namespace Cellblock.Content.Scenes;
 
 /// <summary>
 /// The camera set-up every playable scene shares: the main camera with its brain, the camera manager and the
-/// default "Follow" shot that looks down on its target from the south at about 50 degrees.
+/// default "Follow" shot that looks down on its target from the south at about 50 degrees, framed for the
+/// window's shape and zoomable, and kept over the map so the picture never shows what lies beyond it.
 /// </summary>
 public static class CameraRigContent
 {
-    /// <summary>How far the follow shot stands from the warden: far enough to see the next station in a portrait window.</summary>
-    public const float FollowDistance = 22f;
-
     public const string FollowShotName = "Follow";
     public const int FollowPriority = 10;
-    /// <summary>Aim a little above the feet so the warden sits in the middle of the screen.</summary>
+    /// <summary>How far a cut-in shot stands from what it shows: closer than the follow shot, which frames itself.</summary>
+    public const float FollowDistance = 22f;
+    /// <summary>Cut-in shots aim a little above the floor of what they show.</summary>
     public static readonly Vector3 LookAtOffset = new(0f, 1f, 0f);
 
     /// <summary>Builds the rig; without a target the shot looks at an empty marker at the origin.</summary>
@@ -42,8 +43,10 @@ public static class CameraRigContent
         var vcam = world.CreateObject("Follow Camera", followObject.transform).AddComponent<VirtualCamera>();
         vcam.follow = target;
         vcam.lookAt = target;
-        vcam.lookAtOffset = LookAtOffset;
-        vcam.followOffset = VirtualCamera.OffsetFromSouth(VirtualCamera.DefaultPitch, FollowDistance);
+        vcam.confine = true;
+        vcam.confineMin = new Vector2(-PrisonStage.ViewLimit);
+        vcam.confineMax = new Vector2(PrisonStage.ViewLimit);
+        vcam.gameObject.AddComponent<FollowFraming>().shot = vcam;
         shot.camera = vcam;
 
         cameras.AddComponent<CameraManager>();

@@ -23,8 +23,10 @@ public static class PrisonScene
         var service = ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
+        PrisonersContent.Build(world, items, hud.canvas);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
-        Prison.Growth.GrowthContent.Build(world, hud, items, upgrades, warden, kitchen, service);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Prison.Growth.GrowthContent.Build(world, hud, items, upgrades, warden, kitchen, service, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

@@ -14,6 +14,11 @@ public static class PrisonStage
     public const float WallThickness = 0.6f;
 
     public const float TileSize = 4f;
+    /// <summary>The grounds outside the walls the camera may show: the prison never floats in an empty void.</summary>
+    public const float Apron = 14f;
+    public static float ViewLimit => Size * 0.5f + Apron;
+    public static readonly Color Grass = new(0.45f, 0.58f, 0.38f);
+    public static readonly Color Gravel = new(0.62f, 0.6f, 0.56f);
 
     public static readonly Color Concrete = new(0.74f, 0.7f, 0.65f);
     public static readonly Color ConcreteDark = new(0.7f, 0.66f, 0.61f);
@@ -37,6 +42,9 @@ public static class PrisonStage
                 var centre = new Vector3(-Size * 0.5f + (x + 0.5f) * TileSize, -0.1f, -Size * 0.5f + (z + 0.5f) * TileSize);
                 Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark);
             }
+        // Grass all round, with a gravel path along the foot of the walls.
+        Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass);
+        Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel);
         float h = Size * 0.5f;
         Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall, solid: true);
         Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);

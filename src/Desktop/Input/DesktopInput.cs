@@ -49,15 +49,56 @@ public sealed class DesktopInput
         joystick.GamepadDirection = Raylib.IsGamepadAvailable(Gamepad)
             ? DirectionInput.FromStick(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
             : Vector2.Zero;
-        input.SetKey("Escape", Raylib.IsKeyDown(KeyboardKey.Escape), Raylib.IsKeyPressed(KeyboardKey.Escape));
-        input.SetKey("F1", Raylib.IsKeyDown(KeyboardKey.F1), Raylib.IsKeyPressed(KeyboardKey.F1));
-        // Dialog shortcuts (the consent dialog: 1-3, Y, N, Enter).
-        foreach (var (name, key) in DialogKeys) input.SetKey(name, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+        ReadKeys(input);
     }
 
-    private static readonly (string, KeyboardKey)[] DialogKeys =
+    /// <summary>Every key the game may read, by its engine name; a gamepad's buttons press the same names.</summary>
+    private static void ReadKeys(InputState input)
     {
-        ("Enter", KeyboardKey.Enter), ("Y", KeyboardKey.Y), ("N", KeyboardKey.N),
-        ("1", KeyboardKey.One), ("2", KeyboardKey.Two), ("3", KeyboardKey.Three),
-    };
+        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        for (int i = 0; i < KeyTable.Length; i++)
+        {
+            var (name, key, alt, button) = KeyTable[i];
+            bool down = Raylib.IsKeyDown(key) || (alt != KeyboardKey.Null && Raylib.IsKeyDown(alt));
+            bool pressed = Raylib.IsKeyPressed(key) || (alt != KeyboardKey.Null && Raylib.IsKeyPressed(alt));
+            if (pad && button != GamepadButton.Unknown)
+            {
+                down |= Raylib.IsGamepadButtonDown(Gamepad, button);
+                pressed |= Raylib.IsGamepadButtonPressed(Gamepad, button);
+                // The start button pauses, like Escape.
+                if (name == KeyNames.Escape)
+                {
+                    down |= Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight);
+                    pressed |= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight);
+                }
+            }
+            input.SetKey(name, down, pressed);
+        }
+    }
+
+    private static readonly (string name, KeyboardKey key, KeyboardKey alt, GamepadButton button)[] KeyTable = BuildKeyTable();
+
+    private static (string, KeyboardKey, KeyboardKey, GamepadButton)[] BuildKeyTable()
+    {
+        var keys = new List<(string, KeyboardKey, KeyboardKey, GamepadButton)>
+        {
+            (KeyNames.Escape, KeyboardKey.Escape, KeyboardKey.Null, GamepadButton.RightFaceRight),
+            (KeyNames.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter, GamepadButton.RightFaceDown),
+            (KeyNames.Space, KeyboardKey.Space, KeyboardKey.Null, GamepadButton.Unknown),
+            (KeyNames.Tab, KeyboardKey.Tab, KeyboardKey.Null, GamepadButton.Unknown),
+            (KeyNames.Up, KeyboardKey.Up, KeyboardKey.Null, GamepadButton.LeftFaceUp),
+            (KeyNames.Down, KeyboardKey.Down, KeyboardKey.Null, GamepadButton.LeftFaceDown),
+            (KeyNames.Left, KeyboardKey.Left, KeyboardKey.Null, GamepadButton.LeftFaceLeft),
+            (KeyNames.Right, KeyboardKey.Right, KeyboardKey.Null, GamepadButton.LeftFaceRight),
+            (KeyNames.Plus, KeyboardKey.Equal, KeyboardKey.KpAdd, GamepadButton.RightTrigger1),
+            (KeyNames.Minus, KeyboardKey.Minus, KeyboardKey.KpSubtract, GamepadButton.LeftTrigger1),
+            (KeyNames.Backspace, KeyboardKey.Backspace, KeyboardKey.Null, GamepadButton.Unknown),
+            (KeyNames.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift, GamepadButton.Unknown),
+        };
+        for (int d = 0; d <= 9; d++) keys.Add((KeyNames.Digit(d), KeyboardKey.Zero + d, KeyboardKey.Kp0 + d, GamepadButton.Unknown));
+        for (char c = 'A'; c <= 'Z'; c++) keys.Add((c.ToString(), KeyboardKey.A + (c - 'A'), KeyboardKey.Null, GamepadButton.Unknown));
+        for (int f = 1; f <= 12; f++) keys.Add((KeyNames.Function(f), KeyboardKey.F1 + (f - 1), KeyboardKey.Null, GamepadButton.Unknown));
+        return keys.ToArray();
+    }
 }

@@ -97,6 +97,20 @@ public static class IconPainter
                 Raylib.DrawRing(c + new Vector2(0, -0.1f) * s, s * 0.15f, s * 0.23f, 180, 360, 16, Mul(Ink, tint));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.1f, s * 0.6f, s * 0.45f), 0.25f, 6, Mul(Gold, tint));
                 break;
+            case SpriteNames.Sun:
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var ray = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(c + ray * s * 0.3f, c + ray * s * 0.46f, s * 0.07f, Mul(new Color(255, 190, 40, 255), tint));
+                }
+                Raylib.DrawCircleV(c, s * 0.26f, Mul(new Color(255, 210, 60, 255), tint));
+                break;
+            case SpriteNames.Moon:
+                Raylib.DrawCircleV(c, s * 0.4f, Mul(new Color(245, 235, 170, 255), tint));
+                // The dark bite leaves a crescent.
+                Raylib.DrawCircleV(c + new Vector2(0.18f, -0.12f) * s, s * 0.34f, Mul(new Color(40, 44, 80, 255), tint));
+                break;
             case SpriteNames.Clock:
                 Raylib.DrawCircleV(c, s * 0.46f, Mul(White, tint));
                 Raylib.DrawRing(c, s * 0.4f, s * 0.46f, 0, 360, 32, Mul(Ink, tint));
@@ -242,7 +256,7 @@ public static class IconPainter
     {
         int level = sprite.Length > SpriteNames.AngerPrefix.Length ? sprite[^1] - '0' : 0;
         level = Math.Clamp(level, 0, SpriteNames.AngerLevels - 1);
-        var face = level switch { 0 => new Color(120, 210, 90, 255), 1 => new Color(250, 210, 60, 255), 2 => Orange, _ => Red };
+        var face = level switch { 0 => new Color(120, 210, 90, 255), 1 => new Color(250, 210, 60, 255), 2 => Orange, 3 => Red, _ => new Color(170, 30, 40, 255) };
         Raylib.DrawCircleV(c, s * 0.46f, Mul(face, tint));
         Raylib.DrawCircleV(c + new Vector2(-0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));
         Raylib.DrawCircleV(c + new Vector2(0.15f, -0.08f) * s, s * 0.06f, Mul(Ink, tint));

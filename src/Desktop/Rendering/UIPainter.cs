@@ -56,6 +56,17 @@ public sealed class UIPainter
             var item = overlay[i];
             DrawItem(item, item.rect, item.canvas.scaleFactor, item.clip);
         }
+        if (ui.Navigation.TryGetFocusRect(out var focus)) DrawFocusRing(focus);
+    }
+
+    private static readonly Raylib_cs.Color FocusRing = new(255, 214, 64, 255);
+
+    /// <summary>A gold frame round the control the keyboard or gamepad is on.</summary>
+    private static void DrawFocusRing(Rect r)
+    {
+        const float Pad = 6f, Width = 5f;
+        var rect = new Rectangle(r.x - Pad, r.y - Pad, r.width + Pad * 2f, r.height + Pad * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, Width, FocusRing);
     }
 
     private void DrawWorldCanvases(IReadOnlyList<UIDrawItem> items, in CameraPose camera, Vector2 screen)

@@ -92,8 +92,27 @@ public sealed class AudioSource : Component, Tweening.IVolumeTweenable
         _oneShots.Clear();
     }
 
+    private bool _appPaused, _gamePaused;
+
     protected internal override void OnApplicationPause(bool paused)
     {
-        if (_voice != 0) Backend.SetPaused(_voice, paused);
+        _appPaused = paused;
+        ApplyPause();
+    }
+
+    /// <summary>Holds the sound while the game is paused behind a screen; the app's own pause adds to it.</summary>
+    public void SetGamePaused(bool paused)
+    {
+        _gamePaused = paused;
+        ApplyPause();
+    }
+
+    private void ApplyPause()
+    {
+        if (!IsAlive) return;
+        bool paused = _appPaused || _gamePaused;
+        var backend = Backend;
+        if (_voice != 0) backend.SetPaused(_voice, paused);
+        for (int i = 0; i < _oneShots.Count; i++) backend.SetPaused(_oneShots[i], paused);
     }
 }

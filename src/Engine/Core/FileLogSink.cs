@@ -32,7 +32,7 @@ public sealed class FileLogSink : IDisposable
     public void Write(LogLine line)
     {
         if (_writer == null) return;
-        string level = line.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+        string level = line.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", LogLevel.Debug => "debug: ", _ => "" };
         _writer.WriteLine(level + line.Text);
     }
 

@@ -17,6 +17,8 @@ public sealed class InputState
     public bool PointerReleased { get; set; }
     /// <summary>Set by the UI when the current press started on an interactable element, so the warden does not move.</summary>
     public bool PointerOverUI { get; set; }
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player.</summary>
+    public float ScrollDelta { get; set; }
     /// <summary>Screen size in pixels the pointer refers to.</summary>
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
 
@@ -25,6 +27,12 @@ public sealed class InputState
 
     public bool GetKey(string key) => _keysDown.Contains(key);
     public bool GetKeyDown(string key) => _keysPressed.Contains(key);
+
+    /// <summary>
+    /// Whether the key went down this frame, taking the press so nothing read later in the frame sees it
+    /// (an open screen's Escape must not also open the pause menu behind it).
+    /// </summary>
+    public bool ConsumeKeyDown(string key) => _keysPressed.Remove(key);
 
     /// <summary>Host: sets a key's state for this frame.</summary>
     public void SetKey(string key, bool down, bool pressedThisFrame)
@@ -37,6 +45,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        ScrollDelta = 0f;
         _keysPressed.Clear();
     }
 }

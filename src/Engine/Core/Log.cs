@@ -1,10 +1,11 @@
 namespace Cellblock.Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters; <see cref="Debug"/> lines are for the log file and developers.</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
-/// <summary>Plain log lines at three levels, sent to the attached sinks; tests capture them.</summary>
+/// <summary>Plain log lines at four levels, sent to the attached sinks; tests capture them.</summary>
 public sealed class Log
 {
     private readonly List<Action<LogLine>> _sinks = new();
@@ -21,6 +22,7 @@ public sealed class Log
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
+    public void Debug(string text) => Write(LogLevel.Debug, text);
 
     public void Write(LogLevel level, string text)
     {
@@ -37,7 +39,7 @@ public sealed class Log
     /// <summary>A sink writing "[level] text" lines to the console (warnings and errors to standard error).</summary>
     public static void ConsoleSink(LogLine line)
     {
-        if (line.Level == LogLevel.Info) Console.Out.WriteLine(line.Text);
+        if (line.Level is LogLevel.Info or LogLevel.Debug) Console.Out.WriteLine(line.Text);
         else Console.Error.WriteLine($"{(line.Level == LogLevel.Warning ? "warning" : "error")}: {line.Text}");
     }
 }

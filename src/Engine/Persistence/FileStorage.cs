@@ -36,8 +36,19 @@ public sealed class FileStorage : IStorage
         {
             System.IO.Directory.CreateDirectory(Directory);
             var probe = Path.Combine(Directory, $".write-test-{Environment.ProcessId}");
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
+            try
+            {
+                File.WriteAllText(probe, "ok");
+            }
+            catch (IOException)
+            {
+                // The folder is ours but the disk is full (or similar): the saves can still be read and played;
+                // the save points say when writing fails, and succeed once there is room.
+            }
+            finally
+            {
+                if (File.Exists(probe)) File.Delete(probe);
+            }
         }
         catch (Exception e) when (IsIoFailure(e))
         {

@@ -157,6 +157,8 @@ public sealed class KeyValueStore
         return root.ToJsonString(Indented);
     }
 
+    internal void MarkChanged() => IsDirty = true;
+
     internal void MarkWritten(int generation)
     {
         Generation = generation;

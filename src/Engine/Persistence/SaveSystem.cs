@@ -25,7 +25,7 @@ public sealed class SaveSystem
     private int _nextSpawn = 1;
     private string? _lastWritten;
     private bool _changed = true;
-    private int _prefsOnDisk;
+    private int _prefsOnDisk, _prefsGenerationSeen;
     private bool _prefsOnDiskUnpaired;
     private bool _prefsMainGood = true, _savesMainGood = true;
     private bool _failing;
@@ -83,13 +83,31 @@ public sealed class SaveSystem
         bool prefsFromBackup = pc.Main == null;
         if (Paired(savesFromBackup ? sc.Backup : sc.Main, prefsFromBackup ? pc.Backup : pc.Main) == false)
         {
-            if (!prefsFromBackup && Paired(savesFromBackup ? sc.Backup : sc.Main, pc.Backup) == true) prefsFromBackup = true;
-            else if (!savesFromBackup && Paired(sc.Backup, pc.Main) == true) savesFromBackup = true;
-            else if (!savesFromBackup && !prefsFromBackup && Paired(sc.Backup, pc.Backup) == true) savesFromBackup = prefsFromBackup = true;
-            if (savesFromBackup != (sc.Main == null) || prefsFromBackup != (pc.Main == null))
+            // The newest copies that belong together, the saved game's own file first.
+            foreach (var (fromSavesBackup, fromPrefsBackup) in new[] { (false, false), (false, true), (true, false), (true, true) })
+            {
+                if (Paired(fromSavesBackup ? sc.Backup : sc.Main, fromPrefsBackup ? pc.Backup : pc.Main) != true) continue;
+                savesFromBackup = fromSavesBackup;
+                prefsFromBackup = fromPrefsBackup;
+                break;
+            }
+            if (Paired(savesFromBackup ? sc.Backup : sc.Main, prefsFromBackup ? pc.Backup : pc.Main) == true)
                 log.Warning("The saved game and the settings file were one save apart (the game stopped between the two writes); the last complete pair is used.");
             else
                 log.Warning("The saved game and the settings file do not belong to the same save and no older pair survived; each is used as it is.");
+        }
+        // Generations are never used twice, so a copy left over from a cut-short save is never taken for a partner.
+        _prefsGenerationSeen = Math.Max(pc.Main?.Generation ?? 0, pc.Backup?.Generation ?? 0);
+        bool noSavedGame = sc.Main == null && sc.Backup == null && !sc.MainDamaged && !sc.BackupDamaged;
+        if (noSavedGame && pc.Main?.Generation == 1 && pc.Backup == null)
+        {
+            // The very first save was cut short after the settings file: its saved game never came, so
+            // the pair before it is the fresh start.
+            log.Warning("The first save was cut short between its two files; starting from the fresh game it began from.");
+            _prefsMainGood = false;
+            prefs.Adopt(null);
+            prefs.MarkChanged(); // the next save replaces the cut-short file
+            return;
         }
         var prefsDoc = DurableDocument.Use(_storage, KeyValueStore.DocumentName, pc, prefsFromBackup, log, KeyValueStore.What, _world.Notices.Post);
         var doc = DurableDocument.Use(_storage, DocumentName, sc, savesFromBackup, log, What, _world.Notices.Post);
@@ -227,7 +245,8 @@ public sealed class SaveSystem
         {
             if (prefs.IsDirty)
             {
-                int next = Math.Max(prefs.Generation, _prefsOnDisk) + 1;
+                int next = Math.Max(_prefsGenerationSeen, Math.Max(prefs.Generation, _prefsOnDisk)) + 1;
+                _prefsGenerationSeen = next;
                 // A settings file that no saved game names yet must not become the backup: the backup is
                 // the partner of the saved game on disk.
                 _storage.Write(KeyValueStore.DocumentName, prefs.Serialize(next), keepBackup: !_prefsOnDiskUnpaired && _prefsMainGood);

@@ -188,21 +188,33 @@ public sealed partial class PhysicsSystem
     {
         var obj = self.body != null ? self.body.gameObject : self.gameObject;
         if (!obj.IsAlive || !obj.activeInHierarchy) return;
-        var collision = new Collision(other, self);
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // Reused rather than made per contact change; a callback that starts another delivery (by destroying
+        // a collider, say) takes a second one from the spares, so neither sees the other's change.
+        var collision = _spareCollisions.Count > 0 ? _spareCollisions.Pop() : new Collision(other, self);
+        collision.Set(other, self);
+        try
         {
-            var c = comps[i];
-            if (!c.isActiveAndEnabled) continue;
-            try
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (what == ContactEvent.Enter) c.OnCollisionEnter(collision);
-                else if (what == ContactEvent.Exit) c.OnCollisionExit(collision);
-            }
-            catch (Exception e) when (!World.Options.ThrowOnComponentException)
-            {
-                World.Log.Error($"OnCollision{what} of {c.GetType().Name} on '{obj.name}' failed: {e}");
+                var c = comps[i];
+                if (!c.isActiveAndEnabled) continue;
+                try
+                {
+                    if (what == ContactEvent.Enter) c.OnCollisionEnter(collision);
+                    else if (what == ContactEvent.Exit) c.OnCollisionExit(collision);
+                }
+                catch (Exception e) when (!World.Options.ThrowOnComponentException)
+                {
+                    World.Log.Error($"OnCollision{what} of {c.GetType().Name} on '{obj.name}' failed: {e}");
+                }
             }
         }
+        finally
+        {
+            _spareCollisions.Push(collision);
+        }
     }
+
+    private readonly Stack<Collision> _spareCollisions = new();
 }

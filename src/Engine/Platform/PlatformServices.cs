@@ -20,18 +20,41 @@ public interface IBrowser
     bool OpenUrl(string url);
 }
 
+/// <summary>How an in-app review step ended (0: no error).</summary>
+public enum ReviewErrorCode { NoError = 0, NotSupported = 1, NetworkError = 2, InternalError = 3 }
+
 public interface IInAppReview
 {
     /// <summary>Asks for a rating; calls back with true when the review flow was shown.</summary>
     void RequestReview(Action<bool> done);
+
+    /// <summary>First step: asks the service for a review flow; calls back with its error code and the flow to launch.</summary>
+    void RequestReviewFlow(Action<ReviewErrorCode, object?> done) => done(ReviewErrorCode.NotSupported, null);
+
+    /// <summary>Second step: shows the requested flow; calls back with its error code.</summary>
+    void LaunchReviewFlow(object flow, Action<ReviewErrorCode> done) => done(ReviewErrorCode.NotSupported);
 }
 
-public sealed record LocalNotification(int Id, string Title, string Text, DateTime FireAtUtc, string? Channel = null);
+public sealed record LocalNotification(int Id, string Title, string Text, DateTime FireAtUtc, string? Channel = null,
+    string? SmallIcon = null, string? LargeIcon = null);
+
+/// <summary>A notification channel as the operating system registers it.</summary>
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance, bool BypassDoNotDisturb,
+    bool ShowBadge, bool Lights, bool Vibration);
+
+public enum NotificationPermission { Pending, Allowed, Denied }
 
 public interface INotificationService
 {
+    /// <summary>Posts a notification for later; a later post with the same id replaces the earlier one.</summary>
     void Schedule(LocalNotification notification);
     void CancelAll();
+    void RegisterChannel(NotificationChannel channel) { }
+    /// <summary>Whether a notification with this id is waiting to fire.</summary>
+    bool IsScheduled(int id) => false;
+    /// <summary>Asks for permission to post notifications; poll <see cref="Permission"/> for the answer.</summary>
+    void RequestPermission() { }
+    NotificationPermission Permission => NotificationPermission.Allowed;
 }
 
 /// <summary>Whether the internet is reachable.</summary>

@@ -86,7 +86,7 @@ public static class CharacterRig
 
         Limb(list, ShapeKind.Cylinder, new Vector3(LegWidth, LegLength, LegWidth), new Vector3(-HipSpread, HipHeight, 0f), legL, 0f, v.legColor, frame);
         Limb(list, ShapeKind.Cylinder, new Vector3(LegWidth, LegLength, LegWidth), new Vector3(HipSpread, HipHeight, 0f), legR, 0f, v.legColor, frame);
-        Part(list, ShapeKind.Box, new Vector3(TorsoWidth, TorsoHeight, TorsoDepth), new Vector3(0f, HipHeight + TorsoHeight * 0.5f - 0.02f, 0f), v.bodyColor, frame);
+        Part(list, ShapeKind.Box, new Vector3(TorsoWidth * v.build, TorsoHeight, TorsoDepth * v.build), new Vector3(0f, HipHeight + TorsoHeight * 0.5f - 0.02f, 0f), v.bodyColor, frame);
         Limb(list, ShapeKind.Cylinder, new Vector3(ArmWidth, ArmLength, ArmWidth), new Vector3(-ShoulderSpread, ShoulderHeight, 0f), armL, -armOut, v.bodyColor, frame);
         Limb(list, ShapeKind.Cylinder, new Vector3(ArmWidth, ArmLength, ArmWidth), new Vector3(ShoulderSpread, ShoulderHeight, 0f), armR, armOut, v.bodyColor, frame);
         Hand(list, new Vector3(-ShoulderSpread, ShoulderHeight, 0f), armL, -armOut, v.skinColor, frame);
@@ -99,6 +99,25 @@ public static class CharacterRig
             // Tall enough to clear the top of the head, which would otherwise poke through as a bald spot.
             Part(list, ShapeKind.Cylinder, new Vector3(HeadSize * CapWidth, CapHeight, HeadSize * CapWidth), new Vector3(0f, HeadCenter + CapRise, 0f), v.hatColor, frame);
             Part(list, ShapeKind.Box, new Vector3(0.34f, 0.035f, 0.2f), new Vector3(0f, HeadCenter + 0.1f, HeadSize * 0.52f), v.hatColor, frame);
+        }
+        else Hair(list, v, frame);
+    }
+
+    private static void Hair(DrawList list, CharacterVisual v, in Matrix4x4 frame)
+    {
+        switch (v.hair)
+        {
+            case HairStyle.Short:
+                // A flattened cap sitting a little back on the head, leaving the face clear.
+                Part(list, ShapeKind.Sphere, new Vector3(HeadSize * 1.04f, HeadSize * 0.55f, HeadSize * 1.02f), new Vector3(0f, HeadCenter + 0.1f, -0.02f), v.hairColor, frame);
+                break;
+            case HairStyle.Tall:
+                Part(list, ShapeKind.Box, new Vector3(HeadSize * 0.7f, 0.22f, HeadSize * 0.75f), new Vector3(0f, HeadCenter + 0.24f, -0.02f), v.hairColor, frame);
+                break;
+            case HairStyle.Long:
+                Part(list, ShapeKind.Sphere, new Vector3(HeadSize * 1.06f, HeadSize * 0.6f, HeadSize * 1.04f), new Vector3(0f, HeadCenter + 0.09f, -0.03f), v.hairColor, frame);
+                Part(list, ShapeKind.Box, new Vector3(HeadSize * 0.95f, 0.42f, 0.14f), new Vector3(0f, HeadCenter - 0.1f, -HeadSize * 0.42f), v.hairColor, frame);
+                break;
         }
     }
 

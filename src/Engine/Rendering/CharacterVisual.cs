@@ -17,6 +17,11 @@ public sealed class CharacterVisual : RenderComponent
     public Color skinColor = new(0.96f, 0.78f, 0.62f);
     public Color hatColor = new(0.1f, 0.14f, 0.3f);
     public bool hasHat;
+    /// <summary>Hair under no hat: none, a short crop, a tall top or long hair down the back of the head.</summary>
+    public HairStyle hair;
+    public Color hairColor = new(0.22f, 0.15f, 0.1f);
+    /// <summary>Width of the torso relative to the standard figure (a stocky or a slim build).</summary>
+    public float build = 1f;
     /// <summary>Full height in local units; every body part scales with it.</summary>
     public float height = DefaultHeight;
     /// <summary>The pose used when no animator drives it.</summary>

@@ -21,6 +21,10 @@ public abstract class Selectable : Component
 
     internal bool hovered;
     internal bool pressed;
+    /// <summary>Set while the keyboard or gamepad focus rests on this control.</summary>
+    internal bool focused;
+
+    public bool hasKeyboardFocus => focused;
 
     public SelectionState currentState
     {
@@ -28,7 +32,7 @@ public abstract class Selectable : Component
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (pressed) return SelectionState.Pressed;
-            if (hovered) return SelectionState.Highlighted;
+            if (hovered || focused) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }

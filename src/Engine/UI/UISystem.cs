@@ -55,7 +55,12 @@ public sealed class UISystem : WorldSystem
         _routedFrame = World.Time.frameCount;
         Refresh();
         RoutePointer();
+        var input = World.Input;
+        Navigation.Route(input, input.PointerPressed ? HitTest(input.PointerPosition) : null);
     }
+
+    /// <summary>Keys and gamepad on the top-most open screen.</summary>
+    public ScreenNavigation Navigation { get; } = new();
 
     public override void EndFrame() => Refresh();
 
@@ -255,5 +260,6 @@ public sealed class UISystem : WorldSystem
         _pressActive = false;
         _clickTarget = null; _upTarget = null; _dragTarget = null;
         _pressedSelectable = null; _hovered = null;
+        Navigation.Forget();
     }
 }

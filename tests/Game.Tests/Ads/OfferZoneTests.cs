@@ -19,7 +19,7 @@ public class OfferZoneTests
         return (run, ads);
     }
 
-    private static Vector3 Beside(Vector3 zone) => zone + new Vector3(0f, 0f, -4f);
+    private static Vector3 Beside(Vector3 zone) => zone + new Vector3(-4f, 0f, 0f);
 
     [Fact]
     public void Offer_zones_wait_for_the_end_of_the_tutorial()
@@ -79,8 +79,8 @@ public class OfferZoneTests
         run.World.RunUntil(() =>
         {
             opened |= panel.gameObject.activeSelf;
-            run.World.Input.Joystick = new Vector2(0f, 1f);
-            return run.Warden.transform.position.Z > at.Z + 3f;
+            run.World.Input.Joystick = new Vector2(1f, 0f);
+            return run.Warden.transform.position.X > at.X + 3f;
         }, 5f);
         run.World.Input.Joystick = Vector2.Zero;
         Assert.False(opened);

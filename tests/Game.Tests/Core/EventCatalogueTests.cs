@@ -4,6 +4,7 @@ using Cellblock.Ads;
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.PlayerSystem;
+using Cellblock.Prisoners;
 
 namespace Cellblock.Game.Tests.Core;
 
@@ -25,7 +26,6 @@ public partial class EventCatalogueTests
         [EconomyEvents.StageCleared] = "heard by scene reactions only",
         [EconomyEvents.SpeedChanged] = "heard by whatever scene data lets follow the global speed factor",
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",
-        [CoreEvents.SoundChanged] = "heard by the truck, desk, serving lines, bath stalls and fights, which are built later",
         [AdEvents.OnBannerShow] = "heard by scene reactions only",
         [AdEvents.OnBannerHide] = "heard by scene reactions only",
         [AdEvents.OnMoneyOfferRewarded] = "heard through the money zone's and its panel switcher's event-name fields (scene data)",
@@ -33,6 +33,9 @@ public partial class EventCatalogueTests
         [AdEvents.OnMoneyOfferClose] = "raised and heard through the money zone's and its panel switcher's event-name fields (scene data)",
         [AdEvents.OnSpeedUpOpen] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
         [AdEvents.OnSpeedUpClose] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
+        [PrisonerEvents.OnDayPieceStart] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
+        [PrisonerEvents.OnDayPieceEnd] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
+        [PrisonerEvents.OnPrisonerEvacuate] = "heard by the release desk, built with the reception",
     };
 
     [GeneratedRegex(@"EventManager\.(TriggerEvent|StartListening|StopListening)\(\s*([^,)]+)")]

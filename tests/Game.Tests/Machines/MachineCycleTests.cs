@@ -55,6 +55,25 @@ public sealed class MachineCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_machine_whose_one_slot_output_is_emptied_starts_again()
+    {
+        var ingredient = _kit.Type("ingredient");
+        var meal = _kit.Type("meal");
+        var input = _kit.Tray(4, ingredient);
+        var output = _kit.Tray(1, meal);
+        Fill(input, ingredient, 3);
+        var stove = Machine<ChefMachine>(new[] { input }, new[] { output });
+
+        _kit.World.Step(5f);
+        Assert.Single(output.resources);
+        Assert.True(stove.isMachineReady);        // full output: it waits
+
+        Assert.NotNull(output.PopItem());          // the tray is now empty, which it reports only as emptied
+        Assert.False(stove.isMachineReady);
+        Assert.Single(input.resources);
+    }
+
+    [Fact]
     public void A_plain_machine_cycles_in_hops_and_pauses_only()
     {
         var hay = _kit.Type("hay");

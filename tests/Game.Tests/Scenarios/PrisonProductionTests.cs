@@ -61,16 +61,19 @@ public sealed class PrisonProductionTests
         run.Step("empty it into the trash bin", () =>
         {
             run.WalkTo(ServiceCorner.TrashPosition);
-            var started = run.World.Time.time;
+            // Some items went in on the way to the bin; the rest go one every 0.1 s, so ten take about a second.
+            int left = run.Stack.GetTotalAmount();
+            Assert.InRange(left, 2, 9);
+            var arrived = run.World.Time.time;
             run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
-            Assert.InRange(run.World.Time.time - started, 0.8f, 1.3f);
+            Assert.InRange(run.World.Time.time - arrived, (left - 1) * TrashAreaTrigger.TickInterval, left * TrashAreaTrigger.TickInterval + 0.001f);
             run.World.Step(0.5f);
             Assert.DoesNotContain(run.World.FindObjectsOfType<Resource>(), r => r.data!.id == "ingredient");
         });
     }
 
     [Fact]
-    public void A_refill_priced_30_takes_12_then_finishes_on_a_second_visit()
+    public void A_refill_priced_30_takes_12_finishes_on_a_second_visit_and_is_offered_again_once_its_tray_is_empty()
     {
         using var run = new PrisonRun();
         var refill = run.Find<RefillArea>("IngredientRefill");
@@ -93,6 +96,22 @@ public sealed class PrisonProductionTests
             Assert.Equal(82f, SaveData.Money);
             Assert.Equal(30, refill.price);
             Assert.True(input.resources.Count > 0, "the paid delivery did not reach the stove");
+        });
+        run.Step("the stove uses the delivery up and the refill is on offer again", () =>
+        {
+            run.WalkTo(WardenBuilderStart);
+            run.WaitUntil(() => input.IsEmpty(), 30f, "the stove did not use up the delivery");
+            run.World.StepFrames(1);
+            Assert.True(refill.gameObject.activeSelf, "the refill area did not come back once the stove's tray was empty");
+            Assert.Equal("30", refill.priceText!.plainText);
+        });
+        run.Step("buy a second refill", () =>
+        {
+            float before = SaveData.Money;
+            run.WalkTo(KitchenLine.RefillPosition);
+            run.WaitUntil(() => !refill.gameObject.activeSelf, 5f, "the second refill did not complete");
+            Assert.Equal(before - 30f, SaveData.Money);
+            Assert.True(input.resources.Count > 0, "the second delivery did not reach the stove");
         });
     }
 
@@ -126,6 +145,37 @@ public sealed class PrisonProductionTests
             second.WaitUntil(() => !refill.gameObject.activeSelf, 4f, "the refill did not complete");
             Assert.Equal(82f, SaveData.Money); // only what was still owed
             Assert.Equal(30, refill.price); // and the next refill costs the full price again
+        });
+    }
+
+    [Fact]
+    public void A_refill_bought_before_a_restart_stays_off_offer_until_its_delivery_is_used_up()
+    {
+        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
+        using (var first = new PrisonRun(storage))
+        {
+            first.Step("buy a refill and quit with the delivery on the stove", () =>
+            {
+                SaveData.Money = 100;
+                first.WalkTo(KitchenLine.RefillPosition);
+                first.WaitUntil(() => !first.Find<RefillArea>("IngredientRefill").gameObject.activeSelf, 5f, "the refill did not complete");
+                first.WalkTo(WardenBuilderStart);
+                first.Host.Quit();
+            });
+        }
+        using var second = new PrisonRun(storage);
+        var refill = second.Find<RefillArea>("IngredientRefill");
+        var input = second.Find<ChefMachine>("Stove").inputs[0];
+        second.Step("after the restart the delivery is there and the refill is not on offer", () =>
+        {
+            Assert.True(input.HasItem());
+            Assert.False(refill.gameObject.activeSelf);
+        });
+        second.Step("it comes back once the stove has used the delivery", () =>
+        {
+            second.WaitUntil(() => input.IsEmpty(), 30f);
+            second.World.StepFrames(1);
+            Assert.True(refill.gameObject.activeSelf);
         });
     }
 

@@ -7,7 +7,7 @@ namespace Cellblock.Game.Tests.UI;
 
 public class LevelManagerTests
 {
-    // Three level scenes (the loading scene counts as one, as the build rule says) after a selector and a tutorial.
+    // Two level scenes after a loading scene, a selector and a tutorial: the loading scene is not a level.
     private static readonly string[] Build = { "SplashScreen", "Loading", "LevelSelector", "Tutorial", "A", "B" };
 
     private static (World world, LevelManager levels) Start(string[] scenes, int startIndex, int storedLevel = 1)
@@ -21,9 +21,10 @@ public class LevelManagerTests
     public static TheoryData<string, int, int, int, int> Cases => new()
     {
         // action, argument, level stored before, level after, build index loaded
-        { "open", 0, 4, 1, 3 + 1 },
+        { "open", 0, 4, 1, 4 },
         { "open", 1, 4, 1, 4 },
-        { "open", 5, 1, 5, 5 },   // ((5 - 1) mod 3) + (2 + 1) + 1
+        { "open", 2, 1, 2, 5 },
+        { "open", 6, 1, 6, 5 },   // ((6 - 1) mod 2) + 4
         { "open", 7, 1, 7, 4 },   // levels past the last scene wrap round
         { "next", 0, 2, 3, 4 },   // from the last scene back to the first level scene
     };
@@ -34,7 +35,8 @@ public class LevelManagerTests
     {
         var (world, levels) = Start(Build, startIndex: 5, storedLevel);
         using var _ = world;
-        Assert.Equal(3, levels.LevelCount);
+        Assert.Equal(2, levels.LevelCount);
+        Assert.Equal(4, levels.firstLevelIndex);
         Assert.Equal(2, levels.selectorIndex);
         Assert.Equal(3, levels.tutorialIndex);
         if (action == "open") levels.OpenLevel(argument); else levels.NextLevel();

@@ -47,4 +47,32 @@ public class SceneFlowTests
         Assert.False(SaveData.IsFirstLaunch);
         Assert.Equal(1, SaveData.CurrentLevel);
     }
+
+    [Fact]
+    public void Every_next_level_and_every_restart_from_the_splash_lands_in_the_prison()
+    {
+        var storage = new MemoryStorage();
+        for (int finished = 0; finished < 3; finished++)
+        {
+            using var host = GameHost.Start(new GameHostOptions { Seed = 3, Storage = storage, ThrowOnComponentException = true, AutosaveInterval = 0 });
+            var world = host.World;
+            world.Log.Capture = true;
+            Assert.True(world.RunUntil(() =>
+                {
+                    var consent = world.FindObjectOfType<Ketsa.ConsentDialog>();
+                    if (consent != null && consent.IsOpen) consent.Finish(acceptAll: true); // asked on the first start only
+                    return world.ActiveScene.name == SceneCatalog.Prison;
+                }, 8f),
+                $"a restart at level {SaveData.CurrentLevel} stopped on {world.ActiveScene.name}");
+            Assert.Equal(finished + 1, SaveData.CurrentLevel);
+
+            MossikGame.LevelSystem.LevelManager.Instance.NextLevel();
+            var before = world.ActiveScene;
+            world.StepFrames(3);
+            Assert.Equal(SceneCatalog.Prison, world.ActiveScene.name);
+            Assert.NotSame(before, world.ActiveScene);
+            Assert.DoesNotContain(world.Log.Lines, l => l.Text.StartsWith("LevelManager: no scene", StringComparison.Ordinal));
+            host.Quit();
+        }
+    }
 }

@@ -22,6 +22,7 @@ public static class HudBuilder
 
     private static readonly Vector2 CounterHeight = new(0, 110);
     private const float TopMargin = -60f;
+    private const float BandGap = 20f;
     // The icon sits inside its panel with a small margin: the round and wide icons fill nearly all of their square.
     private const float CounterIconSize = 96f, CounterIconInset = 10f, CounterTextLeft = 120f;
 
@@ -39,6 +40,10 @@ public static class HudBuilder
         var audio = BuildAudio(world, systems.transform);
 
         var canvas = UIBuilder.OverlayCanvas(world, HudCanvasName, HudSortingOrder);
+        // Signs over the floor keep out of the counters' strip at the top.
+        var band = canvas.gameObject.AddComponent<HudBand>();
+        band.canvas = canvas;
+        band.height = -TopMargin + CounterHeight.Y + BandGap;
         var hudScreen = canvas.gameObject.AddComponent<CanvasObject>();
         hudScreen.name = "Hud";
         hudScreen.priority = HudSortingOrder;
@@ -58,20 +63,26 @@ public static class HudBuilder
         var settingsButton = AddScreenButton<ButtonSettings>(canvas, "SettingsButton", SpriteNames.Settings, UIBuilder.TopRight, new Vector2(-30, TopMargin), out var buttonSettings);
         settingsButton.onClick.AddListener(buttonSettings.OnClick);
 
-        AddNoticeToast(canvas);
+        AddNoticeToast(world);
 
         var settings = SettingsScreenBuilder.Build(world);
+        RateUsBuilder.Build(world);
+        PauseScreenBuilder.Build(world, systems.AddComponent<PauseMenu>());
         var wifi = NoInternetPanelBuilder.Build(world, systems.transform);
         // The screen manager comes last so it finds every screen built above when it starts.
         systems.AddComponent<UIManager>();
         return new Hud(canvas, money, gems, golden, settingsButton, settings, wifi, audio);
     }
 
-    /// <summary>A strip under the counters where the engine's messages for the player appear.</summary>
-    private static void AddNoticeToast(Canvas hud)
+    /// <summary>Above the HUD's panels (the day clock, the staff faces) so a notice is never hidden behind them.</summary>
+    public const int NoticeSortingOrder = HudSortingOrder + 1;
+
+    /// <summary>A strip below the HUD's top panels where the engine's messages for the player appear, on a canvas of its own above them.</summary>
+    private static void AddNoticeToast(World world)
     {
-        var toast = hud.gameObject.AddComponent<NoticeToast>();
-        var back = UIBuilder.Image(hud.transform, "NoticeToast", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.TopCenter, new Vector2(0, -230), new Vector2(1040, 190));
+        var notices = UIBuilder.OverlayCanvas(world, "NoticeCanvas", NoticeSortingOrder);
+        var toast = notices.gameObject.AddComponent<NoticeToast>();
+        var back = UIBuilder.Image(notices.transform, "NoticeToast", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.TopCenter, new Vector2(0, -460), new Vector2(1040, 190));
         back.raycastTarget = false;
         toast.panel = back.gameObject;
         toast.group = back.gameObject.AddComponent<CanvasGroup>();

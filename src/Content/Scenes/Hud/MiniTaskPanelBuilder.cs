@@ -51,7 +51,6 @@ public static class MiniTaskPanelBuilder
         claimIcon.raycastTarget = false;
         var claimLabel = UIBuilder.Label(claim.transform, "Label", "CLAIM", 64, UiPalette.Text, UIBuilder.Center, new Vector2(-20, 0), new Vector2(320, 100));
         claimLabel.raycastTarget = false;
-        claimLabel.gameObject.AddComponent<Cellblock.Engine.Localization.LocalizedText>().key = "CLAIM";
         var claimMoney = UIBuilder.Image(claim.transform, "RewardIcon", SpriteNames.Money, Color.white, UIBuilder.MiddleRight, new Vector2(-Inset, 0), new Vector2(80, 80));
         claimMoney.raycastTarget = false;
 

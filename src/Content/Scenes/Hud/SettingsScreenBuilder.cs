@@ -14,11 +14,11 @@ public static class SettingsScreenBuilder
     public const int SortingOrder = 50;
     public const float KnobTravel = 55f;
 
-    private static readonly Vector2 PanelSize = new(900, 1000);
+    private static readonly Vector2 PanelSize = new(900, 1420);
     private static readonly Vector2 ToggleSize = new(210, 100);
     private static readonly Vector2 KnobSize = new(84, 84);
     private const float RowHeight = 220f;
-    private const float FirstRowY = 200f;
+    private const float FirstRowY = 470f;
 
     public static CanvasObject Build(World world)
     {
@@ -34,10 +34,14 @@ public static class SettingsScreenBuilder
 
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
         close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(ScreenName));
+        var keys = canvas.gameObject.AddComponent<UIScreen>();
+        keys.closeButton = close;
+        keys.panel = panel.rectTransform;
 
         Row(panel.transform, 0, SettingsManager.SoundKey, "Sound", SpriteNames.Sound);
         Row(panel.transform, 1, SettingsManager.MusicKey, "Music", SpriteNames.Music);
         Row(panel.transform, 2, SettingsManager.HapticKey, "Vibration", SpriteNames.Haptic);
+        SettingsExtrasBuilder.Build(world, panel.transform);
         return screen;
     }
 

@@ -17,7 +17,7 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class KitchenLine
 {
     /// <summary>The row the stations stand in, against the north wall, and the row of their zones in front.</summary>
-    public const float StationRow = 3.9f, ZoneRow = 1.6f;
+    public const float StationRow = 4.4f, ZoneRow = 2.1f;
     public static readonly Vector3 CratePosition = new(-27.6f, 0f, ZoneRow);
     public static readonly Vector3 InputZonePosition = new(-24.2f, 0f, ZoneRow);
     public static readonly Vector3 InputTrayPosition = new(-24.2f, 0f, StationRow);
@@ -25,11 +25,13 @@ public static class KitchenLine
     public static readonly Vector3 StoveSize = new(2.4f, 1f, 1.6f);
     public static readonly Vector3 OutputTrayPosition = new(-17.4f, 0f, StationRow);
     public static readonly Vector3 OutputZonePosition = new(-17.4f, 0f, ZoneRow);
-    public static readonly Vector3 RefillPosition = new(-23.4f, 0f, -1.8f);
+    public static readonly Vector3 RefillPosition = new(-23.4f, 0f, ZoneRow - StationKit.AisleRowPitch);
     /// <summary>The crate stands behind its zone, in the station row.</summary>
     public static readonly Vector3 CrateOnZone = new(0f, 0f, StationRow - ZoneRow);
     public const int InputCapacity = 4, OutputCapacity = 6, RefillPrice = 30;
-    public const float StoveSignHeight = 1.2f;
+    public const float StoveSignHeight = 1.35f;
+    /// <summary>How high items reach above their shelf: a row of ingredients; each meal tray in the pile.</summary>
+    public const float IngredientTop = 0.45f, MealSlot = 0.16f, CrateHeight = 0.8f;
     public static readonly Color CrateColor = new(0.62f, 0.45f, 0.28f);
     public static readonly Color StoveColor = new(0.35f, 0.37f, 0.42f);
     public static readonly Color StoveTop = new(0.9f, 0.35f, 0.2f);
@@ -52,17 +54,17 @@ public static class KitchenLine
         var crate = crateZone.AddComponent<Crate>();
         crate.resourceSO = items.ingredient;
         crate.crateLid = lid.transform;
-        Signage.Make(crateZone.transform, SpriteNames.Ingredient, "CRATE");
+        Signage.Make(crateZone.transform, SpriteNames.Ingredient, "CRATE", Signage.Over(crateZone.transform, crateBody.transform.position, CrateHeight));
 
         var input = StationKit.Tray<Tray>(world, kitchen.transform, "StoveInput", InputTrayPosition, InputCapacity,
             LayoutAxis3D.X, new Vector3(0.32f, 0.4f, 0.4f), new[] { items.ingredient }, new Vector3(-0.48f, 0.2f, 0f));
         var inputZone = StationKit.InputZone(world, kitchen.transform, "StoveInputZone", InputZonePosition, input);
-        Signage.ForTray(inputZone.transform, input, SpriteNames.Ingredient, "STOVE");
+        Signage.ForTray(inputZone.transform, input, SpriteNames.Ingredient, "STOVE", IngredientTop);
 
         var output = StationKit.Tray<Tray>(world, kitchen.transform, "MealShelf", OutputTrayPosition, OutputCapacity,
-            LayoutAxis3D.Y, new Vector3(0.7f, 0.16f, 0.5f), new[] { items.meal }, new Vector3(0f, 0.07f, 0f));
+            LayoutAxis3D.Y, new Vector3(0.7f, MealSlot, 0.5f), new[] { items.meal }, new Vector3(0f, 0.07f, 0f));
         var outputZone = StationKit.OutputZone(world, kitchen.transform, "MealShelfZone", OutputZonePosition, output);
-        Signage.ForTray(outputZone.transform, output, SpriteNames.Meal, "MEALS");
+        Signage.ForTray(outputZone.transform, output, SpriteNames.Meal, "MEALS", OutputCapacity * MealSlot);
 
         var stoveObj = StationKit.Block(world, kitchen.transform, "Stove", StovePosition, StoveSize, StoveColor);
         PrisonItems.Shape(stoveObj, ShapeKind.Box, StoveTop, new Vector3(1.2f, 0.05f, 1.2f), new Vector3(0, 1.02f, 0));
@@ -88,6 +90,7 @@ public static class KitchenLine
         refill.borders = refillZone.transform;
         // Paid in full, a delivery of ingredients lands on the stove.
         refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
+        refill.refilledTray = input;
         refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
         Signage.ForPaidArea(refill, SpriteNames.Ingredient);
 

@@ -18,8 +18,16 @@ namespace Cellblock.Content.Scenes.Prison;
 /// </summary>
 public static class LaundryLine
 {
-    /// <summary>Rows: top stations against the north wall, their zones, the middle aisle, bottom zones, bottom stations.</summary>
-    public const float TopStations = -7.3f, TopZones = -9.6f, Aisle = -11.6f, BottomZones = -13.6f, BottomStations = -15.9f;
+    /// <summary>A station stands this far north of its zone, so its sign is seen over the warden standing in the zone.</summary>
+    public const float StationToZone = 2.3f, ShelfDepth = 1f;
+    /// <summary>
+    /// Rows, north to south: top stations against the north wall and their zones; the aisle from the west door;
+    /// bottom stations along the aisle's south side and their zones toward the south wall.
+    /// </summary>
+    public const float TopStations = -7.3f, TopZones = TopStations - StationToZone;
+    public const float AisleNorth = TopZones - StationKit.ZoneSize * 0.5f - StationKit.FigureReach, AisleSouth = AisleNorth - StationKit.AisleWidth;
+    public const float Aisle = (AisleNorth + AisleSouth) * 0.5f;
+    public const float BottomStations = AisleSouth - ShelfDepth * 0.5f, BottomZones = BottomStations - StationToZone;
     /// <summary>Columns west to east: crates, input trays, sewing machine, hangers, clothes box, sell area.</summary>
     public const float CrateColumn = 9.8f, TrayColumn = 13.2f, SewingColumn = 16.4f, HangerColumn = 19.6f, BoxColumn = 23f, SellColumn = 26.6f;
     public static readonly Vector3 ClothCratePosition = new(CrateColumn, 0f, TopZones);
@@ -40,12 +48,13 @@ public static class LaundryLine
     public static readonly Vector3 WagonHome = new(28.9f, 0f, -4.9f);
     public static readonly Vector3 WagonStop = new(28.9f, 0f, TopZones);
     public static readonly Vector3 CashPilePosition = new(SellColumn, 0f, BottomZones);
-    /// <summary>A crate stands behind its zone, toward the wall of its row.</summary>
-    public const float CrateBehindZone = 2.3f;
+
     public static readonly Vector3 ClothOnTray = new(0f, 90f, 0f);
     public const int HangerCapacity = 4, BoxPrice = 20, SellCapacity = 8;
     public const float GarmentSlot = 0.62f;
-    public const float SewingSignHeight = 1.3f;
+    public const float SewingSignHeight = 1.45f;
+    /// <summary>How high items reach above their shelf's top: rolls and spools, and garments hanging from the rail.</summary>
+    public const float RollTop = 0.35f, GarmentTop = 1.25f, CrateHeight = 0.7f;
     public static readonly Color ClothCrate = new(0.3f, 0.42f, 0.75f);
     public static readonly Color ThreadCrate = new(0.85f, 0.75f, 0.3f);
     public static readonly Color SewingColor = new(0.25f, 0.45f, 0.5f);
@@ -60,18 +69,18 @@ public static class LaundryLine
     public static Parts Build(World world, PrisonItems items)
     {
         var laundry = world.CreateObject("Laundry");
-        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, new Vector3(0f, 0f, CrateBehindZone), items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
-        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, new Vector3(0f, 0f, -CrateBehindZone), items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
+        MakeCrate(world, laundry.transform, "ClothCrate", ClothCratePosition, new Vector3(0f, 0f, StationToZone), items.cloth, ClothCrate, SpriteNames.Cloth, "CLOTH");
+        MakeCrate(world, laundry.transform, "ThreadCrate", ThreadCratePosition, new Vector3(0f, 0f, StationToZone), items.thread, ThreadCrate, SpriteNames.Thread, "THREAD");
 
         var slot = new Vector3(0.34f, 0.32f, 0.34f);
         var clothTray = StationKit.Tray<Tray>(world, laundry.transform, "ClothTray", ClothTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.cloth }, new Vector3(-0.5f, 0.16f, 0f));
         // Rolls are longer than a slot is wide, so on the tray they lie across it, side by side.
         clothTray.layout!.ElementDefaultRotation = ClothOnTray;
         var clothZone = StationKit.InputZone(world, laundry.transform, "ClothTrayZone", ClothZonePosition, clothTray);
-        Signage.ForTray(clothZone.transform, clothTray, SpriteNames.Cloth, "SEWING");
+        Signage.ForTray(clothZone.transform, clothTray, SpriteNames.Cloth, "CLOTH IN", RollTop);
         var threadTray = StationKit.Tray<Tray>(world, laundry.transform, "ThreadTray", ThreadTrayPosition, 4, LayoutAxis3D.X, slot, new[] { items.thread }, new Vector3(-0.5f, 0.16f, 0f));
         var threadZone = StationKit.InputZone(world, laundry.transform, "ThreadTrayZone", ThreadZonePosition, threadTray);
-        Signage.ForTray(threadZone.transform, threadTray, SpriteNames.Thread, "SEWING");
+        Signage.ForTray(threadZone.transform, threadTray, SpriteNames.Thread, "THREAD IN", RollTop);
 
         var clothes = new[] { items.shirt, items.trousers };
         // A slot a little wider than an open garment, so hanging clothes never merge into one bar.
@@ -79,10 +88,10 @@ public static class LaundryLine
         var hangerStart = new Vector3(-GarmentSlot * (HangerCapacity - 1) * 0.5f, 1.1f, 0f);
         var hangerA = StationKit.Tray<Hanger>(world, laundry.transform, "HangerA", HangerAPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
         var hangerAZone = StationKit.OutputZone(world, laundry.transform, "HangerAZone", HangerAZonePosition, hangerA);
-        Signage.ForTray(hangerAZone.transform, hangerA, SpriteNames.Clothes, "CLOTHES");
+        Signage.ForTray(hangerAZone.transform, hangerA, SpriteNames.Clothes, "RAIL A", GarmentTop);
         var hangerB = StationKit.Tray<Hanger>(world, laundry.transform, "HangerB", HangerBPosition, HangerCapacity, LayoutAxis3D.X, hangerSlot, clothes, hangerStart);
         var hangerBZone = StationKit.OutputZone(world, laundry.transform, "HangerBZone", HangerBZonePosition, hangerB);
-        Signage.ForTray(hangerBZone.transform, hangerB, SpriteNames.Clothes, "CLOTHES");
+        Signage.ForTray(hangerBZone.transform, hangerB, SpriteNames.Clothes, "RAIL B", GarmentTop);
         Rail(world, hangerA.transform);
         Rail(world, hangerB.transform);
 
@@ -111,7 +120,7 @@ public static class LaundryLine
         PrisonItems.Shape(body, ShapeKind.Box, color, new Vector3(1.1f, 0.7f, 1.1f), new Vector3(0, 0.35f, 0));
         StationKit.Solid(body, new Vector3(1.1f, 0.7f, 1.1f));
         zone.AddComponent<Crate>().resourceSO = type;
-        Signage.Make(zone.transform, icon, label);
+        Signage.Make(zone.transform, icon, label, Signage.Over(zone.transform, body.transform.position, CrateHeight));
     }
 
     private static void Rail(World world, Transform trayTop)
@@ -138,10 +147,7 @@ public static class LaundryLine
         {
             PrisonItems.Shape(o, ShapeKind.Box, BoxColor, new Vector3(1.3f, 0.7f, 1.0f), new Vector3(0, 0.35f, 0));
             o.AddComponent<Box>();
-            var volume = o.AddComponent<BoxCollider>();
-            volume.isTrigger = true;
-            volume.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
-            volume.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
+            StationKit.ZoneVolume(o);
             o.AddComponent<BoxTrigger>().box = o.GetComponent<Box>();
             Signage.Make(o.transform, SpriteNames.Clothes, "BOX");
         });

@@ -110,10 +110,16 @@ public sealed class PrisonItems
             folding.hanger = hanger;
         });
 
+    /// <summary>The layer of bills: bills lying on one another in a pile never look for contacts among themselves.</summary>
+    public const int CashLayer = 29;
+
     private static Template BillTemplate(World world, Upgrade? incomeUpgrade)
     {
+        Layers.Define(CashLayer, "Cash");
+        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(CashLayer, CashLayer);
         var template = new Template("Cash", o =>
         {
+            o.layer = CashLayer;
             o.AddComponent<Cash>().incomeUpgrade = incomeUpgrade;
             var box = o.AddComponent<BoxCollider>();
             box.size = new Vector3(1f, 0.8f, 0.8f);

@@ -30,8 +30,8 @@ public readonly record struct Doorway(WallSide side, float at, float width = Pri
 /// faces and of the doorways, so the way in never runs over a zone. Corridors are the 2-unit strips between
 /// rectangles; the courtyard is open ground with no walls.
 ///
-/// Changes: the laundry grew west and south (8..30 × −17..−6) so its line reads in one row, which took
-/// 2 units from the courtyard's east side and 1 from the office's north side.
+/// Changes: the laundry grew west and south (8..30 × −18..−6) so its line reads in two rows with an aisle
+/// between them, which took 2 units from the courtyard's east side and 2 from the office's north side.
 /// </summary>
 public static class PrisonMap
 {
@@ -56,11 +56,11 @@ public static class PrisonMap
 
     // Fourth row: the cafeteria beside the kitchen and the laundry workshop beside the courtyard.
     public static readonly RoomRect Cafeteria = new("CAFETERIA", -30f, -16f, -12f, -6f);
-    public static readonly RoomRect Laundry = new("LAUNDRY", 8f, -17f, 30f, -6f);
+    public static readonly RoomRect Laundry = new("LAUNDRY", 8f, -18f, 30f, -6f);
 
     // South row: the truck road through the gate to the processing desk, and the office with upgrades and offers.
     public static readonly RoomRect Reception = new("RECEPTION", -30f, -30f, 2f, -18f);
-    public static readonly RoomRect Office = new("OFFICE", 14f, -30f, 30f, -19f);
+    public static readonly RoomRect Office = new("OFFICE", 14f, -30f, 30f, -20f);
 
     /// <summary>The open ground in the middle of the map, between the rooms.</summary>
     public static readonly RoomRect Courtyard = new("COURTYARD", -10f, -16f, 6f, -6f);
@@ -99,7 +99,7 @@ public static class PrisonMap
         "BATHROOM" => new[] { new Doorway(WallSide.West, 1f) },
         "CAFETERIA" => new[] { new Doorway(WallSide.North, -14.4f), new Doorway(WallSide.East, -11f, 3f) },
         // The wagon's own door in the north-east corner, beside the wall it rolls along.
-        "LAUNDRY" => new[] { new Doorway(WallSide.West, -11.6f), new Doorway(WallSide.North, 10.4f), new Doorway(WallSide.North, 28.9f, 1.6f) },
+        "LAUNDRY" => new[] { new Doorway(WallSide.West, -12.25f), new Doorway(WallSide.North, 10.4f), new Doorway(WallSide.North, 28.9f, 1.6f) },
         "RECEPTION" => new[] { new Doorway(WallSide.North, -2f, 3f) },
         "OFFICE" => new[] { new Doorway(WallSide.North, 22f, 3f) },
         _ => Array.Empty<Doorway>(),

@@ -13,10 +13,11 @@ public static class ServiceCorner
 {
     public static readonly Vector3 TowelShelfPosition = new(20.5f, 0f, 3.9f);
     public static readonly Vector3 TowelZonePosition = new(20.5f, 0f, 1.6f);
-    public static readonly Vector3 TrashPosition = new(-26.9f, 0f, -1.8f);
+    public static readonly Vector3 TrashPosition = new(-26.9f, 0f, KitchenLine.ZoneRow - StationKit.AisleRowPitch);
     /// <summary>The bin stands beside its zone, against the kitchen's west wall.</summary>
     public static readonly Vector3 BinOnZone = new(-1.9f, 0f, 0f);
     public const int TowelCapacity = 6;
+    public const float TowelSlot = 0.16f;
     public static readonly Color BinColor = new(0.3f, 0.36f, 0.3f);
     public static readonly Color TrashZone = new(0.55f, 0.2f, 0.2f, 0.85f);
 
@@ -26,12 +27,12 @@ public static class ServiceCorner
     {
         var corner = world.CreateObject("Service");
         var towels = StationKit.Tray<Tray>(world, corner.transform, "TowelShelf", TowelShelfPosition, TowelCapacity,
-            LayoutAxis3D.Y, new Vector3(0.6f, 0.16f, 0.45f), new[] { items.towel }, new Vector3(0f, 0.08f, 0f));
+            LayoutAxis3D.Y, new Vector3(0.6f, TowelSlot, 0.45f), new[] { items.towel }, new Vector3(0f, 0.08f, 0f));
         var filler = towels.gameObject.AddComponent<TrayAutoFiller>();
         filler.tray = towels;
         filler.resourceSOs.Add(items.towel);
         var towelZone = StationKit.OutputZone(world, corner.transform, "TowelShelfZone", TowelZonePosition, towels);
-        Signage.ForTray(towelZone.transform, towels, SpriteNames.Towel, "TOWELS");
+        Signage.ForTray(towelZone.transform, towels, SpriteNames.Towel, "TOWELS", TowelCapacity * TowelSlot);
 
         var zone = StationKit.Zone(world, corner.transform, "Trash", TrashPosition, TrashZone);
         var bin = world.CreateObject("Bin", zone.transform);

@@ -5,22 +5,28 @@ using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
+using Cellblock.UI;
 
 namespace Cellblock.Content.Scenes.Prison;
 
 /// <summary>
 /// The signs that float over the prison's zones and machines, turned to the camera: an icon of what the
 /// place takes or gives, a short bold label, and under it the tray's count, the price still to pay or the
-/// machine's cycle bar.
+/// machine's cycle bar. A sign stands over its station (the shelf, crate or machine behind the zone), or
+/// over the back edge of a zone that has none, high enough that the warden standing in the zone is seen
+/// under it; should it still cover his head or reach under the HUD, it fades.
 /// </summary>
 public static class Signage
 {
     public const string CanvasName = "Sign";
-    /// <summary>World units per canvas unit: a sign 300 units wide spans about two and a half floor units.</summary>
-    public const float WorldScale = 0.0085f;
+    /// <summary>World units per canvas unit: a sign 300 units wide spans a little more than a zone, readable from the follow shot.</summary>
+    public const float WorldScale = 0.011f;
     public static readonly Vector2 SignSize = new(300f, 250f);
-    /// <summary>Standing on the zone's middle, so seen from the south the sign rises out of its own square.</summary>
-    public static readonly Vector3 OverZone = new(0f, 0.15f, 0f);
+    /// <summary>Over the back (north) edge of a zone with no station behind it, above the warden standing in it.</summary>
+    public static readonly Vector3 OverZone = new(0f, 2f, StationKit.ZoneSize * 0.5f + 0.1f);
+    /// <summary>Over a shelf or crate: this far above its top.</summary>
+    public const float OverStation = 0.35f;
+    public const float ShelfTop = 0.98f;
     public const float IconSize = 96f, LabelSize = 50f, ValueSize = 62f, SmallIconSize = 62f;
     public static readonly Vector2 BarSize = new(250f, 38f);
     public static readonly Color IconDisc = new(1f, 1f, 1f, 0.92f);
@@ -31,8 +37,8 @@ public static class Signage
     public static readonly Color MaxColor = new(1f, 0.3f, 0.25f);
     /// <summary>The paid share of a zone sweeps round in bright money green.</summary>
     public static readonly Color PaidFill = new(0.6f, 1f, 0.5f, 0.8f);
-    /// <summary>Above the tallest stack the warden can carry, clear of the sign of the zone he stands in.</summary>
-    public static readonly Vector3 OverWarden = new(0f, 3.4f, 0f);
+    /// <summary>The lowest "MAX" floats: just over the warden's cap; it rises with the stack on his back.</summary>
+    public const float OverWardenHead = 2.2f;
     public const float MaxSize = 70f;
     public const string MaxLabel = "MAX";
 
@@ -45,6 +51,9 @@ public static class Signage
         var canvas = UIBuilder.WorldCanvas(world, CanvasName, parent, localPosition ?? OverZone, SignSize, WorldScale);
         canvas.rectTransform.pivot = UIBuilder.BottomCenter;
         var root = canvas.transform;
+        var fade = canvas.gameObject.AddComponent<SignFade>();
+        fade.canvas = canvas;
+        fade.group = canvas.gameObject.AddComponent<CanvasGroup>();
         var disc = UIBuilder.Image(root, "IconDisc", SpriteNames.Circle, IconDisc, UIBuilder.TopCenter, Vector2.Zero, new Vector2(IconSize + 20f, IconSize + 20f));
         disc.raycastTarget = false;
         var image = UIBuilder.Image(disc.transform, "Icon", icon, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(IconSize, IconSize));
@@ -55,10 +64,18 @@ public static class Signage
         return new Sign(canvas, image, text, row);
     }
 
-    /// <summary>A zone's sign with the count of the tray it fills or empties, as "n/capacity".</summary>
-    public static Sign ForTray(Transform zone, Tray tray, string icon, string label)
+    /// <summary>Where a sign over a station stands, in its zone's space: over the station, a little above its top.</summary>
+    public static Vector3 Over(Transform zone, Vector3 station, float stationTop) =>
+        station - zone.position + new Vector3(0f, stationTop + OverStation, 0f);
+
+    /// <summary>
+    /// A zone's sign with the count of the tray it fills or empties, as "n/capacity", standing over the tray's
+    /// shelf; <paramref name="itemsTop"/> is how high the tray's items reach above the shelf's top.
+    /// </summary>
+    public static Sign ForTray(Transform zone, Tray tray, string icon, string label, float itemsTop)
     {
-        var sign = Make(zone, icon, label);
+        var shelf = tray.transform.parent ?? tray.transform;
+        var sign = Make(zone, icon, label, Over(zone, shelf.position, ShelfTop + itemsTop));
         var row = sign.valueRow.transform;
         // The count ends at the middle and the capacity starts there, so "3/4" reads as one number.
         tray.countText = UIBuilder.Label(row, "Count", tray.resources.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueSize, ValueColor,
@@ -114,8 +131,12 @@ public static class Signage
     public static SceneObject WardenMax(Player warden)
     {
         var world = warden.world;
-        var canvas = UIBuilder.WorldCanvas(world, "MaxSign", warden.transform, OverWarden, new Vector2(220f, 90f), WorldScale);
+        var canvas = UIBuilder.WorldCanvas(world, "MaxSign", warden.transform, new Vector3(0f, OverWardenHead, 0f), new Vector2(220f, 90f), WorldScale);
         UIBuilder.FillLabel(canvas.transform, "Max", MaxLabel, MaxSize, MaxColor);
+        // Over the column on his back, however tall it has grown.
+        var above = canvas.gameObject.AddComponent<AboveStack>();
+        above.column = warden.stackpack?.transform;
+        above.minHeight = OverWardenHead;
         warden.maxText = canvas.gameObject;
         // The warden's own bag is never filled in the prison: the stack on his back is what runs full.
         if (warden.stackpack != null) warden.stackpack.OnUpdate.AddListener(warden.OnBackpackUpdate);

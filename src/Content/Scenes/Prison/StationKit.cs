@@ -12,8 +12,19 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class StationKit
 {
     public const float ZoneSize = 2.4f, ZoneHeight = 2f;
-    /// <summary>The clear floor kept between any two zones: the warden's width, so walking to one never touches another.</summary>
+    /// <summary>The clear floor kept between any two zones' volumes: the warden's width, so walking to one never touches another.</summary>
     public const float MinZoneGap = WardenBuilder.BodyRadius * 2f;
+    /// <summary>
+    /// How far a zone's volume reaches south of its drawn square: seen from the camera the warden's figure rises
+    /// north of his feet, so while his body is drawn over the square's lower edge his feet stand this far below it.
+    /// </summary>
+    public const float FigureReach = 0.75f;
+    /// <summary>Centres of zones one above the other stand at least this far apart (north–south).</summary>
+    public const float ZoneRowPitch = ZoneSize + MinZoneGap + FigureReach;
+    /// <summary>Clear floor between two rows of zones that the warden walks along without touching either.</summary>
+    public const float AisleWidth = 1.4f;
+    /// <summary>Centres of two rows of zones with an aisle between them.</summary>
+    public const float AisleRowPitch = ZoneSize + FigureReach + AisleWidth;
     public static readonly Color ZoneColor = new(0.2f, 0.28f, 0.4f, 0.85f);
     public static readonly Color ShelfColor = new(0.45f, 0.48f, 0.55f);
     public static readonly Color MachineColor = new(0.55f, 0.6f, 0.68f);
@@ -29,11 +40,18 @@ public static class StationKit
         shape.color = color ?? ZoneColor;
         shape.size = new Vector3(ZoneSize, 1f, ZoneSize);
         shape.offset = new Vector3(0, 0.02f, 0);
+        ZoneVolume(o);
+        return o;
+    }
+
+    /// <summary>The trigger volume of a zone standing on the object's origin: its square, and the strip south of it the warden's figure covers.</summary>
+    public static BoxCollider ZoneVolume(SceneObject o)
+    {
         var box = o.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(ZoneSize, ZoneHeight, ZoneSize);
-        box.center = new Vector3(0, ZoneHeight * 0.5f, 0);
-        return o;
+        box.size = new Vector3(ZoneSize, ZoneHeight, ZoneSize + FigureReach);
+        box.center = new Vector3(0, ZoneHeight * 0.5f, -FigureReach * 0.5f);
+        return box;
     }
 
     /// <summary>A shelf with a tray on top whose items line up along an axis.</summary>

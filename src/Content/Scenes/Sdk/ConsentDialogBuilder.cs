@@ -18,7 +18,7 @@ public static class ConsentDialogBuilder
     public const int SortingOrder = 90;
 
     private static readonly Vector2 PanelSize = new(1000, 1900);
-    private const float FirstRowY = 420f, RowHeight = 300f;
+    private const float FirstRowY = 340f, RowHeight = 285f;
     private static readonly Vector2 ActionSize = new(440, 140);
 
     public static ConsentDialog Build(World world, Transform? parent = null)
@@ -31,7 +31,7 @@ public static class ConsentDialogBuilder
         var panel = UIBuilder.Image(root.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, Vector2.Zero, PanelSize);
         var p = panel.transform;
         LocalizedLabels.Label(p, "Title", "consent.title", 80, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -70), new Vector2(900, 120)).outline = false;
-        var intro = LocalizedLabels.Label(p, "Intro", "consent.intro", 40, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -250), new Vector2(900, 220));
+        var intro = LocalizedLabels.Label(p, "Intro", "consent.intro", 38, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -190), new Vector2(900, 230));
         intro.outline = false;
         intro.bestFit = true;
 
@@ -41,13 +41,13 @@ public static class ConsentDialogBuilder
             var row = UIBuilder.Element(p, service.dataProcessor + "Row", UIBuilder.Center, new Vector2(0, FirstRowY - i * RowHeight), new Vector2(900, 260));
             var caption = LocalizedLabels.Label(row.transform, "Caption", service.captionKey, 52, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(0, 0), new Vector2(640, 80), TextAnchor.MiddleLeft);
             caption.outline = false;
-            var detail = LocalizedLabels.Label(row.transform, "Detail", service.descriptionKey, 34, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(0, -85), new Vector2(640, 170), TextAnchor.UpperLeft);
+            var detail = LocalizedLabels.Label(row.transform, "Detail", service.descriptionKey, 32, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(0, -85), new Vector2(590, 170), TextAnchor.UpperLeft);
             detail.outline = false;
             detail.bestFit = true;
             var toggle = UIBuilder.Button(row.transform, "Toggle", SpriteNames.Panel, UiPalette.ToggleOff, UIBuilder.MiddleRight, Vector2.Zero, new Vector2(220, 110));
             var state = UIBuilder.FillLabel(toggle.transform, "State", "", 44, Color.white);
             UIBuilder.Label(row.transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.DarkText,
-                UIBuilder.MiddleRight, new Vector2(-240, 0), new Vector2(50, 50)).outline = false;
+                UIBuilder.MiddleRight, new Vector2(-232, 0), new Vector2(50, 50)).outline = false;
             dialog.serviceToggles.Add(toggle);
             dialog.serviceStates.Add(state);
         }

@@ -16,6 +16,7 @@ public static class SdkIntegrations
         consent.dialog = dialog;
         world.CreateObject("VorrelVorrellytics", initializer).AddComponent<VorrelVorrellytics>();
         world.CreateObject("DesktopAttribution", initializer).AddComponent<DesktopAttribution>();
+        NotificationContent.Build(world);
         return new Built(consent, dialog);
     }
 }

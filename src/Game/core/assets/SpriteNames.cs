@@ -59,7 +59,7 @@ public static class SpriteNames
 
     // Prisoners: anger faces from calm (0) to furious (3), and crime icons.
     public const string AngerPrefix = "anger_";
-    public const int AngerLevels = 4;
+    public const int AngerLevels = 5;
     public const string CrimePrefix = "crime_";
     public const string CrimeTheft = "crime_theft";
     public const string CrimeFight = "crime_fight";
@@ -68,7 +68,11 @@ public static class SpriteNames
     public const string CrimeMurder = "crime_murder";
     public const string Portrait = "portrait";
 
-    private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3" };
+    // The day clock's period icons besides the meal and the towel.
+    public const string Sun = "sun";
+    public const string Moon = "moon";
+
+    private static readonly string[] AngerFaces = { "anger_0", "anger_1", "anger_2", "anger_3", "anger_4" };
 
     /// <summary>Every name above, for the engine's registry.</summary>
     public static readonly IReadOnlyList<string> All = new[]
@@ -77,7 +81,7 @@ public static class SpriteNames
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
-        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait,
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Sun, Moon,
     }.Concat(AngerFaces).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>

@@ -9,7 +9,8 @@ namespace MossikGame.LevelSystem;
 
 /// <summary>
 /// Maps level numbers to scenes of the build: level n plays in the ((n − 1) mod LevelCount)-th level
-/// scene, after the splash, level selector and tutorial scenes when the build has them.
+/// scene. Level scenes are the ones after the splash, level selector and tutorial scenes, so a loading
+/// scene between the splash and the selector is never taken for a level.
 /// </summary>
 public sealed class LevelManager : SingletonComponent<LevelManager>
 {
@@ -26,7 +27,10 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
     /// <summary>Real seconds since start when the last scene finished loading.</summary>
     public float levelStartTime;
 
-    public int LevelCount => world.SceneList.Count - (hasLevelSelector ? 1 : 0) - (hasSplashScreen ? 1 : 0) - (hasTutorial ? 1 : 0);
+    /// <summary>Build index of the first level scene: the one after the last of the splash, selector and tutorial.</summary>
+    public int firstLevelIndex { get; private set; }
+
+    public int LevelCount => Math.Max(0, world.SceneList.Count - firstLevelIndex);
     public static int CurrentLevel => SaveData.CurrentLevel;
     public int SessionLevelCount => CurrentLevel - startingLevel;
     public bool HasTutorialScene => hasTutorial;
@@ -34,13 +38,17 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
     public override void ChildAwake()
     {
         var scenes = world.SceneList;
+        int lastFrontScene = -1;
         for (int i = 0; i < scenes.Count; i++)
         {
             string file = FileName(scenes[i].Name);
             if (file == SplashSceneName) hasSplashScreen = true;
             else if (file == SelectorSceneName) { hasLevelSelector = true; selectorIndex = i; }
             else if (file == TutorialSceneName) { hasTutorial = true; tutorialIndex = i; }
+            else continue;
+            lastFrontScene = i;
         }
+        firstLevelIndex = lastFrontScene + 1;
         startingLevel = CurrentLevel;
     }
 
@@ -79,10 +87,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
         SaveData.CurrentLevel = CurrentLevel + 1;
         if (LevelCount == 0) return;
         int active = world.ActiveScene.buildIndex;
-        if (active == world.SceneList.Count - 1)
-            Load((hasLevelSelector ? selectorIndex + 1 : 0) + (hasTutorial ? 1 : 0));
-        else
-            Load(active + 1);
+        Load(active >= world.SceneList.Count - 1 || active < firstLevelIndex ? firstLevelIndex : active + 1);
     }
 
     public void OpenLevel(int level)
@@ -90,10 +95,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
         SaveData.CurrentLevel = level < 2 ? 1 : level;
         int count = LevelCount;
         if (count == 0) return;
-        int index = (CurrentLevel - 1) % count;
-        if (hasLevelSelector) index += selectorIndex + 1;
-        if (hasTutorial) index += 1;
-        Load(index);
+        Load(firstLevelIndex + (CurrentLevel - 1) % count);
     }
 
     public void Restart()

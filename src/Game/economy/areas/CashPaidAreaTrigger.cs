@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.PlayerSystem;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
@@ -28,9 +29,7 @@ public abstract class CashPaidAreaTrigger : Component
         var player = other.GetComponent<Player>();
         if (player == null || area == null || count <= 0) return;
         if (SaveData.Money - _inFlight < MoneyPerBill) return;
-        timer += world.Time.deltaTime;
-        if (timer < TickInterval) return;
-        timer = 0f;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, TickInterval)) return;
         count -= 1;
         SendBill(player, area);
     }

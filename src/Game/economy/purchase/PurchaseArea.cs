@@ -58,7 +58,7 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
     {
         seq.Kill();
         seq = AreaPulse.Start(borders, PulseScale);
-        if (!disablePurchaseCamera && purchaseCam != null && PurchaseManager.HasInstance)
+        if (!disablePurchaseCamera && purchaseCam != null && PurchaseManager.HasInstance && PurchaseManager.Instance.ShowsNewAreas)
         {
             PurchaseManager.Instance.ShowShot(purchaseCam, cameraShowTime);
             PurchaseManager.Instance.isTimerRunning = true;

@@ -23,6 +23,7 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
     private const double ReadyTolerance = 1e-7;
 
     private Action<bool>? _onTrayChanged;
+    private Action? _onTrayEmptied;
     private double _readyAt;
     private bool _pausing;
 
@@ -39,17 +40,31 @@ public abstract class Machine<T, U> : Component where T : Tray where U : Tray
 
     protected override void Start()
     {
+        // A tray reports its last item leaving only as emptied, not as changed: both may free the machine.
         _onTrayChanged = _ => StartMachine();
-        for (int i = 0; i < inputs.Count; i++) inputs[i].onTrayChanged.AddListener(_onTrayChanged);
-        for (int i = 0; i < outputs.Count; i++) outputs[i].onTrayChanged.AddListener(_onTrayChanged);
+        _onTrayEmptied = StartMachine;
+        for (int i = 0; i < inputs.Count; i++) Listen(inputs[i]);
+        for (int i = 0; i < outputs.Count; i++) Listen(outputs[i]);
         StartMachine();
     }
 
     protected override void OnDestroy()
     {
-        if (_onTrayChanged == null) return;
-        for (int i = 0; i < inputs.Count; i++) inputs[i].onTrayChanged.RemoveListener(_onTrayChanged);
-        for (int i = 0; i < outputs.Count; i++) outputs[i].onTrayChanged.RemoveListener(_onTrayChanged);
+        if (_onTrayChanged == null || _onTrayEmptied == null) return;
+        for (int i = 0; i < inputs.Count; i++) Unlisten(inputs[i]);
+        for (int i = 0; i < outputs.Count; i++) Unlisten(outputs[i]);
+    }
+
+    private void Listen(Tray tray)
+    {
+        tray.onTrayChanged.AddListener(_onTrayChanged!);
+        tray.onTrayEmptied.AddListener(_onTrayEmptied!);
+    }
+
+    private void Unlisten(Tray tray)
+    {
+        tray.onTrayChanged.RemoveListener(_onTrayChanged!);
+        tray.onTrayEmptied.RemoveListener(_onTrayEmptied!);
     }
 
     public void StartMachine()

@@ -189,12 +189,7 @@ public sealed class Player : SingletonComponent<Player>
     protected override void Update()
     {
         if (!inFightArea || _fightArea == null || !_fightArea.IsAlive) return;
-        timer += world.Time.deltaTime;
-        if (timer >= FightHapticInterval)
-        {
-            Feedback.SoftHaptic();
-            timer = 0f;
-        }
+        if (TickTimer.CountUp(ref timer, world.Time.deltaTime, FightHapticInterval)) Feedback.SoftHaptic();
         var toCentre = _fightArea.transform.position - transform.position;
         float dist = toCentre.Length();
         fightAreaDirection = dist < CentreEpsilon ? Vector3.Zero : toCentre / dist;

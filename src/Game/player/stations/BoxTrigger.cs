@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
@@ -25,9 +26,7 @@ public sealed class BoxTrigger : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || box == null || !box.IsAlive || !stackpack.HasSpace()) return;
-        timer += world.Time.deltaTime;
-        if (timer < TickInterval) return;
-        timer = 0f;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, TickInterval)) return;
         var type = box.Pop();
         if (type == null) return;
         var item = Resource.Create(type, transform.position, transform.rotation);

@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
@@ -29,9 +30,7 @@ public sealed class Crate : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || resourceSO == null || !stackpack.HasSpace()) return;
-        timer += world.Time.deltaTime;
-        if (timer < TickInterval) return;
-        timer = 0f;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, TickInterval)) return;
         var item = Resource.Create(resourceSO, transform.position, transform.rotation);
         if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Resource.Recycle(item);
     }

@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
@@ -46,7 +47,7 @@ public class FilledBarTrigger : Component
         if (!_filling) return;
         _elapsed += world.Time.deltaTime;
         SetBar(Math.Min(1f, _elapsed / time));
-        if (_elapsed < time) return;
+        if (!TickTimer.Reached(_elapsed, time)) return;
         _filling = false;
         SetBar(0f);
         var player = Player.HasInstance ? Player.Instance : null;

@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Tweening;
@@ -26,9 +27,7 @@ public class SellAreaTrigger : Component
         var stackpack = player?.stackpack;
         if (stackpack == null || sellArea == null || sellArea.layoutGroup == null) return;
         if (count >= sellArea.capacity || isAnimating) return;
-        time += world.Time.deltaTime;
-        if (time < TickInterval) return;
-        time = 0f;
+        if (!TickTimer.CountUp(ref time, world.Time.deltaTime, TickInterval)) return;
         var item = stackpack.Pop();
         if (item == null) return;
         item.ToggleCollision(false);

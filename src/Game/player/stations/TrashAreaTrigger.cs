@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
@@ -17,9 +18,7 @@ public sealed class TrashAreaTrigger : Component
         var player = other.GetComponent<Player>();
         var stackpack = player?.stackpack;
         if (stackpack == null || stackpack.IsEmpty() || trashArea == null) return;
-        timer += world.Time.deltaTime;
-        if (timer < TickInterval) return;
-        timer = 0f;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, TickInterval)) return;
         var item = stackpack.Pop();
         if (item == null) return;
         item.ToggleCollision(false);

@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using System.Numerics;
 using Cellblock.Engine.Core;
 
@@ -16,9 +17,7 @@ public sealed class TrayAutoFiller : Component
     protected override void FixedUpdate()
     {
         if (tray == null || resourceSOs.Count == 0 || !tray.HasCapacity()) return;
-        timer += world.Time.deltaTime;
-        if (timer < fillInterval) return;
-        timer = 0f;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, fillInterval)) return;
         var type = resourceSOs[world.Random.Next(resourceSOs.Count)];
         var parent = tray.layout != null ? tray.layout.transform : tray.transform;
         var item = Resource.Create(type, tray.GetNextPosition(), VectorMath.Euler(tray.GetNextLayoutRotation()), parent);

@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
@@ -23,9 +24,7 @@ public sealed class TrayInputTrigger : Component
     {
         if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || tray == null) return;
         if (!stackpack.HasItem() || !tray.HasCapacity()) return;
-        timer -= world.Time.deltaTime;
-        if (timer > 0f) return;
-        timer = timeBetween;
+        if (!TickTimer.CountDown(ref timer, world.Time.deltaTime, timeBetween)) return;
         MoveOne(this, stackpack, tray);
     }
 

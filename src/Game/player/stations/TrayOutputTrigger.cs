@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
@@ -23,9 +24,7 @@ public sealed class TrayOutputTrigger : Component
     {
         if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || tray == null) return;
         if (!stackpack.HasSpace() || tray.IsEmpty()) return;
-        timer -= world.Time.deltaTime;
-        if (timer > 0f) return;
-        timer = timeBetween;
+        if (!TickTimer.CountDown(ref timer, world.Time.deltaTime, timeBetween)) return;
         var item = tray.PopItem();
         if (item == null) return;
         if (!stackpack.PickUp(item, rotateAlong: true, haptic: true)) tray.AddItem(item);

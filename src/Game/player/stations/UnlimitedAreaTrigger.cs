@@ -1,3 +1,4 @@
+using Cellblock.Engine.Time;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.UI;
@@ -34,10 +35,10 @@ public sealed class UnlimitedAreaTrigger : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(WardenContact.PlayerTag) || stackpack == null || resourceSO == null || !stackpack.HasSpace()) return;
-        timer += world.Time.deltaTime;
-        if (fillImage != null) fillImage.fillAmount = timer / time;
-        if (timer < time) return;
-        timer = 0f;
+        bool tick = TickTimer.CountUp(ref timer, world.Time.deltaTime, time);
+        // The fill shows the full circle on the tick itself, then starts again.
+        if (fillImage != null) fillImage.fillAmount = tick ? 1f : timer / time;
+        if (!tick) return;
         var from = spawnPoint ?? transform;
         var item = Resource.Create(resourceSO, from.position, from.rotation);
         if (item != null && !stackpack.PickUp(item, rotateAlong: true, haptic: true)) Resource.Recycle(item);

@@ -1,4 +1,5 @@
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Localization;
 using Cellblock.Engine.UI;
 
 namespace Cellblock.UI;
@@ -26,7 +27,8 @@ public sealed class NoticeToast : Component
         if (_shownFor < 0f)
         {
             if (!world.Notices.TryTake(out var text)) return;
-            label.text = text;
+            // The engine writes its notices in English; the current language's table translates them.
+            label.text = world.FindSystem<LocalizationSystem>()?.Get(text) ?? text;
             panel.SetActive(true);
             group.alpha = 1f;
             _shownFor = 0f;

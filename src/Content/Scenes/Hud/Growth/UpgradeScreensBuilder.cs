@@ -85,8 +85,7 @@ public static class UpgradeScreensBuilder
         row.raycastTarget = false;
         var icon = UIBuilder.Image(row.transform, "Icon", SpriteNames.Circle, UiPalette.Navy, UIBuilder.MiddleLeft, new Vector2(30, 30), new Vector2(150, 150));
         UIBuilder.Image(icon.transform, "Glyph", SpriteNames.Upgrade, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(100, 100)).raycastTarget = false;
-        string name = world.GetSystem<LocalizationSystem>().Get(nameKey);
-        var title = UIBuilder.Label(row.transform, "Name", name.ToUpperInvariant(), 60, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(210, -30), new Vector2(420, 80), TextAnchor.MiddleLeft);
+        var title = LocalizedLabels.Label(row.transform, "Name", nameKey, 60, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(210, -30), new Vector2(420, 80), TextAnchor.MiddleLeft);
         title.outline = false;
         var level = UIBuilder.Label(row.transform, "Level", "*level*", 44, UiPalette.DarkText, UIBuilder.TopLeft, new Vector2(210, -110), new Vector2(300, 60), TextAnchor.MiddleLeft);
         level.outline = false;
@@ -116,6 +115,9 @@ public static class UpgradeScreensBuilder
         advert.isAd = true;
         advert.coloredParts.Add(new ColoredPart { image = (Image)watch.targetGraphic!, active = UiPalette.Navy, inactive = Grey });
         watch.onClick.AddListener(advert.Click);
+        // Filled in now, so even a screen never opened shows a level and a price rather than its placeholders.
+        money.UpdateButtons();
+        advert.UpdateButtons();
         var graphics = row.gameObject.AddComponent<UpgradeGraphics>();
         graphics.upgradeButton = money;
         graphics.levelBars.Add(bars);

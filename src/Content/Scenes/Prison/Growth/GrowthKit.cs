@@ -41,8 +41,8 @@ public static class GrowthKit
         area.disablePurchaseCamera = plan.forTutorial;
         area.purchaseCam = Shot(world, parent, plan.key, plan.focus);
         zone.AddComponent<PurchaseAreaTrigger>().purchaseArea = area;
-        string title = world.GetSystem<LocalizationSystem>().Get(plan.titleKey);
-        Signage.ForPurchaseArea(area, plan.icon, title);
+        // Signs show the English key and follow the language by it.
+        Signage.ForPurchaseArea(area, plan.icon, plan.titleKey);
         // Each purchase raises the warden's level once, also when it is restored at a later start.
         if (unlocks.Count > 0) world.CreateObject("LevelUp", unlocks[0].transform).AddComponent<LevelUp>();
         foreach (var u in unlocks)
@@ -96,7 +96,11 @@ public static class GrowthKit
     public static SceneObject WardenLevelPopup(Cellblock.PlayerSystem.Player warden)
     {
         var world = warden.world;
-        var canvas = UIBuilder.WorldCanvas(world, "NeededLevel", warden.transform, Signage.OverWarden, new Vector2(420f, 200f), Signage.WorldScale);
+        var canvas = UIBuilder.WorldCanvas(world, "NeededLevel", warden.transform, new Vector3(0f, Signage.OverWardenHead, 0f), new Vector2(420f, 200f), Signage.WorldScale);
+        // Over the column on his back, however tall it has grown, as his "MAX" sign.
+        var above = canvas.gameObject.AddComponent<Cellblock.UI.AboveStack>();
+        above.column = warden.stackpack?.transform;
+        above.minHeight = Signage.OverWardenHead;
         var back = UIBuilder.Image(canvas.transform, "Back", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, new Vector2(420f, 200f));
         back.raycastTarget = false;
         UIBuilder.Image(back.transform, "Lock", SpriteNames.Lock, Color.white, UIBuilder.TopLeft, new Vector2(20f, -15f), new Vector2(80f, 80f)).raycastTarget = false;

@@ -14,24 +14,25 @@ namespace Cellblock.Content.Scenes.Prison.Growth;
 public static class PrisonGrowth
 {
     public const int CounterCapacity = 6;
+    public const float MealHeight = 0.16f;
 
     // Stage 0, the first minutes: the counter, then the stove behind it.
-    public static readonly GrowthKit.Plan Counter = new("Counter", "growth.counter", SpriteNames.Meal, 0, 20, 5,
+    public static readonly GrowthKit.Plan Counter = new("Counter", "COUNTER", SpriteNames.Meal, 0, 20, 5,
         new Vector3(-21f, 0f, -10.4f), PrisonMap.Cafeteria.Centre, forTutorial: true);
-    public static readonly GrowthKit.Plan Stove = new("Stove", "growth.stove", SpriteNames.Meal, 0, 30, 5,
+    public static readonly GrowthKit.Plan Stove = new("Stove", "STOVE", SpriteNames.Meal, 0, 30, 5,
         new Vector3(-20.8f, 0f, 1.6f), PrisonMap.Kitchen.Centre, forTutorial: true);
     // Stage 1.
-    public static readonly GrowthKit.Plan Bathroom = new("Bathroom", "growth.bathroom", SpriteNames.Towel, 1, 80, 10,
+    public static readonly GrowthKit.Plan Bathroom = new("Bathroom", "BATHROOM", SpriteNames.Towel, 1, 80, 10,
         new Vector3(17.4f, 0f, -1f), PrisonMap.Bathroom.Centre);
     // Stage 2.
-    public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "growth.infirmary", SpriteNames.Star, 2, 120, 10,
+    public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "INFIRMARY", SpriteNames.Star, 2, 120, 10,
         new Vector3(-21f, 0f, 21f), PrisonMap.Infirmary.Centre);
-    public static readonly GrowthKit.Plan Yard = new("Yard", "growth.yard", SpriteNames.Star, 2, 100, 10,
+    public static readonly GrowthKit.Plan Yard = new("Yard", "YARD", SpriteNames.Star, 2, 100, 10,
         new Vector3(1f, 0f, 20.4f), PrisonMap.Yard.Centre);
     // Stages 4 and 5 wait behind level gates.
-    public static readonly GrowthKit.Plan CellBlockB = new("CellBlockB", "growth.cellblockb", SpriteNames.Lock, 4, 300, 20,
+    public static readonly GrowthKit.Plan CellBlockB = new("CellBlockB", "CELL BLOCK B", SpriteNames.Lock, 4, 300, 20,
         new Vector3(1f, 0f, 10f), PrisonMap.CellBlockB.Centre);
-    public static readonly GrowthKit.Plan Surveillance = new("Surveillance", "growth.surveillance", SpriteNames.Star, 5, 400, 20,
+    public static readonly GrowthKit.Plan Surveillance = new("Surveillance", "SURVEILLANCE", SpriteNames.Star, 5, 400, 20,
         new Vector3(18.6f, 0f, 11f), PrisonMap.Surveillance.Centre);
     public const int CellBlockBLevel = 3, SurveillanceLevel = 4;
 
@@ -41,7 +42,8 @@ public static class PrisonGrowth
     public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas, Tray counter,
         NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
 
-    public static Parts Build(World world, PrisonItems items, KitchenLine.Parts kitchen, ServiceCorner.Parts service)
+    /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
+    public static Parts Build(World world, PrisonItems items, KitchenLine.Parts kitchen, ServiceCorner.Parts service, params SceneObject[] withTheStove)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
@@ -53,7 +55,7 @@ public static class PrisonGrowth
 
         var counter = BuildCounter(world, items);
         Add(Counter, counter.transform.parent!.parent!.gameObject);
-        Add(Stove, kitchen.stove.transform.parent!.gameObject);
+        Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
         Add(Bathroom, TowelCorner(world, service));
         Add(Infirmary, GrowthProps.InfirmaryBeds(world));
         Add(Yard, GrowthProps.YardGym(world));
@@ -75,7 +77,7 @@ public static class PrisonGrowth
         var tray = StationKit.Tray<Tray>(world, line.transform, "Counter", CounterTrayPosition, CounterCapacity,
             LayoutAxis3D.X, new Vector3(0.4f, 0.16f, 0.5f), new[] { items.meal }, new Vector3(-1f, 0.07f, 0f));
         var zone = StationKit.InputZone(world, line.transform, "CounterZone", CounterZonePosition, tray);
-        Signage.ForTray(zone.transform, tray, SpriteNames.Meal, world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().Get("growth.counter"));
+        Signage.ForTray(zone.transform, tray, SpriteNames.Meal, Counter.titleKey, MealHeight);
         return tray;
     }
 

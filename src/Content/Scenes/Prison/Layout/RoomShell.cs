@@ -23,8 +23,8 @@ public static class RoomShell
     public const float CapHeight = 0.08f;
     public const float FloorLift = 0.004f;
     public const float NameLift = 0.03f;
-    /// <summary>Distance of the painted name's centre from the south wall's inner face.</summary>
-    public const float NameInset = 0.9f;
+    /// <summary>Distance of the painted name's centre from the south wall's inner face: clear of the strip the wall hides from the camera.</summary>
+    public const float NameInset = 2.1f;
     public const float NameFontSize = 110f;
     public const float NameScale = 0.012f;
     public const string NameCanvas = "RoomName";

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Graphs;
+using Cellblock.Engine.Graphs.Tasks;
+using Cellblock.Prisoners;
+using Cellblock.Staff;
+
+namespace Cellblock.Content.Graphs;
+
+/// <summary>
+/// The prisoner's behaviour: waits to be chosen, then lives in its cell by the day's periods — to bed at
+/// "SleepTime", strolling the yard at "FunTime", sitting on its bed through meal and bath times until those
+/// rooms open, back to its idle point outside periods — and, once its stay is over, to the release queue
+/// and out. Every walk that fails waits a moment and tries again.
+/// </summary>
+public static class PrisonerGraph
+{
+    public const string Name = "Prisoner";
+    public const float RetryWait = 1f;
+
+    // States others lead into when they extend the road before processing.
+    public const string Arrive = "Arrive", AwaitCell = "AwaitCell";
+    public const string ToIdle = "ToIdle", Idle = Prisoner.IdleGraphState, ToBed = "ToBed", Asleep = "Asleep", WakeUp = "WakeUp";
+    public const string ToYard = "ToYard", InYard = "InYard", ToBedside = "ToBedside", Waiting = "WaitOnBed";
+    public const string ToRelease = "ToRelease", JoinRelease = "JoinRelease", WalkToQueue = "WalkToQueue", InQueue = "InQueue";
+    public const string Leave = "Leave", Gone = "Gone";
+    public const string TargetVariable = "Target", ExitPointVariable = "ExitPoint";
+
+    /// <summary>The whole graph: a prisoner that waits where it stands until it is processed.</summary>
+    public static GraphDefinition Create()
+    {
+        var g = new GraphBuilder(Name).Variable(Prisoner.SpeedVariable, 3f).Variable(TargetVariable, Vector3.Zero);
+        // A prisoner restored from a save, or processed before its graph started, has missed the event.
+        g.State(Arrive, s => s
+            .OnEvent(PrisonerGraphMessages.ProcessingComplete, AwaitCell)
+            .When(() => new PrisonerIs("processed", static p => p.IsProcessed), AwaitCell));
+        AddLife(g);
+        return g.Build();
+    }
+
+    /// <summary>The states from processing to release, for graphs that add their own way in before "AwaitCell".</summary>
+    public static void AddLife(GraphBuilder g)
+    {
+        var speed = Param.Var<float>(Prisoner.SpeedVariable);
+        var target = Param.Var<Vector3>(TargetVariable);
+
+        g.State(AwaitCell, s => s
+            .When(() => new PrisonerIs("processed", static p => p.IsProcessed && p.roomPart != null), ToIdle));
+
+        g.State(ToIdle, s => Life(s
+            .Do(() => new PrisonerDo("SetState(Idle)", static p => p.SetState(PrisonerState.Idle)))
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.IdlePointVariable), speed = speed })
+            .OnSuccess(Idle)
+            .OnFailure(ToIdle + "Retry")));
+        Retry(g, ToIdle, wrap: Life);
+
+        g.State(Idle, s => Life(s
+            .Do(() => new PrisonerDo("FaceDirection(idle point)", static p => p.FaceDirection(p.roomPart?.idlePoint)))));
+
+        g.State(ToBed, s => Leaving(s
+            .Do(() => new PrisonerDo("SetState(Sleep)", static p => p.SetState(PrisonerState.Sleep)))
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable), speed = speed })
+            .Do(() => new PrisonerDo("ToggleSleep(true)", static p => p.ToggleSleep(true)))
+            .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepPointVariable) })
+            .OnSuccess(Asleep)
+            .OnFailure(ToBed + "Retry")
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToBedCancel, DayPeriods.SleepTime)));
+        Retry(g, ToBed, static p => p.ToggleSleep(false), s => s.OnEvent(PrisonerGraphMessages.DayPieceEnd, ToBedCancel, DayPeriods.SleepTime));
+        g.State(ToBedCancel, s => s
+            .Do(() => new PrisonerDo("ToggleSleep(false)", static p => p.ToggleSleep(false)))
+            .OnSuccess(ToIdle));
+
+        g.State(Asleep, s => Leaving(s
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, WakeUp, DayPeriods.SleepTime)));
+
+        g.State(WakeUp, s => Leaving(s
+            .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable) })
+            .Do(() => new PrisonerDo("ToggleSleep(false)", static p => p.ToggleSleep(false)))
+            .OnSuccess(ToIdle)
+            .OnFailure(ToIdle)));
+
+        g.State(ToYard, s => Leaving(s
+            .Do(() => new PrisonerDo("SetState(Fun)", static p => p.SetState(PrisonerState.Fun)))
+            .Do(() => new WanderYard { speed = speed })
+            .OnFailure(ToYard + "Retry")
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime)));
+        Retry(g, ToYard, wrap: s => s.OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime));
+
+        // Meal and bath times: until those rooms exist the prisoner sits on its bed and waits them out.
+        g.State(ToBedside, s => Leaving(s
+            .Do(() => new PrisonerDo("SetState(Sit)", static p => p.SetState(PrisonerState.Sit)))
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable), speed = speed })
+            .Do(() => new PrisonerDo("Sit(true)", static p => p.ToggleSit(true)))
+            .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable) })
+            .OnSuccess(Waiting)
+            .OnFailure(ToBedside + "Retry")
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.EatTime)
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.BathTime)));
+        Retry(g, ToBedside, static p => p.ToggleSit(false), wrap: s => s
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.EatTime)
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.BathTime));
+
+        g.State(Waiting, s => Leaving(s
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.EatTime)
+            .OnEvent(PrisonerGraphMessages.DayPieceEnd, StandUp, DayPeriods.BathTime)));
+        g.State(StandUp, s => s
+            .Do(() => new PrisonerDo("Sit(false)", static p => p.ToggleSit(false)))
+            .OnSuccess(ToIdle));
+
+        // Release: the stay is over.
+        g.State(ToRelease, s => s
+            .Do(() => new PrisonerDo("ToggleSleep(false)", static p => { p.ToggleSleep(false); p.ToggleSit(false); }))
+            .Do(() => new PrisonerDo("ExitLines", static p => p.ExitLines()))
+            .OnSuccess(JoinRelease));
+        g.State(JoinRelease, s => s
+            .Do(() => new JoinLine("the release queue", static p => Prison.Instance.evacuationLine) { point = target })
+            .OnSuccess(WalkToQueue)
+            .OnFailure(JoinRelease + "Retry"));
+        Retry(g, JoinRelease);
+        g.State(WalkToQueue, s => s
+            .Do(() => new WalkVector3 { target = target, speed = speed })
+            .OnSuccess(InQueue)
+            .OnFailure(WalkToQueue + "Retry")
+            .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
+            .OnEvent(nameof(Prisoner.Evacuate), Leave));
+        Retry(g, WalkToQueue);
+        g.State(InQueue, s => s
+            .Do(() => new PrisonerDo("EvacuateReady", static p => p.EvacuateReady()))
+            .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
+            .OnEvent(nameof(Prisoner.Evacuate), Leave));
+        g.State(Leave, s => s
+            .Do(() => new PrisonerDo("find the exit", static p => p.fsmOwner?.blackboard.SetVariableValue(ExitPointVariable, Prison.Instance.exitPoint)))
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(ExitPointVariable), speed = speed })
+            .Do(() => new PrisonerDo("EvacuationComplete", static p => p.EvacuationComplete()))
+            .OnSuccess(Gone)
+            .OnFailure(Leave + "Retry"));
+        Retry(g, Leave);
+        g.State(Gone);
+    }
+
+    public const string StandUp = "StandUp", ToBedCancel = "ToBedCancel";
+
+    /// <summary>The transitions of a prisoner at home in its cell: the periods, and release when the stay is over.</summary>
+    private static StateBuilder Life(StateBuilder s) => Leaving(s
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBed, DayPeriods.SleepTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToYard, DayPeriods.FunTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.EatTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.BathTime));
+
+    private static StateBuilder Leaving(StateBuilder s) =>
+        s.When(() => new PrisonerIs("due for release", static p => p.prisonerState == PrisonerState.Evacuate), ToRelease);
+
+    /// <summary>A short wait after a failed step, then the step again.</summary>
+    private static void Retry(GraphBuilder g, string state, Action<Prisoner>? before = null, Func<StateBuilder, StateBuilder>? wrap = null) =>
+        g.State(state + "Retry", s =>
+        {
+            if (before != null) s.Do(() => new PrisonerDo("undo", before));
+            s.Do(() => new Wait { time = RetryWait }).OnSuccess(state);
+            Leaving(wrap != null ? wrap(s) : s);
+        });
+}

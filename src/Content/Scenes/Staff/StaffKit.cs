@@ -1,0 +1,117 @@
+using System.Numerics;
+using Cellblock.Ads;
+using Cellblock.Content.Scenes.Ads;
+using Cellblock.Content.Scenes.Hud;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Animation;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Graphs;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Cellblock.Staff;
+using MossikGame.EventSystem;
+
+namespace Cellblock.Content.Scenes.Staff;
+
+/// <summary>What a worker looks like and what its offer costs.</summary>
+public sealed record WorkerSpec(string staffName, string title, string pitch, string icon, Color outfit, Color legs, Color hat,
+    ButtonCostType costType, int cost, float shiftSeconds, bool infinite = false);
+
+/// <summary>
+/// Builds a hireable worker: the figure in its role's outfit at its idle point, its offer zone and offer panel,
+/// the hire event bound to its shift, the shift clock over its head and its behaviour graph.
+/// </summary>
+public static class StaffKit
+{
+    public const float TimerHeight = 2.3f, TimerScale = 0.01f;
+    private static readonly Vector2 TimerSize = new(220f, 80f);
+    public static readonly Color ZoneColor = new(0.55f, 0.35f, 0.75f, 0.85f);
+
+    public sealed record Worker(SceneObject figure, Cellblock.Staff.Staff staff, RVArea zone, RV_Staff panel, RV_StaffButton claim, GraphOwner graph);
+
+    /// <summary>One overlay canvas holds every worker's offer panel.</summary>
+    public static Canvas PanelCanvas(World world) => OfferPanelKit.Canvas(world, "StaffOfferPanels");
+
+    public static Worker Build(World world, Transform parent, Canvas panels, WorkerSpec spec, Vector3 idlePosition, Vector3 idleFacing,
+        Vector3 zonePosition, GraphDefinition graph)
+    {
+        var idle = world.CreateObject(spec.staffName + "IdlePoint", parent);
+        idle.transform.position = idlePosition;
+        idle.transform.rotation = VectorMath.LookRotation(idleFacing);
+
+        var figure = world.CreateObject(spec.staffName, parent);
+        figure.transform.position = idlePosition;
+        figure.transform.rotation = idle.transform.rotation;
+        var visual = figure.AddComponent<CharacterVisual>();
+        visual.bodyColor = spec.outfit;
+        visual.legColor = spec.legs;
+        visual.hatColor = spec.hat;
+        visual.hasHat = true;
+        var animator = figure.AddComponent<Animator>();
+        var owner = figure.AddComponent<GraphOwner>();
+        owner.definition = graph;
+
+        string open = "On" + spec.staffName + "OfferOpen", close = "On" + spec.staffName + "OfferClose";
+        var hire = RV_Staff.HireEventOf(spec.staffName);
+        var zoneObj = StationKit.Zone(world, parent, spec.staffName + "OfferZone", zonePosition, ZoneColor);
+        Signage.Make(zoneObj.transform, spec.icon, spec.title);
+        var zone = zoneObj.AddComponent<RVArea>();
+        zone.eventName = hire;
+        zone.eventNameToOpenUI = open;
+        zone.eventNameToCloseUI = close;
+        zone.rvTimerSO = new RVTimerSO { time = spec.shiftSeconds, isInfinite = spec.infinite, icon = spec.icon, color = Color.white };
+
+        var staff = figure.AddComponent<Cellblock.Staff.Staff>();
+        staff.fsmOwner = owner;
+        staff.animator = animator;
+        staff.idlePoint = idle.transform;
+        staff.rvArea = zone;
+        var onHire = figure.AddComponent<EventAction>();
+        onHire.key = hire;
+        onHire.onEvent.AddListener(staff.Activate);
+
+        var kit = OfferPanelKit.Build(panels.transform, spec.staffName + "OfferPanel", spec.title, spec.pitch, spec.icon);
+        var panel = kit.root.AddComponent<RV_Staff>();
+        panel.staffName = spec.staffName;
+        kit.exit.onClick.AddListener(panel.OnExitButtonClicked);
+        var claim = kit.claim.gameObject.AddComponent<RV_StaffButton>();
+        claim.rvStaff = panel;
+        claim.buttonCostType = spec.costType;
+        claim.buttonCost = spec.cost;
+        claim.buttonContent = kit.content;
+        claim.spinner = kit.spinner;
+        kit.claim.onClick.AddListener(claim.OnClick);
+        kit.claimIcon.sprite = spec.costType switch
+        {
+            ButtonCostType.Money => SpriteNames.Money,
+            ButtonCostType.Gem => SpriteNames.Gem,
+            _ => SpriteNames.Advert,
+        };
+        kit.claimLabel.text = spec.costType == ButtonCostType.Rewarded ? "FREE" : spec.cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        OfferZones.Switch(panels.gameObject, kit.root, open, close, hire);
+
+        ShiftTimer(world, figure, staff);
+        return new Worker(figure, staff, zone, panel, claim, owner);
+    }
+
+    private static void ShiftTimer(World world, SceneObject figure, Cellblock.Staff.Staff staff)
+    {
+        var canvas = UIBuilder.WorldCanvas(world, "ShiftTimer", figure.transform, new Vector3(0f, TimerHeight, 0f), TimerSize, TimerScale);
+        var back = UIBuilder.Image(canvas.transform, "Back", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.Center, Vector2.Zero, TimerSize);
+        back.raycastTarget = false;
+        var fill = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, new Color(0.45f, 0.85f, 0.35f, 0.45f), UIBuilder.Center, Vector2.Zero, TimerSize);
+        fill.type = ImageType.Filled;
+        fill.raycastTarget = false;
+        var icon = UIBuilder.Image(back.transform, "Icon", SpriteNames.Clock, Color.white, UIBuilder.MiddleLeft, new Vector2(8, 0), new Vector2(60, 60));
+        icon.raycastTarget = false;
+        var label = UIBuilder.Label(back.transform, "Time", "", 52, Color.white, UIBuilder.MiddleLeft, new Vector2(72, 0), new Vector2(140, 70));
+        var timer = figure.AddComponent<StaffShiftTimer>();
+        timer.staff = staff;
+        timer.badge = canvas.gameObject;
+        timer.label = label;
+        timer.fill = fill;
+        canvas.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,35 @@
+using Cellblock.Engine.Core;
+
+namespace Cellblock.Prisoners;
+
+/// <summary>One bed place of a cell: where its prisoner idles, sits, goes to bed, sleeps and stands during a search.</summary>
+public sealed class RoomPart
+{
+    public Transform? idlePoint, sitPoint, sleepStartPoint, sleepPoint, searchIdlePoint;
+}
+
+/// <summary>A piece of furniture shown at a level; instant ones appear without the pop-in.</summary>
+public sealed class RoomLevelObject
+{
+    public SceneObject? activeObject;
+    public bool instant;
+}
+
+/// <summary>One look of a level: its picture in the chooser and its furniture.</summary>
+public sealed class RoomVariant
+{
+    public string sprite = "";
+    public readonly List<RoomLevelObject> roomLevelObjects = new();
+}
+
+public sealed class RoomLevel
+{
+    public readonly List<RoomVariant> roomVariants = new();
+}
+
+/// <summary>A spot in a cell that a search can look into; live only while the cell has someone in it.</summary>
+public interface ISearchableSpot
+{
+    void Activate();
+    void Deactivate();
+}

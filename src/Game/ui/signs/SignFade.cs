@@ -1,0 +1,90 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Cellblock.PlayerSystem;
+
+namespace Cellblock.UI;
+
+/// <summary>
+/// Keeps a sign over the floor from hiding the warden or sliding under the HUD: while its picture on screen
+/// covers his head, or reaches into the band the HUD holds at the top of the screen, it fades nearly out.
+/// </summary>
+public sealed class SignFade : Component
+{
+    public const float DefaultFadedAlpha = 0.15f;
+    /// <summary>Alpha change per second: quick enough to clear the way as he steps in, slow enough not to flicker.</summary>
+    public const float DefaultFadeSpeed = 6f;
+    /// <summary>The warden's head: its centre above his feet and its radius, as the camera sees it.</summary>
+    public const float HeadHeight = 1.6f, HeadRadius = 0.35f;
+
+    public Canvas? canvas;
+    public CanvasGroup? group;
+    public float fadedAlpha = DefaultFadedAlpha;
+    public float fadeSpeed = DefaultFadeSpeed;
+
+    private Player? _warden;
+    private HudBand? _band;
+
+    /// <summary>True while the sign should be faded out: over the warden's head or under the HUD.</summary>
+    public bool Covering { get; private set; }
+
+    protected override void Start()
+    {
+        // Looked up once the whole scene is built; a scene without a warden or a HUD has nothing to keep clear.
+        _warden = Player.HasInstance ? Player.Instance : null;
+        _band = HudBand.HasInstance ? HudBand.Instance : null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (canvas == null || group == null) return;
+        var camera = Camera.main;
+        var feet = _warden != null && _warden.IsAlive ? _warden.transform.position : (Vector3?)null;
+        float band = _band != null && _band.IsAlive ? _band.Pixels : 0f;
+        Covering = camera != null && Blocks(camera, canvas, feet, band);
+        float goal = Covering ? fadedAlpha : 1f;
+        group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * world.Time.unscaledDeltaTime);
+    }
+
+    /// <summary>The sign's rectangle on screen, in pixels (x right, y down), as drawn facing the camera.</summary>
+    public static Rect ScreenRect(Camera camera, Canvas canvas)
+    {
+        var pose = camera.Pose;
+        var rt = canvas.rectTransform;
+        float scale = canvas.worldScale;
+        var size = rt.sizeDelta * scale;
+        var origin = canvas.transform.position;
+        var right = canvas.faceCamera ? pose.Right : canvas.transform.right;
+        var up = canvas.faceCamera ? pose.Up : canvas.transform.up;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int c = 0; c < 4; c++)
+        {
+            float x = ((c & 1) == 0 ? 0f : 1f) - rt.pivot.X, y = ((c & 2) == 0 ? 0f : 1f) - rt.pivot.Y;
+            var p = camera.WorldToScreenPoint(origin + right * (x * size.X) + up * (y * size.Y));
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>The warden's head on screen, as a square around its centre.</summary>
+    public static Rect HeadRect(Camera camera, Vector3 feet)
+    {
+        var centre = feet + new Vector3(0f, HeadHeight, 0f);
+        var c = camera.WorldToScreenPoint(centre);
+        var edge = camera.WorldToScreenPoint(centre + camera.Pose.Up * HeadRadius);
+        float r = MathF.Abs(c.Y - edge.Y);
+        return Rect.MinMax(c.X - r, c.Y - r, c.X + r, c.Y + r);
+    }
+
+    public static bool Blocks(Camera camera, Canvas canvas, Vector3? wardenFeet, float hudBand)
+    {
+        var sign = ScreenRect(camera, canvas);
+        if (hudBand > 0f && sign.yMin < hudBand) return true;
+        if (wardenFeet is not { } feet) return false;
+        var head = HeadRect(camera, feet);
+        return sign.xMin < head.xMax && sign.xMax > head.xMin && sign.yMin < head.yMax && sign.yMax > head.yMin;
+    }
+}

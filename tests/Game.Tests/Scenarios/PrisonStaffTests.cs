@@ -1,0 +1,101 @@
+using System.Numerics;
+using Cellblock.Ads;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.Content.Scenes.Staff;
+using Cellblock.Core;
+using Cellblock.Engine.Persistence;
+using Cellblock.PlayerSystem;
+using Cellblock.Staff;
+using MossikGame.UISystem;
+using HiredStaff = Cellblock.Staff.Staff;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>Hiring the prison's workers and letting their shifts run, through the real scene.</summary>
+public class PrisonStaffTests
+{
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void The_cook_hired_with_money_fills_the_stove_keeps_his_shift_through_a_restart_and_goes_back()
+    {
+        var storage = new MemoryStorage();
+        using (var first = new PrisonRun(storage))
+        {
+            var cook = first.Find<HiredStaff>(CookStaff.StaffName);
+            var zone = first.Find<RVArea>("CookOfferZone");
+            var panel = first.Find<RV_Staff>("CookOfferPanel");
+            var stoveInput = first.World.FindObjectsOfType<TrayAutoFiller>(includeInactive: true).Single(f => f.resourceSOs.Any(r => r.id == "ingredient")).tray!;
+
+            first.Step("walk into the cook's offer zone and stop", () =>
+            {
+                SaveData.Money = CookStaff.Cost + 5;
+                first.WalkTo(zone.transform.position);
+                first.WaitUntil(() => panel.gameObject.activeSelf, 1f, "the cook's offer did not open");
+            });
+            first.Step("pay the cook's wage", () =>
+            {
+                first.Find<RV_StaffButton>("Claim").claimButton!.Press();
+                Assert.True(cook.IsHired);
+                Assert.Equal(5f, SaveData.Money);
+                Assert.False(zone.gameObject.activeSelf);
+                Assert.False(panel.gameObject.activeSelf);
+            });
+            first.Step("the cook walks to the stove and fills it", () =>
+            {
+                int before = stoveInput.resources.Count;
+                first.WaitUntil(() => Flat(cook.transform.position, CookStaff.WorkPosition) < 0.1f, 5f, "the cook never reached the stove");
+                first.WaitUntil(() => stoveInput.resources.Count > before || !stoveInput.HasCapacity(), 5f, "the stove's input did not fill");
+                Assert.True(first.Find<StaffShiftTimer>(CookStaff.StaffName).badge!.activeSelf);
+            });
+            first.Step("quit in the middle of the shift", () =>
+            {
+                first.World.RunUntil(() => cook.remainingTime <= 90f, 40f);
+                first.Host.Quit();
+            });
+        }
+        using var second = new PrisonRun(storage);
+        var again = second.Find<HiredStaff>(CookStaff.StaffName);
+        second.Step("after the restart the shift goes on with its time left", () =>
+        {
+            Assert.True(again.IsHired);
+            Assert.InRange(again.remainingTime, 88f, 90f);
+            Assert.False(second.Find<RVArea>("CookOfferZone").gameObject.activeSelf);
+            Assert.Single(RVTimerManager.Instance.rvTimers);
+        });
+        second.Step("when the time is up the cook goes back and his offer returns", () =>
+        {
+            second.WaitUntil(() => !again.IsHired, 95f, "the shift never ended");
+            second.WaitUntil(() => second.Find<RVArea>("CookOfferZone").gameObject.activeSelf, 6f, "the offer zone did not come back");
+            Assert.True(Flat(again.transform.position, CookStaff.IdlePosition) < 0.3f);
+            Assert.False(second.World.FindObjectsOfType<TrayAutoFiller>(includeInactive: true).Single(f => f.resourceSOs.Any(r => r.id == "ingredient")).enabled);
+        });
+    }
+
+    [Fact]
+    public void The_staff_screen_opens_on_the_cooks_tab_with_the_others_locked_until_their_rooms_exist()
+    {
+        using var run = new PrisonRun();
+        var hr = run.World.FindObjectOfType<CanvasHR>(includeInactive: true)!;
+        run.Find<ButtonStaffScreen>("StaffButton").OnClick();
+        run.World.Step(0.6f);
+
+        Assert.True(hr.gameObject.activeInHierarchy);
+        var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
+        Assert.Equal(new[] { "Cook" }, shown);
+        Assert.False(hr.buttonHRs[0].isLock);
+        Assert.All(hr.buttonHRs.Skip(1), tab => Assert.True(tab.isLock));
+
+        hr.Exit();
+        run.World.Step(0.6f);
+        Assert.False(hr.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_cooks_routine_reads_as_text()
+    {
+        var text = CookStaff.Graph().ToText();
+        Assert.Contains("Stove", text);
+        Assert.Contains("DO Look At XZ", text);
+    }
+}
