@@ -20,6 +20,15 @@ public static class TesterDemos
         ["rewarded-advert"] = _ => MossikMediation.ShowRewarded(() => Debug.Log("Demo: rewarded"), e => Debug.Log("Demo: failed " + e), "RV_Demo"),
         ["interstitial"] = _ => MossikMediation.ShowInterstitial(() => Debug.Log("Demo: interstitial closed"), e => Debug.Log("Demo: failed " + e), "Demo"),
         ["banner"] = _ => MossikMediation.ShowBanner(AdPlacements.Banner),
+        ["shop"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName),
+        ["dress-up"] = w =>
+        {
+            // Pays for and equips the riot gear and the dog, then opens the shop on the skins.
+            SaveData.Money += 1000;
+            foreach (var tile in w.FindObjectsOfType<MossikGame.StoreSystem.StoreItemRenderer>(true))
+                if (tile.storeItem?.data?.itemKey is "Riot Gear" or "Rex") tile.Equip();
+            MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonShop.ScreenName);
+        },
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
@@ -27,7 +36,21 @@ public static class TesterDemos
         ["purchase-camera"] = Scenes.Prison.Growth.GrowthDemos.PurchaseCamera,
         ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
+        ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
+        ["hire-cook"] = HireCook,
+        ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
     };
+
+    /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>
+    private static void HireCook(World world)
+    {
+        var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+        if (warden != null) warden.transform.position = Scenes.Staff.CookStaff.WorkPosition + new System.Numerics.Vector3(2.5f, 0f, -2.5f);
+        SaveData.Money += Scenes.Staff.CookStaff.Cost;
+        foreach (var panel in world.FindObjectsOfType<Cellblock.Staff.RV_Staff>(includeInactive: true))
+            if (panel.staffName == Scenes.Staff.CookStaff.StaffName)
+                panel.OnClaimButtonClicked(Scenes.Staff.CookStaff.Cost, Cellblock.Economy.ButtonCostType.Money);
+    }
 
     public static IReadOnlyCollection<string> Names => Demos.Keys;
 

@@ -160,7 +160,6 @@ public sealed class DesktopHost : IDisposable
         services.Browser = new Platform.DesktopBrowser();
         var notifications = new Platform.DesktopNotifications(_storage, services.Clock);
         services.Notifications = notifications;
-        if (_options.NoAds) SplashScene.Config.extra[Ketsa.HouseAdsMediation.ConfigKey] = Ketsa.HouseAdsMediation.ConfigOff;
         _host = GameHost.Start(new GameHostOptions
         {
             Log = log,

@@ -63,8 +63,9 @@ public sealed class DesktopOptions
           --analytics-cert FILE        a certificate to trust besides the system's (a local collector's)
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
-                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook, settings, rate-us,
-                              pause, pay-area, purchase-camera, upgrade-screen, bonus-screen)
+                              (rewarded-advert, interstitial, banner, staff-screen, hire-cook,
+                              offers, settings, pause, rate-us, shop, dress-up,
+                              pay-area, purchase-camera, upgrade-screen, bonus-screen)
           --msaa on|off       4x multisampling, kept for later runs (default: on with a graphics
                               card, off with a software renderer)
           --fps N|unlimited   cap on frames per second for this run (default 60, with vsync)

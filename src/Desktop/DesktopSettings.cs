@@ -23,6 +23,9 @@ public sealed class DesktopSettings
     /// <summary>"on", "off" or "auto" (on with a graphics card, off with a software renderer).</summary>
     [JsonPropertyName("multisampling")] public string Multisampling { get; set; } = MultisamplingAuto;
 
+    /// <summary>Whether the house adverts run; off, every advert request fails as with no advert service.</summary>
+    [JsonPropertyName("houseAds")] public bool HouseAds { get; set; } = true;
+
     public const string MultisamplingAuto = "auto", MultisamplingOn = "on", MultisamplingOff = "off";
 
     /// <summary>The saved multisampling choice: true or false, or null to let the renderer decide.</summary>
@@ -75,6 +78,7 @@ public sealed class DesktopSettings
         if (o.AnalyticsEventHost != null) AnalyticsEventHost = o.AnalyticsEventHost;
         if (o.AnalyticsPort != null) AnalyticsPort = o.AnalyticsPort.Value;
         if (o.AnalyticsTrustedCertificate != null) AnalyticsTrustedCertificate = o.AnalyticsTrustedCertificate;
+        if (o.NoAds) HouseAds = false;
         return this;
     }
 
@@ -88,5 +92,7 @@ public sealed class DesktopSettings
         config._vorrellytics_isEnabled = config._vorrellytics_apiHost.Length > 0;
         config._app_storePageUrl = StorePageUrl;
         config._app_privacyPolicyUrl = PrivacyPolicyUrl;
+        if (HouseAds) config.extra.Remove(HouseAdsMediation.ConfigKey);
+        else config.extra[HouseAdsMediation.ConfigKey] = HouseAdsMediation.ConfigOff;
     }
 }

@@ -23,7 +23,7 @@ public sealed class SavesBench : IBenchmark
         try
         {
             var storage = new CountingStorage(new FileStorage(dir));
-            using var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = storage, StartScene = 3 });
+            using var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = storage, AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = 3 });
             var world = host.World;
             world.Step(20f, StepSeconds); // the scene settles and the first saves are written
             int writesBefore = storage.Writes;

@@ -27,6 +27,7 @@ public static class PrisonScene
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Store.StoreContent.Build(world, hud, warden);
         Prison.Growth.GrowthContent.Build(world, hud, items, upgrades, warden, kitchen, service, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

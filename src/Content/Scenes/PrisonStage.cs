@@ -40,19 +40,19 @@ public static class PrisonStage
             for (int z = 0; z < tiles; z++)
             {
                 var centre = new Vector3(-Size * 0.5f + (x + 0.5f) * TileSize, -0.1f, -Size * 0.5f + (z + 0.5f) * TileSize);
-                Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark);
+                Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark).pattern = SurfacePattern.Speckle;
             }
         // Grass all round, with a gravel path along the foot of the walls.
-        Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass);
-        Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel);
+        Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass).pattern = SurfacePattern.Speckle;
+        Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel).pattern = SurfacePattern.Speckle;
         float h = Size * 0.5f;
-        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall, solid: true);
-        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
-        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true);
-        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true);
+        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true).pattern = SurfacePattern.Bricks;
     }
 
-    private static void Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, bool solid = false)
+    private static MeshShape Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, bool solid = false)
     {
         var o = world.CreateObject(name, parent);
         o.transform.localPosition = position;
@@ -61,8 +61,11 @@ public static class PrisonStage
         s.size = size;
         s.color = color;
         // The outer walls keep the warden on the map; the floor needs no volume.
-        if (!solid) return;
-        o.AddComponent<BoxCollider>().size = size;
-        o.AddComponent<NavMeshObstacle>().size = size;
+        if (solid)
+        {
+            o.AddComponent<BoxCollider>().size = size;
+            o.AddComponent<NavMeshObstacle>().size = size;
+        }
+        return s;
     }
 }

@@ -310,6 +310,14 @@ public static class IconPainter
             case SpriteNames.Clothes or SpriteNames.Shirt or "uniform":
                 Shirt(c, s, Mul(Orange, tint));
                 break;
+            case SpriteNames.Outfit:
+                Shirt(c, s, tint);
+                break;
+            case SpriteNames.Paw:
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + s * 0.14f), s * 0.24f, s * 0.2f, tint);
+                foreach (var (x, y) in new[] { (-0.26f, -0.08f), (-0.1f, -0.26f), (0.1f, -0.26f), (0.26f, -0.08f) })
+                    Raylib.DrawCircleV(c + new Vector2(x, y) * s, s * 0.1f, tint);
+                break;
             case SpriteNames.Trousers:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.4f, s * 0.56f, s * 0.2f), 0.3f, 6, Mul(TrouserOrange, tint));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.3f, s * 0.25f, s * 0.72f), 0.25f, 6, Mul(TrouserOrange, tint));

@@ -72,6 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ref readonly var s = ref shapes[i];
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(s.Color);
+            _lit.SetPattern((int)s.Pattern, s.PatternScale);
             switch (s.Kind)
             {
                 case ShapeKind.Box: Raylib.DrawMesh(_box, _material, RaylibConvert.Matrix(s.World)); break;

@@ -5,12 +5,16 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Rendering;
 
 /// <summary>
-/// Bold text with a dark outline. Uses a system TrueType font when one is installed, the library's built-in font
-/// otherwise. Strings are encoded into a reused buffer, so drawing the same labels every frame allocates nothing.
+/// Bold text with a dark outline. Uses a system TrueType font when one is installed, with the outline baked
+/// into its glyph atlas so a label is drawn in one pass; without one (or without shaders) the library's font
+/// is drawn shifted round itself for the outline. Strings are encoded into a reused buffer, so drawing the
+/// same labels every frame allocates nothing.
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
     private const int AtlasSize = 72;
+    /// <summary>Outline width as a share of the text size.</summary>
+    public const float OutlineShare = 0.07f;
     private static readonly string[] FontCandidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -22,22 +26,36 @@ public sealed unsafe class TextPainter : IDisposable
     };
 
     private readonly bool _ownsFont;
+    private readonly OutlinedTextShader? _outlined;
     private byte[] _buffer = new byte[256];
 
     public TextPainter()
     {
+        var shader = new OutlinedTextShader();
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path)) continue;
+            if (shader.Valid && OutlinedFont.Load(path, AtlasSize, Codepoints, OutlineShare) is { } baked && baked.Texture.Id != 0 && baked.GlyphCount > 0)
+            {
+                Font = baked;
+                _ownsFont = true;
+                _outlined = shader;
+                return;
+            }
             var font = LoadFont(path);
             if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Font = font;
             _ownsFont = true;
+            shader.Dispose();
             return;
         }
+        shader.Dispose();
         Font = Raylib.GetFontDefault();
     }
+
+    /// <summary>Whether outlines are drawn in one pass from the baked atlas.</summary>
+    public bool OnePassOutlines => _outlined != null;
 
     public Font Font { get; }
 
@@ -68,7 +86,10 @@ public sealed unsafe class TextPainter : IDisposable
         fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
-    /// <summary>Text at a top-left position with an outline of <paramref name="outline"/> pixels.</summary>
+    /// <summary>
+    /// Text at a top-left position, outlined when <paramref name="outline"/> is above 0: with the baked atlas
+    /// the ring is <see cref="OutlineShare"/> of the size, otherwise <paramref name="outline"/> pixels.
+    /// </summary>
     public void Draw(string text, Vector2 position, float size, Color color, Color outlineColor, float outline) =>
         Draw(text.AsSpan(), position, size, color, outlineColor, outline);
 
@@ -78,6 +99,13 @@ public sealed unsafe class TextPainter : IDisposable
         {
             var s = (sbyte*)p;
             float spacing = Spacing(size);
+            if (_outlined != null)
+            {
+                _outlined.Begin(outline > 0f ? outlineColor : default);
+                Raylib.DrawTextEx(Font, s, position, size, spacing, color);
+                _outlined.End();
+                return;
+            }
             if (outline > 0f)
             {
                 for (int i = 0; i < 8; i++)
@@ -111,5 +139,6 @@ public sealed unsafe class TextPainter : IDisposable
     public void Dispose()
     {
         if (_ownsFont) Raylib.UnloadFont(Font);
+        _outlined?.Dispose();
     }
 }

@@ -19,7 +19,6 @@ public sealed class UIPainter
 {
     private const int MaxLines = 16;
     private const float LineSpacing = 1.12f;
-    private const float OutlineShare = 0.07f;
     private const float MinFit = 0.3f;
 
     private readonly TextPainter _text;
@@ -230,7 +229,7 @@ public sealed class UIPainter
         int col = (int)text.alignment % 3, row = (int)text.alignment / 3;
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - totalHeight) * 0.5f, _ => rect.yMax - totalHeight };
         var outline = RaylibConvert.Color(text.outlineColor, alpha);
-        float outlinePx = text.outline ? MathF.Max(1f, baseSize * fit * OutlineShare) : 0f;
+        float outlinePx = text.outline ? MathF.Max(1f, baseSize * fit * TextPainter.OutlineShare) : 0f;
 
         int line = 0;
         float x = LineStart(rect, col, _lineWidths[0] * fit);

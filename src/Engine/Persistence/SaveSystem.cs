@@ -31,7 +31,7 @@ public sealed class SaveSystem
     private bool _failing;
 
     /// <summary>Most objects a saved scene may ask to re-create; a longer list is cut and the cut logged.</summary>
-    public const int MaxSpawned = 2000;
+    public const int MaxSpawned = 1000;
 
     internal SaveSystem(World world, IStorage storage)
     {

@@ -9,6 +9,8 @@ public struct ShapeDraw
     public ShapeKind Kind;
     public Matrix4x4 World;
     public Color Color;
+    public SurfacePattern Pattern;
+    public float PatternScale;
 }
 
 /// <summary>One floor zone: a rounded square on the XZ plane of its matrix, with an outline and a radial fill.</summary>

@@ -51,6 +51,8 @@ public sealed class ItemBuffer<T> where T : struct
     public ref T Add()
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        // A reused slot starts empty, so a field its writer does not set is never last frame's.
+        _items[Count] = default;
         return ref _items[Count++];
     }
 

@@ -86,12 +86,16 @@ public static class DrawListBuilder
                 f.Kind = s.kind;
                 f.World = world;
                 f.Color = new Color(s.color.r, s.color.g, s.color.b, s.color.a * FadedAlpha);
+                f.Pattern = s.pattern;
+                f.PatternScale = s.patternScale;
                 continue;
             }
             ref var d = ref list.Shapes.Add();
             d.Kind = s.kind;
             d.World = world;
             d.Color = s.color;
+            d.Pattern = s.pattern;
+            d.PatternScale = s.patternScale;
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class MeshShape : RenderComponent
     /// <summary>Extra local rotation of the shape in degrees (a tilted sign, a cylinder lying down).</summary>
     public Vector3 eulerOffset;
     public bool visible = true;
+    /// <summary>A pattern in the surface (floors, walls), repeating every <see cref="patternScale"/> world units.</summary>
+    public SurfacePattern pattern;
+    public float patternScale = 1f;
     /// <summary>
     /// Drawn see-through while it stands between the camera and the camera's focus (see
     /// <see cref="RenderRegistry.focus"/>), so a wall in front of the followed figure never hides it.

@@ -50,6 +50,24 @@ public class SaveDataTests
         Assert.Equal(new[] { -3 }, gems);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Money_that_is_not_a_finite_number_is_refused_and_the_last_good_balance_kept(float bad)
+    {
+        using var world = TestWorlds.New();
+        SaveData.Money = 120f;
+        var heard = new List<float>();
+        EventManager.StartListening(CoreEvents.MoneyChanged, (float v) => heard.Add(v));
+        SaveData.Money = bad;
+        SaveData.AddMoney(5);
+        Assert.Equal(125f, SaveData.Money);
+        Assert.Equal(new[] { 125f }, heard);
+        world.Prefs.SetFloat("other", bad); // the store itself refuses such values for every key
+        Assert.False(world.Prefs.HasKey("other"));
+    }
+
     [Fact]
     public void Prefixed_keys_and_watched_adverts()
     {

@@ -161,6 +161,8 @@ public sealed class MoneyTests : IDisposable
     [InlineData(30f, 10f, 3)]
     [InlineData(0f, 10f, 0)]
     [InlineData(1f, 10f, 1)]
+    [InlineData(1e12f, 10f, int.MaxValue)] // counted, not looped over
+    [InlineData(float.NaN, 10f, 0)]
     public void A_pile_holds_the_amount_over_the_bill_value_rounded_up(float amount, float bill, int expected) =>
         Assert.Equal(expected, CashPile.BillCount(amount, bill));
 
@@ -170,6 +172,8 @@ public sealed class MoneyTests : IDisposable
     [InlineData(10000f, "10K")]
     [InlineData(2_500_000f, "2.5M")]
     [InlineData(12.25f, "12.3")]
+    [InlineData(3e12f, "3T")]
+    [InlineData(float.MaxValue, "3.4e38")]
     public void Money_per_second_uses_the_short_form(float value, string expected) =>
         Assert.Equal(expected, MoneyPerSecondDisplay.Evaluate(value));
 

@@ -10,21 +10,19 @@ namespace Cellblock.Game.Tests.Saves;
 
 public sealed class FailedSaveTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cellblock-failsave-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _folder = new();
+    private string Dir => _folder.Path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Saving_that_fails_during_play_is_shown_once_the_game_goes_on_and_the_next_save_point_succeeds()
     {
-        using var run = new PrisonRun(new FileStorage(_dir));
+        using var run = new PrisonRun(new FileStorage(Dir));
         run.World.Step(6f); // the first autosave
-        Assert.True(File.Exists(Path.Combine(_dir, SaveSystem.DocumentName)));
+        Assert.True(File.Exists(Path.Combine(Dir, SaveSystem.DocumentName)));
         var toast = run.World.FindObjectOfType<NoticeToast>()!;
-        string blocked = Path.Combine(_dir, SaveSystem.DocumentName + ".tmp");
+        string blocked = Path.Combine(Dir, SaveSystem.DocumentName + ".tmp");
         Directory.CreateDirectory(blocked); // something in the way of every save
 
         // Play on: collect the starter cash, so there is something to save; autosaves keep failing.
@@ -44,7 +42,7 @@ public sealed class FailedSaveTests : IDisposable
         run.World.Step(6f);
         Assert.False(run.World.Saves.IsFailing);
         run.Host.Quit();
-        using var again = new PrisonRun(new FileStorage(_dir));
+        using var again = new PrisonRun(new FileStorage(Dir));
         Assert.Equal(money, SaveData.Money);
         again.World.Step(0.5f);
         Assert.Equal(0, again.Find<LayoutGroup3D>("StarterCash").transform.childCount); // collected, and saved so

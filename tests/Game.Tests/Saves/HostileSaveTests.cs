@@ -17,27 +17,25 @@ public sealed class HostileSaveTests : IDisposable
 {
     private const string Fixture = "2026-12-23";
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(10);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cellblock-hostile-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _folder = new();
+    private string Dir => _folder.Path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static string FixtureText(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Saves", Fixture, name));
+        File.ReadAllText(Path.Combine(SaveFolder.Fixture(Fixture), name));
 
     /// <summary>The fixture as files and backups, then the main file replaced by <paramref name="bytes"/>.</summary>
     private FileStorage Prepare(string name, byte[] bytes)
     {
-        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(Dir);
         foreach (var doc in new[] { KeyValueStore.DocumentName, SaveSystem.DocumentName })
         {
-            File.WriteAllText(Path.Combine(_dir, doc), FixtureText(doc));
-            File.WriteAllText(Path.Combine(_dir, doc + ".bak"), FixtureText(doc));
+            File.WriteAllText(Path.Combine(Dir, doc), FixtureText(doc));
+            File.WriteAllText(Path.Combine(Dir, doc + ".bak"), FixtureText(doc));
         }
-        File.WriteAllBytes(Path.Combine(_dir, name), bytes);
-        return new FileStorage(_dir);
+        File.WriteAllBytes(Path.Combine(Dir, name), bytes);
+        return new FileStorage(Dir);
     }
 
     private static void Within(Action body)
@@ -99,7 +97,7 @@ public sealed class HostileSaveTests : IDisposable
         {
             using var run = new PrisonRun(storage);
             run.World.Step(0.5f);
-            var kept = Directory.GetFileSystemEntries(_dir, file + ".corrupt-*");
+            var kept = Directory.GetFileSystemEntries(Dir, file + ".corrupt-*");
             Assert.Equal(damaged ? 1 : 0, kept.Length);
             bool moneyTouched = file == "prefs.json" && !damaged;
             if (!moneyTouched) Assert.Equal(74f, SaveData.Money);
@@ -132,7 +130,7 @@ public sealed class HostileSaveTests : IDisposable
         {
             using var run = new PrisonRun(storage); // component failures would throw here
             run.World.Step(0.5f);
-            Assert.Empty(Directory.GetFileSystemEntries(_dir, "*.corrupt-*"));
+            Assert.Empty(Directory.GetFileSystemEntries(Dir, "*.corrupt-*"));
             Assert.Equal(74f, SaveData.Money);
             var trays = new List<Tray>();
             run.World.FindObjectsOfType(trays, includeInactive: true);

@@ -15,19 +15,17 @@ namespace Cellblock.Game.Tests.Saves;
 /// </summary>
 public sealed class SavedGameFixtureTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cellblock-fixture-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _folder = new();
+    private string Dir => _folder.Path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private FileStorage CopyOf(string date)
     {
-        var source = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Saves", date);
-        Directory.CreateDirectory(_dir);
-        foreach (var file in Directory.GetFiles(source)) File.Copy(file, Path.Combine(_dir, Path.GetFileName(file)));
-        return new FileStorage(_dir);
+        var source = SaveFolder.Fixture(date);
+        Directory.CreateDirectory(Dir);
+        foreach (var file in Directory.GetFiles(source)) File.Copy(file, Path.Combine(Dir, Path.GetFileName(file)));
+        return new FileStorage(Dir);
     }
 
     private static T BySaveId<T>(World world, string id) where T : Component

@@ -50,8 +50,14 @@ public sealed class PrisonLaundryTests
             run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
             run.WalkTo(new Vector3(LaundryLine.BoxColumn, 0f, LaundryLine.Aisle)); // clear of the sell area while the wagon works
             Assert.True(wagon.isAnimating);
+            var label = wagon.GetComponentsInChildren<Cellblock.Engine.UI.Text>().Single(t => t.gameObject.name == "Label");
+            var square = wagon.GetComponent<Cellblock.Engine.Rendering.MeshShape>()!;
+            Assert.Equal(SellAreaBusyDisplay.BusyLabel, label.text);
+            Assert.Equal(SellAreaBusyDisplay.BusyColor, square.color);
             run.WaitUntil(() => !wagon.isAnimating, 8f);
             run.World.Step(1f);
+            Assert.Equal("SELL", label.text);
+            Assert.Equal(LaundryLine.SellZone, square.color);
             Assert.Equal(3, pile.transform.childCount);
         });
         run.Step("collect the bills", () =>
@@ -60,6 +66,31 @@ public sealed class PrisonLaundryTests
             run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
             run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
             run.WaitUntil(() => SaveData.Money >= before + 30f, 4f);
+        });
+    }
+
+    [Fact]
+    public void The_sell_area_buys_sewn_clothes_only()
+    {
+        using var run = new PrisonRun();
+        var wagon = run.Find<WagonTrigger>("SellArea");
+        run.Step("carry thread from the free crate to the sell area", () =>
+        {
+            run.WalkTo(LaundryLine.ThreadCratePosition);
+            run.WaitUntil(() => run.Stack.IsFull(), 3f);
+            // Up the aisle, clear of the other zones, and into the sell area from below.
+            run.WalkTo(new Vector3(LaundryLine.CrateColumn, 0f, LaundryLine.Aisle));
+            run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
+            run.WalkTo(LaundryLine.SellZonePosition);
+            run.World.Step(2f);
+        });
+        run.Step("the thread stays on his stack and no wagon comes", () =>
+        {
+            Assert.True(run.Stack.IsFull());
+            Assert.All(run.Stack.resourceStack, r => Assert.Equal("thread", r.data!.id));
+            Assert.Equal(0, wagon.count);
+            run.WalkTo(new Vector3(LaundryLine.BoxColumn, 0f, LaundryLine.Aisle));
+            Assert.False(wagon.isAnimating);
         });
     }
 

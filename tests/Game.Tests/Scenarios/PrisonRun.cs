@@ -19,16 +19,26 @@ public sealed class PrisonRun : IDisposable
     /// How many purchase stages count as bought when the run starts (a saved later stage is kept): 1, the default,
     /// opens the kitchen's stove and the cafeteria's counter; 0 is a new game with everything still to buy.
     /// </param>
-    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, int boughtStages = 1)
+    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, bool fromSplash = false,
+        int boughtStages = 1)
     {
         Storage = storage ?? new MemoryStorage();
         Host = GameHost.Start(new GameHostOptions
         {
-            StartScene = 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
+            StartScene = fromSplash ? 0 : 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
         });
         World.Log.Capture = true;
         if (SaveData.GetInt(PurchaseManager.IndexKey) < boughtStages) SaveData.SetInt(PurchaseManager.IndexKey, boughtStages);
+        if (fromSplash) ThroughTheSplash();
         if (settle) World.StepFrames(2);
+    }
+
+    /// <summary>As a player starts the game: the SDK with its integrations, the consent dialog refused, the loading screen.</summary>
+    private void ThroughTheSplash()
+    {
+        Assert.True(World.RunUntil(() => World.FindObjectOfType<Ketsa.ConsentDialog>() is { IsOpen: true }, 5f), "no consent dialog");
+        World.FindObjectOfType<Ketsa.ConsentDialog>()!.Finish(acceptAll: false);
+        Assert.True(World.RunUntil(() => World.ActiveScene.name == Content.Scenes.SceneCatalog.Prison, 10f), "the prison never loaded");
     }
 
     public IStorage Storage { get; }

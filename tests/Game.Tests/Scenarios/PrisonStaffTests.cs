@@ -99,3 +99,41 @@ public class PrisonStaffTests
         Assert.Contains("DO Look At XZ", text);
     }
 }
+
+/// <summary>A hire paid with a rewarded advert of the desktop's house adverts.</summary>
+public class PrisonAdvertHireTests
+{
+    [Fact]
+    public void The_cook_hired_for_an_advert_starts_only_once_the_countdown_has_run_out()
+    {
+        using var run = new PrisonRun(fromSplash: true);
+        var cook = run.Find<HiredStaff>(CookStaff.StaffName);
+        var zone = run.Find<RVArea>("CookOfferZone");
+        var panel = run.Find<RV_Staff>("CookOfferPanel");
+        var ads = run.World.FindObjectOfType<Ketsa.HouseAdsMediation>(includeInactive: true)!;
+
+        run.Step("stop in the cook's offer zone", () =>
+        {
+            run.WalkTo(zone.transform.position);
+            run.WaitUntil(() => panel.gameObject.activeSelf, 1f, "the cook's offer did not open");
+        });
+        run.Step("watch the advert", () =>
+        {
+            run.Find<RV_StaffButton>("ClaimAlternative").claimButton!.Press();
+            run.WaitUntil(() => ads.IsShowing, 3f, "no advert showed");
+            Assert.Equal(0f, run.World.Time.timeScale);
+            run.World.Step(3.1f);
+            Assert.False(cook.IsHired);
+            Assert.Equal("Reward in 2", ads.screen.countdown!.text);
+        });
+        run.Step("the countdown runs out and the cook is hired", () =>
+        {
+            run.WaitUntil(() => !ads.IsShowing, 3f, "the advert never ended");
+            Assert.True(cook.IsHired);
+            Assert.Equal(1f, run.World.Time.timeScale);
+            Assert.False(zone.gameObject.activeSelf);
+            Assert.Equal(50f, SaveData.Money); // an advert hire costs no money
+            Assert.Contains(run.World.Log.Lines, l => l.Text.Contains("RewardedType:RV_Cook"));
+        });
+    }
+}

@@ -30,7 +30,7 @@ public class LocalizationTests
         Assert.True(problems.Count == 0, $"Add the missing texts in {Where}:\n  " + string.Join("\n  ", problems));
     }
 
-    private static readonly Regex NoWords = new(@"^[\d\s.,:;/+\-−%×x()#KMBT$€!?]*$", RegexOptions.Compiled);
+    private static readonly Regex NoWords = new(@"^[\d\s.,:;/+\-−%×x()#KMBT$€!?<>]*$", RegexOptions.Compiled);
 
     /// <summary>Every label of every scene, shown in German, is German text (or a number, or a name kept in every language).</summary>
     [Fact]

@@ -19,7 +19,8 @@ public static class AdsContent
     private static readonly Color PageBack = new(0.06f, 0.08f, 0.14f, 0.97f);
     private static readonly Color Card = new(0.16f, 0.2f, 0.32f, 1f);
     private static readonly Color BannerBack = new(0.1f, 0.13f, 0.22f, 0.96f);
-    private static readonly Vector2 CoffeePanelSize = new(620, 150);
+    // As wide as the slide, so the panel is wholly out of sight when slid out.
+    private static readonly Vector2 CoffeePanelSize = new(-SmartInterstitial.PanelOutX, 150);
 
     public static readonly HousePromotion[] Promotions =
     {
@@ -50,9 +51,10 @@ public static class AdsContent
         smart.dontDestroyOnLoad = true;
         var canvas = UIBuilder.OverlayCanvas(world, "CoffeeBreakCanvas", CoffeeBreakSortingOrder, obj.transform);
         var panel = UIBuilder.Image(canvas.transform, "CoffeeBreakPanel", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.MiddleLeft,
-            new Vector2(SmartInterstitial.PanelOutX - CoffeePanelSize.X, 300), CoffeePanelSize);
+            new Vector2(SmartInterstitial.PanelOutX, 300), CoffeePanelSize);
         panel.raycastTarget = false;
         var text = UIBuilder.FillLabel(panel.transform, "Text", "", 56, Color.white);
+        text.bestFit = true;
         smart.canvas = canvas;
         smart.coffeeBreakPanel = panel.rectTransform;
         smart.coffeeBreakText = text;

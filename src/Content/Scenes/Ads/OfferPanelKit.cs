@@ -16,6 +16,21 @@ public static class OfferPanelKit
 
     public sealed record Panel(SceneObject root, Text title, Text body, Image picture, Button claim, SceneObject content, Text claimLabel, Image claimIcon, SceneObject spinner, Button exit);
 
+    /// <summary>A claim button at the bottom of a card: its content (icon and label) and the spinner shown while it works.</summary>
+    public static (Button button, SceneObject content, Text label, Image icon, SceneObject spinner) Claim(Transform card, string name, Vector2 position, Vector2 size)
+    {
+        var claim = UIBuilder.Button(card, name, SpriteNames.Panel, ClaimColor, UIBuilder.BottomCenter, position, size);
+        var content = UIBuilder.Stretched(claim.transform, "Content");
+        var icon = UIBuilder.Image(content.transform, "Icon", SpriteNames.Advert, Color.white, UIBuilder.MiddleLeft, new Vector2(30, 0), new Vector2(100, 100));
+        icon.raycastTarget = false;
+        var label = UIBuilder.Label(content.transform, "Label", "", 64, Color.white, UIBuilder.MiddleLeft, new Vector2(140, 0), new Vector2(size.X - 160, 130));
+        label.bestFit = true;
+        var spinner = UIBuilder.Image(claim.transform, "Spinner", SpriteNames.Ring, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(110, 110));
+        spinner.raycastTarget = false;
+        spinner.gameObject.SetActive(false);
+        return (claim, content.gameObject, label, icon, spinner.gameObject);
+    }
+
     public static Canvas Canvas(World world, string name) => UIBuilder.OverlayCanvas(world, name, SortingOrder);
 
     public static Panel Build(Transform canvas, string name, string title, string body, string sprite)
@@ -31,17 +46,10 @@ public static class OfferPanelKit
         var bodyText = UIBuilder.Label(card.transform, "Body", body, 54, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -520), new Vector2(820, 150));
         bodyText.outline = false;
         bodyText.bestFit = true;
-        var claim = UIBuilder.Button(card.transform, "Claim", SpriteNames.Panel, ClaimColor, UIBuilder.BottomCenter, new Vector2(0, 70), ClaimSize);
-        var content = UIBuilder.Stretched(claim.transform, "Content");
-        var icon = UIBuilder.Image(content.transform, "Icon", SpriteNames.Advert, Color.white, UIBuilder.MiddleLeft, new Vector2(40, 0), new Vector2(110, 110));
-        icon.raycastTarget = false;
-        var label = UIBuilder.Label(content.transform, "Label", "", 64, Color.white, UIBuilder.MiddleLeft, new Vector2(170, 0), new Vector2(400, 130));
-        var spinner = UIBuilder.Image(claim.transform, "Spinner", SpriteNames.Ring, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(110, 110));
-        spinner.raycastTarget = false;
-        spinner.gameObject.SetActive(false);
+        var (claim, content, label, icon, spinner) = Claim(card.transform, "Claim", new Vector2(0, 70), ClaimSize);
         var exit = UIBuilder.Button(card.transform, "Exit", SpriteNames.Circle, UiPalette.Navy, UIBuilder.TopRight, new Vector2(30, 30), new Vector2(120, 120));
         UIBuilder.Image(exit.transform, "Icon", SpriteNames.Close, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(76, 76)).raycastTarget = false;
         root.gameObject.SetActive(false);
-        return new Panel(root.gameObject, titleText, bodyText, picture, claim, content.gameObject, label, icon, spinner.gameObject, exit);
+        return new Panel(root.gameObject, titleText, bodyText, picture, claim, content, label, icon, spinner, exit);
     }
 }

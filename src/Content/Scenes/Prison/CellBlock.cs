@@ -22,7 +22,7 @@ public static class CellBlock
     /// <summary>The cells' fronts: the corridor lies south of this line.</summary>
     public static float FrontZ => PrisonMap.CellBlockA.maxZ - CellDepth;
     public static float CellWidth => PrisonMap.CellBlockA.Size.X / CellCount;
-    public const float DoorWidth = 1.6f, PartitionThickness = 0.25f, PartitionHeight = 2.2f, BarSpacing = 0.45f;
+    public const float DoorWidth = 1.6f, PartitionThickness = 0.25f, PartitionHeight = 2.2f;
     public const float BedWidth = 1f, BedLength = 2.1f, BedHeight = 0.45f;
     public const float CashPileSetback = 1.6f;
 
@@ -162,19 +162,8 @@ public static class CellBlock
         PrisonItems.Shape(lintel, ShapeKind.Box, Bars, new Vector3(rect.Size.X, 0.2f, 0.12f), Vector3.Zero);
     }
 
-    private static void BarRun(World world, Transform parent, Vector3 centre, float width)
-    {
-        var run = world.CreateObject("Bars", parent);
-        run.transform.position = centre;
-        int n = Math.Max(2, (int)(width / BarSpacing));
-        for (int b = 0; b <= n; b++)
-        {
-            var bar = world.CreateObject("Bar", run.transform);
-            bar.transform.localPosition = new Vector3(-width * 0.5f + width * b / n, 0f, 0f);
-            PrisonItems.Shape(bar, ShapeKind.Cylinder, Bars, new Vector3(0.07f, PartitionHeight, 0.07f), new Vector3(0f, PartitionHeight * 0.5f, 0f));
-        }
-        Solid(run, new Vector3(width, PartitionHeight, 0.15f));
-    }
+    private static void BarRun(World world, Transform parent, Vector3 centre, float width) =>
+        PrisonProps.Bars(world, parent, centre - new Vector3(width * 0.5f, 0f, 0f), centre + new Vector3(width * 0.5f, 0f, 0f), PartitionHeight);
 
     private static void Wall(World world, Transform parent, string name, Vector3 foot, Vector3 size, Color color)
     {

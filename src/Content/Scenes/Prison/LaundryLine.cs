@@ -172,7 +172,10 @@ public static class LaundryLine
         var sell = zone.AddComponent<SellArea>();
         sell.layoutGroup = goodsLayout;
         sell.capacity = SellCapacity;
-        Signage.Make(zone.transform, SpriteNames.Clothes, "SELL");
+        // Only what the workshop sews is bought here: raw cloth and thread stay on the warden's stack.
+        sell.acceptedTypes.Add(items.shirt);
+        sell.acceptedTypes.Add(items.trousers);
+        var sign = Signage.Make(zone.transform, SpriteNames.Clothes, "SELL");
 
         var wagonObj = world.CreateObject("Wagon", parent);
         wagonObj.transform.position = WagonHome;
@@ -194,6 +197,10 @@ public static class LaundryLine
         wagon.wagonSource = home.transform;
         wagon.wagonTarget = stop.transform;
         wagon.cashTemplate = items.bill;
+        var busy = zone.AddComponent<SellAreaBusyDisplay>();
+        busy.trigger = wagon;
+        busy.zone = zone.GetComponent<MeshShape>();
+        busy.label = sign.label;
         return (wagon, pile);
     }
 }

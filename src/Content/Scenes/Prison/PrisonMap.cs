@@ -81,8 +81,7 @@ public static class PrisonMap
     /// <summary>Where the reception's processing desk stands; the warden starts beside it.</summary>
     public static readonly Vector3 ProcessingDesk = new(-5f, 0f, -23f);
 
-    /// <summary>The cells along the north wall of each cell block, west to east (their bars face south).</summary>
-    public static readonly RoomRect[] CellsA = CellRow.Split(CellBlockA, "A", CellRow.CellsPerBlock, CellRow.CellDepth);
+    /// <summary>The cells along the north wall of cell block B, west to east (their bars face south); block A's are <c>CellBlock.CellRect</c>.</summary>
     public static readonly RoomRect[] CellsB = CellRow.Split(CellBlockB, "B", CellRow.CellsPerBlock, CellRow.CellDepth);
 
     /// <summary>The way into each room. The yard's doorway is the gate in its fence.</summary>

@@ -28,7 +28,7 @@ public static class CookStaff
     public static readonly Color Checks = new(0.25f, 0.25f, 0.3f);
 
     public static readonly WorkerSpec Spec = new(StaffName, "COOK", "Keeps the stove full for two minutes.", SpriteNames.Meal,
-        White, Checks, White, ButtonCostType.Money, Cost, Shift);
+        White, Checks, White, ButtonCostType.Money, Cost, Shift, alternative: ButtonCostType.Rewarded);
 
     public static StaffKit.Worker Build(World world, Canvas panels, KitchenLine.Parts kitchen, PrisonItems items)
     {

@@ -17,7 +17,7 @@ namespace Cellblock.Content.Scenes.Staff;
 
 /// <summary>What a worker looks like and what its offer costs.</summary>
 public sealed record WorkerSpec(string staffName, string title, string pitch, string icon, Color outfit, Color legs, Color hat,
-    ButtonCostType costType, int cost, float shiftSeconds, bool infinite = false);
+    ButtonCostType costType, int cost, float shiftSeconds, bool infinite = false, ButtonCostType? alternative = null, int alternativeCost = 0);
 
 /// <summary>
 /// Builds a hireable worker: the figure in its role's outfit at its idle point, its offer zone and offer panel,
@@ -29,7 +29,9 @@ public static class StaffKit
     private static readonly Vector2 TimerSize = new(220f, 80f);
     public static readonly Color ZoneColor = new(0.55f, 0.35f, 0.75f, 0.85f);
 
-    public sealed record Worker(SceneObject figure, Cellblock.Staff.Staff staff, RVArea zone, RV_Staff panel, RV_StaffButton claim, GraphOwner graph);
+    public sealed record Worker(SceneObject figure, Cellblock.Staff.Staff staff, RVArea zone, RV_Staff panel, RV_StaffButton claim, RV_StaffButton? alternative, GraphOwner graph);
+
+    private static readonly Vector2 HalfClaim = new(400, 170);
 
     /// <summary>One overlay canvas holds every worker's offer panel.</summary>
     public static Canvas PanelCanvas(World world) => OfferPanelKit.Canvas(world, "StaffOfferPanels");
@@ -76,24 +78,42 @@ public static class StaffKit
         var panel = kit.root.AddComponent<RV_Staff>();
         panel.staffName = spec.staffName;
         kit.exit.onClick.AddListener(panel.OnExitButtonClicked);
-        var claim = kit.claim.gameObject.AddComponent<RV_StaffButton>();
+        RV_StaffButton? second = null;
+        if (spec.alternative is ButtonCostType alt)
+        {
+            // Two ways to pay side by side: the main price on the left, the other on the right.
+            var rect = kit.claim.GetComponent<RectTransform>()!;
+            rect.sizeDelta = HalfClaim;
+            rect.anchoredPosition = new Vector2(-HalfClaim.X * 0.5f - 20f, rect.anchoredPosition.Y);
+            kit.claimLabel.rectTransform.sizeDelta = new Vector2(HalfClaim.X - 160f, kit.claimLabel.rectTransform.sizeDelta.Y);
+            var other = OfferPanelKit.Claim(kit.claim.transform.parent!, "ClaimAlternative", new Vector2(HalfClaim.X * 0.5f + 20f, rect.anchoredPosition.Y), HalfClaim);
+            second = ClaimButton(panel, other.button, other.content, other.label, other.icon, other.spinner, alt, spec.alternativeCost);
+        }
+        var claim = ClaimButton(panel, kit.claim, kit.content, kit.claimLabel, kit.claimIcon, kit.spinner, spec.costType, spec.cost);
+        OfferZones.Switch(panels.gameObject, kit.root, open, close, hire);
+
+        ShiftTimer(world, figure, staff);
+        return new Worker(figure, staff, zone, panel, claim, second, owner);
+    }
+
+    private static RV_StaffButton ClaimButton(RV_Staff panel, Button button, SceneObject content, Text label, Image icon, SceneObject spinner,
+        ButtonCostType type, int cost)
+    {
+        var claim = button.gameObject.AddComponent<RV_StaffButton>();
         claim.rvStaff = panel;
-        claim.buttonCostType = spec.costType;
-        claim.buttonCost = spec.cost;
-        claim.buttonContent = kit.content;
-        claim.spinner = kit.spinner;
-        kit.claim.onClick.AddListener(claim.OnClick);
-        kit.claimIcon.sprite = spec.costType switch
+        claim.buttonCostType = type;
+        claim.buttonCost = cost;
+        claim.buttonContent = content;
+        claim.spinner = spinner;
+        button.onClick.AddListener(claim.OnClick);
+        icon.sprite = type switch
         {
             ButtonCostType.Money => SpriteNames.Money,
             ButtonCostType.Gem => SpriteNames.Gem,
             _ => SpriteNames.Advert,
         };
-        kit.claimLabel.text = spec.costType == ButtonCostType.Rewarded ? "FREE" : spec.cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        OfferZones.Switch(panels.gameObject, kit.root, open, close, hire);
-
-        ShiftTimer(world, figure, staff);
-        return new Worker(figure, staff, zone, panel, claim, owner);
+        label.text = type == ButtonCostType.Rewarded ? "FREE" : cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return claim;
     }
 
     private static void ShiftTimer(World world, SceneObject figure, Cellblock.Staff.Staff staff)

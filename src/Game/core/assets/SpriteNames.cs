@@ -68,6 +68,10 @@ public static class SpriteNames
     public const string CrimeMurder = "crime_murder";
     public const string Portrait = "portrait";
 
+    // Store: a uniform and a paw, both drawn in the item's own colour.
+    public const string Outfit = "outfit";
+    public const string Paw = "paw";
+
     // The day clock's period icons besides the meal and the towel.
     public const string Sun = "sun";
     public const string Moon = "moon";
@@ -81,7 +85,7 @@ public static class SpriteNames
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
-        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Sun, Moon,
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Sun, Moon, Outfit, Paw,
     }.Concat(AngerFaces).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>

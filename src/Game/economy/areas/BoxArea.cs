@@ -41,11 +41,16 @@ public sealed class BoxArea : CashPaidArea
     public override void OnLoad(string data)
     {
         if (!data.StartsWith(BoughtPrefix, StringComparison.Ordinal)) { base.OnLoad(data); return; }
-        if (!int.TryParse(data.AsSpan(BoughtPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int left) || left <= 0) return;
+        if (!int.TryParse(data.AsSpan(BoughtPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int left) || left <= 0)
+        {
+            Debug.LogWarning($"BoxArea '{gameObject.name}': the saved box \"{data}\" holds nothing usable; the area is on offer again.");
+            return;
+        }
         if (boxTemplate == null || endPoint == null) return;
         var obj = world.Instantiate(boxTemplate, endPoint.position, endPoint.rotation);
         var box = obj.GetComponent<Box>();
         if (box == null || !box.IsAlive) return;
+        if (left > box.count) Debug.LogWarning($"BoxArea '{gameObject.name}': the saved box holds {left}, more than a box of {box.count}; it comes back full.");
         while (box.count > left && box.Pop() != null) { }
         _box = box;
         _box.OnEmpty.AddListener(OnBoxEmpty);

@@ -55,8 +55,12 @@ public abstract class CashPaidArea : Area, ISaveable
 
     public virtual void OnLoad(string data)
     {
-        if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed)) return;
-        if (owed <= 0 || owed > StartPrice) return; // a record from an older price list: keep the scene's price
+        if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed) || owed <= 0 || owed > StartPrice)
+        {
+            // Not a part payment of this price (an older price list, or a damaged record): the full price stands.
+            Debug.LogWarning($"{GetType().Name} '{gameObject.name}': the saved price still owed \"{data}\" does not fit its price {StartPrice}; it asks the full price.");
+            return;
+        }
         price = owed;
         ShowPrice();
     }

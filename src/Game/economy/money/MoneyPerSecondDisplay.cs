@@ -8,8 +8,6 @@ namespace Cellblock.Economy;
 /// <summary>Shows an income rate as "$12.5K/s" when something reports one.</summary>
 public sealed class MoneyPerSecondDisplay : Component
 {
-    public const float Million = 1_000_000f, ThousandsFrom = 10_000f, Thousand = 1_000f;
-
     public Text? textField;
 
     protected override void OnEnable() => EventManager.StartListening(EconomyEvents.MoneyPerSecondChanged, OnMoneyPerSecondChanged);
@@ -21,10 +19,8 @@ public sealed class MoneyPerSecondDisplay : Component
         if (textField != null) textField.text = "$" + Evaluate(value) + "/s";
     }
 
-    public static string Evaluate(float value)
-    {
-        if (value >= Million) return (value / Million).ToString("0.#", CultureInfo.InvariantCulture) + "M";
-        if (value >= ThousandsFrom) return (value / Thousand).ToString("0.#", CultureInfo.InvariantCulture) + "K";
-        return value.ToString("0.#", CultureInfo.InvariantCulture);
-    }
+    /// <summary>"M" from a million, "K" from 10 000, at most one decimal; past a billion the counters' own ladder, so any rate fits.</summary>
+    public static string Evaluate(float value) => Cellblock.UI.ShortForm.Shorten(value, OneDecimal, OneDecimal);
+
+    private static string OneDecimal(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }

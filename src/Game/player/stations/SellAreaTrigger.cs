@@ -28,7 +28,7 @@ public class SellAreaTrigger : Component
         if (stackpack == null || sellArea == null || sellArea.layoutGroup == null) return;
         if (count >= sellArea.capacity || isAnimating) return;
         if (!TickTimer.CountUp(ref time, world.Time.deltaTime, TickInterval)) return;
-        var item = stackpack.Pop();
+        var item = sellArea.TakeFrom(stackpack);
         if (item == null) return;
         item.ToggleCollision(false);
         stackpack.RebuildLayout();

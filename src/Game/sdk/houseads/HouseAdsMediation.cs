@@ -13,7 +13,6 @@ namespace Ketsa;
 /// </summary>
 public sealed class HouseAdsMediation : Component
 {
-    public const string PrefsKey = "HouseAds";
     public const string ConfigKey = "houseAds";
     public const string ConfigOff = "off";
     public const float DefaultLoadDelay = 1.5f, DefaultCloseDelay = 3f, DefaultRewardCountdown = 5f;
@@ -47,19 +46,15 @@ public sealed class HouseAdsMediation : Component
     /// <summary>True while an advert page covers the game.</summary>
     public bool IsShowing => _showing != null;
 
-    /// <summary>Whether the house adverts run: the build's configuration and the player's setting both allow it.</summary>
-    public static bool IsEnabled(VorrelConfigObject? config, World world)
-    {
-        if (config != null && config.extra.TryGetValue(ConfigKey, out var v) && string.Equals(v, ConfigOff, StringComparison.OrdinalIgnoreCase))
-            return false;
-        return world.Prefs.GetInt(PrefsKey, 1) != 0;
-    }
+    /// <summary>Whether the house adverts run: on unless the configuration switches them off.</summary>
+    public static bool IsEnabled(VorrelConfigObject? config) =>
+        config == null || !config.extra.TryGetValue(ConfigKey, out var v) || !string.Equals(v, ConfigOff, StringComparison.OrdinalIgnoreCase);
 
     protected override void Awake()
     {
         screen.canvas?.gameObject.SetActive(false);
         screen.banner?.SetActive(false);
-        if (!IsEnabled(Vorrel.VorrelConfigObject, world))
+        if (!IsEnabled(Vorrel.VorrelConfigObject))
         {
             Debug.Log(name + ": house adverts are off");
             return;

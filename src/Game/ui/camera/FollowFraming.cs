@@ -63,7 +63,9 @@ public sealed class FollowFraming : Component
     {
         float fov = shot?.fieldOfView ?? Camera.DefaultFieldOfView;
         float across = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * MathF.Max(aspect, 1e-3f);
-        return MathF.Max(nearest, portraitWidth * 0.5f / across);
+        // The figure stands nearer than the point aimed at, ahead of him: his depth is what must see the width.
+        float figureDepth = 1f - aheadShare * MathF.Cos(pitch * Mathf.Deg2Rad);
+        return MathF.Max(nearest, portraitWidth * 0.5f / across / figureDepth);
     }
 
     private void Apply()

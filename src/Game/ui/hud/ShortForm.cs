@@ -19,7 +19,11 @@ public static class ShortForm
     /// <summary>Gems and golden buttons: whole numbers (halves to even) before "K", "M", "B" or "T".</summary>
     public static string Count(float number) => Shorten(number, Whole);
 
-    private static string Shorten(float number, Func<double, string> scaled)
+    /// <summary>
+    /// The ladder every short form shares: <paramref name="scaled"/> writes the number before a suffix,
+    /// <paramref name="small"/> (the scaled writer when omitted as whole numbers) a number below 10 000.
+    /// </summary>
+    public static string Shorten(float number, Func<double, string> scaled, Func<double, string>? small = null)
     {
         if (!float.IsFinite(number)) return "0"; // the store never keeps such a value; nothing to show
         string sign = number < 0f ? "-" : "";
@@ -29,7 +33,7 @@ public static class ShortForm
         if (v >= Billion) return sign + scaled(v / Billion) + "B";
         if (v >= Million) return sign + scaled(v / Million) + "M";
         if (v >= ThousandsFrom) return sign + scaled(v / Thousand) + "K";
-        return sign + Whole(v);
+        return sign + (small ?? Whole)(v);
     }
 
     private static string Whole(double number) => Math.Round(number, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);

@@ -6,13 +6,15 @@ namespace Cellblock.Content.Scenes.Prison;
 /// <summary>
 /// A row of cells along a cell block's north wall: the walls between the cells and, on each cell's south side,
 /// bars with a doorway in the middle. What goes inside a cell (beds, furniture, the cash pile) is the cell's
-/// builder's; it finds the cells' rectangles in <see cref="PrisonMap.CellsA"/> and <see cref="PrisonMap.CellsB"/>.
+/// builder's; it finds the cells' rectangles in <see cref="PrisonMap.CellsB"/>. Cell block A builds its own
+/// cells with their beds (<c>CellBlock</c>), with the same bars.
 /// </summary>
 public static class CellRow
 {
     public const int CellsPerBlock = 4;
+    /// <summary>Block B is shallower than A: its cells leave a corridor in front wide enough to walk and queue in.</summary>
     public const float CellDepth = 4f;
-    public const float CellDoorWidth = 1.4f;
+    public const float CellDoorWidth = CellBlock.DoorWidth;
 
     /// <summary>Splits a block's north strip into equal cells named prefix + 1, 2, ... from west to east.</summary>
     public static RoomRect[] Split(RoomRect block, string prefix, int count, float depth)

@@ -22,17 +22,17 @@ public static class PrisonLayout
     /// <summary>The floor tint of each room: warm greys, with a hint of what the room is for.</summary>
     public static RoomLook LookOf(RoomRect room) => room.name switch
     {
-        "KITCHEN" => new(new Color(0.8f, 0.74f, 0.62f)),
-        "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f)),
-        "CELL BLOCK A" or "CELL BLOCK B" => new(new Color(0.62f, 0.64f, 0.68f)),
-        "BATHROOM" => new(new Color(0.7f, 0.8f, 0.84f)),
-        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f)),
-        "INFIRMARY" => new(new Color(0.78f, 0.86f, 0.8f)),
-        "YARD" => new(new Color(0.5f, 0.6f, 0.5f), fenced: true),
-        "RECEPTION" => new(new Color(0.74f, 0.72f, 0.7f)),
-        "OFFICE" => new(new Color(0.72f, 0.6f, 0.48f)),
-        "SURVEILLANCE" => new(new Color(0.55f, 0.58f, 0.66f)),
-        "DEPOT" => new(new Color(0.66f, 0.64f, 0.6f)),
+        "KITCHEN" => new(new Color(0.8f, 0.74f, 0.62f), SurfacePattern.Tiles, 0.8f),
+        "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f), SurfacePattern.Tiles, 1.2f),
+        "CELL BLOCK A" or "CELL BLOCK B" => new(new Color(0.62f, 0.64f, 0.68f), SurfacePattern.Speckle, 1f),
+        "BATHROOM" => new(new Color(0.7f, 0.8f, 0.84f), SurfacePattern.Tiles, 0.5f),
+        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f),
+        "INFIRMARY" => new(new Color(0.78f, 0.86f, 0.8f), SurfacePattern.Tiles, 0.6f),
+        "YARD" => new(new Color(0.5f, 0.6f, 0.5f), SurfacePattern.Speckle, 0.6f, fenced: true),
+        "RECEPTION" => new(new Color(0.74f, 0.72f, 0.7f), SurfacePattern.Tiles, 2f),
+        "OFFICE" => new(new Color(0.72f, 0.6f, 0.48f), SurfacePattern.Planks, 1f),
+        "SURVEILLANCE" => new(new Color(0.55f, 0.58f, 0.66f), SurfacePattern.Planks, 0.8f),
+        "DEPOT" => new(new Color(0.66f, 0.64f, 0.6f), SurfacePattern.Speckle, 1f),
         _ => new(new Color(0.76f, 0.73f, 0.68f)),
     };
 
@@ -44,8 +44,8 @@ public static class PrisonLayout
             var shell = RoomShell.Build(world, root.transform, room, LookOf(room));
             if (!LookOf(room).fenced) WallLamps(world, shell.transform, room);
         }
+        // Cell block A's cells are built with their beds by the cell block; block B stands empty until bought.
         var cells = world.CreateObject("Cells", root.transform);
-        CellRow.Build(world, cells.transform, PrisonMap.CellsA);
         CellRow.Build(world, cells.transform, PrisonMap.CellsB);
         Court(world, root.transform, PrisonMap.Yard);
         Road(world, root.transform);
@@ -109,6 +109,8 @@ public static class PrisonLayout
         var shape = surface.AddComponent<MeshShape>();
         shape.kind = ShapeKind.Plane;
         shape.color = RoadSurface;
+        shape.pattern = SurfacePattern.Speckle;
+        shape.patternScale = 0.4f;
         shape.size = new Vector3(r.Size.X, 1f, r.Size.Y);
         float mid = r.Centre.Z;
         for (float x = r.minX + 0.5f; x + RoadDash <= r.maxX; x += RoadDash + RoadGap)

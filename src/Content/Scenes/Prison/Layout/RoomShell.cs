@@ -7,8 +7,8 @@ using Cellblock.Engine.UI;
 
 namespace Cellblock.Content.Scenes.Prison;
 
-/// <summary>How a room's shell looks: the tint of its floor and whether its sides are walls or a see-through fence.</summary>
-public readonly record struct RoomLook(Color floor, bool fenced = false);
+/// <summary>How a room's shell looks: its floor's tint and pattern, and whether its sides are walls or a see-through fence.</summary>
+public readonly record struct RoomLook(Color floor, SurfacePattern pattern = SurfacePattern.Tiles, float patternScale = 1f, bool fenced = false);
 
 /// <summary>
 /// Builds a room's shell from its rectangle on the map: walls just inside the edges with gaps at its doorways,
@@ -28,6 +28,8 @@ public static class RoomShell
     public const float NameFontSize = 110f;
     public const float NameScale = 0.012f;
     public const string NameCanvas = "RoomName";
+    /// <summary>World units per repeat of the brick pattern on walls: three courses and a brick and a half.</summary>
+    public const float BrickScale = 0.7f;
 
     public static readonly Color WallColor = new(0.86f, 0.83f, 0.78f);
     public static readonly Color WallCap = new(0.55f, 0.52f, 0.5f);
@@ -38,7 +40,7 @@ public static class RoomShell
     {
         var root = world.CreateObject(room.name, parent);
         root.transform.position = room.Centre;
-        Floor(world, root.transform, room, look.floor);
+        Floor(world, root.transform, room, look);
         var doors = PrisonMap.DoorsOf(room);
         foreach (var side in Sides)
         {
@@ -107,6 +109,8 @@ public static class RoomShell
         var body = PrisonItems.Shape(o, ShapeKind.Box, WallColor, size, new Vector3(0, height * 0.5f, 0));
         var cap = PrisonItems.Shape(o, ShapeKind.Box, WallCap, new Vector3(size.X + 0.02f, CapHeight, size.Z + 0.02f), new Vector3(0, height + CapHeight * 0.5f, 0));
         body.fadeWhenCovering = faded;
+        body.pattern = SurfacePattern.Bricks;
+        body.patternScale = BrickScale;
         cap.fadeWhenCovering = faded;
         StationKit.Solid(o, size);
         return o;
@@ -119,13 +123,15 @@ public static class RoomShell
         return dx >= dz ? new Vector3(dx, height, thickness) : new Vector3(thickness, height, dz);
     }
 
-    private static void Floor(World world, Transform root, RoomRect room, Color tint)
+    private static void Floor(World world, Transform root, RoomRect room, RoomLook look)
     {
         var floor = world.CreateObject("Floor", root);
         floor.transform.localPosition = new Vector3(0, FloorLift, 0);
         var shape = floor.AddComponent<MeshShape>();
         shape.kind = ShapeKind.Plane;
-        shape.color = tint;
+        shape.color = look.floor;
+        shape.pattern = look.pattern;
+        shape.patternScale = look.patternScale;
         shape.size = new Vector3(room.Size.X, 1f, room.Size.Y);
     }
 
