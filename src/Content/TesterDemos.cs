@@ -38,8 +38,16 @@ public static class TesterDemos
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
+        ["cook-offer"] = OpenCookOffer,
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
     };
+
+    /// <summary>The cook's offer panel, as when the warden stops in the cook's zone.</summary>
+    private static void OpenCookOffer(World world)
+    {
+        string open = Scenes.Staff.StaffKit.OpenEventOf(Scenes.Staff.CookStaff.StaffName);
+        MossikGame.EventSystem.EventManager.TriggerEvent(open);
+    }
 
     /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>
     private static void HireCook(World world)

@@ -64,7 +64,7 @@ public sealed class DesktopOptions
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
                               (rewarded-advert, interstitial, banner, staff-screen, hire-cook,
-                              offers, settings, pause, rate-us, shop, dress-up,
+                              cook-offer, offers, settings, pause, rate-us, shop, dress-up,
                               pay-area, purchase-camera, upgrade-screen, bonus-screen)
           --msaa on|off       4x multisampling, kept for later runs (default: on with a graphics
                               card, off with a software renderer)

@@ -21,7 +21,6 @@ public static class PrisonStage
     public static readonly Color Gravel = new(0.62f, 0.6f, 0.56f);
 
     public static readonly Color Concrete = new(0.74f, 0.7f, 0.65f);
-    public static readonly Color ConcreteDark = new(0.7f, 0.66f, 0.61f);
     public static readonly Color Wall = new(0.86f, 0.83f, 0.78f);
     public static readonly Color WallTrim = new(0.6f, 0.57f, 0.53f);
 
@@ -34,14 +33,10 @@ public static class PrisonStage
         ground.center = new Vector3(0f, -0.1f, 0f);
         ground.size = new Vector3(Size, 0.2f, Size);
 
-        // Large tiles in two close greys: enough pattern to feel the warden move without busying the scene.
-        int tiles = (int)(Size / TileSize);
-        for (int x = 0; x < tiles; x++)
-            for (int z = 0; z < tiles; z++)
-            {
-                var centre = new Vector3(-Size * 0.5f + (x + 0.5f) * TileSize, -0.1f, -Size * 0.5f + (z + 0.5f) * TileSize);
-                Box(world, stage.transform, "Floor Tile", centre, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? Concrete : ConcreteDark).pattern = SurfacePattern.Speckle;
-            }
+        // One concrete floor with large tiles drawn into it: enough pattern to feel the warden move, one shape to draw.
+        var floor = Box(world, stage.transform, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(Size, 0.2f, Size), Concrete);
+        floor.pattern = SurfacePattern.Tiles;
+        floor.patternScale = TileSize;
         // Grass all round, with a gravel path along the foot of the walls.
         Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass).pattern = SurfacePattern.Speckle;
         Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel).pattern = SurfacePattern.Speckle;

@@ -45,14 +45,10 @@ public sealed class MemoryStorage : IStorage
 
     public void Write(string name, string text, bool keepBackup = true)
     {
-        if (FailWrites != null) throw new IOException(FailWrites);
         if (keepBackup && _docs.TryGetValue(name, out var old)) _backups[name] = old;
         _docs[name] = text;
         WriteCount++;
     }
-
-    /// <summary>Test hook: while set, every write fails with this message and changes nothing.</summary>
-    public string? FailWrites { get; set; }
 
     public string QuarantineBackup(string name)
     {
@@ -60,9 +56,6 @@ public sealed class MemoryStorage : IStorage
         if (_backups.Remove(name, out var text)) _quarantined[moved] = text;
         return moved;
     }
-
-    /// <summary>Test hook: replaces a backup's text (simulates damage on disk).</summary>
-    public void CorruptBackup(string name, string text) => _backups[name] = text;
 
     public string Quarantine(string name)
     {

@@ -40,6 +40,13 @@ public sealed class TickPeriodTests
             trigger.refillArea = area;
             return () => trigger.count;
         }),
+        new("stage-bought area", StandingPaymentTrigger.TickInterval, w =>
+        {
+            SaveData.Money = 100;
+            var trigger = w.Station<StandingPayment>(Vector3.Zero);
+            trigger.target = w.Station<PaidTarget>(new Vector3(0f, 0f, 20f));
+            return () => trigger.count;
+        }),
         new("crate", Crate.TickInterval, w =>
         {
             w.Station<Crate>(Vector3.Zero).resourceSO = w.Kit.Type("ingredient");
@@ -88,6 +95,20 @@ public sealed class TickPeriodTests
             return () => w.Stack.GetTotalAmount();
         }),
     };
+
+    private sealed class PaidTarget : Component, IStandingPaid
+    {
+        public int RemainingPrice { get; private set; } = 100;
+        public int MoneyPerBill => 1;
+        public int InFlight { get; set; }
+        public void Spend(int money) => RemainingPrice -= money;
+    }
+
+    private sealed class StandingPayment : StandingPaymentTrigger
+    {
+        public PaidTarget? target;
+        protected override IStandingPaid? Target => target;
+    }
 
     private static void CarryTen(StationWorld w)
     {

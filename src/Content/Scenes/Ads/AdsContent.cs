@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Ads;
 using Cellblock.Core;
+using Cellblock.Economy;
 using Cellblock.Content.Scenes.Hud;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
@@ -41,7 +42,8 @@ public static class AdsContent
     public static OfferZones.Parts BuildPrison(World world, HudBuilder.Hud hud)
     {
         world.CreateObject("BannerActivator").AddComponent<BannerActivator>();
-        return OfferZones.Build(world, hud.canvas);
+        // The offer grows with the purchase stage reached, once the prison has purchase stages.
+        return OfferZones.Build(world, hud.canvas, () => PurchaseManager.HasInstance ? PurchaseManager.Instance.currentPurchaseIndex : 0);
     }
 
     private static void BuildSmartInterstitial(World world)

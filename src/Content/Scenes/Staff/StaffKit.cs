@@ -33,6 +33,9 @@ public static class StaffKit
 
     private static readonly Vector2 HalfClaim = new(400, 170);
 
+    /// <summary>The bus event a worker's offer zone raises to open its panel.</summary>
+    public static string OpenEventOf(string staffName) => "On" + staffName + "OfferOpen";
+
     /// <summary>One overlay canvas holds every worker's offer panel.</summary>
     public static Canvas PanelCanvas(World world) => OfferPanelKit.Canvas(world, "StaffOfferPanels");
 
@@ -55,7 +58,7 @@ public static class StaffKit
         var owner = figure.AddComponent<GraphOwner>();
         owner.definition = graph;
 
-        string open = "On" + spec.staffName + "OfferOpen", close = "On" + spec.staffName + "OfferClose";
+        string open = OpenEventOf(spec.staffName), close = "On" + spec.staffName + "OfferClose";
         var hire = RV_Staff.HireEventOf(spec.staffName);
         var zoneObj = StationKit.Zone(world, parent, spec.staffName + "OfferZone", zonePosition, ZoneColor);
         Signage.Make(zoneObj.transform, spec.icon, spec.title);

@@ -2,6 +2,7 @@ using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Platform;
+using Cellblock.Engine.Time;
 using Cellblock.PlayerSystem;
 
 namespace Cellblock.Economy;
@@ -35,9 +36,7 @@ public abstract class StandingPaymentTrigger : Component
         int amount = Math.Min(area.MoneyPerBill, Math.Min(balance, count));
         var warden = WardenContact.From(other);
         if (warden == null || !warden.IsStationary) return;
-        timer += world.Time.deltaTime;
-        if (timer <= TickInterval) return;
-        timer = 0f;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, TickInterval)) return;
         count -= amount;
         SaveData.Money = SaveData.Money - amount;
         SendBill(warden, area, amount);
