@@ -102,6 +102,19 @@ public static class OfferZones
         return entry;
     }
 
+    /// <summary>The face of a countdown: a fill that empties, a clock and the time left, on a back of the given size.</summary>
+    public static (Image fill, Image icon, Text text) TimerFace(Transform back, Vector2 size, Color fillColor, float iconSize, float fontSize)
+    {
+        var fill = UIBuilder.Image(back, "Fill", SpriteNames.Panel, fillColor, UIBuilder.MiddleLeft, Vector2.Zero, size);
+        fill.type = ImageType.Filled;
+        fill.raycastTarget = false;
+        var icon = UIBuilder.Image(back, "Icon", SpriteNames.Clock, Color.white, UIBuilder.MiddleLeft, new Vector2(10, 0), new Vector2(iconSize, iconSize));
+        icon.raycastTarget = false;
+        var text = UIBuilder.Label(back, "Time", "00:00", fontSize, Color.white, UIBuilder.MiddleLeft, new Vector2(iconSize + 18f, 0),
+            new Vector2(size.X - iconSize - 28f, size.Y - 10f));
+        return (fill, icon, text);
+    }
+
     private static RVTimerManager BuildTimers(World world, Canvas hud)
     {
         var row = UIBuilder.Element(hud.transform, "RewardBadges", UIBuilder.TopLeft, new Vector2(40, -200), new Vector2(BadgeSize.X, 600));
@@ -117,12 +130,7 @@ public static class OfferZones
             back.sprite = SpriteNames.Panel;
             back.color = UiPalette.PanelDark;
             back.raycastTarget = false;
-            var fill = UIBuilder.Image(o.transform, "Fill", SpriteNames.Panel, new Color(1f, 1f, 1f, 0.25f), UIBuilder.MiddleLeft, Vector2.Zero, BadgeSize);
-            fill.type = ImageType.Filled;
-            fill.raycastTarget = false;
-            var icon = UIBuilder.Image(o.transform, "Icon", SpriteNames.Clock, Color.white, UIBuilder.MiddleLeft, new Vector2(10, 0), new Vector2(70, 70));
-            icon.raycastTarget = false;
-            var text = UIBuilder.Label(o.transform, "Time", "00:00", 48, Color.white, UIBuilder.MiddleLeft, new Vector2(90, 0), new Vector2(150, 80));
+            var (fill, icon, text) = TimerFace(o.transform, BadgeSize, new Color(1f, 1f, 1f, 0.25f), 70f, 48f);
             var badge = o.AddComponent<RVTimer>();
             badge.icon = icon;
             badge.fillImage = fill;

@@ -124,12 +124,7 @@ public static class StaffKit
         var canvas = UIBuilder.WorldCanvas(world, "ShiftTimer", figure.transform, new Vector3(0f, TimerHeight, 0f), TimerSize, TimerScale);
         var back = UIBuilder.Image(canvas.transform, "Back", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.Center, Vector2.Zero, TimerSize);
         back.raycastTarget = false;
-        var fill = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, new Color(0.45f, 0.85f, 0.35f, 0.45f), UIBuilder.Center, Vector2.Zero, TimerSize);
-        fill.type = ImageType.Filled;
-        fill.raycastTarget = false;
-        var icon = UIBuilder.Image(back.transform, "Icon", SpriteNames.Clock, Color.white, UIBuilder.MiddleLeft, new Vector2(8, 0), new Vector2(60, 60));
-        icon.raycastTarget = false;
-        var label = UIBuilder.Label(back.transform, "Time", "", 52, Color.white, UIBuilder.MiddleLeft, new Vector2(72, 0), new Vector2(140, 70));
+        var (fill, _, label) = OfferZones.TimerFace(back.transform, TimerSize, new Color(0.45f, 0.85f, 0.35f, 0.45f), 60f, 52f);
         var timer = figure.AddComponent<StaffShiftTimer>();
         timer.staff = staff;
         timer.badge = canvas.gameObject;
