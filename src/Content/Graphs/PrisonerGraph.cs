@@ -9,8 +9,8 @@ namespace Cellblock.Content.Graphs;
 
 /// <summary>
 /// The prisoner's behaviour: waits to be chosen, then lives in its cell by the day's periods — to bed at
-/// "SleepTime", strolling the yard at "FunTime", sitting on its bed through meal and bath times until those
-/// rooms open, back to its idle point outside periods — and, once its stay is over, to the release queue
+/// "SleepTime", strolling the yard at "FunTime", eating in the cafeteria at "EatTime", sitting on its bed
+/// through bath time until the bathroom opens, back to its idle point outside periods — and, once its stay is over, to the release queue
 /// and out. Every walk that fails waits a moment and tries again.
 /// </summary>
 public static class PrisonerGraph
@@ -107,6 +107,8 @@ public static class PrisonerGraph
             .Do(() => new PrisonerDo("Sit(false)", static p => p.ToggleSit(false)))
             .OnSuccess(ToIdle));
 
+        PrisonerMealGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap));
+
         // Release: the stay is over.
         g.State(ToRelease, s => s
             .Do(() => new PrisonerDo("ToggleSleep(false)", static p => { p.ToggleSleep(false); p.ToggleSit(false); }))
@@ -144,7 +146,7 @@ public static class PrisonerGraph
     private static StateBuilder Life(StateBuilder s) => Leaving(s
         .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBed, DayPeriods.SleepTime)
         .OnEvent(PrisonerGraphMessages.DayPieceStart, ToYard, DayPeriods.FunTime)
-        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.EatTime)
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, PrisonerMealGraph.ToMeal, DayPeriods.EatTime)
         .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.BathTime));
 
     private static StateBuilder Leaving(StateBuilder s) =>

@@ -23,7 +23,8 @@ public static class PrisonScene
         var service = ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
-        PrisonersContent.Build(world, items, hud.canvas);
+        var prisoners = PrisonersContent.Build(world, items, hud.canvas);
+        CafeteriaRoom.Build(world, items, prisoners.prison);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);

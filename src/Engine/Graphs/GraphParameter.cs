@@ -53,6 +53,10 @@ public sealed class GraphParameter<T> : IGraphParameter
         }
     }
 
+    Graph? IGraphParameter.boundGraph => _graph;
+
+    IGraphParameter IGraphParameter.Unbound() => variableName != null ? Var(variableName) : new GraphParameter<T>(constant);
+
     void IGraphParameter.Bind(Graph? graph)
     {
         _graph = graph;

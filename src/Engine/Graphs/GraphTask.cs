@@ -32,8 +32,22 @@ public abstract class GraphTask
         foreach (var f in ParameterFields.GetOrAdd(GetType(), FindParameterFields))
         {
             var value = f.GetValue(this);
-            if (value is IGraphParameter p) p.Bind(g);
-            else if (value is IGraphParameter[] list) foreach (var item in list) item?.Bind(g);
+            if (value is IGraphParameter p)
+            {
+                // A parameter object built once and handed to the tasks of many graphs (one per prisoner)
+                // must not read one graph's variables for all of them: each task gets its own.
+                if (p.boundGraph != null && !ReferenceEquals(p.boundGraph, g)) f.SetValue(this, p = p.Unbound());
+                p.Bind(g);
+            }
+            else if (value is IGraphParameter[] list)
+            {
+                if (Array.Exists(list, item => item?.boundGraph != null && !ReferenceEquals(item.boundGraph, g)))
+                {
+                    list = Array.ConvertAll(list, item => item?.Unbound()!);
+                    f.SetValue(this, list);
+                }
+                foreach (var item in list) item?.Bind(g);
+            }
         }
     }
 

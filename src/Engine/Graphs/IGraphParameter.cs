@@ -8,4 +8,8 @@ public interface IGraphParameter
     bool isBound { get; }
     object? objectValue { get; set; }
     internal void Bind(Graph? graph);
+    /// <summary>The graph the parameter reads its variable from, once bound.</summary>
+    internal Graph? boundGraph { get; }
+    /// <summary>A fresh parameter with the same constant or variable name, bound to no graph.</summary>
+    internal IGraphParameter Unbound();
 }

@@ -91,6 +91,25 @@ public class GraphVariableTests
     }
 
     [Fact]
+    public void A_parameter_object_shared_by_the_tasks_of_many_graphs_reads_each_graphs_own_variable()
+    {
+        using var f = new GraphFixture();
+        // Content often builds a parameter once and hands it to every task the factory makes.
+        var ready = Param.Var<bool>("Ready");
+        var def = new GraphBuilder("Shared")
+            .State("Wait", s => s.When(() => new CheckVariable<bool> { variable = ready, value = true }, "Go"))
+            .State("Go")
+            .Build();
+        var a = f.Spawn(def, "A");
+        var b = f.Spawn(def, "B");
+        a.blackboard.SetVariableValue("Ready", true);
+        b.blackboard.SetVariableValue("Ready", false);
+        f.world.StepFrames(2);
+        Assert.Equal("Go", a.currentStateName);
+        Assert.Equal("Wait", b.currentStateName);
+    }
+
+    [Fact]
     public void Variables_convert_on_read_through_registered_converters_first()
     {
         using var world = new World(new WorldOptions { AutosaveInterval = 0 });

@@ -22,18 +22,9 @@ public static class SettingsScreenBuilder
 
     public static CanvasObject Build(World world)
     {
-        var canvas = UIBuilder.OverlayCanvas(world, "SettingsCanvas", SortingOrder);
-        var screen = canvas.gameObject.AddComponent<CanvasObject>();
-        screen.name = ScreenName;
-        screen.priority = SortingOrder;
-        screen.canvas = canvas;
-
-        UIBuilder.Backdrop(canvas.transform, "Blocker", SpriteNames.Solid, UiPalette.Blocker);
-        var panel = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, Vector2.Zero, PanelSize);
+        var (canvas, screen, panel) = ScreenPanel.Build(world, "SettingsCanvas", ScreenName, SortingOrder, PanelSize);
         UIBuilder.Label(panel.transform, "Title", "SETTINGS", 80, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -60), new Vector2(700, 120)).outline = false;
-
-        var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
-        close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(ScreenName));
+        var close = ScreenPanel.CloseButton(panel, ScreenName);
         var keys = canvas.gameObject.AddComponent<UIScreen>();
         keys.closeButton = close;
         keys.panel = panel.rectTransform;

@@ -59,6 +59,12 @@ public static class ConsentDialogBuilder
         dialog.saveButton = LocalizedLabels.Button(p, "Save", SpriteNames.Panel, UiPalette.Orange, UIBuilder.BottomCenter, new Vector2(0, 60), new Vector2(910, 130), "consent.save", 48);
         dialog.onColor = UiPalette.ToggleOn;
         dialog.offColor = UiPalette.ToggleOff;
+        // Arrows and Tab move between the buttons and Enter presses one; the dialog must be answered, so
+        // neither Escape nor a press beside the panel closes it.
+        var keys = root.AddComponent<UIScreen>();
+        keys.mainButton = dialog.saveButton;
+        keys.panel = panel.rectTransform;
+        keys.closeOnOutsidePress = false;
         root.SetActive(false);
         return dialog;
     }

@@ -30,17 +30,12 @@ public static class StoreScreenBuilder
 
     public static Built Build(World world, StoreData catalogue)
     {
-        var canvas = UIBuilder.OverlayCanvas(world, "ShopCanvas", SortingOrder);
-        var screen = canvas.gameObject.AddComponent<CanvasObject>();
-        screen.name = ScreenName;
-        screen.priority = SortingOrder;
-        screen.canvas = canvas;
-        UIBuilder.Backdrop(canvas.transform, "Blocker", SpriteNames.Solid, UiPalette.Blocker);
-        var panel = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, Vector2.Zero, PanelSize);
+        var (canvas, screen, panel) = ScreenPanel.Build(world, "ShopCanvas", ScreenName, SortingOrder, PanelSize);
         var p = panel.transform;
         LocalizedLabels.Label(p, "Title", "SHOP", 84, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(60, -50), new Vector2(600, 120)).outline = false;
-        var close = UIBuilder.Button(p, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
-        close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(ScreenName));
+        var keys = canvas.gameObject.AddComponent<UIScreen>();
+        keys.closeButton = ScreenPanel.CloseButton(panel, ScreenName);
+        keys.panel = panel.rectTransform;
 
         // The equipped skin, as a picture beside the title.
         var skinPicture = UIBuilder.Image(p, "EquippedSkin", SpriteNames.Outfit, Color.white, UIBuilder.TopLeft, new Vector2(50, -40), new Vector2(140, 140));

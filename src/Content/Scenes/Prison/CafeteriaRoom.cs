@@ -1,0 +1,150 @@
+using System.Numerics;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Cellblock.Facilities;
+using Cellblock.Prisoners;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>
+/// The cafeteria south of the kitchen: prisoners come in by the east door and queue at the serving counter;
+/// served, each takes a seat at the long table and waits for the warden to bring a tray from the kitchen's
+/// meal shelf. Eaten, the place is dirty until the warden mops it from the north side of the table. The
+/// takings of each serving pile up on the cash table by the counter.
+/// </summary>
+public static class CafeteriaRoom
+{
+    public const int Seats = 4;
+    public const string ServedEvent = "Served";
+    /// <summary>Seat and mop zones are smaller than station zones, so four fit along one table.</summary>
+    public const float SeatZoneScale = 0.75f;
+    public const float SeatPitch = 2.6f;
+
+    public static readonly Vector3 FirstSeat = new(-27f, 0f, -9.9f);
+    public static readonly Vector3 TablePosition = new(-23.1f, 0f, -11f);
+    public static readonly Vector3 TableSize = new(10.4f, 0.8f, 1.2f);
+    public const float DropRow = -13.2f, MopRow = -8.2f;
+    public static readonly Vector3 CounterPosition = new(-14.6f, 0f, -10.6f);
+    public static readonly Vector3 CounterSize = new(0.9f, 1f, 3f);
+    public static readonly Vector3 ServeZonePosition = new(-16.2f, 0f, -10.4f);
+    public static readonly Vector3 CashTablePosition = new(-14.6f, 0f, -14.6f);
+    public static readonly Vector3[] QueuePoints =
+    {
+        new(-13.5f, 0f, -10.4f), new(-12.2f, 0f, -11f), new(-10.8f, 0f, -11f), new(-9.4f, 0f, -11f), new(-8f, 0f, -11f),
+    };
+
+    public static readonly Color TableColor = new(0.72f, 0.56f, 0.38f);
+    public static readonly Color SeatColor = new(0.3f, 0.45f, 0.7f);
+    public static readonly Color CounterColor = new(0.6f, 0.64f, 0.7f);
+    public static readonly Color CounterTop = new(0.85f, 0.87f, 0.9f);
+    public static readonly Color MopZone = new(0.35f, 0.55f, 0.75f, 0.85f);
+    public static readonly Color SeatZone = new(0.85f, 0.55f, 0.2f, 0.85f);
+
+    public sealed record Built(SceneObject root, Cafeteria cafeteria, Line line, CafeteriaLineProcessor counter, List<Chair> chairs, LayoutGroup3D cashTable);
+
+    public static Vector3 SeatPosition(int i) => FirstSeat + new Vector3(i * SeatPitch, 0f, 0f);
+    public static Vector3 DropZonePosition(int i) => new(SeatPosition(i).X, 0f, DropRow);
+    public static Vector3 MopZonePosition(int i) => new(SeatPosition(i).X, 0f, MopRow);
+
+    public static Built Build(World world, PrisonItems items, Cellblock.Prisoners.Prison prison)
+    {
+        var root = world.CreateObject("Cafeteria");
+        var cafeteria = root.AddComponent<Cafeteria>();
+        cafeteria.cashPrefab = items.bill;
+        cafeteria.billValue = Cash.DefaultMoney;
+
+        var table = StationKit.Block(world, root.transform, "Table", TablePosition, TableSize, TableColor);
+        var chairs = new List<Chair>();
+        for (int i = 0; i < Seats; i++) chairs.Add(Seat(world, root.transform, items, i));
+
+        var cash = CashPileContent.Pile(world, root.transform, "CashTable", CashTablePosition, items);
+        cafeteria.moneyLayout = cash;
+
+        var line = Queue(world, root.transform);
+        prison.cafeteriaLine = line;
+        var counter = Counter(world, root.transform, cafeteria, line);
+        return new Built(root, cafeteria, line, counter, chairs, cash);
+    }
+
+    private static Chair Seat(World world, Transform root, PrisonItems items, int i)
+    {
+        var seatAt = SeatPosition(i);
+        var seat = world.CreateObject("Seat" + (i + 1), root);
+        seat.transform.position = seatAt;
+        // Prisoners sit facing south, toward the camera, with the table in front of them.
+        seat.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        PrisonItems.Shape(seat, ShapeKind.Box, SeatColor, new Vector3(0.8f, 0.45f, 0.7f), new Vector3(0f, 0.22f, 0f));
+        var chair = seat.AddComponent<Chair>();
+        var mealPoint = world.CreateObject("MealPoint", root);
+        mealPoint.transform.position = new Vector3(seatAt.X, TableSize.Y + 0.02f, TablePosition.Z - 0.1f);
+        chair.mealPoint = mealPoint.transform;
+
+        var place = world.CreateObject("Place" + (i + 1), root);
+        var cleanable = place.AddComponent<CleanableObject>();
+        chair.cleanableObject = cleanable;
+        var mop = StationKit.Zone(world, root, "Mop" + (i + 1), MopZonePosition(i), MopZone);
+        mop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
+        var mopTrigger = mop.AddComponent<CleanObjectTrigger>();
+        mopTrigger.cleanableObject = cleanable;
+        cleanable.cleanObjectTrigger = mopTrigger;
+        mopTrigger.image = ProgressBar(mop, Signage.Make(mop.transform, SpriteNames.Trash, "MOP " + (i + 1)));
+
+        var drop = StationKit.Zone(world, root, "Tray" + (i + 1), DropZonePosition(i), SeatZone);
+        drop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
+        var trigger = drop.AddComponent<ChairTrigger>();
+        trigger.chair = chair;
+        trigger.tabledotSO = items.meal;
+        Signage.Make(drop.transform, SpriteNames.Meal, "SEAT " + (i + 1));
+        return chair;
+    }
+
+    private static Line Queue(World world, Transform root)
+    {
+        var o = world.CreateObject("CafeteriaQueue", root);
+        foreach (var p in QueuePoints)
+        {
+            var point = world.CreateObject("QueuePoint", o.transform);
+            point.transform.position = p;
+            // The head faces the counter to the west; the rest face the one ahead.
+            point.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f);
+        }
+        var line = o.AddComponent<Line>();
+        line.finishEvent = ServedEvent;
+        return line;
+    }
+
+    private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
+    {
+        var block = StationKit.Block(world, root, "Counter", CounterPosition, CounterSize, CounterColor);
+        PrisonItems.Shape(block, ShapeKind.Box, CounterTop, new Vector3(CounterSize.X + 0.1f, 0.06f, CounterSize.Z + 0.1f), new Vector3(0f, CounterSize.Y, 0f));
+        var zone = StationKit.Zone(world, root, "ServeZone", ServeZonePosition);
+        var counter = zone.AddComponent<CafeteriaLineProcessor>();
+        counter.cafeteria = cafeteria;
+        counter.line = line;
+        counter.OnProcess.AddListener(cafeteria.SpawnMoney);
+        var sign = Signage.Make(zone.transform, SpriteNames.Meal, "SERVE");
+        counter.fill = ProgressBar(zone, sign);
+        counter.interactionCanvas = sign.canvas.transform;
+        return counter;
+    }
+
+    /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
+    private static Image ProgressBar(SceneObject zone, Signage.Sign sign)
+    {
+        var back = UIBuilder.Image(sign.valueRow.transform, "Progress", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
+        back.raycastTarget = false;
+        var bar = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        bar.raycastTarget = false;
+        var mirror = zone.AddComponent<Cellblock.UI.ZoneFillMirror>();
+        mirror.source = bar;
+        mirror.zone = zone.GetComponent<MeshShape>();
+        return bar;
+    }
+}
