@@ -24,11 +24,11 @@ public static class PrisonScene
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
-        CafeteriaRoom.Build(world, items, prisoners.prison);
+        var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
         Store.StoreContent.Build(world, hud, warden);
-        Prison.Growth.GrowthContent.Build(world, hud, items, upgrades, warden, kitchen, service, staff.cook.figure, staff.cook.zone.gameObject);
+        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, service, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

@@ -14,6 +14,8 @@ public sealed class PrisonGrowthTests
 {
     private static PurchaseArea Area(PrisonRun run, GrowthKit.Plan plan) => run.Find<PurchaseArea>(PurchaseArea.NamePrefix + plan.key);
 
+    private static bool Serving(PrisonRun run) => run.World.FindObjectOfType<Cellblock.Facilities.CafeteriaLineProcessor>(includeInactive: true)!.gameObject.activeInHierarchy;
+
     private static NeededLevelArea Gate(PrisonRun run, GrowthKit.Plan plan) => run.Find<NeededLevelArea>("LevelGate_" + plan.key);
 
     private static string[] Offered(PrisonRun run)
@@ -76,13 +78,14 @@ public sealed class PrisonGrowthTests
         {
             Assert.Equal(new[] { "Counter", "Stove" }, Offered(run));
             Assert.False(stove.gameObject.activeInHierarchy);      // the kitchen waits for its purchase
+            Assert.False(Serving(run));                            // and so does the cafeteria's counter
             Assert.Equal(1, run.Warden.level);
             Assert.Equal(50f, SaveData.Money);
         });
         run.Step("walking across the counter's area pays nothing", () =>
         {
-            run.WalkTo(PrisonGrowth.Counter.position + new Vector3(-4f, 0f, 0f));
-            run.WalkTo(PrisonGrowth.Counter.position + new Vector3(4f, 0f, 0f));
+            run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, 2.6f));
+            run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, -2.6f));
             Assert.Equal(PrisonGrowth.Counter.price, counter.price);
             Assert.Equal(50f, SaveData.Money);
         });
@@ -93,7 +96,7 @@ public sealed class PrisonGrowthTests
             Assert.Contains(run.World.FindObjectsOfType<Cash>(), c => c.transform.position.Y > 0.3f); // a bill in flight
             run.WaitUntil(() => !counter.gameObject.activeSelf, 6f);
             Assert.Equal(30f, SaveData.Money);
-            Assert.True(run.Find<TrayInputTrigger>("CounterZone").gameObject.activeInHierarchy);
+            Assert.True(Serving(run));
             Assert.Equal(new[] { "Stove" }, Offered(run));          // the stage is not over yet
         });
         run.Step("the stove opens the kitchen and the second stage", () =>
@@ -172,7 +175,7 @@ public sealed class PrisonGrowthTests
             Assert.InRange(stove.price, 1, PrisonGrowth.Stove.price / 2);
             Assert.True(stove.price <= left);                          // bills in the air at the quit count as paid
             Assert.Equal(stove.price, (int)SaveData.Money);            // 50 to start, 20 for the counter, the rest for the stove
-            Assert.True(second.Find<TrayInputTrigger>("CounterZone").gameObject.activeInHierarchy);
+            Assert.True(Serving(second));
             Assert.Equal(0, PurchaseManager.Instance.currentPurchaseIndex);
         });
         second.Step("and is finished from there", () =>

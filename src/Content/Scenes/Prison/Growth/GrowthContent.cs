@@ -12,14 +12,14 @@ public static class GrowthContent
 {
     public sealed record Parts(PrisonGrowth.Parts stages, Cellblock.Economy.ExperienceDisplay experience, UpgradeScreensBuilder.Parts screens);
 
-    public static Parts Build(World world, HudBuilder.Hud hud, PrisonItems items, PrisonUpgrades upgrades, Player warden,
-        KitchenLine.Parts kitchen, ServiceCorner.Parts service, params SceneObject[] withTheStove)
+    public static Parts Build(World world, HudBuilder.Hud hud, PrisonUpgrades upgrades, Player warden,
+        KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, ServiceCorner.Parts service, params SceneObject[] withTheStove)
     {
         KeepOlderKitchens(world);
         GrowthKit.WardenLevelPopup(warden);
         var experience = ExperienceCounterBuilder.Build(hud.canvas);
         var screens = UpgradeScreensBuilder.Build(world, hud.canvas, upgrades);
-        var stages = PrisonGrowth.Build(world, items, kitchen, service, withTheStove);
+        var stages = PrisonGrowth.Build(world, kitchen, cafeteria, service, withTheStove);
         return new Parts(stages, experience, screens);
     }
 

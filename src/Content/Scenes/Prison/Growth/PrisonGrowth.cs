@@ -13,12 +13,10 @@ namespace Cellblock.Content.Scenes.Prison.Growth;
 /// </summary>
 public static class PrisonGrowth
 {
-    public const int CounterCapacity = 6;
-    public const float MealHeight = 0.16f;
 
     // Stage 0, the first minutes: the counter, then the stove behind it.
     public static readonly GrowthKit.Plan Counter = new("Counter", "COUNTER", SpriteNames.Meal, 0, 20, 5,
-        new Vector3(-21f, 0f, -10.4f), PrisonMap.Cafeteria.Centre, forTutorial: true);
+        CafeteriaRoom.ServeZonePosition, PrisonMap.Cafeteria.Centre, forTutorial: true);
     public static readonly GrowthKit.Plan Stove = new("Stove", "STOVE", SpriteNames.Meal, 0, 30, 5,
         new Vector3(-20.8f, 0f, 1.6f), PrisonMap.Kitchen.Centre, forTutorial: true);
     // Stage 1.
@@ -39,11 +37,11 @@ public static class PrisonGrowth
     /// <summary>The experience at which each level starts; the areas' experience reaches level 4 after stage 4.</summary>
     public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
 
-    public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas, Tray counter,
+    public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas,
         NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
 
     /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
-    public static Parts Build(World world, PrisonItems items, KitchenLine.Parts kitchen, ServiceCorner.Parts service, params SceneObject[] withTheStove)
+    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, ServiceCorner.Parts service, params SceneObject[] withTheStove)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
@@ -53,8 +51,7 @@ public static class PrisonGrowth
         var areas = new Dictionary<string, PurchaseArea>(StringComparer.Ordinal);
         void Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
 
-        var counter = BuildCounter(world, items);
-        Add(Counter, counter.transform.parent!.parent!.gameObject);
+        Add(Counter, ServingCounter(cafeteria));
         Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
         Add(Bathroom, TowelCorner(world, service));
         Add(Infirmary, GrowthProps.InfirmaryBeds(world));
@@ -63,22 +60,19 @@ public static class PrisonGrowth
         Add(Surveillance, GrowthProps.MonitorDesk(world));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
-        return new Parts(manager, areas, counter, gateB, gateS);
+        return new Parts(manager, areas, gateB, gateS);
     }
 
-    /// <summary>The cafeteria's counter where cooked meals are set out, against the room's north wall.</summary>
-    public static readonly Vector3 CounterTrayPosition = new(-21f, 0f, -8.1f);
-    public static readonly Vector3 CounterZonePosition = Counter.position;
-
-    private static Tray BuildCounter(World world, PrisonItems items)
+    /// <summary>
+    /// The cafeteria's serving counter and the zone where the warden serves: until they are bought, prisoners
+    /// who come for breakfast find the counter closed. The table, seats and queue stay where they are.
+    /// </summary>
+    private static SceneObject[] ServingCounter(CafeteriaRoom.Built cafeteria)
     {
-        var cafeteria = world.CreateObject("Cafeteria");
-        var line = world.CreateObject("CounterLine", cafeteria.transform);
-        var tray = StationKit.Tray<Tray>(world, line.transform, "Counter", CounterTrayPosition, CounterCapacity,
-            LayoutAxis3D.X, new Vector3(0.4f, 0.16f, 0.5f), new[] { items.meal }, new Vector3(-1f, 0.07f, 0f));
-        var zone = StationKit.InputZone(world, line.transform, "CounterZone", CounterZonePosition, tray);
-        Signage.ForTray(zone.transform, tray, SpriteNames.Meal, Counter.titleKey, MealHeight);
-        return tray;
+        var parts = new List<SceneObject> { cafeteria.counter.gameObject };
+        foreach (var child in cafeteria.root.transform.Children)
+            if (child.gameObject.name == CafeteriaRoom.CounterName) parts.Add(child.gameObject);
+        return parts.ToArray();
     }
 
     /// <summary>The bathroom's towel shelf and its zone (left where they are, so their saved trays keep their names).</summary>
