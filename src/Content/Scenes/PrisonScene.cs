@@ -26,7 +26,7 @@ public static class PrisonScene
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
         var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
         CheatPanel.Build(world, upgrades);
-        Ads.AdsContent.BuildPrison(world, hud);
+        Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
         Store.StoreContent.Build(world, hud, warden);
         Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, service, staff.cook.figure, staff.cook.zone.gameObject);

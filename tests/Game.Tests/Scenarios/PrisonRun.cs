@@ -126,7 +126,13 @@ public sealed class PrisonRun : IDisposable
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Every play-through fails when an agent got stuck on its way somewhere.</summary>
+    public void Dispose()
+    {
+        var stuck = Cellblock.Engine.Navigation.AgentWatchdog.LinesIn(World.Log);
+        Host.Dispose();
+        Assert.True(stuck.Count == 0, "agents got stuck:\n" + string.Join("\n", stuck));
+    }
 }
 
 /// <summary>A scenario step that failed: its name, when it began and when it broke, in game seconds.</summary>
