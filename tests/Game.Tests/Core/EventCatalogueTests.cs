@@ -22,7 +22,6 @@ public partial class EventCatalogueTests
     private static readonly Dictionary<string, string> OneSided = new()
     {
         [EconomyEvents.MoneyPerSecondChanged] = "raised from scene data by whatever reports an income rate; nothing reports one yet",
-        [EconomyEvents.MoneyCollected] = "heard by the tutorial's cash step and by scene reactions",
         [EconomyEvents.StageCleared] = "heard by scene reactions only",
         [EconomyEvents.SpeedChanged] = "heard by whatever scene data lets follow the global speed factor",
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",

@@ -1,3 +1,4 @@
+using Cellblock.Guidance;
 using Cellblock.Ads;
 using System.Collections;
 using Cellblock.Core;
@@ -57,13 +58,13 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StartListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
         EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StopListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
         EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
