@@ -20,7 +20,7 @@ public static class PrisonScene
         var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
         var kitchen = KitchenLine.Build(world, items);
-        var service = ServiceCorner.Build(world, items);
+        ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
@@ -29,6 +29,6 @@ public static class PrisonScene
         Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
         Store.StoreContent.Build(world, hud, warden);
-        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, service, staff.cook.figure, staff.cook.zone.gameObject);
+        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

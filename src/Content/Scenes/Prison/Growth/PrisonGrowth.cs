@@ -41,7 +41,7 @@ public static class PrisonGrowth
         NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
 
     /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
-    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, ServiceCorner.Parts service, params SceneObject[] withTheStove)
+    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, params SceneObject[] withTheStove)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
@@ -53,7 +53,7 @@ public static class PrisonGrowth
 
         Add(Counter, ServingCounter(cafeteria));
         Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
-        Add(Bathroom, TowelCorner(world, service));
+        Add(Bathroom, GrowthProps.ShowerStalls(world));
         Add(Infirmary, GrowthProps.InfirmaryBeds(world));
         Add(Yard, GrowthProps.YardGym(world));
         Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
@@ -72,15 +72,6 @@ public static class PrisonGrowth
         var parts = new List<SceneObject> { cafeteria.counter.gameObject };
         foreach (var child in cafeteria.root.transform.Children)
             if (child.gameObject.name == CafeteriaRoom.CounterName) parts.Add(child.gameObject);
-        return parts.ToArray();
-    }
-
-    /// <summary>The bathroom's towel shelf and its zone (left where they are, so their saved trays keep their names).</summary>
-    private static SceneObject[] TowelCorner(World world, ServiceCorner.Parts service)
-    {
-        var parts = new List<SceneObject> { service.towels.transform.parent!.gameObject };
-        foreach (var zone in world.FindObjectsOfType<TrayOutputTrigger>(includeInactive: true))
-            if (ReferenceEquals(zone.tray, service.towels)) parts.Add(zone.gameObject);
         return parts.ToArray();
     }
 }
