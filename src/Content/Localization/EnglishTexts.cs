@@ -26,6 +26,18 @@ public static class EnglishTexts
         ["CELL A3"] = "CELL A3",
         ["CELL A4"] = "CELL A4",
         ["LEVEL"] = "LEVEL",
+        // reception and release
+        ["SEARCH A1"] = "SEARCH A1",
+        ["SEARCH A2"] = "SEARCH A2",
+        ["SEARCH A3"] = "SEARCH A3",
+        ["SEARCH A4"] = "SEARCH A4",
+        ["PROCESS"] = "PROCESS",
+        ["NO FREE CELL"] = "NO FREE CELL",
+        ["LET THEM OUT"] = "LET THEM OUT",
+        ["CHOOSE A PRISONER"] = "CHOOSE A PRISONER",
+        ["Click a card - or press 1 / 2, or the arrows and Enter"] = "Click a card - or press 1 / 2, or the arrows and Enter",
+        ["/ day"] = "/ day",
+        ["VIP"] = "VIP",
         // general
         ["CELLBLOCK"] = "CELLBLOCK",
         ["Loading..."] = "Loading...",
@@ -115,6 +127,7 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Mops the cafeteria's tables for two minutes."] = "Mops the cafeteria's tables for two minutes.",
         ["COOK"] = "COOK",
         ["STAFF"] = "STAFF",
         ["CLEANER"] = "CLEANER",

@@ -26,6 +26,18 @@ public static class GermanTexts
         ["CELL A3"] = "ZELLE A3",
         ["CELL A4"] = "ZELLE A4",
         ["LEVEL"] = "STUFE",
+        // reception and release
+        ["SEARCH A1"] = "DURCHSUCHEN A1",
+        ["SEARCH A2"] = "DURCHSUCHEN A2",
+        ["SEARCH A3"] = "DURCHSUCHEN A3",
+        ["SEARCH A4"] = "DURCHSUCHEN A4",
+        ["PROCESS"] = "AUFNAHME",
+        ["NO FREE CELL"] = "KEINE ZELLE FREI",
+        ["LET THEM OUT"] = "ENTLASSEN",
+        ["CHOOSE A PRISONER"] = "WÄHLE EINEN HÄFTLING",
+        ["Click a card - or press 1 / 2, or the arrows and Enter"] = "Karte anklicken - oder 1 / 2, oder Pfeile und Enter",
+        ["/ day"] = "/ Tag",
+        ["VIP"] = "VIP",
         // general
         ["CELLBLOCK"] = "CELLBLOCK",
         ["Loading..."] = "Lädt...",
@@ -115,6 +127,7 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Mops the cafeteria's tables for two minutes."] = "Wischt zwei Minuten lang die Tische der Kantine.",
         ["COOK"] = "KOCH",
         ["STAFF"] = "PERSONAL",
         ["CLEANER"] = "REINIGUNG",

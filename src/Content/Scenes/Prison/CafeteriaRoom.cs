@@ -92,14 +92,14 @@ public static class CafeteriaRoom
         var mopTrigger = mop.AddComponent<CleanObjectTrigger>();
         mopTrigger.cleanableObject = cleanable;
         cleanable.cleanObjectTrigger = mopTrigger;
-        mopTrigger.image = ProgressBar(mop, Signage.Make(mop.transform, SpriteNames.Trash, "MOP " + (i + 1)));
+        mopTrigger.image = ProgressBar(mop, Signage.Make(SignAnchor(world, mop), SpriteNames.Trash, "MOP " + (i + 1)));
 
         var drop = StationKit.Zone(world, root, "Tray" + (i + 1), DropZonePosition(i), SeatZone);
         drop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
         var trigger = drop.AddComponent<ChairTrigger>();
         trigger.chair = chair;
         trigger.tabledotSO = items.meal;
-        Signage.Make(drop.transform, SpriteNames.Meal, "SEAT " + (i + 1));
+        Signage.Make(SignAnchor(world, drop), SpriteNames.Meal, "SEAT " + (i + 1));
         return chair;
     }
 
@@ -131,6 +131,18 @@ public static class CafeteriaRoom
         counter.fill = ProgressBar(zone, sign);
         counter.interactionCanvas = sign.canvas.transform;
         return counter;
+    }
+
+    /// <summary>
+    /// Where a small zone's sign stands: a child of the zone kept at full size, so the sign reads as large as
+    /// every other. It shrinks away with a mop zone that is not needed.
+    /// </summary>
+    private static Transform SignAnchor(World world, SceneObject zone)
+    {
+        var anchor = world.CreateObject("SignAnchor", zone.transform);
+        var s = zone.transform.localScale;
+        anchor.transform.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
+        return anchor.transform;
     }
 
     /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
