@@ -83,7 +83,8 @@ public sealed class SignFade : Component
     {
         var sign = ScreenRect(camera, canvas);
         if (hudBand > 0f && sign.yMin < hudBand) return true;
-        if (wardenFeet is not { } feet) return false;
+        // A sign painted on the floor lies under him: he covers it, never it him.
+        if (wardenFeet is not { } feet || !canvas.keepInFront) return false;
         var head = HeadRect(camera, feet);
         return sign.xMin < head.xMax && sign.xMax > head.xMin && sign.yMin < head.yMax && sign.yMax > head.yMin;
     }
