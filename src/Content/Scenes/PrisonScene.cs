@@ -24,11 +24,11 @@ public static class PrisonScene
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
-        CafeteriaRoom.Build(world, items, prisoners.prison);
-        ReceptionContent.Build(world, upgrades.income, prisoners);
+        var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
+        var reception = ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
     }
 }
