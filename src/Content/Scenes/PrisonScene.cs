@@ -28,7 +28,8 @@ public static class PrisonScene
         var reception = ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
+        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

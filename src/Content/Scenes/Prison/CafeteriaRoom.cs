@@ -23,6 +23,7 @@ public static class CafeteriaRoom
     /// <summary>Seat and mop zones are smaller than station zones, so four fit along one table.</summary>
     public const float SeatZoneScale = 0.75f;
     public const float SeatPitch = 2.6f;
+    public const string CounterName = "Counter";
 
     public static readonly Vector3 FirstSeat = new(-27f, 0f, -9.9f);
     public static readonly Vector3 TablePosition = new(-23.1f, 0f, -11f);
@@ -119,7 +120,7 @@ public static class CafeteriaRoom
 
     private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
     {
-        var block = StationKit.Block(world, root, "Counter", CounterPosition, CounterSize, CounterColor);
+        var block = StationKit.Block(world, root, CounterName, CounterPosition, CounterSize, CounterColor);
         PrisonItems.Shape(block, ShapeKind.Box, CounterTop, new Vector3(CounterSize.X + 0.1f, 0.06f, CounterSize.Z + 0.1f), new Vector3(0f, CounterSize.Y, 0f));
         var zone = StationKit.Zone(world, root, "ServeZone", ServeZonePosition);
         var counter = zone.AddComponent<CafeteriaLineProcessor>();

@@ -32,6 +32,10 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
     private readonly List<(VirtualCamera cam, float seconds)> _shots = new();
     private Coroutine? _showing;
     private bool _set;
+    private bool _openingAtStart;
+
+    /// <summary>Whether an area that comes on offer now shows its camera shot (not in the opening pass at scene start).</summary>
+    public bool ShowsNewAreas => !_openingAtStart;
 
     protected override void Start()
     {
@@ -46,7 +50,10 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
         currentPurchaseIndex = SaveData.GetInt(IndexKey);
         Debug.Log("currentPurchaseIndex: " + currentPurchaseIndex);
         _set = true;
+        // The view starts on the warden: the areas already on offer do not each pull it away at every start.
+        _openingAtStart = true;
         OpenPurchaseAreas();
+        _openingAtStart = false;
     }
 
     protected override void OnEnable()
