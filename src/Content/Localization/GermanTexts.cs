@@ -152,6 +152,7 @@ public static class GermanTexts
         ["MONEY"] = "GELD",
         ["SPEED"] = "TEMPO",
         ["PAUSED"] = "PAUSE",
+        ["INTERFACE"] = "OBERFLÄCHE",
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",

@@ -95,6 +95,22 @@ public sealed class PrisonDeskTests
     }
 
     [Fact]
+    public void The_arrows_move_the_highlight_and_Enter_takes_that_card_while_the_warden_stays_put()
+    {
+        using var d = new Desk(2);
+        d.OpenChoice();
+        var at = d.run.Warden.transform.position;
+        var first = d.queued[0];
+        var second = d.queued[1];
+        PrisonRoadTests.PressKey(d.run.World, KeyNames.Right);
+        PrisonRoadTests.PressKey(d.run.World, KeyNames.Enter);
+        d.run.World.Step(1f);
+        Assert.True(second.IsProcessed);
+        Assert.False(first.IsAlive);                      // the other one is sent away
+        Assert.True(System.Numerics.Vector3.Distance(at, d.run.Warden.transform.position) < 0.05f, "the arrows moved the warden");
+    }
+
+    [Fact]
     public void A_queue_of_one_shows_one_card_and_takes_that_prisoner_in()
     {
         using var d = new Desk(1);

@@ -106,7 +106,7 @@ public sealed class PrisonRoadTests
                 Assert.True(Near(waiting, line.linePoints[i]), $"{waiting.name} is at {waiting.transform.position}, not at queue point {i}");
             }
             Assert.Equal(0, releaseLine.Count);
-            Assert.DoesNotContain(world.Log.Lines, l => l.Text.Contains("no progress", StringComparison.OrdinalIgnoreCase));
+            Assert.Empty(Cellblock.Engine.Navigation.AgentWatchdog.LinesIn(world.Log));
         });
     }
 
