@@ -156,6 +156,7 @@ public static class EnglishTexts
         ["MONEY"] = "MONEY",
         ["SPEED"] = "SPEED",
         ["PAUSED"] = "PAUSED",
+        ["INTERFACE"] = "INTERFACE",
         ["QUIT GAME"] = "QUIT GAME",
         ["RESUME"] = "RESUME",
         ["LEVELS"] = "LEVELS",

@@ -156,6 +156,7 @@ public static class GermanTexts
         ["MONEY"] = "GELD",
         ["SPEED"] = "TEMPO",
         ["PAUSED"] = "PAUSE",
+        ["INTERFACE"] = "OBERFLÄCHE",
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",

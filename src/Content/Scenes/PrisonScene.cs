@@ -30,6 +30,6 @@ public static class PrisonScene
         Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
-        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, staff.cook.figure, staff.cook.zone.gameObject);
+        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }
