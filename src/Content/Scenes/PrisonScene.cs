@@ -28,9 +28,9 @@ public static class PrisonScene
         var reception = ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
-        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, staff.cook.figure, staff.cook.zone.gameObject);
+        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,
