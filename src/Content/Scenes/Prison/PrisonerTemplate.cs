@@ -49,14 +49,14 @@ public static class PrisonerTemplate
     /// <summary>One graph definition shared by every prisoner: each runs its own instance.</summary>
     public static GraphDefinition Graph => _graph ??= PrisonerGraph.Create();
 
-    public static Template Register(World world, string name, int look)
+    public static Template Register(World world, string name, int look, PrisonItems items)
     {
-        var template = new Template(name, root => Build(root, Looks[look % Looks.Length]));
+        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], items));
         world.Templates.Register(template);
         return template;
     }
 
-    private static void Build(SceneObject root, Look look)
+    private static void Build(SceneObject root, Look look, PrisonItems items)
     {
         var world = root.world;
         root.tag = Tag;
@@ -65,6 +65,7 @@ public static class PrisonerTemplate
         figure.build = look.build;
         figure.skinColor = look.skin;
         figure.hair = look.hair;
+        figure.upper = UpperGarment.TShirt;
         figure.hairColor = look.hairColor;
         figure.bodyColor = look.shirt;
         figure.legColor = look.trousers;
@@ -91,18 +92,11 @@ public static class PrisonerTemplate
         prisoner.ragdollAttacher = attacher;
 
         var civilian = world.CreateObject("CivilianClothes", root.transform);
-        var casual = civilian.AddComponent<Outfit>();
-        casual.figure = figure;
-        casual.shirt = look.shirt;
-        casual.trousers = look.trousers;
         prisoner.civilianClothes.Add(civilian);
         var uniform = world.CreateObject("PrisonClothes", root.transform);
-        var orange = uniform.AddComponent<Outfit>();
-        orange.figure = figure;
-        orange.shirt = Orange;
-        orange.trousers = OrangeLegs;
         uniform.SetActive(false);
         prisoner.prisonerClothes.Add(uniform);
+        PrisonerDress.Build(root, figure, uniform, items, look.hair, look.shirt, look.trousers, look.hairColor);
 
         // Handcuffs in front of the waist, where the held-together hands meet.
         var cuffs = world.CreateObject("Handcuffs", root.transform);
