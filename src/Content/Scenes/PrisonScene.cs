@@ -25,6 +25,7 @@ public static class PrisonScene
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
         CafeteriaRoom.Build(world, items, prisoners.prison);
+        FacilitiesContent.Build(world, items, hud);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud);
         Staff.PrisonStaff.Build(world, hud, kitchen, items);

@@ -36,6 +36,7 @@ public partial class EventCatalogueTests
         [PrisonerEvents.OnDayPieceStart] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
         [PrisonerEvents.OnDayPieceEnd] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
         [PrisonerEvents.OnPrisonerEvacuate] = "heard by the release desk, built with the reception",
+        [Cellblock.Facilities.FacilityEvents.OnFightStart] = "heard by the tutorial's fight step and the surveillance room's camera wall, built later",
     };
 
     [GeneratedRegex(@"EventManager\.(TriggerEvent|StartListening|StopListening)\(\s*([^,)]+)")]

@@ -21,7 +21,7 @@ public static class CafeteriaRoom
     public const int Seats = 4;
     public const string ServedEvent = "Served";
     /// <summary>Seat and mop zones are smaller than station zones, so four fit along one table.</summary>
-    public const float SeatZoneScale = 0.75f;
+    public const float SeatZoneScale = FacilityKit.SmallZoneScale;
     public const float SeatPitch = 2.6f;
 
     public static readonly Vector3 FirstSeat = new(-27f, 0f, -9.9f);
@@ -41,7 +41,6 @@ public static class CafeteriaRoom
     public static readonly Color SeatColor = new(0.3f, 0.45f, 0.7f);
     public static readonly Color CounterColor = new(0.6f, 0.64f, 0.7f);
     public static readonly Color CounterTop = new(0.85f, 0.87f, 0.9f);
-    public static readonly Color MopZone = new(0.35f, 0.55f, 0.75f, 0.85f);
     public static readonly Color SeatZone = new(0.85f, 0.55f, 0.2f, 0.85f);
 
     public sealed record Built(SceneObject root, Cafeteria cafeteria, Line line, CafeteriaLineProcessor counter, List<Chair> chairs, LayoutGroup3D cashTable);
@@ -84,14 +83,7 @@ public static class CafeteriaRoom
         chair.mealPoint = mealPoint.transform;
 
         var place = world.CreateObject("Place" + (i + 1), root);
-        var cleanable = place.AddComponent<CleanableObject>();
-        chair.cleanableObject = cleanable;
-        var mop = StationKit.Zone(world, root, "Mop" + (i + 1), MopZonePosition(i), MopZone);
-        mop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
-        var mopTrigger = mop.AddComponent<CleanObjectTrigger>();
-        mopTrigger.cleanableObject = cleanable;
-        cleanable.cleanObjectTrigger = mopTrigger;
-        mopTrigger.image = ProgressBar(mop, Signage.Make(mop.transform, SpriteNames.Trash, "MOP " + (i + 1)));
+        chair.cleanableObject = FacilityKit.MopZone(world, root, place, "Mop" + (i + 1), MopZonePosition(i), "MOP " + (i + 1));
 
         var drop = StationKit.Zone(world, root, "Tray" + (i + 1), DropZonePosition(i), SeatZone);
         drop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
@@ -127,24 +119,8 @@ public static class CafeteriaRoom
         counter.line = line;
         counter.OnProcess.AddListener(cafeteria.SpawnMoney);
         var sign = Signage.Make(zone.transform, SpriteNames.Meal, "SERVE");
-        counter.fill = ProgressBar(zone, sign);
+        counter.fill = FacilityKit.ProgressBar(zone, sign);
         counter.interactionCanvas = sign.canvas.transform;
         return counter;
-    }
-
-    /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
-    private static Image ProgressBar(SceneObject zone, Signage.Sign sign)
-    {
-        var back = UIBuilder.Image(sign.valueRow.transform, "Progress", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        back.raycastTarget = false;
-        var bar = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        bar.raycastTarget = false;
-        var mirror = zone.AddComponent<Cellblock.UI.ZoneFillMirror>();
-        mirror.source = bar;
-        mirror.zone = zone.GetComponent<MeshShape>();
-        return bar;
     }
 }

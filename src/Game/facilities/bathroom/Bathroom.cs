@@ -26,6 +26,7 @@ public sealed class Bathroom : Component, IPrisonBathroom
     public readonly ReactionList<string> OnPointerOn = new(), OnPointerOff = new();
 
     private Action? _onLine;
+    private Line? _listening;
     private bool _pointerShown;
 
     Line? IPrisonBathroom.line => line;
@@ -34,13 +35,24 @@ public sealed class Bathroom : Component, IPrisonBathroom
     protected override void OnEnable()
     {
         if (Prison.HasInstance && !Prison.Instance.bathrooms.Contains(this)) Prison.Instance.bathrooms.Add(this);
-        line?.OnLineUpdated.AddListener(_onLine ??= OnLineUpdated);
+        Listen();
     }
+
+    // The scene may hand the bathroom its queue after the component was added.
+    protected override void Start() => Listen();
 
     protected override void OnDisable()
     {
         if (Prison.HasInstance) Prison.Instance.bathrooms.Remove(this);
-        if (_onLine != null) line?.OnLineUpdated.RemoveListener(_onLine);
+        if (_listening != null) _listening.OnLineUpdated.RemoveListener(_onLine!);
+        _listening = null;
+    }
+
+    private void Listen()
+    {
+        if (line == null || ReferenceEquals(_listening, line)) return;
+        line.OnLineUpdated.AddListener(_onLine ??= OnLineUpdated);
+        _listening = line;
     }
 
     public bool HasAvailableBath() => GetAvailableBath() != null;

@@ -16,10 +16,12 @@ public sealed class AngerManager : SingletonComponent<AngerManager>
     public float totalAnger;
     public readonly List<string> angerSprites = new();
     public Tween? updateTween;
+    /// <summary>Seconds between two fresh readings of the prisoners' anger; 0 reads it once, at the start.</summary>
+    public float resyncInterval;
 
     private float _sinceUpdate;
     private bool _synced;
-    private float _clock;
+    private float _clock, _sinceSync;
 
     protected override void Start()
     {
@@ -37,6 +39,15 @@ public sealed class AngerManager : SingletonComponent<AngerManager>
         {
             _synced = true;
             SyncTotalAnger();
+        }
+        if (_synced && resyncInterval > 0f)
+        {
+            _sinceSync += dt;
+            if (Engine.Time.TickTimer.Reached(_sinceSync, resyncInterval))
+            {
+                _sinceSync = 0f;
+                totalAnger = Prison.HasInstance ? Prison.Instance.GetAverageAnger() : 0f;
+            }
         }
         _sinceUpdate += dt;
         if (!Engine.Time.TickTimer.Reached(_sinceUpdate, UpdateInterval)) return;

@@ -3,6 +3,7 @@ using Cellblock.Core;
 using Cellblock.Engine.Audio;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.Time;
 using Cellblock.Engine.Tweening;
@@ -184,7 +185,7 @@ public sealed class Fight : Component
         if (particles.Count > 0)
         {
             var at = transform.position + Vector3.UnitY + RandomOnSphere();
-            Instantiate(particles[world.CosmeticRandom.Next(particles.Count)], at, Quaternion.Identity);
+            ObjectPool.Take(particles[world.CosmeticRandom.Next(particles.Count)], at, Quaternion.Identity);
         }
         for (int i = 0; i < prisoners.Count; i++)
             if (prisoners[i] != null && prisoners[i].IsAlive) prisoners[i].TakeDamage(HitDamage);

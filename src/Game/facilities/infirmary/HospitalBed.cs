@@ -58,6 +58,8 @@ public sealed class HospitalBed : Component
         SetActivePrisoner(patient);
         player.DropPrisoner();
         patient.LayDown();
+        // Off the warden's shoulders and onto the bed.
+        patient.transform.SetParent(null, true);
         if (layDownPoint != null)
         {
             var t = patient.transform;

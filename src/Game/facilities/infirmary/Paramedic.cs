@@ -66,6 +66,7 @@ public sealed class Paramedic : Component
         bed.SetActivePrisoner(patient);
         var point = bed.layDownPoint ?? bed.transform;
         var t = patient.transform;
+        t.SetParent(null, true);
         DOTween.Kill(t);
         t.DOMove(point.position, MoveTime).OnComplete(() =>
         {

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Cellblock.Core;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Cellblock.Facilities;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>Pieces the facilities share: a sign's progress bar and a fixture's mop zone.</summary>
+public static class FacilityKit
+{
+    /// <summary>Mop and small drop zones are smaller than station zones, so several fit along one table or row of stalls.</summary>
+    public const float SmallZoneScale = 0.75f;
+    public static readonly Color MopZoneColor = new(0.35f, 0.55f, 0.75f, 0.85f);
+
+    /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
+    public static Image ProgressBar(SceneObject zone, Signage.Sign sign)
+    {
+        var bar = SignBar(sign);
+        var mirror = zone.AddComponent<Cellblock.UI.ZoneFillMirror>();
+        mirror.source = bar;
+        mirror.zone = zone.GetComponent<MeshShape>();
+        return bar;
+    }
+
+    /// <summary>A bar under the sign's label, empty.</summary>
+    public static Image SignBar(Signage.Sign sign)
+    {
+        var back = UIBuilder.Image(sign.valueRow.transform, "Progress", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
+        back.raycastTarget = false;
+        var bar = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        bar.raycastTarget = false;
+        return bar;
+    }
+
+    /// <summary>A fixture's dirt state on <paramref name="fixture"/> and its mop zone, hidden until the fixture is used.</summary>
+    public static CleanableObject MopZone(World world, Transform parent, SceneObject fixture, string name, Vector3 position, string label)
+    {
+        var cleanable = fixture.AddComponent<CleanableObject>();
+        var mop = StationKit.Zone(world, parent, name, position, MopZoneColor);
+        mop.transform.localScale = new Vector3(SmallZoneScale, 1f, SmallZoneScale);
+        var trigger = mop.AddComponent<CleanObjectTrigger>();
+        trigger.cleanableObject = cleanable;
+        cleanable.cleanObjectTrigger = trigger;
+        trigger.image = ProgressBar(mop, Signage.Make(mop.transform, SpriteNames.Trash, label));
+        return cleanable;
+    }
+}
