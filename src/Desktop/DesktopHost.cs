@@ -168,6 +168,8 @@ public sealed class DesktopHost : IDisposable
             Services = services,
             StartScene = _startScene,
             Language = _options.Language,
+            TimeOfDay = _options.TimeOfDay,
+            SeedPrisoners = _options.SeedPrisoners,
         });
         var world = _host.World;
         notifications.PostDue(world.Notices);

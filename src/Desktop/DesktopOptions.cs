@@ -21,6 +21,10 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Scene to start in instead of the splash screen (for testers and automated runs).</summary>
     public string? StartScene { get; private set; }
+    /// <summary>Seconds into the day the prison's clock starts at (play-testing a period).</summary>
+    public float? TimeOfDay { get; private set; }
+    /// <summary>Prisoners put into free bed places at start, as if just processed.</summary>
+    public int SeedPrisoners { get; private set; }
     public string? AnalyticsHost { get; private set; }
     /// <summary>The language to play in (remembered like a choice on the settings screen).</summary>
     public string? Language { get; private set; }
@@ -56,6 +60,8 @@ public sealed class DesktopOptions
           --frames N          quit after N frames of 1/60 s each
           --screenshot FILE   write the last frame drawn as a PNG file
           --scene NAME        start in the named scene instead of the splash screen
+          --time-of-day S     start the prison's day clock S seconds into the day (0-300)
+          --prisoners N       put N prisoners into free beds as if just processed
           --language CODE     play in this language (en, de); remembered
           --analytics-host HOST        analytics service host (default: none, service off)
           --analytics-event-host HOST  host for game events (default: the analytics host)
@@ -64,7 +70,8 @@ public sealed class DesktopOptions
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
                               (rewarded-advert, interstitial, banner, staff-screen, hire-cook,
-                              cook-offer, offers, settings, pause, rate-us, shop, dress-up)
+                              cook-offer, speed-boost, offers, settings, pause, rate-us, shop, dress-up,
+                              pay-area, purchase-camera, upgrade-screen, bonus-screen)
           --msaa on|off       4x multisampling, kept for later runs (default: on with a graphics
                               card, off with a software renderer)
           --fps N|unlimited   cap on frames per second for this run (default 60, with vsync)
@@ -121,6 +128,12 @@ public sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.StartScene = NonEmpty(arg, Value());
+                    break;
+                case "--time-of-day":
+                    o.TimeOfDay = ParseSeconds(arg, Value());
+                    break;
+                case "--prisoners":
+                    o.SeedPrisoners = ParseInt(arg, Value(), 0);
                     break;
                 case "--language":
                     o.Language = NonEmpty(arg, Value());
@@ -180,6 +193,13 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    private static float ParseSeconds(string option, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s < 0f || !float.IsFinite(s))
+            throw new FormatException($"{option} needs a number of seconds, 0 or more (got '{value}').");
+        return s;
     }
 
     private static string NonEmpty(string option, string value) =>

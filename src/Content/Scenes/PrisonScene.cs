@@ -24,11 +24,13 @@ public static class PrisonScene
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
-        CafeteriaRoom.Build(world, items, prisoners.prison);
-        FacilitiesContent.Build(world, items, hud);
+        var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
+        ReceptionContent.Build(world, upgrades.income, prisoners);
+        var facilities = FacilitiesContent.Build(world, items, hud, cafeteria);
         CheatPanel.Build(world, upgrades);
-        Ads.AdsContent.BuildPrison(world, hud);
-        Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        Ads.AdsContent.BuildPrison(world, hud, warden);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items);
         Store.StoreContent.Build(world, hud, warden);
+        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, facilities, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

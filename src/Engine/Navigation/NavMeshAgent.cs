@@ -37,6 +37,11 @@ public sealed class NavMeshAgent : Component
     /// <summary>Keeps the path but does not move.</summary>
     public bool isStopped;
 
+    // Kept by the watchdog: the nearest the agent came to its destination and for how long it has not come nearer.
+    internal float watchBest = float.PositiveInfinity, watchStall;
+    internal bool watchReported;
+    internal System.Numerics.Vector3 watchDestination;
+
     // Room for a long path from the start, so planning never grows the list in play.
     private readonly List<Vector3> _corners = new(32);
     private Vector3 _destination;

@@ -133,5 +133,11 @@ public sealed class NavMeshSystem : WorldSystem
         for (int i = 0; i < _agents.Count; i++) _agents[i].PrepareStep(g, version, dt);
         _crowd.Separate(_agents, g);
         for (int i = 0; i < _agents.Count; i++) _agents[i].FinishStep(g, dt);
+        (_watchdog ??= new AgentWatchdog(World)).Check(_agents, dt);
     }
+
+    private AgentWatchdog? _watchdog;
+
+    /// <summary>Reports agents that make no progress toward their destinations.</summary>
+    public AgentWatchdog watchdog => _watchdog ??= new AgentWatchdog(World);
 }

@@ -52,6 +52,8 @@ public sealed class SaveSystem
         public Vector3 Position;
         public Quaternion Rotation = Quaternion.Identity;
         public SceneObject? Live;
+        /// <summary>The object has components that save; while none of them has a record, it is not worth re-creating.</summary>
+        public bool HasSaveables;
     }
 
     private readonly record struct Entry(ISaveable Saveable, Component Component, string Id);
@@ -155,7 +157,7 @@ public sealed class SaveSystem
         rec.Live = obj;
         records.Spawned.Add(rec);
         _changed = true;
-        RegisterTree(scene, obj, rec.Id);
+        rec.HasSaveables = RegisterTree(scene, obj, rec.Id);
         return obj;
     }
 
@@ -177,7 +179,7 @@ public sealed class SaveSystem
             }
             var obj = _world.Instantiate(template, rec.Position, rec.Rotation);
             rec.Live = obj;
-            RegisterTree(scene, obj, rec.Id);
+            rec.HasSaveables = RegisterTree(scene, obj, rec.Id);
         }
         foreach (var e in list.ToArray())
         {
@@ -197,10 +199,13 @@ public sealed class SaveSystem
         _registered.Remove(scene);
     }
 
-    private void RegisterTree(Scene scene, SceneObject root, string prefix)
+    /// <summary>Registers the saving components of a tree; true when there is at least one.</summary>
+    private bool RegisterTree(Scene scene, SceneObject root, string prefix)
     {
         if (!_registered.TryGetValue(scene, out var list)) _registered[scene] = list = new List<Entry>();
+        int before = list.Count;
         Walk(root, prefix + ":" + root.name);
+        return list.Count > before;
 
         void Walk(SceneObject obj, string path)
         {
@@ -325,6 +330,14 @@ public sealed class SaveSystem
         list.RemoveAll(static e => !e.Component.IsAlive);
     }
 
+    private static bool HasRecords(SceneRecords records, string spawnId)
+    {
+        string prefix = spawnId + ":";
+        foreach (var key in records.Records.Keys)
+            if (key.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     private string Serialize()
     {
         var scenes = new JsonObject();
@@ -335,6 +348,10 @@ public sealed class SaveSystem
             foreach (var id in r.Records.Keys.OrderBy(k => k, StringComparer.Ordinal)) recs[id] = r.Records[id];
             var spawned = new JsonArray();
             foreach (var s in r.Spawned)
+            {
+                // An object whose every saving component has declined so far (a prisoner not yet processed)
+                // is left out: at the next start it would come back with nothing of what made it.
+                if (s.HasSaveables && !HasRecords(r, s.Id)) continue;
                 spawned.Add(new JsonObject
                 {
                     ["id"] = s.Id,
@@ -342,6 +359,7 @@ public sealed class SaveSystem
                     ["position"] = new JsonArray(s.Position.X, s.Position.Y, s.Position.Z),
                     ["rotation"] = new JsonArray(s.Rotation.X, s.Rotation.Y, s.Rotation.Z, s.Rotation.W),
                 });
+            }
             scenes[name] = new JsonObject { ["records"] = recs, ["spawned"] = spawned };
         }
         var root = new JsonObject

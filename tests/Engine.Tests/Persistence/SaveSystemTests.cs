@@ -63,6 +63,23 @@ public class SaveSystemTests
     }
 
     [Fact]
+    public void A_spawned_object_that_never_agreed_to_save_is_not_recreated()
+    {
+        var storage = new MemoryStorage();
+        using (var first = Boot(storage))
+        {
+            var declining = first.Saves.Spawn("Crate", Vector3.Zero, Quaternion.Identity);
+            declining.GetComponent<Counter>()!.save = false;
+            var kept = first.Saves.Spawn("Crate", new Vector3(1, 0, 0), Quaternion.Identity);
+            kept.GetComponent<Counter>()!.value = 7;
+            first.Quit();
+        }
+        using var second = Boot(storage);
+        var crate = Assert.Single(second.FindObjectsOfType<Counter>(), c => c.gameObject.name == "Crate");
+        Assert.Equal(7, crate.value);
+    }
+
+    [Fact]
     public void A_component_that_declines_to_save_keeps_its_last_record()
     {
         var storage = new MemoryStorage();

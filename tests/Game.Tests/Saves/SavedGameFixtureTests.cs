@@ -76,4 +76,25 @@ public sealed class SavedGameFixtureTests : IDisposable
         Assert.Equal(3, again.Find<LayoutGroup3D>("WagonCash").transform.childCount);
         Assert.Equal(2, UpgradeManager.Instance.GetUpgrade("SpeedUpgrade")!.level);
     }
+
+    [Fact]
+    public void The_game_saved_mid_shift_on_2026_12_23_brings_the_cook_back_at_work()
+    {
+        var storage = CopyOf("2026-12-23-staff");
+        using (var run = new PrisonRun(storage))
+        {
+            var cook = BySaveId<Cellblock.Staff.Staff>(run.World, "Prison:CookPost/Cook:Staff");
+            Assert.True(cook.IsHired);
+            Assert.Equal(73f, cook.remainingTime);
+            Assert.False(run.Find<Cellblock.Ads.RVArea>("CookOfferZone").gameObject.activeSelf);
+            var offer = run.Find<Cellblock.Ads.RV_MoneyOffer>("MoneyOfferPanel");
+            offer.gameObject.SetActive(true);
+            // A save from before stages keeps its kitchen and starts at stage 1: (stage 1 + 3) x 50 + 50.
+            Assert.Equal(250, offer.money);
+            run.World.Step(10f);
+            run.Host.Quit();
+        }
+        using var again = new PrisonRun(storage);
+        Assert.Equal(63f, BySaveId<Cellblock.Staff.Staff>(again.World, "Prison:CookPost/Cook:Staff").remainingTime, 0);
+    }
 }

@@ -10,10 +10,13 @@ public sealed class PrisonBathroomTests
 {
     private const int Bathers = 3;
 
+    /// <summary>The kitchen, the cafeteria, the bathroom, the yard and the infirmary are bought.</summary>
+    private const int BoughtStages = 3;
+
     [Fact]
     public void Bath_time_the_warden_hangs_towels_the_prisoners_shower_pay_and_he_mops_the_stalls_for_the_next_towels()
     {
-        using var run = new PrisonRun(settle: false);
+        using var run = new PrisonRun(settle: false, boughtStages: BoughtStages);
         SaveData.SetFloat(DayCycle.TimeOfDayKey, 75f);
         run.World.StepFrames(2);
         var bathroom = run.World.FindObjectOfType<Bathroom>()!;

@@ -13,10 +13,13 @@ public sealed class PrisonFightTests
     /// <summary>The second brawl is left alone for this long before it times out.</summary>
     private const float ShortFight = 12f;
 
+    /// <summary>The kitchen, the cafeteria, the bathroom, the yard and the infirmary are bought.</summary>
+    private const int BoughtStages = 3;
+
     [Fact]
     public void The_warden_breaks_up_a_yard_brawl_and_carries_a_fainted_brawler_of_the_next_one_to_a_bed_where_it_heals()
     {
-        using var run = new PrisonRun(settle: false);
+        using var run = new PrisonRun(settle: false, boughtStages: BoughtStages);
         SaveData.SetFloat(DayCycle.TimeOfDayKey, 145f);
         run.World.StepFrames(2);
         var creator = FightCreator.Instance;

@@ -35,9 +35,11 @@ public sealed class PrisonSignageTests
     private static void CheckSign(SceneObject owner, bool needsLabel, List<string> faults)
     {
         var canvas = owner.GetComponentsInChildren<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == Signage.CanvasName);
-        if (canvas == null || canvas.renderMode != RenderMode.WorldSpace || !canvas.faceCamera)
+        // A sign stands facing the camera, or lies painted on its zone's floor.
+        bool painted = !canvas?.faceCamera ?? false;
+        if (canvas == null || canvas.renderMode != RenderMode.WorldSpace || (painted && MathF.Abs(canvas.transform.up.Y) > 0.1f))
         {
-            faults.Add($"{PathOf(owner)}: no world-space sign facing the camera");
+            faults.Add($"{PathOf(owner)}: no world-space sign facing the camera or lying on its zone");
             return;
         }
         var icon = canvas.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.gameObject.name == "Icon");

@@ -4,7 +4,9 @@ using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Content.Scenes.Hud;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
+using Cellblock.PlayerSystem;
 using Ketsa;
 
 namespace Cellblock.Content.Scenes.Ads;
@@ -39,11 +41,30 @@ public static class AdsContent
     }
 
     /// <summary>The prison's offers, their reward badges and the banner once the tutorial is over.</summary>
-    public static OfferZones.Parts BuildPrison(World world, HudBuilder.Hud hud)
+    public static OfferZones.Parts BuildPrison(World world, HudBuilder.Hud hud, Player warden)
     {
         world.CreateObject("BannerActivator").AddComponent<BannerActivator>();
+        Hoverboard(world, warden);
         // The offer grows with the purchase stage reached, once the prison has purchase stages.
         return OfferZones.Build(world, hud.canvas, () => PurchaseManager.HasInstance ? PurchaseManager.Instance.currentPurchaseIndex : 0);
+    }
+
+    /// <summary>The board under the warden's feet while the speed offer's boost lasts.</summary>
+    private static void Hoverboard(World world, Player warden)
+    {
+        var board = world.CreateObject("Hoverboard", warden.transform);
+        board.transform.localPosition = new Vector3(0f, 0.06f, 0f);
+        var deck = board.AddComponent<MeshShape>();
+        deck.kind = ShapeKind.Box;
+        deck.size = new Vector3(0.7f, 0.1f, 1.4f);
+        deck.color = UiPalette.Gold;
+        var glow = world.CreateObject("Glow", board.transform);
+        var under = glow.AddComponent<MeshShape>();
+        under.kind = ShapeKind.Box;
+        under.size = new Vector3(0.5f, 0.04f, 1.2f);
+        under.offset = new Vector3(0f, -0.07f, 0f);
+        under.color = UiPalette.Gem;
+        warden.hoverboard = board;
     }
 
     private static void BuildSmartInterstitial(World world)

@@ -48,8 +48,9 @@ public static class DayClockBuilder
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
         circle.bar = bar;
-        circle.titleText = UIBuilder.Label(circlePanel.transform, "Title", "", DescriptionSize, UiPalette.Gold, UIBuilder.TopLeft, new Vector2(16f, -6f), new Vector2(170f, 40f), TextAnchor.MiddleLeft);
-        circle.descriptionText = UIBuilder.Label(circlePanel.transform, "Description", "", DescriptionSize, UiPalette.Text, UIBuilder.TopLeft, new Vector2(180f, -6f), new Vector2(CircleSize.X - 196f, 40f), TextAnchor.MiddleLeft);
+        circle.titleText = UIBuilder.Label(circlePanel.transform, "Title", "", DescriptionSize, UiPalette.Gold, UIBuilder.TopLeft, new Vector2(16f, -6f), new Vector2(190f, 40f), TextAnchor.MiddleLeft);
+        circle.titleText.bestFit = true;
+        circle.descriptionText = UIBuilder.Label(circlePanel.transform, "Description", "", DescriptionSize, UiPalette.Text, UIBuilder.TopLeft, new Vector2(216f, -6f), new Vector2(CircleSize.X - 230f, 40f), TextAnchor.MiddleLeft);
         circle.descriptionText.bestFit = true;
         circle.dayLength = clock.dayLength;
 

@@ -143,7 +143,7 @@ public static class BathroomRoom
         var trigger = zone.AddComponent<BathTrigger>();
         trigger.bath = bath;
         trigger.towelSO = items.towel;
-        Signage.Make(zone.transform, SpriteNames.Towel, "TOWEL " + (i + 1));
+        Signage.Make(FacilityKit.SignAnchor(world, zone), SpriteNames.Towel, "TOWEL " + (i + 1));
         bath.interactionArea = pad.transform;
         bath.towelCollider = zone.GetComponent<BoxCollider>();
 

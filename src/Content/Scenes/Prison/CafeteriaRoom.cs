@@ -23,6 +23,7 @@ public static class CafeteriaRoom
     /// <summary>Seat and mop zones are smaller than station zones, so four fit along one table.</summary>
     public const float SeatZoneScale = FacilityKit.SmallZoneScale;
     public const float SeatPitch = 2.6f;
+    public const string CounterName = "Counter";
 
     public static readonly Vector3 FirstSeat = new(-27f, 0f, -9.9f);
     public static readonly Vector3 TablePosition = new(-23.1f, 0f, -11f);
@@ -90,7 +91,7 @@ public static class CafeteriaRoom
         var trigger = drop.AddComponent<ChairTrigger>();
         trigger.chair = chair;
         trigger.tabledotSO = items.meal;
-        Signage.Make(drop.transform, SpriteNames.Meal, "SEAT " + (i + 1));
+        Signage.Make(FacilityKit.SignAnchor(world, drop), SpriteNames.Meal, "SEAT " + (i + 1));
         return chair;
     }
 
@@ -111,7 +112,7 @@ public static class CafeteriaRoom
 
     private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
     {
-        var block = StationKit.Block(world, root, "Counter", CounterPosition, CounterSize, CounterColor);
+        var block = StationKit.Block(world, root, CounterName, CounterPosition, CounterSize, CounterColor);
         PrisonItems.Shape(block, ShapeKind.Box, CounterTop, new Vector3(CounterSize.X + 0.1f, 0.06f, CounterSize.Z + 0.1f), new Vector3(0f, CounterSize.Y, 0f));
         var zone = StationKit.Zone(world, root, "ServeZone", ServeZonePosition);
         var counter = zone.AddComponent<CafeteriaLineProcessor>();
@@ -122,5 +123,14 @@ public static class CafeteriaRoom
         counter.fill = FacilityKit.ProgressBar(zone, sign);
         counter.interactionCanvas = sign.canvas.transform;
         return counter;
+    }
+
+    /// <summary>The screen-edge pointer to the counter, on from the first diner seated until the last has left.</summary>
+    public static void Pointer(Built built, Cellblock.Guidance.UIPointerManager pointers)
+    {
+        const string name = Cellblock.Guidance.UIPointerManager.Cafeteria;
+        Hud.PointerLayer.Add(pointers, name, built.counter.transform, SpriteNames.Meal);
+        built.cafeteria.OnFirstCustomer.AddListener(() => pointers.ActivateUIPointer(name));
+        built.cafeteria.OnEmptied.AddListener(() => pointers.DeactivateUIPointer(name));
     }
 }

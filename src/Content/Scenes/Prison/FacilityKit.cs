@@ -37,6 +37,18 @@ public static class FacilityKit
         return bar;
     }
 
+    /// <summary>
+    /// Where a small zone's sign stands: a child of the zone kept at full size, so the sign reads as large as
+    /// every other. It shrinks away with a mop zone that is not needed.
+    /// </summary>
+    public static Transform SignAnchor(World world, SceneObject zone)
+    {
+        var anchor = world.CreateObject("SignAnchor", zone.transform);
+        var s = zone.transform.localScale;
+        anchor.transform.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
+        return anchor.transform;
+    }
+
     /// <summary>A fixture's dirt state on <paramref name="fixture"/> and its mop zone, hidden until the fixture is used.</summary>
     public static CleanableObject MopZone(World world, Transform parent, SceneObject fixture, string name, Vector3 position, string label)
     {
@@ -46,7 +58,7 @@ public static class FacilityKit
         var trigger = mop.AddComponent<CleanObjectTrigger>();
         trigger.cleanableObject = cleanable;
         cleanable.cleanObjectTrigger = trigger;
-        trigger.image = ProgressBar(mop, Signage.Make(mop.transform, SpriteNames.Trash, label));
+        trigger.image = ProgressBar(mop, Signage.Make(SignAnchor(world, mop), SpriteNames.Trash, label));
         return cleanable;
     }
 }

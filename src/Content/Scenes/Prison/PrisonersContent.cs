@@ -8,7 +8,7 @@ using Cellblock.Prisoners;
 namespace Cellblock.Content.Scenes.Prison;
 
 /// <summary>
-/// The prison's inhabitants and their day: the walkable floor, the prison registry, cell block A, the yard's
+/// The prison's inhabitants and their day: the prison registry, cell block A, the yard's
 /// strolling points, the prisoner types, the day clock with its schedule and its display on the HUD.
 /// </summary>
 public static class PrisonersContent
@@ -20,11 +20,6 @@ public static class PrisonersContent
 
     public static Built Build(World world, PrisonItems items, Canvas hud)
     {
-        var floor = world.CreateObject("WalkableFloor");
-        var surface = floor.AddComponent<NavMeshSurface>();
-        surface.size = new Vector3(PrisonStage.Size, 0.1f, PrisonStage.Size);
-        surface.center = new Vector3(0f, -0.05f, 0f);
-
         var systems = world.CreateObject(SystemsName);
         var prison = systems.AddComponent<Cellblock.Prisoners.Prison>();
         var manager = systems.AddComponent<CellManager>();

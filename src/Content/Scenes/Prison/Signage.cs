@@ -12,18 +12,21 @@ namespace Cellblock.Content.Scenes.Prison;
 /// <summary>
 /// The signs that float over the prison's zones and machines, turned to the camera: an icon of what the
 /// place takes or gives, a short bold label, and under it the tray's count, the price still to pay or the
-/// machine's cycle bar. A sign stands over its station (the shelf, crate or machine behind the zone), or
-/// over the back edge of a zone that has none, high enough that the warden standing in the zone is seen
-/// under it; should it still cover his head or reach under the HUD, it fades.
+/// machine's cycle bar. A sign stands over its station (the shelf, crate or machine behind the zone), high
+/// enough that the warden standing in the zone is seen under it; a zone with no station has its sign painted
+/// flat on its own square, where he covers it rather than it him. A standing sign that still covers his head
+/// or reaches under the HUD fades.
 /// </summary>
 public static class Signage
 {
     public const string CanvasName = "Sign";
     /// <summary>World units per canvas unit: a sign 300 units wide spans a little more than a zone, readable from the follow shot.</summary>
-    public const float WorldScale = 0.011f;
+    public const float WorldScale = 0.0095f;
     public static readonly Vector2 SignSize = new(300f, 250f);
-    /// <summary>Over the back (north) edge of a zone with no station behind it, above the warden standing in it.</summary>
-    public static readonly Vector3 OverZone = new(0f, 2f, StationKit.ZoneSize * 0.5f + 0.1f);
+    /// <summary>Painted on the square of a zone with no station behind it, a little above the floor.</summary>
+    public static readonly Vector3 OnZone = new(0f, 0.05f, -SignSize.Y * 0.5f * FlatScale);
+    /// <summary>A painted sign fills its square: world units per canvas unit.</summary>
+    public const float FlatScale = StationKit.ZoneSize * 0.95f / 300f;
     /// <summary>Over a shelf or crate: this far above its top.</summary>
     public const float OverStation = 0.35f;
     public const float ShelfTop = 0.98f;
@@ -45,11 +48,20 @@ public static class Signage
     /// <summary>A sign's parts; the value row is filled in by the kind of station it stands over.</summary>
     public sealed record Sign(Canvas canvas, Image icon, Text? label, RectTransform valueRow);
 
+    /// <summary>A sign standing at a point over a station, or with no point, painted flat on its zone's square.</summary>
     public static Sign Make(Transform parent, string icon, string? label, Vector3? localPosition = null)
     {
         var world = parent.gameObject.world;
-        var canvas = UIBuilder.WorldCanvas(world, CanvasName, parent, localPosition ?? OverZone, SignSize, WorldScale);
+        bool flat = localPosition == null;
+        var canvas = UIBuilder.WorldCanvas(world, CanvasName, parent, localPosition ?? OnZone, SignSize, flat ? FlatScale : WorldScale);
         canvas.rectTransform.pivot = UIBuilder.BottomCenter;
+        if (flat)
+        {
+            // Lying on the floor with its top toward the north, read from the camera like the room's name.
+            canvas.faceCamera = false;
+            canvas.keepInFront = false;
+            canvas.transform.localRotation = VectorMath.Euler(new Vector3(90f, 0f, 0f));
+        }
         var root = canvas.transform;
         var fade = canvas.gameObject.AddComponent<SignFade>();
         fade.canvas = canvas;
@@ -90,17 +102,30 @@ public static class Signage
     {
         var sign = Make(area.transform, icon, area.areaTitle);
         area.titleText = sign.label;
-        var row = sign.valueRow.transform;
-        var bill = UIBuilder.Image(row, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - SmallIconSize - 50f, 0f), new Vector2(SmallIconSize, SmallIconSize));
-        bill.preserveAspect = true;
-        bill.raycastTarget = false;
-        area.priceText = UIBuilder.Label(row, "Price", area.price.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueSize, ValueColor,
-            UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - 44f, 0f), new Vector2(SignSize.X * 0.5f + 44f, ValueSize * 1.15f), TextAnchor.MiddleLeft);
+        area.priceText = PriceRow(sign, area.price);
         var fill = area.gameObject.AddComponent<AreaFillDisplay>();
         fill.area = area;
         fill.zone = area.GetComponent<MeshShape>();
         if (fill.zone != null) fill.zone.fillColor = PaidFill;
         return sign;
+    }
+
+    /// <summary>A stage-bought area's sign: what it opens, and the price still to pay beside a bill.</summary>
+    public static Sign ForPurchaseArea(PurchaseArea area, string icon, string title)
+    {
+        var sign = Make(area.transform, icon, title);
+        area.priceText = PriceRow(sign, area.startingPrice);
+        return sign;
+    }
+
+    private static Text PriceRow(Sign sign, int price)
+    {
+        var row = sign.valueRow.transform;
+        var bill = UIBuilder.Image(row, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - SmallIconSize - 50f, 0f), new Vector2(SmallIconSize, SmallIconSize));
+        bill.preserveAspect = true;
+        bill.raycastTarget = false;
+        return UIBuilder.Label(row, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueSize, ValueColor,
+            UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - 44f, 0f), new Vector2(SignSize.X * 0.5f + 44f, ValueSize * 1.15f), TextAnchor.MiddleLeft);
     }
 
     /// <summary>A sign over a machine: what it makes, and a bar that fills through each cycle.</summary>

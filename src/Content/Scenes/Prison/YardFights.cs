@@ -7,6 +7,7 @@ using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
 using Cellblock.Facilities;
+using Cellblock.Guidance;
 
 namespace Cellblock.Content.Scenes.Prison;
 
@@ -139,6 +140,14 @@ public static class YardFights
             var controller = sign.valueRow.gameObject.AddComponent<BarController>();
             controller.bar = bar;
             controller.OnBarCompleted.AddListener(fight.EndFight);
+            fight.OnPointerOn.AddListener(static f =>
+            {
+                if (UIPointerManager.HasInstance) UIPointerManager.Instance.ActivateUIPointer(Fight.PointerName, f.transform);
+            });
+            fight.OnPointerOff.AddListener(static _ =>
+            {
+                if (UIPointerManager.HasInstance) UIPointerManager.Instance.DeactivateUIPointer(Fight.PointerName);
+            });
             fight.barController = controller;
             fight.interactionCanvas = sign.canvas.transform;
         });

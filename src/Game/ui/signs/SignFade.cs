@@ -44,7 +44,7 @@ public sealed class SignFade : Component
         float band = _band != null && _band.IsAlive ? _band.Pixels : 0f;
         Covering = camera != null && Blocks(camera, canvas, feet, band);
         float goal = Covering ? fadedAlpha : 1f;
-        group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * world.Time.unscaledDeltaTime);
+        if (group.alpha != goal) group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * world.Time.unscaledDeltaTime);
     }
 
     /// <summary>The sign's rectangle on screen, in pixels (x right, y down), as drawn facing the camera.</summary>
@@ -83,7 +83,8 @@ public sealed class SignFade : Component
     {
         var sign = ScreenRect(camera, canvas);
         if (hudBand > 0f && sign.yMin < hudBand) return true;
-        if (wardenFeet is not { } feet) return false;
+        // A sign painted on the floor lies under him: he covers it, never it him.
+        if (wardenFeet is not { } feet || !canvas.keepInFront) return false;
         var head = HeadRect(camera, feet);
         return sign.xMin < head.xMax && sign.xMax > head.xMin && sign.yMin < head.yMax && sign.yMax > head.yMin;
     }

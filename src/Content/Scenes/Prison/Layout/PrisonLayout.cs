@@ -22,11 +22,14 @@ public static class PrisonLayout
     /// <summary>The floor tint of each room: warm greys, with a hint of what the room is for.</summary>
     public static RoomLook LookOf(RoomRect room) => room.name switch
     {
-        "KITCHEN" => new(new Color(0.8f, 0.74f, 0.62f), SurfacePattern.Tiles, 0.8f),
-        "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f), SurfacePattern.Tiles, 1.2f),
+        // In the aisle between the kitchen's two rows of zones.
+        "KITCHEN" => new(new Color(0.8f, 0.74f, 0.62f), SurfacePattern.Tiles, 0.8f) { nameAt = new(0.5f, 0.345f) },
+        // South of the seat zones, along the wall.
+        "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f), SurfacePattern.Tiles, 1.2f) { nameAt = new(0.5f, 0.1f) },
         "CELL BLOCK A" or "CELL BLOCK B" => new(new Color(0.62f, 0.64f, 0.68f), SurfacePattern.Speckle, 1f),
         "BATHROOM" => new(new Color(0.7f, 0.8f, 0.84f), SurfacePattern.Tiles, 0.5f),
-        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f),
+        // In the aisle east of the sewing machine, where no standing sign rises over it.
+        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f) { nameAt = new(0.7f, 0.48f) },
         "INFIRMARY" => new(new Color(0.78f, 0.86f, 0.8f), SurfacePattern.Tiles, 0.6f),
         "YARD" => new(new Color(0.5f, 0.6f, 0.5f), SurfacePattern.Speckle, 0.6f, fenced: true),
         "RECEPTION" => new(new Color(0.74f, 0.72f, 0.7f), SurfacePattern.Tiles, 2f),

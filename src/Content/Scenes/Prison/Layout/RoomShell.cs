@@ -8,7 +8,11 @@ using Cellblock.Engine.UI;
 namespace Cellblock.Content.Scenes.Prison;
 
 /// <summary>How a room's shell looks: its floor's tint and pattern, and whether its sides are walls or a see-through fence.</summary>
-public readonly record struct RoomLook(Color floor, SurfacePattern pattern = SurfacePattern.Tiles, float patternScale = 1f, bool fenced = false);
+public readonly record struct RoomLook(Color floor, SurfacePattern pattern = SurfacePattern.Tiles, float patternScale = 1f, bool fenced = false)
+{
+    /// <summary>Where the room's name is painted, as fractions of its width and depth: on clear floor, off its zones.</summary>
+    public Vector2 nameAt { get; init; } = RoomShell.DefaultNameAt;
+}
 
 /// <summary>
 /// Builds a room's shell from its rectangle on the map: walls just inside the edges with gaps at its doorways,
@@ -19,14 +23,15 @@ public readonly record struct RoomLook(Color floor, SurfacePattern pattern = Sur
 public static class RoomShell
 {
     public const float WallHeight = 1.1f;
+    /// <summary>The wall facing the camera is a low kerb: it hides no more than a strip of floor behind it.</summary>
+    public const float SouthWallHeight = 0.6f;
     public const float WallThickness = 0.3f;
     public const float CapHeight = 0.08f;
     public const float FloorLift = 0.004f;
     public const float NameLift = 0.03f;
-    /// <summary>Distance of the painted name's centre from the south wall's inner face: clear of the strip the wall hides from the camera.</summary>
-    public const float NameInset = 2.1f;
-    public const float NameFontSize = 110f;
-    public const float NameScale = 0.012f;
+    public static readonly Vector2 DefaultNameAt = new(0.5f, 0.24f);
+    public const float NameFontSize = 100f;
+    public const float NameScale = 0.011f;
     public const string NameCanvas = "RoomName";
     /// <summary>World units per repeat of the brick pattern on walls: three courses and a brick and a half.</summary>
     public const float BrickScale = 0.7f;
@@ -48,10 +53,11 @@ public static class RoomShell
             foreach (var (from, to) in Segments(room, side, doors))
             {
                 if (look.fenced) PrisonProps.Fence(world, root.transform, from, to);
-                else Wall(world, root.transform, from, to, faded: side == WallSide.South);
+                else if (side == WallSide.South) Wall(world, root.transform, from, to, faded: true, height: SouthWallHeight);
+                else Wall(world, root.transform, from, to);
             }
         }
-        PaintName(world, root.transform, room);
+        PaintName(world, root.transform, room, look.nameAt);
         return root;
     }
 
@@ -136,9 +142,9 @@ public static class RoomShell
     }
 
     /// <summary>The room's name, painted flat on the floor inside its south wall so it reads from the camera.</summary>
-    public static Canvas PaintName(World world, Transform root, RoomRect room)
+    public static Canvas PaintName(World world, Transform root, RoomRect room, Vector2 where)
     {
-        var at = new Vector3(room.Centre.X, NameLift, room.minZ + WallThickness + NameInset);
+        var at = room.At(where.X, where.Y) + new Vector3(0f, NameLift, 0f);
         var size = new Vector2(room.Size.X / NameScale, NameFontSize * 1.3f);
         var canvas = UIBuilder.WorldCanvas(world, NameCanvas, root, at - room.Centre, size, NameScale);
         canvas.faceCamera = false;

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.PlayerSystem;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison.Growth;
+
+/// <summary>
+/// The prison's growth, stage by stage: the areas the warden buys, what each one opens, and the level gates
+/// of the later stages. Rooms whose stations are not built yet open their furniture only.
+/// </summary>
+public static class PrisonGrowth
+{
+
+    // Stage 0, the first minutes: the counter, then the stove behind it.
+    public static readonly GrowthKit.Plan Counter = new("Counter", "COUNTER", SpriteNames.Meal, 0, 20, 5,
+        CafeteriaRoom.ServeZonePosition, PrisonMap.Cafeteria.Centre, forTutorial: true);
+    public static readonly GrowthKit.Plan Stove = new("Stove", "STOVE", SpriteNames.Meal, 0, 30, 5,
+        new Vector3(-20.8f, 0f, 1.6f), PrisonMap.Kitchen.Centre, forTutorial: true);
+    // Stage 1.
+    public static readonly GrowthKit.Plan Bathroom = new("Bathroom", "BATHROOM", SpriteNames.Towel, 1, 80, 10,
+        new Vector3(17.4f, 0f, -1f), PrisonMap.Bathroom.Centre);
+    // Stage 2.
+    public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "INFIRMARY", SpriteNames.Star, 2, 120, 10,
+        new Vector3(-21f, 0f, 21f), PrisonMap.Infirmary.Centre);
+    public static readonly GrowthKit.Plan Yard = new("Yard", "YARD", SpriteNames.Star, 2, 100, 10,
+        new Vector3(1f, 0f, 20.4f), PrisonMap.Yard.Centre);
+    // Stages 4 and 5 wait behind level gates.
+    public static readonly GrowthKit.Plan CellBlockB = new("CellBlockB", "CELL BLOCK B", SpriteNames.Lock, 4, 300, 20,
+        new Vector3(1f, 0f, 10f), PrisonMap.CellBlockB.Centre);
+    public static readonly GrowthKit.Plan Surveillance = new("Surveillance", "SURVEILLANCE", SpriteNames.Star, 5, 400, 20,
+        new Vector3(18.6f, 0f, 11f), PrisonMap.Surveillance.Centre);
+    public const int CellBlockBLevel = 3, SurveillanceLevel = 4;
+
+    /// <summary>The experience at which each level starts; the areas' experience reaches level 4 after stage 4.</summary>
+    public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
+
+    public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas,
+        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
+
+    /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
+    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, FacilitiesContent.Built facilities,
+        params SceneObject[] withTheStove)
+    {
+        var root = world.CreateObject("Growth");
+        var manager = root.AddComponent<PurchaseManager>();
+        // The first-run tutorial is not in this scene yet: every stage is offered as soon as it comes.
+        manager.tutorialInScene = false;
+
+        var areas = new Dictionary<string, PurchaseArea>(StringComparer.Ordinal);
+        void Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
+
+        Add(Counter, ServingCounter(cafeteria));
+        Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
+        // Showers, beds and brawls begin with their rooms: no fainting before the infirmary, no fights before the yard.
+        Add(Bathroom, facilities.bathroom.bathroom.gameObject);
+        Add(Infirmary, facilities.infirmary.infirmary.gameObject);
+        Add(Yard, GrowthProps.YardGym(world), facilities.fights.creator.gameObject);
+        Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
+        Add(Surveillance, GrowthProps.MonitorDesk(world));
+        var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
+        var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
+        return new Parts(manager, areas, gateB, gateS);
+    }
+
+    /// <summary>
+    /// The cafeteria's serving counter and the zone where the warden serves: until they are bought, prisoners
+    /// who come for breakfast find the counter closed. The table, seats and queue stay where they are.
+    /// </summary>
+    private static SceneObject[] ServingCounter(CafeteriaRoom.Built cafeteria)
+    {
+        var parts = new List<SceneObject> { cafeteria.counter.gameObject };
+        foreach (var child in cafeteria.root.transform.Children)
+            if (child.gameObject.name == CafeteriaRoom.CounterName) parts.Add(child.gameObject);
+        return parts.ToArray();
+    }
+}
