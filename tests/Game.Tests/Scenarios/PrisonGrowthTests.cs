@@ -104,7 +104,7 @@ public sealed class PrisonGrowthTests
             Buy(run, PrisonGrowth.Stove);
             Assert.True(stove.gameObject.activeInHierarchy);
             Assert.Equal(0f, SaveData.Money);
-            Assert.Equal(new[] { "Bathroom" }, Offered(run));
+            Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(run));
             run.WaitUntil(() => SaveData.Experience == 10, 4f, "the experience icons did not land");
         });
         run.Step("collect the starting cash and earn in the laundry", () =>
@@ -129,7 +129,16 @@ public sealed class PrisonGrowthTests
             run.WalkTo(PrisonGrowth.CellBlockB.position + new Vector3(4f, 0f, -3f));
             Assert.False(run.Warden.neededLevelPopup.activeSelf);
         });
-        run.Step("the bathroom's towels", () => Buy(run, PrisonGrowth.Bathroom));
+        run.Step("the bathroom's stalls, then the third cell", () =>
+        {
+            Buy(run, PrisonGrowth.Bathroom);
+            Assert.Equal(new[] { "CellA3" }, Offered(run));
+            var cell = Cellblock.Prisoners.CellManager.Instance;
+            int open = cell.rooms.Count(c => c.gameObject.activeInHierarchy);
+            SaveData.Money = SaveData.Money + PrisonGrowth.CellA3.price; // another laundry shift's worth, from the cheat panel
+            Buy(run, PrisonGrowth.CellA3);
+            Assert.Equal(open + 1, cell.rooms.Count(c => c.gameObject.activeInHierarchy));
+        });
         run.Step("the third stage offers the infirmary and the yard together", () =>
         {
             Assert.Equal(new[] { "Infirmary", "Yard" }, Offered(run));
@@ -141,12 +150,12 @@ public sealed class PrisonGrowthTests
         });
         run.Step("the next stage waits for the level it asked for, which the purchases have earned", () =>
         {
-            run.WaitUntil(() => SaveData.Experience == 40, 4f, "the experience icons did not land");
-            Assert.Equal(new[] { "CellBlockB" }, Offered(run));
+            run.WaitUntil(() => SaveData.Experience == 50, 4f, "the experience icons did not land");
+            Assert.Equal(new[] { "CellA4" }, Offered(run));
             Assert.False(Gate(run, PrisonGrowth.CellBlockB).gameObject.activeSelf); // level 3 reached
             Assert.True(Gate(run, PrisonGrowth.Surveillance).gameObject.activeSelf);
             Assert.Equal(3, run.Find<ExperienceDisplay>("ExperienceCounter").CalculateLevel(SaveData.Experience));
-            Assert.Equal(6, run.Warden.level);                       // one per purchase, five so far
+            Assert.Equal(7, run.Warden.level);                       // one per purchase, six so far
         });
     }
 
@@ -181,7 +190,7 @@ public sealed class PrisonGrowthTests
         second.Step("and is finished from there", () =>
         {
             Buy(second, PrisonGrowth.Stove);
-            Assert.Equal(new[] { "Bathroom" }, Offered(second));
+            Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(second));
         });
     }
 }

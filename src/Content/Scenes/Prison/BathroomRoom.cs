@@ -152,19 +152,7 @@ public static class BathroomRoom
         return bath;
     }
 
-    private static Line Queue(World world, Transform root)
-    {
-        var o = world.CreateObject("BathQueue", root);
-        foreach (var p in QueuePoints)
-        {
-            var point = world.CreateObject("QueuePoint", o.transform);
-            point.transform.position = p;
-            // The head faces the stalls' east end; the rest face the one ahead.
-            point.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
-        }
-        var line = o.AddComponent<Line>();
-        line.finishEvent = ReadyEvent;
-        line.capacity = QueuePoints.Length;
-        return line;
-    }
+    // The head faces the stalls' east end; the rest face the one ahead.
+    private static Line Queue(World world, Transform root) =>
+        StationKit.Queue(world, root, "BathQueue", QueuePoints, _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f), ReadyEvent);
 }

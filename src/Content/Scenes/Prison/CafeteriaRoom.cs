@@ -95,20 +95,9 @@ public static class CafeteriaRoom
         return chair;
     }
 
-    private static Line Queue(World world, Transform root)
-    {
-        var o = world.CreateObject("CafeteriaQueue", root);
-        foreach (var p in QueuePoints)
-        {
-            var point = world.CreateObject("QueuePoint", o.transform);
-            point.transform.position = p;
-            // The head faces the counter to the west; the rest face the one ahead.
-            point.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f);
-        }
-        var line = o.AddComponent<Line>();
-        line.finishEvent = ServedEvent;
-        return line;
-    }
+    // The head faces the counter to the west; the rest face the one ahead.
+    private static Line Queue(World world, Transform root) =>
+        StationKit.Queue(world, root, "CafeteriaQueue", QueuePoints, _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f), ServedEvent);
 
     private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
     {

@@ -25,17 +25,7 @@ public static class FacilityKit
     }
 
     /// <summary>A bar under the sign's label, empty.</summary>
-    public static Image SignBar(Signage.Sign sign)
-    {
-        var back = UIBuilder.Image(sign.valueRow.transform, "Progress", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        back.raycastTarget = false;
-        var bar = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        bar.raycastTarget = false;
-        return bar;
-    }
+    public static Image SignBar(Signage.Sign sign) => Signage.ProgressBar(sign.valueRow.transform);
 
     /// <summary>
     /// Where a small zone's sign stands: a child of the zone kept at full size, so the sign reads as large as

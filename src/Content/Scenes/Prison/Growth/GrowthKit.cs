@@ -23,6 +23,7 @@ public static class GrowthKit
     public const float GateSize = 2.9f, GateHeight = 0.35f, GateReach = 4.2f;
 
     /// <summary>What one area is: what it costs, where it stands, what its shot looks at and what it unlocks.</summary>
+    /// <param name="titleKey">The sign's label, as its English key.</param>
     public sealed record Plan(string key, string titleKey, string icon, int stage, int price, int experience, Vector3 position, Vector3 focus, bool forTutorial = false);
 
     public static PurchaseArea Area(World world, Transform parent, Plan plan, IReadOnlyList<SceneObject> unlocks)

@@ -22,6 +22,11 @@ public static class PrisonGrowth
     // Stage 1.
     public static readonly GrowthKit.Plan Bathroom = new("Bathroom", "BATHROOM", SpriteNames.Towel, 1, 80, 10,
         new Vector3(17.4f, 0f, -1f), PrisonMap.Bathroom.Centre);
+    public static readonly GrowthKit.Plan CellA3 = new("CellA3", "CELL A3", SpriteNames.Lock, 1, 60, 10,
+        DoorStep(CellBlock.Cells[CellBlock.OpenCells]), CellBlock.Cells[CellBlock.OpenCells].Centre);
+    // Stage 3.
+    public static readonly GrowthKit.Plan CellA4 = new("CellA4", "CELL A4", SpriteNames.Lock, 3, 150, 10,
+        DoorStep(CellBlock.Cells[CellBlock.OpenCells + 1]), CellBlock.Cells[CellBlock.OpenCells + 1].Centre);
     // Stage 2.
     public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "INFIRMARY", SpriteNames.Star, 2, 120, 10,
         new Vector3(-21f, 0f, 21f), PrisonMap.Infirmary.Centre);
@@ -34,6 +39,10 @@ public static class PrisonGrowth
         new Vector3(18.6f, 0f, 11f), PrisonMap.Surveillance.Centre);
     public const int CellBlockBLevel = 3, SurveillanceLevel = 4;
 
+    /// <summary>Where a locked cell's area stands: on the block's floor, a step south of the cell's door.</summary>
+    public const float DoorStepDepth = 2.4f;
+    private static Vector3 DoorStep(RoomRect cell) => CellRow.DoorOf(cell) - new Vector3(0f, 0f, DoorStepDepth);
+
     /// <summary>The experience at which each level starts; the areas' experience reaches level 4 after stage 4.</summary>
     public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
 
@@ -41,8 +50,8 @@ public static class PrisonGrowth
         NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
 
     /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
-    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, FacilitiesContent.Built facilities,
-        params SceneObject[] withTheStove)
+    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock,
+        FacilitiesContent.Built facilities, params SceneObject[] withTheStove)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
@@ -56,6 +65,8 @@ public static class PrisonGrowth
         Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
         // Showers, beds and brawls begin with their rooms: no fainting before the infirmary, no fights before the yard.
         Add(Bathroom, facilities.bathroom.bathroom.gameObject);
+        LockedCell(world, root.transform, areas, CellA3, cellBlock, 0);
+        LockedCell(world, root.transform, areas, CellA4, cellBlock, 1);
         Add(Infirmary, facilities.infirmary.infirmary.gameObject);
         Add(Yard, GrowthProps.YardGym(world), facilities.fights.creator.gameObject);
         Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
@@ -63,6 +74,19 @@ public static class PrisonGrowth
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
         return new Parts(manager, areas, gateB, gateS);
+    }
+
+    /// <summary>A cell of block A that is bought: the purchase opens the cell and takes its bars and lock sign away.</summary>
+    private static void LockedCell(World world, Transform root, Dictionary<string, PurchaseArea> areas, GrowthKit.Plan plan, CellBlock.Built block, int locked)
+    {
+        if (locked >= block.lockedCells.Count) return;
+        var area = GrowthKit.Area(world, root, plan, new[] { block.lockedCells[locked] });
+        var marker = block.lockMarkers[locked];
+        // The area's sign names the cell and its price; the bars stay until it is bought.
+        foreach (var child in marker.transform.Children)
+            if (child.gameObject.name == Signage.CanvasName) child.gameObject.SetActive(false);
+        area.OnActivated.AddListener(() => marker.SetActive(false));
+        areas[plan.key] = area;
     }
 
     /// <summary>
