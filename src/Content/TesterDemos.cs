@@ -32,12 +32,28 @@ public static class TesterDemos
         ["rate-us"] = _ => MossikGame.RateUs.RateUs.StartRateFlow(),
         ["settings"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName),
         ["pause"] = w => w.FindObjectOfType<Cellblock.UI.PauseMenu>()?.Open(),
+        ["pay-area"] = Scenes.Prison.Growth.GrowthDemos.PayArea,
+        ["purchase-camera"] = Scenes.Prison.Growth.GrowthDemos.PurchaseCamera,
+        ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
+        ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
         ["cook-offer"] = OpenCookOffer,
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
+        ["release"] = Release,
     };
+
+    /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>
+    public const float ReleaseDemoStay = 3f;
+
+    /// <summary>Two prisoners whose stay is nearly over walk to the release desk, where the warden stands to let them out.</summary>
+    private static void Release(World world)
+    {
+        var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
+        if (warden != null) warden.transform.position = ReleaseDesk.ZonePosition;
+        foreach (var p in PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), 2)) p.timeLeft = ReleaseDemoStay;
+    }
 
     /// <summary>The cook's offer panel, as when the warden stops in the cook's zone.</summary>
     private static void OpenCookOffer(World world)
@@ -63,9 +79,11 @@ public static class TesterDemos
     private static readonly Dictionary<string, Vector3> Spots = new(StringComparer.Ordinal)
     {
         ["kitchen"] = new(KitchenLine.StovePosition.X, 0f, KitchenLine.ZoneRow),
-        ["laundry"] = new(LaundryLine.HangerColumn + 1.7f, 0f, LaundryLine.Aisle),
+        ["laundry"] = new(LaundryLine.HangerColumn - 0.6f, 0f, LaundryLine.Aisle),
         ["cellblock"] = PrisonMap.CellBlockA.At(0.5f, 0.3f),
         ["reception"] = WardenBuilder.StartPosition,
+        ["desk"] = ReceptionDesk.ZonePosition,
+        ["release"] = ReleaseDesk.ZonePosition,
         ["yard"] = PrisonMap.Yard.At(0.5f, 0.4f),
     };
 

@@ -70,7 +70,8 @@ public sealed class DesktopOptions
           --no-ads            turn the house adverts off (every advert request fails)
           --demo NAME         once the prison has loaded, run a tester's demonstration
                               (rewarded-advert, interstitial, banner, staff-screen, hire-cook,
-                              cook-offer, speed-boost, offers, settings, pause, rate-us, shop, dress-up)
+                              cook-offer, speed-boost, offers, settings, pause, rate-us, shop, dress-up,
+                              pay-area, purchase-camera, upgrade-screen, bonus-screen)
           --msaa on|off       4x multisampling, kept for later runs (default: on with a graphics
                               card, off with a software renderer)
           --fps N|unlimited   cap on frames per second for this run (default 60, with vsync)

@@ -70,6 +70,8 @@ public sealed class CollectorStartUpTests : IAsyncLifetime
         Assert.Equal("{}", day["event_data"]);
         Assert.Equal(remote["gaid"], day["gaid"]);
         Assert.Equal("{\"value\":2.5}", At("/v1/customEvent").Single(e => e["event_name"] == "x")["event_data"]);
+        Assert.DoesNotContain(game.World.Log.Lines, l => l.Text.Contains(GameAgainstCollector.Secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(_collector.Received.SelectMany(r => r.Members), m => m.Value == GameAgainstCollector.Secret);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ namespace Cellblock.Collector.Tests;
 internal sealed class GameAgainstCollector : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+    public const string Secret = "s3cr3t-9f8e7d";
 
     public GameHost Host { get; }
     public World World => Host.World;
@@ -44,6 +45,10 @@ internal sealed class GameAgainstCollector : IDisposable
         config._vorrellytics_port = port;
         config._vorrellytics_isEnabled = true;
         config._vorrellytics_trustedCertificateFile = certificate ?? "";
+        // Keys of other services that must never reach the log.
+        config._analytics_secretKey = Secret;
+        config._attribution_devKey = Secret;
+        config._social_clientToken = Secret;
         SplashScene.Config = config;
         if (consentAll != null) new ConsentStore(storage).Save(ConsentServices.AllWith(consentAll.Value));
         var services = new PlatformServices();

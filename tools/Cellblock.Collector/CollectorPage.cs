@@ -11,7 +11,7 @@ public static class CollectorPage
         var sb = new StringBuilder();
         sb.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>Cellblock collector</title>");
         sb.Append("<meta http-equiv=\"refresh\" content=\"5\"><style>body{font-family:sans-serif;margin:24px;background:#f4f1ea;color:#222}");
-        sb.Append("table{border-collapse:collapse;margin-bottom:28px;width:100%}td,th{border:1px solid #bbb;padding:4px 8px;text-align:left;font-size:14px}");
+        sb.Append("table{border-collapse:collapse;margin-bottom:28px;width:100%}td,th{border:1px solid #bbb;padding:4px 8px;text-align:left;font-size:14px;word-break:break-all}");
         sb.Append("th{background:#223366;color:#fff}h1{color:#223366}code{font-size:13px}</style></head><body>");
         sb.Append("<h1>Cellblock collector</h1>");
         var sessions = received.Where(r => r.Path == "/v1/newSession").ToList();

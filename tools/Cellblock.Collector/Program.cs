@@ -19,12 +19,21 @@ for (int i = 0; i < args.Length; i++)
             return 2;
     }
 }
-await using var server = await CollectorServer.StartAsync(new CollectorOptions(dataDir, port));
+CollectorServer server;
+try { server = await CollectorServer.StartAsync(new CollectorOptions(dataDir, port)); }
+catch (IOException e)
+{
+    Console.Error.WriteLine($"Cellblock.Collector: cannot listen on port {port}: {e.Message}");
+    return 1;
+}
+await using var running = server;
 Console.WriteLine($"Certificate for the game: {server.CertificatePath}");
 Console.WriteLine($"Remote settings: {Path.Combine(dataDir, RemoteConfigFile.FileName)} (edited live)");
 Console.WriteLine("Press Ctrl+C to stop.");
 Console.WriteLine(ConsoleTable.Header);
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM,
+    context => { context.Cancel = true; stop.TrySetResult(); });
 await stop.Task;
 return 0;

@@ -28,14 +28,11 @@ public static class PrisonerGraph
     public const string Leave = "Leave", Gone = "Gone";
     public const string TargetVariable = "Target", ExitPointVariable = "ExitPoint";
 
-    /// <summary>The whole graph: a prisoner that waits where it stands until it is processed.</summary>
+    /// <summary>The whole graph: from the truck through the processing queue to its cell, and out again.</summary>
     public static GraphDefinition Create()
     {
         var g = new GraphBuilder(Name).Variable(Prisoner.SpeedVariable, 3f).Variable(TargetVariable, Vector3.Zero);
-        // A prisoner restored from a save, or processed before its graph started, has missed the event.
-        g.State(Arrive, s => s
-            .OnEvent(PrisonerGraphMessages.ProcessingComplete, AwaitCell)
-            .When(() => new PrisonerIs("processed", static p => p.IsProcessed), AwaitCell));
+        ReceptionGraph.AddWayIn(g);
         AddLife(g);
         return g.Build();
     }
@@ -43,15 +40,16 @@ public static class PrisonerGraph
     /// <summary>The states from processing to release, for graphs that add their own way in before "AwaitCell".</summary>
     public static void AddLife(GraphBuilder g)
     {
-        var speed = Param.Var<float>(Prisoner.SpeedVariable);
-        var target = Param.Var<Vector3>(TargetVariable);
+        // Each task gets its own parameters: a parameter binds to the graph instance that reads it first.
+        static GraphParameter<float> speed() => Param.Var<float>(Prisoner.SpeedVariable);
+        static GraphParameter<Vector3> target() => Param.Var<Vector3>(TargetVariable);
 
         g.State(AwaitCell, s => s
             .When(() => new PrisonerIs("processed", static p => p.IsProcessed && p.roomPart != null), ToIdle));
 
         g.State(ToIdle, s => Life(s
             .Do(() => new PrisonerDo("SetState(Idle)", static p => p.SetState(PrisonerState.Idle)))
-            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.IdlePointVariable), speed = speed })
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.IdlePointVariable), speed = speed() })
             .OnSuccess(Idle)
             .OnFailure(ToIdle + "Retry")));
         Retry(g, ToIdle, wrap: Life);
@@ -62,7 +60,7 @@ public static class PrisonerGraph
         g.State(ToBed, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Sleep)", static p => p.SetState(PrisonerState.Sleep)))
             .Do(() => new WaitRandom { waitMin = 0f, waitMax = SetOffSpread })
-            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable), speed = speed })
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable), speed = speed() })
             .Do(() => new PrisonerDo("ToggleSleep(true)", static p => p.ToggleSleep(true)))
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepPointVariable) })
             .OnSuccess(Asleep)
@@ -85,7 +83,7 @@ public static class PrisonerGraph
         g.State(ToYard, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Fun)", static p => p.SetState(PrisonerState.Fun)))
             .Do(() => new WaitRandom { waitMin = 0f, waitMax = SetOffSpread })
-            .Do(() => new WanderYard { speed = speed })
+            .Do(() => new WanderYard { speed = speed() })
             .OnFailure(ToYard + "Retry")
             .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime)));
         Retry(g, ToYard, wrap: s => s.OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime));
@@ -93,7 +91,7 @@ public static class PrisonerGraph
         // Meal and bath times: until those rooms exist the prisoner sits on its bed and waits them out.
         g.State(ToBedside, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Sit)", static p => p.SetState(PrisonerState.Sit)))
-            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable), speed = speed })
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable), speed = speed() })
             .Do(() => new PrisonerDo("Sit(true)", static p => p.ToggleSit(true)))
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable) })
             .OnSuccess(Waiting)
@@ -119,12 +117,12 @@ public static class PrisonerGraph
             .Do(() => new PrisonerDo("ExitLines", static p => p.ExitLines()))
             .OnSuccess(JoinRelease));
         g.State(JoinRelease, s => s
-            .Do(() => new JoinLine("the release queue", static p => Prison.Instance.evacuationLine) { point = target })
+            .Do(() => new JoinLine("the release queue", static p => Prison.Instance.evacuationLine) { point = target() })
             .OnSuccess(WalkToQueue)
             .OnFailure(JoinRelease + "Retry"));
         Retry(g, JoinRelease);
         g.State(WalkToQueue, s => s
-            .Do(() => new WalkVector3 { target = target, speed = speed })
+            .Do(() => new WalkVector3 { target = target(), speed = speed() })
             .OnSuccess(InQueue)
             .OnFailure(WalkToQueue + "Retry")
             .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
@@ -136,7 +134,7 @@ public static class PrisonerGraph
             .OnEvent(nameof(Prisoner.Evacuate), Leave));
         g.State(Leave, s => s
             .Do(() => new PrisonerDo("find the exit", static p => p.fsmOwner?.blackboard.SetVariableValue(ExitPointVariable, Prison.Instance.exitPoint)))
-            .Do(() => new Walk { target = Param.Var<SceneObject?>(ExitPointVariable), speed = speed })
+            .Do(() => new Walk { target = Param.Var<SceneObject?>(ExitPointVariable), speed = speed() })
             .Do(() => new PrisonerDo("EvacuationComplete", static p => p.EvacuationComplete()))
             .OnSuccess(Gone)
             .OnFailure(Leave + "Retry"));

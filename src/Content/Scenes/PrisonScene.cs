@@ -24,10 +24,12 @@ public static class PrisonScene
         LaundryLine.Build(world, items);
         CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
-        CafeteriaRoom.Build(world, items, prisoners.prison);
+        var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
+        var reception = ReceptionContent.Build(world, upgrades.income, prisoners);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        Staff.PrisonStaff.Build(world, hud, kitchen, items);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
+        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
     }
 }

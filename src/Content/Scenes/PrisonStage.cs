@@ -4,6 +4,8 @@ using Cellblock.Engine.Navigation;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 
+using Cellblock.Content.Scenes.Prison;
+
 namespace Cellblock.Content.Scenes;
 
 /// <summary>The prison's ground: sun and ambient light, the concrete floor and the outer walls.</summary>
@@ -15,7 +17,7 @@ public static class PrisonStage
 
     public const float TileSize = 4f;
     /// <summary>The grounds outside the walls the camera may show: the prison never floats in an empty void.</summary>
-    public const float Apron = 14f;
+    public const float Apron = 30f;
     public static float ViewLimit => Size * 0.5f + Apron;
     public static readonly Color Grass = new(0.45f, 0.58f, 0.38f);
     public static readonly Color Gravel = new(0.62f, 0.6f, 0.56f);
@@ -41,8 +43,13 @@ public static class PrisonStage
         Box(world, stage.transform, "Grounds", new Vector3(0f, -0.16f, 0f), new Vector3(Size + Apron * 2f, 0.2f, Size + Apron * 2f), Grass).pattern = SurfacePattern.Speckle;
         Box(world, stage.transform, "Path", new Vector3(0f, -0.13f, 0f), new Vector3(Size + 4f, 0.2f, Size + 4f), Gravel).pattern = SurfacePattern.Speckle;
         float h = Size * 0.5f;
-        Box(world, stage.transform, "Wall North", new Vector3(0, WallHeight * 0.5f, h), new Vector3(Size, WallHeight, WallThickness), Wall, solid: true).pattern = SurfacePattern.Bricks;
-        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        // The north wall opens at the release room's exit gate, the west wall where the truck road comes in.
+        float exitA = PrisonMap.ExitGate.X - PrisonMap.ExitGateWidth * 0.5f, exitB = PrisonMap.ExitGate.X + PrisonMap.ExitGateWidth * 0.5f;
+        Box(world, stage.transform, "Wall North", new Vector3((-h + exitA) * 0.5f, WallHeight * 0.5f, h), new Vector3(exitA + h, WallHeight, WallThickness), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall North East", new Vector3((exitB + h) * 0.5f, WallHeight * 0.5f, h), new Vector3(h - exitB, WallHeight, WallThickness), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        float roadA = PrisonMap.TruckRoad.minZ, roadB = PrisonMap.TruckRoad.maxZ;
+        Box(world, stage.transform, "Wall West South", new Vector3(-h, WallHeight * 0.5f, (-h + roadA) * 0.5f), new Vector3(WallThickness, WallHeight, roadA + h), Wall, solid: true).pattern = SurfacePattern.Bricks;
+        Box(world, stage.transform, "Wall West", new Vector3(-h, WallHeight * 0.5f, (roadB + h) * 0.5f), new Vector3(WallThickness, WallHeight, h - roadB), Wall, solid: true).pattern = SurfacePattern.Bricks;
         Box(world, stage.transform, "Wall East", new Vector3(h, WallHeight * 0.5f, 0), new Vector3(WallThickness, WallHeight, Size), Wall, solid: true).pattern = SurfacePattern.Bricks;
         Box(world, stage.transform, "Wall South", new Vector3(0, WallHeight * 0.25f, -h), new Vector3(Size, WallHeight * 0.5f, WallThickness), WallTrim, solid: true).pattern = SurfacePattern.Bricks;
     }

@@ -28,6 +28,7 @@ public static class ClipSynth
         ClipNames.Plate => Clink(0.35f),
         ClipNames.Shower => Noise(2f, 0.18f, 0.35f, 3, fadeEdges: true),
         ClipNames.Horn => Horn(0.6f),
+        ClipNames.Motor => Motor(1f),
         ClipNames.Alarm => Siren(1.2f),
         ClipNames.Click => Chirp(0.03f, 1800f, 1400f, 0.35f),
         ClipNames.MusicLoop => Music(),
@@ -121,6 +122,19 @@ public static class ClipSynth
             float t = i / (float)SampleRate;
             float env = MathF.Min(1f, t * 30f) * MathF.Min(1f, (seconds - t) * 12f);
             s[i] = (Square(220f * t) + Square(277.2f * t)) * 0.09f * env;
+        }
+        return s;
+    }
+
+    /// <summary>A whole number of cycles of a low hum with a slow wobble, so the loop joins without a click.</summary>
+    private static float[] Motor(float seconds)
+    {
+        var s = new float[Frames(seconds)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float wobble = 1f + 0.25f * MathF.Sin(MathF.Tau * 6f * t);
+            s[i] = (MathF.Sin(MathF.Tau * 55f * t) * 0.6f + Square(110f * t) * 0.15f) * 0.12f * wobble;
         }
         return s;
     }

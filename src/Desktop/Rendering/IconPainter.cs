@@ -141,11 +141,17 @@ public static class IconPainter
             case SpriteNames.Hand:
                 Hand(c, s, tint);
                 break;
+            case SpriteNames.Search:
+                Raylib.DrawRing(c + new Vector2(-0.08f, -0.08f) * s, s * 0.2f, s * 0.29f, 0, 360, 32, Mul(Ink, tint));
+                Raylib.DrawCircleV(c + new Vector2(-0.08f, -0.08f) * s, s * 0.2f, Mul(new Color(190, 225, 245, 255), tint));
+                Raylib.DrawLineEx(c + new Vector2(0.12f, 0.12f) * s, c + new Vector2(0.36f, 0.36f) * s, s * 0.12f, Mul(Ink, tint));
+                break;
             case SpriteNames.Portrait:
                 Raylib.DrawCircleV(c + new Vector2(0, -0.12f) * s, s * 0.22f, Mul(new Color(245, 200, 160, 255), tint));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.1f, s * 0.64f, s * 0.36f), 0.5f, 6, Mul(Orange, tint));
                 break;
             default:
+                if (sprite.StartsWith(SpriteNames.PortraitPrefix, StringComparison.Ordinal)) { Portrait(sprite, c, s, tint); break; }
                 if (sprite.StartsWith(SpriteNames.AngerPrefix, StringComparison.Ordinal)) { Face(sprite, c, s, tint); break; }
                 if (sprite.StartsWith(SpriteNames.CrimePrefix, StringComparison.Ordinal)) { Crime(sprite, c, s, tint); break; }
                 Item(sprite, r, c, s, tint);
@@ -269,6 +275,35 @@ public static class IconPainter
         float start = level <= 1 ? 20f : 200f, end = level <= 1 ? 160f : 340f;
         var mouth = c + new Vector2(0, level <= 1 ? 0.04f : 0.32f) * s;
         Raylib.DrawRing(mouth, s * 0.16f, s * 0.21f, start, end, 12, Mul(Ink, tint));
+    }
+
+    // The same skin, hair and civilian shirt as the figures of the five prisoner looks.
+    private static readonly Color[] Skins = { new(245, 199, 158, 255), new(184, 133, 97, 255), new(250, 217, 184, 255), new(140, 97, 69, 255), new(230, 184, 148, 255) };
+    private static readonly Color[] Hairs = { new(64, 41, 26, 255), new(26, 20, 15, 255), new(217, 179, 89, 255), new(20, 15, 13, 255), new(128, 128, 133, 255) };
+    private static readonly Color[] Shirts = { new(77, 140, 217, 255), new(191, 51, 51, 255), new(89, 179, 115, 255), new(230, 217, 77, 255), new(38, 38, 46, 255) };
+
+    /// <summary>A head-and-shoulders portrait of one prisoner look: skin, hair style and shirt as its figure wears them.</summary>
+    private static void Portrait(string sprite, Vector2 c, float s, Color tint)
+    {
+        int look = int.TryParse(sprite.AsSpan(SpriteNames.PortraitPrefix.Length), out var n) ? Math.Abs(n) % Skins.Length : 0;
+        var skin = Mul(Skins[look], tint);
+        var hair = Mul(Hairs[look], tint);
+        var head = c + new Vector2(0, -0.1f) * s;
+        float r = s * 0.22f;
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y + s * 0.14f, s * 0.72f, s * 0.34f), 0.6f, 8, Mul(Shirts[look], tint));
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y + s * 0.06f, s * 0.14f, s * 0.12f), skin);
+        switch (look)
+        {
+            case 0 or 4: Raylib.DrawCircleV(head + new Vector2(0, -0.05f) * s, r * 1.05f, hair); break;   // short
+            case 2: Raylib.DrawCircleV(head + new Vector2(0, 0.05f) * s, r * 1.28f, hair); break;         // long
+            case 3: Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 0.8f, head.Y - r * 1.7f, r * 1.6f, r * 1.3f), 0.6f, 6, hair); break; // tall
+        }
+        Raylib.DrawCircleV(head, r, skin);
+        if (look == 4) Raylib.DrawRectangleRounded(new Rectangle(head.X - r * 0.7f, head.Y + r * 0.35f, r * 1.4f, r * 0.6f), 0.6f, 6, hair); // grey beard
+        var ink = Mul(Ink, tint);
+        Raylib.DrawCircleV(head + new Vector2(-r * 0.38f, -r * 0.05f), r * 0.11f, ink);
+        Raylib.DrawCircleV(head + new Vector2(r * 0.38f, -r * 0.05f), r * 0.11f, ink);
+        Raylib.DrawLineEx(head + new Vector2(-r * 0.3f, r * 0.45f), head + new Vector2(r * 0.3f, r * 0.45f), MathF.Max(1f, r * 0.1f), ink);
     }
 
     private static void Crime(string sprite, Vector2 c, float s, Color tint)

@@ -53,7 +53,20 @@ public sealed class UIPainter
         for (int i = 0; i < overlay.Count; i++)
         {
             var item = overlay[i];
+            float turn = ScreenTurn(item.graphic.transform.rotation);
+            if (turn == 0f)
+            {
+                DrawItem(item, item.rect, item.canvas.scaleFactor, item.clip);
+                continue;
+            }
+            // A turned element (a screen-edge pointer) turns about its own centre; screen y runs down, so the turn flips.
+            var c = item.rect.center;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(c.X, c.Y, 0f);
+            Rlgl.Rotatef(-turn, 0f, 0f, 1f);
+            Rlgl.Translatef(-c.X, -c.Y, 0f);
             DrawItem(item, item.rect, item.canvas.scaleFactor, item.clip);
+            Rlgl.PopMatrix();
         }
         if (ui.Navigation.TryGetFocusRect(out var focus)) DrawFocusRing(focus);
     }
@@ -66,6 +79,13 @@ public sealed class UIPainter
         const float Pad = 6f, Width = 5f;
         var rect = new Rectangle(r.x - Pad, r.y - Pad, r.width + Pad * 2f, r.height + Pad * 2f);
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, Width, FocusRing);
+    }
+
+    /// <summary>Degrees an overlay element is turned about the screen normal; 0 when (nearly) upright.</summary>
+    private static float ScreenTurn(System.Numerics.Quaternion q)
+    {
+        float degrees = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        return MathF.Abs(degrees) < 0.05f ? 0f : degrees;
     }
 
     private void DrawWorldCanvases(IReadOnlyList<UIDrawItem> items, in CameraPose camera, Vector2 screen)

@@ -21,6 +21,8 @@ public sealed class InputState
     public float ScrollDelta { get; set; }
     /// <summary>Screen size in pixels the pointer refers to.</summary>
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
+    /// <summary>Dots per inch of the screen; 160 is a baseline phone screen, where one pixel is one density-independent unit.</summary>
+    public float ScreenDpi { get; set; } = 160f;
 
     private readonly HashSet<string> _keysDown = new();
     private readonly HashSet<string> _keysPressed = new();

@@ -54,6 +54,7 @@ public sealed class Canvas : Component
         {
             var scaler = GetComponent<CanvasScaler>();
             float f = scaler != null ? scaler.ScaleFactorFor(screenSize) : 1f;
+            f = world.GetSystem<UISystem>().ApplyInterfaceScale(f, screenSize);
             scaleFactor = f;
             origin = Vector2.Zero;
             size = screenSize / f;

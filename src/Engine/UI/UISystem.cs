@@ -59,6 +59,33 @@ public sealed class UISystem : WorldSystem
         Navigation.Route(input, input.PointerPressed ? HitTest(input.PointerPosition) : null);
     }
 
+    public const float MinInterfaceScale = 0.8f, MaxInterfaceScale = 1.5f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's interface size, 0.8 to 1.5 times what the scaler gives, for every overlay canvas. Growing
+    /// it never narrows a canvas below <see cref="MinimumCanvasWidth"/> units, so a top row laid out for that
+    /// width keeps fitting; open screens shrink their panels to the window (see <see cref="UIScreen"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = Math.Clamp(float.IsFinite(value) ? value : 1f, MinInterfaceScale, MaxInterfaceScale);
+    }
+
+    /// <summary>The narrowest an overlay canvas may become by a larger interface, in canvas units (0: no limit).</summary>
+    public float MinimumCanvasWidth { get; set; }
+
+    /// <summary>Screen pixels per canvas unit once the player's interface size is applied to a scaler's factor.</summary>
+    public float ApplyInterfaceScale(float factor, Vector2 screen)
+    {
+        float scaled = factor * _interfaceScale;
+        if (_interfaceScale > 1f && MinimumCanvasWidth > 0f)
+            scaled = Math.Min(scaled, Math.Max(factor, screen.X / MinimumCanvasWidth));
+        return scaled;
+    }
+
     /// <summary>Keys and gamepad on the top-most open screen.</summary>
     public ScreenNavigation Navigation { get; } = new();
 

@@ -19,8 +19,6 @@ public static class AdEvents
     public const string OnSpeedUpOpen = "OnSpeedUpOpen";
     /// <summary>The warden left the speed offer's zone (no payload).</summary>
     public const string OnSpeedUpClose = "OnSpeedUpClose";
-    /// <summary>The main tutorial ended (no payload); the offer zones start appearing.</summary>
-    public const string OnTutorialFinished = "OnTutorialFinished";
 }
 
 /// <summary>Placement names reported to analytics with each advert.</summary>

@@ -11,6 +11,12 @@ public static class PrisonerEvents
     public const string OnDayPieceEnd = "OnDayPieceEnd";
     /// <summary>The day clock wrapped to the next day (no payload).</summary>
     public const string OnDayEnd = "OnDayEnd";
+    /// <summary>The desk's bar is full: show the card choice (no payload).</summary>
+    public const string OnSelectPrisoner = "OnSelectPrisoner";
+    /// <summary>A card was chosen and its prisoner taken in (no payload).</summary>
+    public const string OnPrisonerCreated = "OnPrisonerCreated";
+    /// <summary>The gate's barrier opened for the truck (no payload).</summary>
+    public const string OnBarrierOpened = "OnBarrierOpened";
 }
 
 /// <summary>Graph events and named messages sent to prisoners' behaviour graphs, one prisoner or all at once (not bus events).</summary>

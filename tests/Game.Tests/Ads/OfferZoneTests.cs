@@ -12,7 +12,8 @@ public class OfferZoneTests
 {
     private static (PrisonRun run, FakeAds ads) Prison(bool tutorialDone)
     {
-        var run = new PrisonRun(settle: false);
+        // A new game at the first stage: the money offer is priced by the stage on offer.
+        var run = new PrisonRun(settle: false, boughtStages: 0);
         var ads = FakeAds.Attach(run.World);
         SaveData.IsTutorialFinished = tutorialDone;
         run.World.StepFrames(2);

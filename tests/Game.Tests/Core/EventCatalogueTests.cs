@@ -22,10 +22,10 @@ public partial class EventCatalogueTests
     private static readonly Dictionary<string, string> OneSided = new()
     {
         [EconomyEvents.MoneyPerSecondChanged] = "raised from scene data by whatever reports an income rate; nothing reports one yet",
-        [EconomyEvents.MoneyCollected] = "heard by the tutorial's cash step and by scene reactions",
         [EconomyEvents.StageCleared] = "heard by scene reactions only",
         [EconomyEvents.SpeedChanged] = "heard by whatever scene data lets follow the global speed factor",
         [CoreEvents.GameFinished] = "raised by a level's wave spawner; the prison level has no waves",
+        [PrisonerEvents.OnBarrierOpened] = "heard by the tutorial's gate step and by scene reactions; the tutorial is built later",
         [AdEvents.OnBannerShow] = "heard by scene reactions only",
         [AdEvents.OnBannerHide] = "heard by scene reactions only",
         [AdEvents.OnMoneyOfferRewarded] = "heard through the money zone's and its panel switcher's event-name fields (scene data)",
@@ -35,7 +35,6 @@ public partial class EventCatalogueTests
         [AdEvents.OnSpeedUpClose] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
         [PrisonerEvents.OnDayPieceStart] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
         [PrisonerEvents.OnDayPieceEnd] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
-        [PrisonerEvents.OnPrisonerEvacuate] = "heard by the release desk, built with the reception",
     };
 
     [GeneratedRegex(@"EventManager\.(TriggerEvent|StartListening|StopListening)\(\s*([^,)]+)")]

@@ -89,7 +89,8 @@ public sealed class SavedGameFixtureTests : IDisposable
             Assert.False(run.Find<Cellblock.Ads.RVArea>("CookOfferZone").gameObject.activeSelf);
             var offer = run.Find<Cellblock.Ads.RV_MoneyOffer>("MoneyOfferPanel");
             offer.gameObject.SetActive(true);
-            Assert.Equal(200, offer.money); // (stage 0 + 3) x 50 + 50
+            // A save from before stages keeps its kitchen and starts at stage 1: (stage 1 + 3) x 50 + 50.
+            Assert.Equal(250, offer.money);
             run.World.Step(10f);
             run.Host.Quit();
         }

@@ -63,4 +63,31 @@ public sealed class PrisonPauseTests
             Assert.True(run.World.Time.time > time);
         });
     }
+
+    [Fact]
+    public void The_interface_size_grows_in_steps_stays_within_its_limits_and_is_remembered()
+    {
+        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
+        using (var run = new PrisonRun(storage))
+        {
+            var setting = run.Find<InterfaceScaleSetting>("HudSystems");
+            var ui = run.World.GetSystem<UISystem>();
+            var hud = run.Find<Canvas>("HudCanvas");
+            float before = hud.scaleFactor;
+            for (int i = 0; i < 10; i++) setting.Bigger();
+            run.World.StepFrames(1);
+            Assert.Equal(InterfaceScaleSetting.MaxPercent, InterfaceScaleSetting.Percent);
+            Assert.Equal(1.5f, ui.InterfaceScale);
+            Assert.False(setting.bigger!.interactable);
+            // Larger, but never so large that the HUD's top row no longer fits the window's width.
+            Assert.True(hud.scaleFactor > before);
+            Assert.True(run.World.Input.ScreenSize.X / hud.scaleFactor >= HudBuilderWidth - 0.5f);
+            setting.Smaller();
+            run.World.Saves.SaveAll();
+        }
+        using var again = new PrisonRun(storage);
+        Assert.Equal(1.4f, again.World.GetSystem<UISystem>().InterfaceScale, 3);
+    }
+
+    private static float HudBuilderWidth => Cellblock.Content.Scenes.Hud.HudBuilder.MinimumWidth;
 }

@@ -1,3 +1,5 @@
+using Cellblock.Economy;
+using Cellblock.Core;
 using System.Numerics;
 using Cellblock.PlayerSystem;
 using Cellblock.Content;
@@ -13,7 +15,12 @@ public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
 
-    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, bool fromSplash = false)
+    /// <param name="boughtStages">
+    /// How many purchase stages count as bought when the run starts (a saved later stage is kept): 1, the default,
+    /// opens the kitchen's stove and the cafeteria's counter; 0 is a new game with everything still to buy.
+    /// </param>
+    public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, bool fromSplash = false,
+        int boughtStages = 1)
     {
         Storage = storage ?? new MemoryStorage();
         Host = GameHost.Start(new GameHostOptions
@@ -21,6 +28,7 @@ public sealed class PrisonRun : IDisposable
             StartScene = fromSplash ? 0 : 3, ThrowOnComponentException = true, Seed = seed, Storage = Storage, Services = services ?? new PlatformServices(),
         });
         World.Log.Capture = true;
+        if (SaveData.GetInt(PurchaseManager.IndexKey) < boughtStages) SaveData.SetInt(PurchaseManager.IndexKey, boughtStages);
         if (fromSplash) ThroughTheSplash();
         if (settle) World.StepFrames(2);
     }

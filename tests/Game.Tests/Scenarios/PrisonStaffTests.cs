@@ -14,6 +14,10 @@ namespace Cellblock.Game.Tests.Scenarios;
 /// <summary>Hiring the prison's workers and letting their shifts run, through the real scene.</summary>
 public class PrisonStaffTests
 {
+    /// <summary>A claim button of one worker's offer panel.</summary>
+    public static RV_StaffButton ClaimOf(RV_Staff panel, string name) =>
+        panel.GetComponentsInChildren<RV_StaffButton>(includeInactive: true).Single(b => b.gameObject.name == name);
+
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
@@ -35,7 +39,7 @@ public class PrisonStaffTests
             });
             first.Step("pay the cook's wage", () =>
             {
-                first.Find<RV_StaffButton>("Claim").claimButton!.Press();
+                ClaimOf(panel, "Claim").claimButton!.Press();
                 Assert.True(cook.IsHired);
                 Assert.Equal(5f, SaveData.Money);
                 Assert.False(zone.gameObject.activeSelf);
@@ -73,7 +77,7 @@ public class PrisonStaffTests
     }
 
     [Fact]
-    public void The_staff_screen_opens_on_the_cooks_tab_with_the_others_locked_until_their_rooms_exist()
+    public void The_staff_screen_opens_on_the_cooks_tab_with_the_tabs_of_absent_workers_locked()
     {
         using var run = new PrisonRun();
         var hr = run.World.FindObjectOfType<CanvasHR>(includeInactive: true)!;
@@ -83,8 +87,8 @@ public class PrisonStaffTests
         Assert.True(hr.gameObject.activeInHierarchy);
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
-        Assert.False(hr.buttonHRs[0].isLock);
-        Assert.All(hr.buttonHRs.Skip(1), tab => Assert.True(tab.isLock));
+        var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -97,6 +101,76 @@ public class PrisonStaffTests
         var text = CookStaff.Graph().ToText();
         Assert.Contains("Stove", text);
         Assert.Contains("DO Look At XZ", text);
+    }
+}
+
+/// <summary>The cafeteria cleaner, hired with gems, mops the dirty tables and goes back.</summary>
+public class PrisonCleanerTests
+{
+    [Fact]
+    public void The_cleaner_hired_with_gems_mops_every_dirty_table_then_rests_and_goes_back_when_his_shift_ends()
+    {
+        using var run = new PrisonRun();
+        var cleaner = run.Find<HiredStaff>(CleanerStaff.StaffName);
+        var zone = run.Find<RVArea>("CleanerOfferZone");
+        var panel = run.Find<RV_Staff>("CleanerOfferPanel");
+        var tables = new[] { run.Find<Cellblock.Facilities.CleanableObject>("Place2"), run.Find<Cellblock.Facilities.CleanableObject>("Place4") };
+
+        run.Step("two tables are left dirty", () =>
+        {
+            foreach (var t in tables) t.UnClean();
+            run.World.Step(0.5f);
+        });
+        run.Step("hire the cleaner for gems", () =>
+        {
+            SaveData.Gem = CleanerStaff.GemCost;
+            run.WalkTo(zone.transform.position);
+            run.WaitUntil(() => panel.gameObject.activeSelf, 1f, "the cleaner's offer did not open");
+            PrisonStaffTests.ClaimOf(panel, "Claim").claimButton!.Press();
+            Assert.True(cleaner.IsHired);
+            Assert.Equal(0, SaveData.Gem);
+        });
+        run.Step("he mops both tables", () =>
+            run.WaitUntil(() => tables.All(t => t.isCleaned), 40f, "the tables are still dirty"));
+        run.Step("his shift ends and he goes back to his post", () =>
+        {
+            run.WaitUntil(() => !cleaner.IsHired, CleanerStaff.Shift, "the shift never ended");
+            run.WaitUntil(() => zone.gameObject.activeSelf, 15f, "the offer zone did not come back");
+            Assert.True(Vector2.Distance(new Vector2(cleaner.transform.position.X, cleaner.transform.position.Z),
+                new Vector2(CleanerStaff.IdlePosition.X, CleanerStaff.IdlePosition.Z)) < 0.5f);
+        });
+    }
+
+    [Fact]
+    public void The_cleaners_routine_reads_as_text() => Assert.Contains("CleanerRoute.NextSpot", CleanerStaff.Graph().ToText());
+}
+
+/// <summary>Workers who work by standing in a zone: the counter server and the receptionist.</summary>
+public class PrisonPostWorkerTests
+{
+    [Theory]
+    [InlineData(PostStaff.ServerName, "ServeZone", "Processor")]
+    [InlineData(PostStaff.ReceptionistName, "DeskZone", "Receptionist")]
+    public void A_hired_post_worker_stands_in_his_zone_for_his_shift_and_then_goes_back(string name, string zoneName, string tag)
+    {
+        using var run = new PrisonRun();
+        var worker = run.Find<HiredStaff>(name);
+        var post = run.World.FindObjectsOfType<Cellblock.Engine.Physics.BoxCollider>().Single(b => b.isTrigger && b.gameObject.name == zoneName);
+        Assert.Equal(tag, worker.gameObject.tag);
+        float Gap() => Vector2.Distance(new Vector2(worker.transform.position.X, worker.transform.position.Z),
+            new Vector2(post.transform.position.X, post.transform.position.Z));
+
+        run.Step("hired, he walks into his zone", () =>
+        {
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(name));
+            run.WaitUntil(() => Gap() < 0.6f, 20f, $"the {name} never reached {zoneName}");
+        });
+        run.Step("when the shift is cut short he goes back and his offer returns", () =>
+        {
+            worker.Deactivate();
+            run.WaitUntil(() => run.Find<RVArea>(name + "OfferZone").gameObject.activeSelf, 20f, "the offer zone did not come back");
+            Assert.True(Gap() > 2f);
+        });
     }
 }
 
@@ -119,7 +193,7 @@ public class PrisonAdvertHireTests
         });
         run.Step("watch the advert", () =>
         {
-            run.Find<RV_StaffButton>("ClaimAlternative").claimButton!.Press();
+            PrisonStaffTests.ClaimOf(panel, "ClaimAlternative").claimButton!.Press();
             run.WaitUntil(() => ads.IsShowing, 3f, "no advert showed");
             Assert.Equal(0f, run.World.Time.timeScale);
             run.World.Step(3.1f);

@@ -114,4 +114,24 @@ public class ConsentTests
         Assert.False(new ConsentStore(storage).Allows("Vorrellytics"));
         Assert.True(sdk.consent.GetCcpaFlag());
     }
+
+    [Fact]
+    public void The_settings_screen_reopens_the_dialog_and_a_refusal_is_stored()
+    {
+        var storage = new MemoryStorage();
+        new ConsentStore(storage).Save(ConsentServices.AllWith(true));
+        int prison = Cellblock.Content.Scenes.SceneCatalog.Scenes.ToList().FindIndex(s => s.Name == Cellblock.Content.Scenes.SceneCatalog.Prison);
+        using var host = Cellblock.Content.GameHost.Start(new Cellblock.Content.GameHostOptions { Seed = 1, Storage = storage, AutosaveInterval = 0, StartScene = prison });
+        var world = host.World;
+        world.StepFrames(2);
+        MossikGame.UISystem.UIManager.Instance.ActivateWithName(MossikGame.UISystem.ButtonSettings.ScreenName);
+        world.StepFrames(2);
+        var choices = world.FindObjectsOfType<Cellblock.Engine.UI.Button>(true).Single(b => b.gameObject.name == "PrivacyChoices");
+        choices.Press();
+        var dialog = world.FindObjectsOfType<ConsentDialog>(true).Single(d => d.IsOpen);
+        Assert.True(dialog.Choice(0));
+        dialog.Finish(acceptAll: false);
+        Assert.False(dialog.IsOpen);
+        Assert.False(new ConsentStore(storage).Allows(ConsentServices.Analytics));
+    }
 }

@@ -45,7 +45,8 @@ public sealed class ZoneLayoutTests
         host.World.StepFrames(2);
         var faults = new List<string>();
         var footprints = new List<Footprint>();
-        foreach (var zone in host.World.FindObjectsOfType<MeshShape>().Where(s => s.zoneStyle && s.gameObject.activeInHierarchy))
+        // A zone scaled away (a cell's search spot between searches) is not on the floor.
+        foreach (var zone in host.World.FindObjectsOfType<MeshShape>().Where(s => s.zoneStyle && s.gameObject.activeInHierarchy && s.transform.lossyScale.X > 0.01f))
         {
             var o = zone.gameObject;
             var scale = o.transform.lossyScale;

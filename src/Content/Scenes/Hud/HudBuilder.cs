@@ -19,6 +19,8 @@ public static class HudBuilder
     public const string HudCanvasName = "HudCanvas";
     public const string SystemsName = "HudSystems";
     public const int HudSortingOrder = 10;
+    /// <summary>Canvas units the top row needs: three counters and the settings button with their margins.</summary>
+    public const float MinimumWidth = 1150f;
 
     private static readonly Vector2 CounterHeight = new(0, 110);
     private const float TopMargin = -60f;
@@ -40,6 +42,8 @@ public static class HudBuilder
         var audio = BuildAudio(world, systems.transform);
 
         var canvas = UIBuilder.OverlayCanvas(world, HudCanvasName, HudSortingOrder);
+        // The counters and the round buttons share the top row: a larger interface must leave it this wide.
+        world.GetSystem<UISystem>().MinimumCanvasWidth = MinimumWidth;
         // Signs over the floor keep out of the counters' strip at the top.
         var band = canvas.gameObject.AddComponent<HudBand>();
         band.canvas = canvas;

@@ -12,9 +12,11 @@ public static class PauseScreenBuilder
 {
     /// <summary>Under the settings screen, so the settings open over the pause menu.</summary>
     public const int SortingOrder = 40;
-    private static readonly Vector2 PanelSize = new(820, 1060);
+    private static readonly Vector2 PanelSize = new(820, 1250);
     private static readonly Vector2 ButtonSize = new(640, 150);
-    private const float FirstButtonY = 190f, ButtonGap = 190f;
+    private const float FirstButtonY = 300f, ButtonGap = 190f;
+    /// <summary>The interface-size row sits between the settings and the way out.</summary>
+    private const int ScaleRow = 2;
 
     public static CanvasObject Build(World world, PauseMenu menu)
     {
@@ -31,14 +33,32 @@ public static class PauseScreenBuilder
 
         var resume = Button(panel.transform, 0, "pause.resume", "RESUME", UiPalette.ToggleOn, menu.Resume);
         Button(panel.transform, 1, "pause.settings", "SETTINGS", UiPalette.Navy, menu.OpenSettings);
-        Button(panel.transform, 2, "pause.selector", "LEVELS", UiPalette.Navy, menu.QuitToSelector);
-        Button(panel.transform, 3, "pause.quit", "QUIT GAME", new Color(0.8f, 0.3f, 0.28f), menu.QuitGame);
+        // Kept on the always-running systems, so the stored size applies before the menu is ever opened.
+        ScaleSetting(menu.gameObject, panel.transform);
+        Button(panel.transform, ScaleRow + 1, "pause.selector", "LEVELS", UiPalette.Navy, menu.QuitToSelector);
+        Button(panel.transform, ScaleRow + 2, "pause.quit", "QUIT GAME", new Color(0.8f, 0.3f, 0.28f), menu.QuitGame);
 
         var keys = canvas.gameObject.AddComponent<UIScreen>();
         keys.mainButton = resume;
         keys.closeButton = resume;
         keys.panel = panel.rectTransform;
         return screen;
+    }
+
+    /// <summary>"INTERFACE  −  100%  +": the size of every screen and of the HUD.</summary>
+    private static void ScaleSetting(SceneObject owner, Transform panel)
+    {
+        var row = UIBuilder.Element(panel, "InterfaceSize", UIBuilder.Center, new Vector2(0, FirstButtonY - ScaleRow * ButtonGap), ButtonSize);
+        var caption = UIBuilder.Label(row.transform, "Caption", "INTERFACE", 48, UiPalette.DarkText, UIBuilder.MiddleLeft, Vector2.Zero, new Vector2(260, 120), TextAnchor.MiddleLeft);
+        caption.outline = false;
+        caption.bestFit = true;
+        var setting = owner.AddComponent<InterfaceScaleSetting>();
+        setting.smaller = UIBuilder.Button(row.transform, "Smaller", SpriteNames.Circle, UiPalette.Navy, UIBuilder.MiddleRight, new Vector2(-260, 0), new Vector2(110, 110), "-", 72);
+        setting.label = UIBuilder.Label(row.transform, "Percent", "100%", 56, UiPalette.DarkText, UIBuilder.MiddleRight, new Vector2(-115, 0), new Vector2(140, 110));
+        setting.label.outline = false;
+        setting.bigger = UIBuilder.Button(row.transform, "Bigger", SpriteNames.Circle, UiPalette.Navy, UIBuilder.MiddleRight, Vector2.Zero, new Vector2(110, 110), "+", 72);
+        setting.smaller.onClick.AddListener(setting.Smaller);
+        setting.bigger.onClick.AddListener(setting.Bigger);
     }
 
     private static Button Button(Transform panel, int row, string key, string caption, Color color, Action onClick)

@@ -23,6 +23,7 @@ public static class CafeteriaRoom
     /// <summary>Seat and mop zones are smaller than station zones, so four fit along one table.</summary>
     public const float SeatZoneScale = 0.75f;
     public const float SeatPitch = 2.6f;
+    public const string CounterName = "Counter";
 
     public static readonly Vector3 FirstSeat = new(-27f, 0f, -9.9f);
     public static readonly Vector3 TablePosition = new(-23.1f, 0f, -11f);
@@ -91,35 +92,24 @@ public static class CafeteriaRoom
         var mopTrigger = mop.AddComponent<CleanObjectTrigger>();
         mopTrigger.cleanableObject = cleanable;
         cleanable.cleanObjectTrigger = mopTrigger;
-        mopTrigger.image = ProgressBar(mop, Signage.Make(mop.transform, SpriteNames.Trash, "MOP " + (i + 1)));
+        mopTrigger.image = ProgressBar(mop, Signage.Make(SignAnchor(world, mop), SpriteNames.Trash, "MOP " + (i + 1)));
 
         var drop = StationKit.Zone(world, root, "Tray" + (i + 1), DropZonePosition(i), SeatZone);
         drop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
         var trigger = drop.AddComponent<ChairTrigger>();
         trigger.chair = chair;
         trigger.tabledotSO = items.meal;
-        Signage.Make(drop.transform, SpriteNames.Meal, "SEAT " + (i + 1));
+        Signage.Make(SignAnchor(world, drop), SpriteNames.Meal, "SEAT " + (i + 1));
         return chair;
     }
 
-    private static Line Queue(World world, Transform root)
-    {
-        var o = world.CreateObject("CafeteriaQueue", root);
-        foreach (var p in QueuePoints)
-        {
-            var point = world.CreateObject("QueuePoint", o.transform);
-            point.transform.position = p;
-            // The head faces the counter to the west; the rest face the one ahead.
-            point.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f);
-        }
-        var line = o.AddComponent<Line>();
-        line.finishEvent = ServedEvent;
-        return line;
-    }
+    // The head faces the counter to the west; the rest face the one ahead.
+    private static Line Queue(World world, Transform root) =>
+        StationKit.Queue(world, root, "CafeteriaQueue", QueuePoints, _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f), ServedEvent);
 
     private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
     {
-        var block = StationKit.Block(world, root, "Counter", CounterPosition, CounterSize, CounterColor);
+        var block = StationKit.Block(world, root, CounterName, CounterPosition, CounterSize, CounterColor);
         PrisonItems.Shape(block, ShapeKind.Box, CounterTop, new Vector3(CounterSize.X + 0.1f, 0.06f, CounterSize.Z + 0.1f), new Vector3(0f, CounterSize.Y, 0f));
         var zone = StationKit.Zone(world, root, "ServeZone", ServeZonePosition);
         var counter = zone.AddComponent<CafeteriaLineProcessor>();
@@ -132,16 +122,22 @@ public static class CafeteriaRoom
         return counter;
     }
 
+    /// <summary>
+    /// Where a small zone's sign stands: a child of the zone kept at full size, so the sign reads as large as
+    /// every other. It shrinks away with a mop zone that is not needed.
+    /// </summary>
+    private static Transform SignAnchor(World world, SceneObject zone)
+    {
+        var anchor = world.CreateObject("SignAnchor", zone.transform);
+        var s = zone.transform.localScale;
+        anchor.transform.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
+        return anchor.transform;
+    }
+
     /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
     private static Image ProgressBar(SceneObject zone, Signage.Sign sign)
     {
-        var back = UIBuilder.Image(sign.valueRow.transform, "Progress", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        back.raycastTarget = false;
-        var bar = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        bar.raycastTarget = false;
+        var bar = Signage.ProgressBar(sign.valueRow.transform);
         var mirror = zone.AddComponent<Cellblock.UI.ZoneFillMirror>();
         mirror.source = bar;
         mirror.zone = zone.GetComponent<MeshShape>();

@@ -78,6 +78,9 @@ public static class PrisonMap
     public static readonly RoomRect TruckRoad = new("ROAD", -29.7f, -29.2f, -11f, -25.2f);
     /// <summary>Where the gate barrier crosses the truck road (its posts stand either side of the road).</summary>
     public static readonly Vector3 Gate = new(-14f, 0f, -27.2f);
+    /// <summary>The exit gate in the outer north wall of the release room, where released prisoners walk out.</summary>
+    public static readonly Vector3 ExitGate = new(26f, 0f, Half);
+    public const float ExitGateWidth = 4.4f;
     /// <summary>Where the reception's processing desk stands; the warden starts beside it.</summary>
     public static readonly Vector3 ProcessingDesk = new(-5f, 0f, -23f);
 

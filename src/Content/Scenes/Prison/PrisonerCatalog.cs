@@ -48,7 +48,7 @@ public static class PrisonerCatalog
             anger = anger,
             timeLeft = stay,
             yield = pay,
-            prisoner = SpriteNames.Portrait,
+            prisoner = SpriteNames.PortraitPrefix + look,
             prisonerBG = SpriteNames.Panel,
             crimeIcon = crime.icon,
             prisonerPrefab = template,

@@ -102,17 +102,30 @@ public static class Signage
     {
         var sign = Make(area.transform, icon, area.areaTitle);
         area.titleText = sign.label;
-        var row = sign.valueRow.transform;
-        var bill = UIBuilder.Image(row, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - SmallIconSize - 50f, 0f), new Vector2(SmallIconSize, SmallIconSize));
-        bill.preserveAspect = true;
-        bill.raycastTarget = false;
-        area.priceText = UIBuilder.Label(row, "Price", area.price.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueSize, ValueColor,
-            UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - 44f, 0f), new Vector2(SignSize.X * 0.5f + 44f, ValueSize * 1.15f), TextAnchor.MiddleLeft);
+        area.priceText = PriceRow(sign, area.price);
         var fill = area.gameObject.AddComponent<AreaFillDisplay>();
         fill.area = area;
         fill.zone = area.GetComponent<MeshShape>();
         if (fill.zone != null) fill.zone.fillColor = PaidFill;
         return sign;
+    }
+
+    /// <summary>A stage-bought area's sign: what it opens, and the price still to pay beside a bill.</summary>
+    public static Sign ForPurchaseArea(PurchaseArea area, string icon, string title)
+    {
+        var sign = Make(area.transform, icon, title);
+        area.priceText = PriceRow(sign, area.startingPrice);
+        return sign;
+    }
+
+    private static Text PriceRow(Sign sign, int price)
+    {
+        var row = sign.valueRow.transform;
+        var bill = UIBuilder.Image(row, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - SmallIconSize - 50f, 0f), new Vector2(SmallIconSize, SmallIconSize));
+        bill.preserveAspect = true;
+        bill.raycastTarget = false;
+        return UIBuilder.Label(row, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueSize, ValueColor,
+            UIBuilder.MiddleLeft, new Vector2(SignSize.X * 0.5f - 44f, 0f), new Vector2(SignSize.X * 0.5f + 44f, ValueSize * 1.15f), TextAnchor.MiddleLeft);
     }
 
     /// <summary>A sign over a machine: what it makes, and a bar that fills through each cycle.</summary>
@@ -140,5 +153,18 @@ public static class Signage
         // The warden's own bag is never filled in the prison: the stack on his back is what runs full.
         if (warden.stackpack != null) warden.stackpack.OnUpdate.AddListener(warden.OnBackpackUpdate);
         return canvas.gameObject;
+    }
+
+    /// <summary>A bar under a sign's label that fills from the left with a station's progress, empty at start.</summary>
+    public static Image ProgressBar(Transform row)
+    {
+        var back = UIBuilder.Image(row, "Progress", SpriteNames.Panel, BarBack, UIBuilder.Center, Vector2.Zero, BarSize);
+        back.raycastTarget = false;
+        var fill = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, BarFill, UIBuilder.Center, Vector2.Zero, BarSize);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        return fill;
     }
 }

@@ -73,7 +73,23 @@ public static class WardenBuilder
         player.cashTemplate = items.bill;
         player.animator = animator;
         joystick.player = player;
+        player.detector = Detector(world, warden.transform);
+        player.detectorScale = Vector3.One;
         Signage.WardenMax(player);
         return player;
+    }
+
+    public static readonly Vector3 DetectorOffset = new(0.42f, 0.9f, 0.35f);
+
+    /// <summary>The handheld metal detector the warden holds out while he searches a cell; put away at start.</summary>
+    private static SceneObject Detector(World world, Transform warden)
+    {
+        var o = world.CreateObject("Detector", warden);
+        o.transform.localPosition = DetectorOffset;
+        PrisonItems.Shape(o, ShapeKind.Box, new Color(0.15f, 0.15f, 0.17f), new Vector3(0.08f, 0.08f, 0.45f), new Vector3(0f, 0f, 0.1f));
+        PrisonItems.Shape(o, ShapeKind.Cylinder, new Color(0.95f, 0.75f, 0.2f), new Vector3(0.3f, 0.04f, 0.3f), new Vector3(0f, -0.05f, 0.42f));
+        o.transform.localScale = Vector3.Zero;
+        o.SetActive(false);
+        return o;
     }
 }

@@ -40,6 +40,9 @@ public static class StaffScreenBuilder
         UIBuilder.Label(panel.transform, "Title", "STAFF", 84, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -50), new Vector2(800, 120)).outline = false;
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
         close.onClick.AddListener(hr.Exit);
+        var keys = canvas.gameObject.AddComponent<UIScreen>();
+        keys.closeButton = close;
+        keys.panel = panel.rectTransform;
 
         float step = (PanelSize.X - 80f) / Math.Max(tabs.Count, 1);
         for (int i = 0; i < tabs.Count; i++)

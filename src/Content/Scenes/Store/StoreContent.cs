@@ -13,17 +13,19 @@ namespace Cellblock.Content.Scenes.Store;
 /// <summary>The store in a level scene: its screen behind the HUD's shop button, the warden's outfits and his pet.</summary>
 public static class StoreContent
 {
-    public sealed record Built(StoreScreenBuilder.Built screen, WardenOutfit outfit, PetCompanion pet, Button shopButton);
+    public sealed record Built(StoreScreenBuilder.Built screen, WardenOutfit outfit, PetCompanion pet, Button shopButton, LockedItemData lockedItems);
 
     public static Built Build(World world, HudBuilder.Hud hud, Player warden)
     {
-        var screen = StoreScreenBuilder.Build(world, StoreCatalog.Build());
-        var shop = HudBuilder.AddScreenButton<ButtonShop>(hud.canvas, "ShopButton", SpriteNames.Shop, UIBuilder.TopRight, new Vector2(-30, -360), out var opener);
+        var catalogue = StoreCatalog.Build();
+        var screen = StoreScreenBuilder.Build(world, catalogue);
+        var shop = HudBuilder.AddScreenButton<ButtonShop>(hud.canvas, "ShopButton", SpriteNames.Shop, UIBuilder.TopRight, new Vector2(-30, -540), out var opener);
         shop.onClick.AddListener(opener.OnClick);
 
         var outfit = warden.gameObject.AddComponent<WardenOutfit>();
         outfit.looks.AddRange(StoreCatalog.Outfits);
-        return new Built(screen, outfit, BuildPet(world, warden.transform), shop);
+        // The level-end progress panel unlocks the next locked skin through this view on the same catalogue.
+        return new Built(screen, outfit, BuildPet(world, warden.transform), shop, new LockedItemData { storeData = catalogue });
     }
 
     /// <summary>A small four-legged companion of shapes: body, head, ears, legs and tail.</summary>

@@ -1,3 +1,4 @@
+using Cellblock.Guidance;
 using System.Collections;
 using System.Numerics;
 using Cellblock.Core;
@@ -22,8 +23,8 @@ public sealed class RVAreaActivator : Component
 
     private bool _running;
 
-    protected override void OnEnable() => EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
-    protected override void OnDisable() => EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+    protected override void OnEnable() => EventManager.StartListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
+    protected override void OnDisable() => EventManager.StopListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
 
     protected override void Start()
     {

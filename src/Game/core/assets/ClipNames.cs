@@ -15,6 +15,8 @@ public static class ClipNames
     public const string Plate = "plate";
     public const string Shower = "shower";
     public const string Horn = "horn";
+    /// <summary>A low, even motor rumble that loops.</summary>
+    public const string Motor = "motor";
     public const string Alarm = "alarm";
     public const string Click = "click";
     public const string MusicLoop = "music_loop";
@@ -22,6 +24,6 @@ public static class ClipNames
     /// <summary>Every name above, for the engine's registry.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        Pickup, Drop, Cash, Cash2, Cash3, Buy, Catch, Dive, Paper, Plate, Shower, Horn, Alarm, Click, MusicLoop,
+        Pickup, Drop, Cash, Cash2, Cash3, Buy, Catch, Dive, Paper, Plate, Shower, Horn, Motor, Alarm, Click, MusicLoop,
     };
 }

@@ -67,6 +67,11 @@ public static class SpriteNames
     public const string CrimeRobbery = "crime_robbery";
     public const string CrimeMurder = "crime_murder";
     public const string Portrait = "portrait";
+    /// <summary>A magnifying glass: a place to search.</summary>
+    public const string Search = "search";
+    /// <summary>Portraits of the prisoner looks, "portrait_0" onwards: each its own face, hair and shirt.</summary>
+    public const string PortraitPrefix = "portrait_";
+    public const int PortraitLooks = 5;
 
     // Store: a uniform and a paw, both drawn in the item's own colour.
     public const string Outfit = "outfit";
@@ -85,8 +90,9 @@ public static class SpriteNames
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
-        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Sun, Moon, Outfit, Paw,
-    }.Concat(AngerFaces).ToArray();
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Search, Sun, Moon, Outfit, Paw,
+    }.Concat(AngerFaces)
+        .Concat(Enumerable.Range(0, PortraitLooks).Select(i => PortraitPrefix + i)).ToArray();
 
     /// <summary>The face for an anger fraction 0..1.</summary>
     public static string AngerFace(float anger01)

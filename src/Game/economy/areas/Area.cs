@@ -8,7 +8,32 @@ public class Area : Component
     public int price;
     public int _startPrice;
 
-    protected override void Awake() => _startPrice = price;
+    private bool _prepared;
+
+    protected override void Awake() => EnsurePrepared();
+
+    /// <summary>
+    /// Takes the full price once. An area waiting hidden for its turn has never been active, so its saved
+    /// record can arrive before its creation step: it is prepared on first need instead.
+    /// </summary>
+    protected void EnsurePrepared()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        Prepare();
+    }
+
+    protected virtual void Prepare() => _startPrice = price;
+
+    /// <summary>The full price, also before the area's object was ever active.</summary>
+    public int StartPrice
+    {
+        get
+        {
+            EnsurePrepared();
+            return _startPrice;
+        }
+    }
 
     public virtual void Add(int money)
     {

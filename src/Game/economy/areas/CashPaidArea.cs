@@ -22,11 +22,10 @@ public abstract class CashPaidArea : Area, ISaveable
     public readonly ReactionList OnPurchaseCompleted = new();
 
     private Sequence _pulse;
-    private bool _restored;
 
     protected override void Start()
     {
-        if (!_restored) _startPrice = price;
+        EnsurePrepared();
         _pulse = AreaPulse.Start(borders, PulseScale);
         ShowPrice();
         if (titleText != null) titleText.text = areaTitle;
@@ -50,20 +49,19 @@ public abstract class CashPaidArea : Area, ISaveable
     /// <summary>The price still to pay while the area is on offer; a finished or hidden area owes the full price.</summary>
     public virtual string OnSave()
     {
-        int owed = gameObject.activeSelf && price > 0 ? price : _startPrice;
+        int owed = gameObject.activeSelf && price > 0 ? price : StartPrice;
         return owed.ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual void OnLoad(string data)
     {
-        if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed) || owed <= 0 || owed > _startPrice)
+        if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int owed) || owed <= 0 || owed > StartPrice)
         {
             // Not a part payment of this price (an older price list, or a damaged record): the full price stands.
-            Debug.LogWarning($"{GetType().Name} '{gameObject.name}': the saved price still owed \"{data}\" does not fit its price {_startPrice}; it asks the full price.");
+            Debug.LogWarning($"{GetType().Name} '{gameObject.name}': the saved price still owed \"{data}\" does not fit its price {StartPrice}; it asks the full price.");
             return;
         }
         price = owed;
-        _restored = true;
         ShowPrice();
     }
 

@@ -1,3 +1,4 @@
+using Cellblock.Guidance;
 using Cellblock.Ads;
 using Cellblock.Engine.Core;
 using MossikGame.EventSystem;
@@ -24,7 +25,7 @@ public sealed class DeveloperCheats : Component
     public void FinishTutorial()
     {
         Cellblock.Core.SaveData.IsTutorialFinished = true;
-        EventManager.TriggerEvent(AdEvents.OnTutorialFinished);
+        EventManager.TriggerEvent(GuidanceEvents.TutorialFinished);
     }
 
     /// <summary>Raises an upgrade one level and announces it, as a bought upgrade would.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Localization;
 using Cellblock.Engine.Physics;
@@ -11,8 +10,6 @@ namespace Cellblock.Economy;
 /// <summary>A gate over a purchase area that lifts once the experience level reaches <see cref="neededLevel"/>.</summary>
 public sealed class NeededLevelArea : Component
 {
-    public const string LevelKey = "Level";
-
     public int neededLevel = 1;
     public Text? levelText;
 
@@ -35,7 +32,7 @@ public sealed class NeededLevelArea : Component
     private void ShowLevel()
     {
         if (levelText != null)
-            levelText.text = world.GetSystem<LocalizationSystem>().Get(LevelKey) + " " + neededLevel.ToString(CultureInfo.InvariantCulture);
+            levelText.text = LevelLabel.Of(world, neededLevel);
     }
 
     private void OnLevelChanged(int level)

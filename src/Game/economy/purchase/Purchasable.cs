@@ -115,7 +115,7 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
 
     private float PaidFraction => startingPrice <= 0 ? 1f : 1f - (float)_price / startingPrice;
 
-    public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, _price - _inFlight));
+    public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, Price - _inFlight));
 
     public void OnLoad(string data)
     {

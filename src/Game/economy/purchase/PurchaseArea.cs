@@ -42,21 +42,14 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
     private Tween _fill;
 
     /// <summary>The remaining price, also before the area's object was ever active.</summary>
-    public int Price { get { Prepare(); return price; } }
+    public int Price { get { EnsurePrepared(); return price; } }
     public bool IsPurchased => isPurchased;
     int IStandingPaid.RemainingPrice => Price;
     int IStandingPaid.MoneyPerBill => moneyPerPrefab;
     int IStandingPaid.InFlight { get => inFlight; set => inFlight = value; }
 
-    private bool _prepared;
-
-    protected override void Awake() => Prepare();
-
-    /// <summary>An area waiting for its stage has never been active: its price is set up on first need.</summary>
-    private void Prepare()
+    protected override void Prepare()
     {
-        if (_prepared) return;
-        _prepared = true;
         if (!isLoaded) price = startingPrice;
         _startPrice = startingPrice;
     }
@@ -65,7 +58,7 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
     {
         seq.Kill();
         seq = AreaPulse.Start(borders, PulseScale);
-        if (!disablePurchaseCamera && purchaseCam != null && PurchaseManager.HasInstance)
+        if (!disablePurchaseCamera && purchaseCam != null && PurchaseManager.HasInstance && PurchaseManager.Instance.ShowsNewAreas)
         {
             PurchaseManager.Instance.ShowShot(purchaseCam, cameraShowTime);
             PurchaseManager.Instance.isTimerRunning = true;
@@ -120,7 +113,7 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
     }
 
     /// <summary>Money on its way here has already left the warden's balance, so the record counts it as paid.</summary>
-    public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, price - inFlight));
+    public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, Price - inFlight));
 
     /// <summary>Only the price counts: the stage walk decides from price and stage whether the area was bought.</summary>
     public void OnLoad(string data)
@@ -128,7 +121,7 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
         var saved = AreaRecord.ReadPrice(data);
         if (saved == null) return;
         isLoaded = true;
-        Prepare();
+        EnsurePrepared();
         // A record from a dearer price list never asks for more than the area now costs.
         price = startingPrice > 0 ? Math.Clamp(saved.Value, 0, startingPrice) : Math.Max(0, saved.Value);
     }

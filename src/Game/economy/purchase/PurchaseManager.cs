@@ -1,3 +1,4 @@
+using Cellblock.Guidance;
 using Cellblock.Ads;
 using System.Collections;
 using Cellblock.Core;
@@ -31,6 +32,10 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
     private readonly List<(VirtualCamera cam, float seconds)> _shots = new();
     private Coroutine? _showing;
     private bool _set;
+    private bool _openingAtStart;
+
+    /// <summary>Whether an area that comes on offer now shows its camera shot (not in the opening pass at scene start).</summary>
+    public bool ShowsNewAreas => !_openingAtStart;
 
     protected override void Start()
     {
@@ -45,18 +50,21 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
         currentPurchaseIndex = SaveData.GetInt(IndexKey);
         Debug.Log("currentPurchaseIndex: " + currentPurchaseIndex);
         _set = true;
+        // The view starts on the warden: the areas already on offer do not each pull it away at every start.
+        _openingAtStart = true;
         OpenPurchaseAreas();
+        _openingAtStart = false;
     }
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StartListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
         EventManager.StartListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+        EventManager.StopListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
         EventManager.StopListening(CoreEvents.MoneyChanged, OnMoneyChanged);
     }
 

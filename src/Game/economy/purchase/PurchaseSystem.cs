@@ -1,3 +1,4 @@
+using Cellblock.Guidance;
 using Cellblock.Ads;
 using System.Globalization;
 using Cellblock.Core;
@@ -19,9 +20,9 @@ public sealed class PurchaseSystem : Component, ISaveable
     /// <summary>False in a scene that has no first-run tutorial: every stage is then offered as it comes.</summary>
     public bool tutorialInScene = true;
 
-    protected override void OnEnable() => EventManager.StartListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+    protected override void OnEnable() => EventManager.StartListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
 
-    protected override void OnDisable() => EventManager.StopListening(AdEvents.OnTutorialFinished, OnTutorialFinished);
+    protected override void OnDisable() => EventManager.StopListening(GuidanceEvents.TutorialFinished, OnTutorialFinished);
 
     protected override void Start()
     {

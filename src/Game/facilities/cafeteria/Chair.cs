@@ -12,7 +12,7 @@ namespace Cellblock.Facilities;
 /// </summary>
 public sealed class Chair : Component
 {
-    public const string MealReadyEvent = "MealReady";
+    public const string MealReadyEvent = PrisonerGraphMessages.MealReady;
 
     public SceneObject? customer;
     /// <summary>Where a delivered tray lands, in the pose it takes.</summary>

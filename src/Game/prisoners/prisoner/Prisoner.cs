@@ -182,8 +182,15 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
     public void SendEvent(string eventName)
     {
         var operation = OperationNamed(eventName);
-        if (operation != null) world.Routines.Invoke(operation, 0f, false, this);
+        // A delayed call of zero seconds would run at once; the operation must wait until the caller is done.
+        if (operation != null) StartCoroutine(AfterThisCall(operation));
         fsmOwner?.SendEvent(eventName);
+    }
+
+    private static System.Collections.IEnumerator AfterThisCall(Action operation)
+    {
+        yield return null;
+        operation();
     }
 
     public void SendEvent(object eventName) => fsmOwner?.SendEvent(eventName.ToString() ?? "");

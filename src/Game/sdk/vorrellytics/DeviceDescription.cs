@@ -42,7 +42,7 @@ public sealed class DeviceDescription
             engineVersion = "Cellblock.Engine " + (typeof(World).Assembly.GetName().Version?.ToString() ?? "0"),
             deviceUniqueIdentifier = InstallId.Get(world.Options.Storage),
             installerName = InstallerName,
-            systemLanguage = device.Language,
+            systemLanguage = SystemLanguage(device.Language),
             deviceModel = RuntimeInformation.OSArchitecture + " desktop",
             deviceName = DeviceName,
             operatingSystem = device.OperatingSystem,
@@ -83,6 +83,9 @@ public sealed class DeviceDescription
             Debug.LogWarning("Advertising id unavailable: " + e.Message);
         }
     }
+
+    /// <summary>The system's language code; a machine without one (the invariant culture) says so rather than "iv".</summary>
+    public static string SystemLanguage(string code) => string.IsNullOrEmpty(code) || code == "iv" ? "Unknown" : code;
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     private static string Bool(bool v) => v ? "true" : "false";

@@ -16,7 +16,7 @@ public sealed class FollowFraming : Component
     public const string ZoomInKey = KeyNames.Plus, ZoomOutKey = KeyNames.Minus;
     public const float DefaultPitch = 50f;
     /// <summary>World units seen across, at the followed figure, in a tall window at zoom 1.</summary>
-    public const float DefaultPortraitWidth = 20f;
+    public const float DefaultPortraitWidth = 23f;
     /// <summary>The nearest the shot stands at zoom 1, which is what a wide window gets.</summary>
     public const float DefaultNearest = 26f;
     public const float DefaultMinZoom = 0.55f, DefaultMaxZoom = 1.5f, DefaultZoomStep = 0.08f;

@@ -44,7 +44,7 @@ public sealed class SignFade : Component
         float band = _band != null && _band.IsAlive ? _band.Pixels : 0f;
         Covering = camera != null && Blocks(camera, canvas, feet, band);
         float goal = Covering ? fadedAlpha : 1f;
-        group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * world.Time.unscaledDeltaTime);
+        if (group.alpha != goal) group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * world.Time.unscaledDeltaTime);
     }
 
     /// <summary>The sign's rectangle on screen, in pixels (x right, y down), as drawn facing the camera.</summary>

@@ -24,11 +24,12 @@ public static class PrisonLayout
     {
         // In the aisle between the kitchen's two rows of zones.
         "KITCHEN" => new(new Color(0.8f, 0.74f, 0.62f), SurfacePattern.Tiles, 0.8f) { nameAt = new(0.5f, 0.345f) },
-        "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f), SurfacePattern.Tiles, 1.2f),
+        // South of the seat zones, along the wall.
+        "CAFETERIA" => new(new Color(0.82f, 0.78f, 0.7f), SurfacePattern.Tiles, 1.2f) { nameAt = new(0.5f, 0.1f) },
         "CELL BLOCK A" or "CELL BLOCK B" => new(new Color(0.62f, 0.64f, 0.68f), SurfacePattern.Speckle, 1f),
         "BATHROOM" => new(new Color(0.7f, 0.8f, 0.84f), SurfacePattern.Tiles, 0.5f),
-        // In the aisle in from the west door, short of the sewing machine.
-        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f) { nameAt = new(0.18f, 0.48f) },
+        // In the aisle east of the sewing machine, where no standing sign rises over it.
+        "LAUNDRY" => new(new Color(0.68f, 0.76f, 0.74f), SurfacePattern.Tiles, 1f) { nameAt = new(0.7f, 0.48f) },
         "INFIRMARY" => new(new Color(0.78f, 0.86f, 0.8f), SurfacePattern.Tiles, 0.6f),
         "YARD" => new(new Color(0.5f, 0.6f, 0.5f), SurfacePattern.Speckle, 0.6f, fenced: true),
         "RECEPTION" => new(new Color(0.74f, 0.72f, 0.7f), SurfacePattern.Tiles, 2f),

@@ -5,6 +5,7 @@ using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Audio;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Localization;
 using Cellblock.Engine.Platform;
 using Cellblock.Engine.Tweening;
 using Cellblock.Engine.UI;
@@ -51,6 +52,18 @@ public sealed class UpgradeButton : Component
         button ??= GetComponent<Button>();
     }
 
+    private LocalizationSystem? _language;
+
+    /// <summary>Heard from the first refresh on, also while hidden, so a closed screen never shows a stale language.</summary>
+    private void ListenToLanguage()
+    {
+        if (_language != null) return;
+        _language = world.FindSystem<LocalizationSystem>();
+        if (_language != null) _language.LanguageChanged += OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged(string _) => UpdateButtons();
+
     protected override void Start()
     {
         if (upgrade != null) parser?.SetText(DisplayNameKey, upgrade.displayName.ToUpper(CultureInfo.GetCultureInfo("en-US")));
@@ -70,7 +83,11 @@ public sealed class UpgradeButton : Component
         capacity?.OnChange.RemoveListener(OnCapacityChanged);
     }
 
-    protected override void OnDestroy() => _punch.Kill();
+    protected override void OnDestroy()
+    {
+        _punch.Kill();
+        if (_language != null) _language.LanguageChanged -= OnLanguageChanged;
+    }
 
     private void OnMoneyChanged(float _) => UpdateButtons();
     private void OnCapacityChanged(UpgradeCapacity _) => UpdateButtons();
@@ -81,6 +98,7 @@ public sealed class UpgradeButton : Component
     public void UpdateButtons()
     {
         if (upgrade == null) return;
+        ListenToLanguage();
         float cost = NextPrice;
         if (upgrade.IsMaxed || (capacity != null && capacity.IsMaxed))
         {
@@ -117,7 +135,7 @@ public sealed class UpgradeButton : Component
         }
 
         if (parser == null) return;
-        parser.SetText(LevelKey, "Level " + upgrade.level.ToString(CultureInfo.InvariantCulture));
+        parser.SetText(LevelKey, LevelLabel.Of(world, upgrade.level));
         if (upgrade.IsMaxed) parser.SetFullText(PriceKey, FullText);
         else if (cost > 0f) parser.SetText(PriceKey, cost.ToString(CultureInfo.InvariantCulture));
         else parser.SetFullText(PriceKey, FreeText);

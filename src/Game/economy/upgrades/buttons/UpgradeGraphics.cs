@@ -40,6 +40,6 @@ public sealed class UpgradeGraphics : Component
             int lit = (upgrade.level - 1) % n;
             for (int i = 0; i < n; i++) bar.barImage[i].color = bar.colors[i <= lit ? 1 : 0];
         }
-        if (levelDisplay != null) levelDisplay.text = "Level " + upgrade.level.ToString(CultureInfo.InvariantCulture);
+        if (levelDisplay != null) levelDisplay.text = LevelLabel.Of(world, upgrade.level);
     }
 }

@@ -1,0 +1,42 @@
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.PlayerSystem;
+using MossikGame.UISystem;
+
+namespace Cellblock.Content.Scenes.Prison.Growth;
+
+/// <summary>Tester's demonstrations of growth, for scripted screenshots (see <c>TesterDemos</c>).</summary>
+public static class GrowthDemos
+{
+    public const float DemoMoney = 600f;
+
+    /// <summary>The warden stands on the cafeteria counter's area with money, so bills fly into it.</summary>
+    public static void PayArea(World world)
+    {
+        SaveData.Money = DemoMoney;
+        if (Player.HasInstance) Player.Instance.transform.position = PrisonGrowth.Counter.position;
+    }
+
+    /// <summary>The stove is paid in full at once: the shot of the kitchen it opens, then back to the warden.</summary>
+    public static void PurchaseCamera(World world)
+    {
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))
+            if (area.name == PurchaseArea.NamePrefix + PrisonGrowth.Stove.key && area.gameObject.activeSelf) area.Spend(area.Price);
+    }
+
+    /// <summary>The upgrade screen with money enough for some levels and not others.</summary>
+    public static void UpgradeScreen(World world)
+    {
+        SaveData.Money = DemoMoney;
+        UIManager.Instance.ActivateWithName(ButtonUpgrade.ScreenName);
+    }
+
+    /// <summary>The bonus screen with golden buttons and gems to spend.</summary>
+    public static void SideScreen(World world)
+    {
+        SaveData.GoldenButton = 4;
+        SaveData.Gem = 12;
+        UIManager.Instance.ActivateWithName(ButtonSide.ScreenName);
+    }
+}

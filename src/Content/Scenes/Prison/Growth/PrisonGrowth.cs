@@ -1,0 +1,101 @@
+using System.Numerics;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.PlayerSystem;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Content.Scenes.Prison.Growth;
+
+/// <summary>
+/// The prison's growth, stage by stage: the areas the warden buys, what each one opens, and the level gates
+/// of the later stages. Rooms whose stations are not built yet open their furniture only.
+/// </summary>
+public static class PrisonGrowth
+{
+
+    // Stage 0, the first minutes: the counter, then the stove behind it.
+    public static readonly GrowthKit.Plan Counter = new("Counter", "COUNTER", SpriteNames.Meal, 0, 20, 5,
+        CafeteriaRoom.ServeZonePosition, PrisonMap.Cafeteria.Centre, forTutorial: true);
+    public static readonly GrowthKit.Plan Stove = new("Stove", "STOVE", SpriteNames.Meal, 0, 30, 5,
+        new Vector3(-20.8f, 0f, 1.6f), PrisonMap.Kitchen.Centre, forTutorial: true);
+    // Stage 1.
+    public static readonly GrowthKit.Plan Bathroom = new("Bathroom", "BATHROOM", SpriteNames.Towel, 1, 80, 10,
+        new Vector3(17.4f, 0f, -1f), PrisonMap.Bathroom.Centre);
+    public static readonly GrowthKit.Plan CellA3 = new("CellA3", "CELL A3", SpriteNames.Lock, 1, 60, 10,
+        DoorStep(CellBlock.Cells[CellBlock.OpenCells]), CellBlock.Cells[CellBlock.OpenCells].Centre);
+    // Stage 3.
+    public static readonly GrowthKit.Plan CellA4 = new("CellA4", "CELL A4", SpriteNames.Lock, 3, 150, 10,
+        DoorStep(CellBlock.Cells[CellBlock.OpenCells + 1]), CellBlock.Cells[CellBlock.OpenCells + 1].Centre);
+    // Stage 2.
+    public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "INFIRMARY", SpriteNames.Star, 2, 120, 10,
+        new Vector3(-21f, 0f, 21f), PrisonMap.Infirmary.Centre);
+    public static readonly GrowthKit.Plan Yard = new("Yard", "YARD", SpriteNames.Star, 2, 100, 10,
+        new Vector3(1f, 0f, 20.4f), PrisonMap.Yard.Centre);
+    // Stages 4 and 5 wait behind level gates.
+    public static readonly GrowthKit.Plan CellBlockB = new("CellBlockB", "CELL BLOCK B", SpriteNames.Lock, 4, 300, 20,
+        new Vector3(1f, 0f, 10f), PrisonMap.CellBlockB.Centre);
+    public static readonly GrowthKit.Plan Surveillance = new("Surveillance", "SURVEILLANCE", SpriteNames.Star, 5, 400, 20,
+        new Vector3(18.6f, 0f, 11f), PrisonMap.Surveillance.Centre);
+    public const int CellBlockBLevel = 3, SurveillanceLevel = 4;
+
+    /// <summary>Where a locked cell's area stands: on the block's floor, a step south of the cell's door.</summary>
+    public const float DoorStepDepth = 2.4f;
+    private static Vector3 DoorStep(RoomRect cell) => CellRow.DoorOf(cell) - new Vector3(0f, 0f, DoorStepDepth);
+
+    /// <summary>The experience at which each level starts; the areas' experience reaches level 4 after stage 4.</summary>
+    public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
+
+    public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas,
+        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
+
+    /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
+    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock, params SceneObject[] withTheStove)
+    {
+        var root = world.CreateObject("Growth");
+        var manager = root.AddComponent<PurchaseManager>();
+        // The first-run tutorial is not in this scene yet: every stage is offered as soon as it comes.
+        manager.tutorialInScene = false;
+
+        var areas = new Dictionary<string, PurchaseArea>(StringComparer.Ordinal);
+        void Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
+
+        Add(Counter, ServingCounter(cafeteria));
+        Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
+        Add(Bathroom, GrowthProps.ShowerStalls(world));
+        LockedCell(world, root.transform, areas, CellA3, cellBlock, 0);
+        LockedCell(world, root.transform, areas, CellA4, cellBlock, 1);
+        Add(Infirmary, GrowthProps.InfirmaryBeds(world));
+        Add(Yard, GrowthProps.YardGym(world));
+        Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
+        Add(Surveillance, GrowthProps.MonitorDesk(world));
+        var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
+        var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
+        return new Parts(manager, areas, gateB, gateS);
+    }
+
+    /// <summary>A cell of block A that is bought: the purchase opens the cell and takes its bars and lock sign away.</summary>
+    private static void LockedCell(World world, Transform root, Dictionary<string, PurchaseArea> areas, GrowthKit.Plan plan, CellBlock.Built block, int locked)
+    {
+        if (locked >= block.lockedCells.Count) return;
+        var area = GrowthKit.Area(world, root, plan, new[] { block.lockedCells[locked] });
+        var marker = block.lockMarkers[locked];
+        // The area's sign names the cell and its price; the bars stay until it is bought.
+        foreach (var child in marker.transform.Children)
+            if (child.gameObject.name == Signage.CanvasName) child.gameObject.SetActive(false);
+        area.OnActivated.AddListener(() => marker.SetActive(false));
+        areas[plan.key] = area;
+    }
+
+    /// <summary>
+    /// The cafeteria's serving counter and the zone where the warden serves: until they are bought, prisoners
+    /// who come for breakfast find the counter closed. The table, seats and queue stay where they are.
+    /// </summary>
+    private static SceneObject[] ServingCounter(CafeteriaRoom.Built cafeteria)
+    {
+        var parts = new List<SceneObject> { cafeteria.counter.gameObject };
+        foreach (var child in cafeteria.root.transform.Children)
+            if (child.gameObject.name == CafeteriaRoom.CounterName) parts.Add(child.gameObject);
+        return parts.ToArray();
+    }
+}

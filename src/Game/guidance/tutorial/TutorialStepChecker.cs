@@ -1,0 +1,49 @@
+using Cellblock.Engine.Core;
+
+namespace MossikGame.TutorialSystem;
+
+/// <summary>
+/// Base of every tutorial step: sits disabled on a scene object until the manager enables it, watches the
+/// game each frame (or listens for an event), and hands over to the next step once the player has done
+/// what was asked. Whatever completes a step first stops every listener it set up, so nothing can advance
+/// the tutorial twice.
+/// </summary>
+public abstract class TutorialStepChecker : Component
+{
+    private bool _done;
+
+    protected override void OnEnable()
+    {
+        _done = false;
+        Enter();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void Update()
+    {
+        if (!_done) CheckStep();
+    }
+
+    /// <summary>Prepares the step each time it becomes the current one; may complete it at once.</summary>
+    protected virtual void Enter() { }
+
+    /// <summary>Stops the listeners the step set up.</summary>
+    protected virtual void Unsubscribe() { }
+
+    /// <summary>Checked every frame while the step is current.</summary>
+    public virtual void CheckStep() { }
+
+    /// <summary>The player has done it: on to the next step (once).</summary>
+    public void Next()
+    {
+        if (_done) return;
+        _done = true;
+        Unsubscribe();
+        Leave();
+        if (TutorialManager.HasInstance) TutorialManager.Instance.NextTutorial();
+    }
+
+    /// <summary>Tidies up as the step completes (the arrow off, the hand away).</summary>
+    protected virtual void Leave() => TutorialManager.PointArrow(null);
+}

@@ -1,0 +1,99 @@
+using Cellblock.Core;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Persistence;
+using Cellblock.Guidance;
+using MossikGame.EventSystem;
+using MossikGame.TutorialSystem;
+
+namespace Cellblock.Game.Tests.Guidance;
+
+public sealed class TutorialTests
+{
+    /// <summary>A step the test completes by hand.</summary>
+    private sealed class Manual : TutorialStepChecker
+    {
+        public int entered;
+        protected override void Enter() => entered++;
+    }
+
+    private sealed class Fixture
+    {
+        public readonly World World;
+        public readonly TutorialManager Manager;
+        public readonly Manual First, Last;
+        public readonly SceneObject Layer, Hidden;
+        public readonly List<string> Heard = new();
+
+        public Fixture(IStorage? storage = null)
+        {
+            World = TestWorlds.New(storage);
+            using (World.BeginConstruction())
+            {
+                var o = World.CreateObject("Tutorial");
+                Layer = World.CreateObject("TutorialCanvas", o.transform);
+                Hidden = World.CreateObject("StageOneAreas");
+                Hidden.SetActive(false);
+                First = o.AddComponent<Manual>();
+                var dress = o.AddComponent<LetThemDress>();
+                Last = o.AddComponent<Manual>();
+                var wait = o.AddComponent<WaitForCustomers>();
+                Manager = o.AddComponent<TutorialManager>();
+                Manager.CanvasTutorial = Layer;
+                Manager.objToActivated.Add(Hidden);
+                var main = new TutorialData { key = TutorialData.MainKey };
+                main.tutorials.Add(new Tutorial { message = "Walk to the truck", stepChecker = First });
+                main.tutorials.Add(new Tutorial { message = "", stepChecker = dress });
+                main.tutorials.Add(new Tutorial { message = "Serve the food", stepChecker = Last, bottomText = true });
+                main.tutorials.Add(new Tutorial { message = "Wait", stepChecker = wait });
+                Manager.tutorialDatas.Add(main);
+                foreach (var t in main.tutorials) t.stepChecker!.enabled = false;
+            }
+            EventManager.StartListening(GuidanceEvents.TutorialFinished, () => Heard.Add("main"));
+            EventManager.StartListening(GuidanceEvents.TutorialFinished, (string key) => Heard.Add(key));
+            World.StepFrames(1);
+        }
+    }
+
+    [Fact]
+    public void A_new_game_runs_the_main_tutorial_step_by_step_and_closes_it_for_good()
+    {
+        var storage = new MemoryStorage();
+        var f = new Fixture(storage);
+        Assert.True(f.Manager.HasActiveTutorial());
+        Assert.Same(f.First, f.Manager.CurrentStep);
+        Assert.Equal(1, f.First.entered);
+
+        f.First.Next();
+        f.First.Next(); // a second completion of the same step changes nothing
+        f.World.StepFrames(2);
+        // The dressing pause passes by itself; the third step waits.
+        Assert.Same(f.Last, f.Manager.CurrentStep);
+        Assert.False(f.First.enabled);
+
+        f.Last.Next();
+        f.World.StepFrames(2);
+        Assert.False(f.Manager.HasActiveTutorial());
+        Assert.True(f.Hidden.activeSelf);
+        Assert.True(SaveData.IsTutorialFinished);
+        Assert.Equal(new[] { "Main", "main" }, f.Heard);
+        f.World.Saves.SaveAll();
+        f.World.Dispose();
+
+        var again = new Fixture(storage);
+        again.World.StepFrames(2);
+        Assert.False(again.Manager.HasActiveTutorial());
+        Assert.Equal(0, again.First.entered);
+        Assert.Empty(again.Heard);
+    }
+
+    [Fact]
+    public void An_unknown_or_second_tutorial_is_refused_with_a_line_in_the_log()
+    {
+        var f = new Fixture();
+        f.Manager.StartTutorial("Search");
+        Assert.Contains(f.World.Log.Lines, l => l.Text == "Another tutorial already active Main - Search");
+        f.Manager.ForceFinishTutorial("Nope");
+        Assert.Contains(f.World.Log.Lines, l => l.Text == "TutorialData not found with key: Nope");
+        Assert.True(f.Manager.HasActiveTutorial());
+    }
+}

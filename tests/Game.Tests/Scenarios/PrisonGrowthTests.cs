@@ -1,0 +1,196 @@
+using System.Numerics;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.Content.Scenes.Prison.Growth;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Persistence;
+using Cellblock.PlayerSystem;
+using MossikGame.LayoutSystem;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>The prison bought stage by stage by a warden steered through the real scene.</summary>
+public sealed class PrisonGrowthTests
+{
+    private static PurchaseArea Area(PrisonRun run, GrowthKit.Plan plan) => run.Find<PurchaseArea>(PurchaseArea.NamePrefix + plan.key);
+
+    private static bool Serving(PrisonRun run) => run.World.FindObjectOfType<Cellblock.Facilities.CafeteriaLineProcessor>(includeInactive: true)!.gameObject.activeInHierarchy;
+
+    private static NeededLevelArea Gate(PrisonRun run, GrowthKit.Plan plan) => run.Find<NeededLevelArea>("LevelGate_" + plan.key);
+
+    private static string[] Offered(PrisonRun run)
+    {
+        var all = new List<PurchaseArea>();
+        run.World.FindObjectsOfType(all, includeInactive: true);
+        return all.Where(a => a.gameObject.activeSelf).Select(a => a.name.Replace(PurchaseArea.NamePrefix, "")).OrderBy(n => n).ToArray();
+    }
+
+    /// <summary>Stands on an area until it is paid, then waits for the camera shots and the experience icons.</summary>
+    private static void Buy(PrisonRun run, GrowthKit.Plan plan)
+    {
+        var area = Area(run, plan);
+        run.WalkTo(plan.position);
+        run.WaitUntil(() => !area.gameObject.activeSelf, 8f, $"{plan.key} was not paid (still {area.price} to pay, {SaveData.Money} money)");
+        run.WaitUntil(() => !PurchaseManager.Instance.IsShowingShot, 12f, "the purchase shots did not end");
+    }
+
+    /// <summary>One round of the laundry: cloth and thread sewn into clothes, sold through the wagon, the bills collected.</summary>
+    private static void SellOneRoundOfClothes(PrisonRun run)
+    {
+        var sewing = run.Find<SewingMachine>("SewingMachine");
+        var hanger = sewing.outputs[0];
+        var wagon = run.Find<WagonTrigger>("SellArea");
+        run.WalkTo(LaundryLine.ClothCratePosition);
+        run.WaitUntil(() => run.Stack.IsFull(), 3f);
+        run.WalkTo(LaundryLine.ClothZonePosition);
+        run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+        run.WalkTo(LaundryLine.ThreadCratePosition);
+        run.WaitUntil(() => run.Stack.IsFull(), 3f);
+        run.WalkTo(LaundryLine.ThreadZonePosition);
+        run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
+        run.WaitUntil(() => hanger.resources.Count == 3, 12f, "the sewing machine did not sew");
+        run.World.Step(0.5f);
+        run.WalkTo(LaundryLine.HangerAZonePosition);
+        run.WaitUntil(() => run.Stack.IsFull(), 3f);
+        // Round the clothes box's paid square, which takes money from anyone walking over it.
+        run.WalkTo(new Vector3(LaundryLine.HangerColumn, 0f, LaundryLine.Aisle));
+        run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
+        run.WalkTo(LaundryLine.SellZonePosition);
+        run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
+        // Clear of the sell area while the wagon works, and off the clothes box's paid square.
+        run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
+        run.WaitUntil(() => !wagon.isAnimating, 8f);
+        run.World.Step(1f);
+        float before = SaveData.Money;
+        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
+        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
+        run.WaitUntil(() => SaveData.Money >= before + 30f, 4f, "the wagon's bills were not collected");
+    }
+
+    [Fact]
+    public void A_warden_buys_the_prison_stage_by_stage_and_levels_up()
+    {
+        using var run = new PrisonRun(boughtStages: 0);
+        var counter = Area(run, PrisonGrowth.Counter);
+        var stove = run.Find<ChefMachine>("Stove");
+
+        run.Step("a new game offers only the first stage", () =>
+        {
+            Assert.Equal(new[] { "Counter", "Stove" }, Offered(run));
+            Assert.False(stove.gameObject.activeInHierarchy);      // the kitchen waits for its purchase
+            Assert.False(Serving(run));                            // and so does the cafeteria's counter
+            Assert.Equal(1, run.Warden.level);
+            Assert.Equal(50f, SaveData.Money);
+        });
+        run.Step("walking across the counter's area pays nothing", () =>
+        {
+            run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, 2.6f));
+            run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, -2.6f));
+            Assert.Equal(PrisonGrowth.Counter.price, counter.price);
+            Assert.Equal(50f, SaveData.Money);
+        });
+        run.Step("the counter is paid in bills that fly from the warden", () =>
+        {
+            run.WalkTo(PrisonGrowth.Counter.position);
+            run.WaitUntil(() => counter.price < PrisonGrowth.Counter.price, 1f, "no bill landed");
+            Assert.Contains(run.World.FindObjectsOfType<Cash>(), c => c.transform.position.Y > 0.3f); // a bill in flight
+            run.WaitUntil(() => !counter.gameObject.activeSelf, 6f);
+            Assert.Equal(30f, SaveData.Money);
+            Assert.True(Serving(run));
+            Assert.Equal(new[] { "Stove" }, Offered(run));          // the stage is not over yet
+        });
+        run.Step("the stove opens the kitchen and the second stage", () =>
+        {
+            Buy(run, PrisonGrowth.Stove);
+            Assert.True(stove.gameObject.activeInHierarchy);
+            Assert.Equal(0f, SaveData.Money);
+            Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(run));
+            run.WaitUntil(() => SaveData.Experience == 10, 4f, "the experience icons did not land");
+        });
+        run.Step("collect the starting cash and earn in the laundry", () =>
+        {
+            run.WalkTo(CashPileContent.StarterPilePosition + new Vector3(1.5f, 0f, 0.2f));
+            run.WalkTo(CashPileContent.StarterPilePosition + new Vector3(-1.5f, 0f, 0.2f));
+            run.WaitUntil(() => SaveData.Money >= 50f, 4f, "the starting cash was not collected");
+            SellOneRoundOfClothes(run);
+            Assert.True(SaveData.Money >= PrisonGrowth.Bathroom.price, $"only {SaveData.Money} earned");
+        });
+        run.Step("a level gate turns the warden away below its level", () =>
+        {
+            var gate = Gate(run, PrisonGrowth.CellBlockB);
+            run.WalkTo(PrisonGrowth.CellBlockB.position + new Vector3(0f, 0f, -2.6f));
+            run.World.Input.Joystick = new Vector2(0f, 1f);          // push on into the gate
+            run.World.Step(1f);
+            run.World.Input.Joystick = Vector2.Zero;
+            Assert.True(run.Warden.neededLevelPopup!.activeSelf);
+            Assert.Equal("3", run.Warden.neededLevelText!.text);
+            Assert.True(Vector3.Distance(run.Warden.transform.position, PrisonGrowth.CellBlockB.position) > 1.2f, "the warden stood on a gated area");
+            Assert.True(gate.gameObject.activeSelf);
+            run.WalkTo(PrisonGrowth.CellBlockB.position + new Vector3(4f, 0f, -3f));
+            Assert.False(run.Warden.neededLevelPopup.activeSelf);
+        });
+        run.Step("the bathroom's stalls, then the third cell", () =>
+        {
+            Buy(run, PrisonGrowth.Bathroom);
+            Assert.Equal(new[] { "CellA3" }, Offered(run));
+            var cell = Cellblock.Prisoners.CellManager.Instance;
+            int open = cell.rooms.Count(c => c.gameObject.activeInHierarchy);
+            SaveData.Money = SaveData.Money + PrisonGrowth.CellA3.price; // another laundry shift's worth, from the cheat panel
+            Buy(run, PrisonGrowth.CellA3);
+            Assert.Equal(open + 1, cell.rooms.Count(c => c.gameObject.activeInHierarchy));
+        });
+        run.Step("the third stage offers the infirmary and the yard together", () =>
+        {
+            Assert.Equal(new[] { "Infirmary", "Yard" }, Offered(run));
+            // A few more laundry shifts' worth, from the cheat panel, to keep the run short.
+            SaveData.Money = SaveData.Money + PrisonGrowth.Infirmary.price + PrisonGrowth.Yard.price;
+            Buy(run, PrisonGrowth.Yard);
+            Assert.Equal(new[] { "Infirmary" }, Offered(run));
+            Buy(run, PrisonGrowth.Infirmary);
+        });
+        run.Step("the next stage waits for the level it asked for, which the purchases have earned", () =>
+        {
+            run.WaitUntil(() => SaveData.Experience == 50, 4f, "the experience icons did not land");
+            Assert.Equal(new[] { "CellA4" }, Offered(run));
+            Assert.False(Gate(run, PrisonGrowth.CellBlockB).gameObject.activeSelf); // level 3 reached
+            Assert.True(Gate(run, PrisonGrowth.Surveillance).gameObject.activeSelf);
+            Assert.Equal(3, run.Find<ExperienceDisplay>("ExperienceCounter").CalculateLevel(SaveData.Experience));
+            Assert.Equal(7, run.Warden.level);                       // one per purchase, six so far
+        });
+    }
+
+    [Fact]
+    public void A_restart_half_way_through_a_payment_keeps_what_was_paid_and_the_stage()
+    {
+        var storage = new MemoryStorage();
+        int left;
+        using (var first = new PrisonRun(storage, boughtStages: 0))
+        {
+            var stove = Area(first, PrisonGrowth.Stove);
+            first.Step("buy the counter, pay half the stove and quit", () =>
+            {
+                Buy(first, PrisonGrowth.Counter);
+                first.WalkTo(PrisonGrowth.Stove.position);
+                first.WaitUntil(() => stove.price <= PrisonGrowth.Stove.price / 2, 4f);
+                first.Host.Quit();
+            });
+            left = stove.price;
+        }
+        using var second = new PrisonRun(storage, boughtStages: 0);
+        second.Step("the counter stays bought and the stove owes the rest", () =>
+        {
+            var stove = Area(second, PrisonGrowth.Stove);
+            Assert.Equal(new[] { "Stove" }, Offered(second));
+            Assert.InRange(stove.price, 1, PrisonGrowth.Stove.price / 2);
+            Assert.True(stove.price <= left);                          // bills in the air at the quit count as paid
+            Assert.Equal(stove.price, (int)SaveData.Money);            // 50 to start, 20 for the counter, the rest for the stove
+            Assert.True(Serving(second));
+            Assert.Equal(0, PurchaseManager.Instance.currentPurchaseIndex);
+        });
+        second.Step("and is finished from there", () =>
+        {
+            Buy(second, PrisonGrowth.Stove);
+            Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(second));
+        });
+    }
+}
