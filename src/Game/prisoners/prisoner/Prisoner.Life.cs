@@ -4,6 +4,7 @@ using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Tweening;
 using Cellblock.PlayerSystem;
+using Cellblock.Guidance;
 using MossikGame.EventSystem;
 
 namespace Cellblock.Prisoners;
@@ -220,6 +221,7 @@ public sealed partial class Prisoner
             luggage.transform.DOScale(LuggageScale, VanishTime);
         }
         SaveData.TotalEvacuatedCount += 1;
+        if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.EvacuatePrisoner);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.SpawnAll(EvacuationPops, EvacuationPay, Vector3.Zero);
         else SaveData.Money += EvacuationPay;
     }
