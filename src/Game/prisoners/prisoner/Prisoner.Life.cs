@@ -4,7 +4,6 @@ using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Tweening;
 using Cellblock.PlayerSystem;
-using Cellblock.Guidance;
 using MossikGame.EventSystem;
 
 namespace Cellblock.Prisoners;
@@ -221,7 +220,7 @@ public sealed partial class Prisoner
             luggage.transform.DOScale(LuggageScale, VanishTime);
         }
         SaveData.TotalEvacuatedCount += 1;
-        if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.EvacuatePrisoner);
+        if (Cellblock.Guidance.MiniTaskSystem.HasInstance) Cellblock.Guidance.MiniTaskSystem.Instance.IncreaseStep(Cellblock.Guidance.MiniTaskKeys.EvacuatePrisoner);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.SpawnAll(EvacuationPops, EvacuationPay, Vector3.Zero);
         else SaveData.Money += EvacuationPay;
     }
