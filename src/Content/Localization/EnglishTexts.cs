@@ -99,6 +99,8 @@ public static class EnglishTexts
         // mini tasks
         ["minitask.processPrisoners"] = "Process prisoners",
         ["minitask.releasePrisoners"] = "Release prisoners",
+        ["minitask.serveFood"] = "Serve breakfast",
+        ["minitask.cleanTables"] = "Mop the tables",
         ["CLAIM"] = "CLAIM",
         // adverts
         ["AD"] = "AD",
@@ -127,6 +129,10 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["SERVER"] = "SERVER",
+        ["Serves the cafeteria line for two minutes."] = "Serves the cafeteria line for two minutes.",
+        ["Processes new prisoners at the desk for two minutes."] = "Processes new prisoners at the desk for two minutes.",
+        ["Serves the cafeteria line at the counter."] = "Serves the cafeteria line at the counter.",
         ["Mops the cafeteria's tables for two minutes."] = "Mops the cafeteria's tables for two minutes.",
         ["COOK"] = "COOK",
         ["STAFF"] = "STAFF",

@@ -99,6 +99,8 @@ public static class GermanTexts
         // mini tasks
         ["minitask.processPrisoners"] = "Nimm Gefangene auf",
         ["minitask.releasePrisoners"] = "Entlasse Gefangene",
+        ["minitask.serveFood"] = "Serviere das Frühstück",
+        ["minitask.cleanTables"] = "Wische die Tische",
         ["CLAIM"] = "ABHOLEN",
         // adverts
         ["AD"] = "WERBUNG",
@@ -127,6 +129,10 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["SERVER"] = "AUSGABE",
+        ["Serves the cafeteria line for two minutes."] = "Bedient zwei Minuten lang die Schlange der Kantine.",
+        ["Processes new prisoners at the desk for two minutes."] = "Nimmt zwei Minuten lang neue Häftlinge am Schalter auf.",
+        ["Serves the cafeteria line at the counter."] = "Bedient die Schlange an der Theke der Kantine.",
         ["Mops the cafeteria's tables for two minutes."] = "Wischt zwei Minuten lang die Tische der Kantine.",
         ["COOK"] = "KOCH",
         ["STAFF"] = "PERSONAL",

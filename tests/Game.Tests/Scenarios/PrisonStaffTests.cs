@@ -88,7 +88,7 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner" }, unlocked);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -143,6 +143,35 @@ public class PrisonCleanerTests
 
     [Fact]
     public void The_cleaners_routine_reads_as_text() => Assert.Contains("CleanerRoute.NextSpot", CleanerStaff.Graph().ToText());
+}
+
+/// <summary>Workers who work by standing in a zone: the counter server and the receptionist.</summary>
+public class PrisonPostWorkerTests
+{
+    [Theory]
+    [InlineData(PostStaff.ServerName, "ServeZone", "Processor")]
+    [InlineData(PostStaff.ReceptionistName, "DeskZone", "Receptionist")]
+    public void A_hired_post_worker_stands_in_his_zone_for_his_shift_and_then_goes_back(string name, string zoneName, string tag)
+    {
+        using var run = new PrisonRun();
+        var worker = run.Find<HiredStaff>(name);
+        var post = run.World.FindObjectsOfType<Cellblock.Engine.Physics.BoxCollider>().Single(b => b.isTrigger && b.gameObject.name == zoneName);
+        Assert.Equal(tag, worker.gameObject.tag);
+        float Gap() => Vector2.Distance(new Vector2(worker.transform.position.X, worker.transform.position.Z),
+            new Vector2(post.transform.position.X, post.transform.position.Z));
+
+        run.Step("hired, he walks into his zone", () =>
+        {
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(name));
+            run.WaitUntil(() => Gap() < 0.6f, 20f, $"the {name} never reached {zoneName}");
+        });
+        run.Step("when the shift is cut short he goes back and his offer returns", () =>
+        {
+            worker.Deactivate();
+            run.WaitUntil(() => run.Find<RVArea>(name + "OfferZone").gameObject.activeSelf, 20f, "the offer zone did not come back");
+            Assert.True(Gap() > 2f);
+        });
+    }
 }
 
 /// <summary>A hire paid with a rewarded advert of the desktop's house adverts.</summary>
