@@ -99,6 +99,8 @@ public static class EnglishTexts
         // mini tasks
         ["minitask.processPrisoners"] = "Process prisoners",
         ["minitask.releasePrisoners"] = "Release prisoners",
+        ["minitask.serveFood"] = "Serve breakfast",
+        ["minitask.cleanTables"] = "Mop the tables",
         ["CLAIM"] = "CLAIM",
         // adverts
         ["AD"] = "AD",

@@ -99,6 +99,8 @@ public static class GermanTexts
         // mini tasks
         ["minitask.processPrisoners"] = "Nimm Gefangene auf",
         ["minitask.releasePrisoners"] = "Entlasse Gefangene",
+        ["minitask.serveFood"] = "Serviere das Frühstück",
+        ["minitask.cleanTables"] = "Wische die Tische",
         ["CLAIM"] = "ABHOLEN",
         // adverts
         ["AD"] = "WERBUNG",

@@ -30,6 +30,13 @@ public static class PrisonScene
         Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
-        Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
+        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
+        MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
+        {
+            processingDesk = reception.reception.desk.gameObject,
+            releaseDesk = reception.release.desk.gameObject,
+            servingCounter = cafeteria.counter.gameObject,
+            counterForSale = growth.stages.areas[Prison.Growth.PrisonGrowth.Counter.key].gameObject,
+        });
     }
 }

@@ -22,6 +22,8 @@ public sealed class PrisonRoadTests
         var line = prison.processLine!;
         var releaseLine = prison.evacuationLine!;
         var cards = run.Find<PrisonerCardsController>("PrisonerCards");
+        // The goals' rewards would mix with the desk's pay this test counts.
+        run.Find<Cellblock.Guidance.MiniTaskSystem>("MiniTasks").gameObject.SetActive(false);
         int barriers = 0, evacuations = 0;
         EventManager.StartListening(PrisonerEvents.OnBarrierOpened, () => barriers++);
         EventManager.StartListening(PrisonerEvents.OnPrisonerEvacuate, () => evacuations++);

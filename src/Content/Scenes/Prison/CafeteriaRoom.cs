@@ -103,20 +103,9 @@ public static class CafeteriaRoom
         return chair;
     }
 
-    private static Line Queue(World world, Transform root)
-    {
-        var o = world.CreateObject("CafeteriaQueue", root);
-        foreach (var p in QueuePoints)
-        {
-            var point = world.CreateObject("QueuePoint", o.transform);
-            point.transform.position = p;
-            // The head faces the counter to the west; the rest face the one ahead.
-            point.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f);
-        }
-        var line = o.AddComponent<Line>();
-        line.finishEvent = ServedEvent;
-        return line;
-    }
+    // The head faces the counter to the west; the rest face the one ahead.
+    private static Line Queue(World world, Transform root) =>
+        StationKit.Queue(world, root, "CafeteriaQueue", QueuePoints, _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f), ServedEvent);
 
     private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
     {
@@ -148,13 +137,7 @@ public static class CafeteriaRoom
     /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
     private static Image ProgressBar(SceneObject zone, Signage.Sign sign)
     {
-        var back = UIBuilder.Image(sign.valueRow.transform, "Progress", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        back.raycastTarget = false;
-        var bar = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        bar.raycastTarget = false;
+        var bar = Signage.ProgressBar(sign.valueRow.transform);
         var mirror = zone.AddComponent<Cellblock.UI.ZoneFillMirror>();
         mirror.source = bar;
         mirror.zone = zone.GetComponent<MeshShape>();

@@ -15,17 +15,20 @@ public static class MiniTaskContent
     /// <summary>The places goals point at. A goal whose place is missing is left out of the lists.</summary>
     public sealed class Places
     {
-        public SceneObject? processingDesk, releaseDesk;
-        /// <summary>What stands where a room will be until it is bought (its purchase area); a repeatable goal rests while it is there.</summary>
-        public SceneObject? releaseLock;
+        public SceneObject? processingDesk, releaseDesk, servingCounter;
+        /// <summary>The counter's purchase area: there while the counter is not bought, so serving goals rest.</summary>
+        public SceneObject? counterForSale;
     }
 
     public sealed record Goal(string key, string text, int count, int reward, string icon);
 
     public static readonly Goal ProcessThree = new(MiniTaskKeys.ProcessPrisoner, "minitask.processPrisoners", 3, 30, SpriteNames.Portrait);
-    public static readonly Goal ReleaseTwo = new(MiniTaskKeys.EvacuatePrisoner, "minitask.releasePrisoners", 2, 40, SpriteNames.Check);
+    public static readonly Goal ServeThree = new(MiniTaskKeys.ServeFood, "minitask.serveFood", 3, 40, SpriteNames.Meal);
+    public static readonly Goal CleanTwo = new(MiniTaskKeys.CleanTable, "minitask.cleanTables", 2, 40, SpriteNames.Trash);
+    public static readonly Goal ReleaseTwo = new(MiniTaskKeys.EvacuatePrisoner, "minitask.releasePrisoners", 2, 50, SpriteNames.Check);
     public static readonly Goal ProcessAgain = new(MiniTaskKeys.ProcessPrisoner, "minitask.processPrisoners", 2, 20, SpriteNames.Portrait);
-    public static readonly Goal ReleaseAgain = new(MiniTaskKeys.EvacuatePrisoner, "minitask.releasePrisoners", 1, 25, SpriteNames.Check);
+    public static readonly Goal ServeAgain = new(MiniTaskKeys.ServeFood, "minitask.serveFood", 2, 25, SpriteNames.Meal);
+    public static readonly Goal CleanAgain = new(MiniTaskKeys.CleanTable, "minitask.cleanTables", 2, 25, SpriteNames.Trash);
 
     public static MiniTaskSystem Build(World world, Canvas hud, Places places)
     {
@@ -35,10 +38,14 @@ public static class MiniTaskContent
         var obj = world.CreateObject("MiniTasks");
         var system = obj.AddComponent<MiniTaskSystem>();
         system.miniTaskUI = panel;
+        // In the order a new warden meets the prison: the desk, the counter once bought, the tables, the release desk.
         Main(system, ProcessThree, places.processingDesk, focusOnStart: true);
+        Main(system, ServeThree, places.servingCounter);
+        Main(system, CleanTwo, places.servingCounter);
         Main(system, ReleaseTwo, places.releaseDesk);
         Repeatable(system, ProcessAgain, places.processingDesk, null);
-        Repeatable(system, ReleaseAgain, places.releaseDesk, places.releaseLock);
+        Repeatable(system, ServeAgain, places.servingCounter, places.counterForSale);
+        Repeatable(system, CleanAgain, places.servingCounter, places.counterForSale);
         return system;
     }
 

@@ -154,4 +154,17 @@ public static class Signage
         if (warden.stackpack != null) warden.stackpack.OnUpdate.AddListener(warden.OnBackpackUpdate);
         return canvas.gameObject;
     }
+
+    /// <summary>A bar under a sign's label that fills from the left with a station's progress, empty at start.</summary>
+    public static Image ProgressBar(Transform row)
+    {
+        var back = UIBuilder.Image(row, "Progress", SpriteNames.Panel, BarBack, UIBuilder.Center, Vector2.Zero, BarSize);
+        back.raycastTarget = false;
+        var fill = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, BarFill, UIBuilder.Center, Vector2.Zero, BarSize);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        return fill;
+    }
 }

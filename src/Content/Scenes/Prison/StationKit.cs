@@ -118,4 +118,21 @@ public static class StationKit
         trigger.tray = tray;
         return trigger;
     }
+
+    /// <summary>A queue on its points, head first, each point turned by <paramref name="facing"/>; the queue holds one customer a point.</summary>
+    public static Cellblock.Prisoners.Line Queue(World world, Transform parent, string name, IReadOnlyList<Vector3> points,
+        Func<Vector3, Quaternion> facing, string finishEvent)
+    {
+        var o = world.CreateObject(name, parent);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var point = world.CreateObject("Line Point " + i, o.transform);
+            point.transform.position = points[i];
+            point.transform.rotation = facing(points[i]);
+        }
+        var line = o.AddComponent<Cellblock.Prisoners.Line>();
+        line.capacity = points.Count;
+        line.finishEvent = finishEvent;
+        return line;
+    }
 }

@@ -220,6 +220,7 @@ public sealed partial class Prisoner
             luggage.transform.DOScale(LuggageScale, VanishTime);
         }
         SaveData.TotalEvacuatedCount += 1;
+        if (Cellblock.Guidance.MiniTaskSystem.HasInstance) Cellblock.Guidance.MiniTaskSystem.Instance.IncreaseStep(Cellblock.Guidance.MiniTaskKeys.EvacuatePrisoner);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.SpawnAll(EvacuationPops, EvacuationPay, Vector3.Zero);
         else SaveData.Money += EvacuationPay;
     }

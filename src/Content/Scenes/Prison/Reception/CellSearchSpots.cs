@@ -32,7 +32,7 @@ public static class CellSearchSpots
             var holder = world.CreateObject("SignHolder", zone.transform);
             var sign = Signage.Make(holder.transform, SpriteNames.Search, LabelOf(cell));
             bar.interactionCanvas = holder.transform;
-            bar.bar = ReceptionDesk.FillBar(sign.valueRow.transform);
+            bar.bar = Signage.ProgressBar(sign.valueRow.transform);
             var spot = zone.AddComponent<SearchableArea>();
             spot.collider = zone.GetComponent<Cellblock.Engine.Physics.BoxCollider>();
             spot.filledBarTrigger = bar;

@@ -54,7 +54,9 @@ public static class ReceptionDesk
         truckParts.follower.onBeginningReached.AddListener(truck.EndTruckProcess);
         truckParts.follower.onBeginningReached.AddListener(barrier.CloseBarrier);
 
-        var line = Queue(world, root.transform);
+        // Everyone in the queue looks towards the desk.
+        var line = StationKit.Queue(world, root.transform, "ProcessLine", QueuePoints,
+            p => VectorMath.LookRotation(Vector3.Normalize(DeskPosition - p)), Line.DefaultFinishEvent);
         prison.processLine = line;
 
         var deskBlock = StationKit.Block(world, root.transform, "ProcessingDesk", DeskPosition, DeskSize, DeskWood);
@@ -67,7 +69,7 @@ public static class ReceptionDesk
         var sign = Signage.Make(zone.transform, SpriteNames.Portrait, SignLabel);
         desk.interactionCanvas = sign.canvas.transform;
         desk.interactionCanvasScale = sign.canvas.transform.localScale;
-        desk.fill = FillBar(sign.valueRow.transform);
+        desk.fill = Signage.ProgressBar(sign.valueRow.transform);
         desk.noRoomCanvas = NoRoomSign(world, zone.transform);
         var paper = world.CreateObject("PaperSound", zone.transform).AddComponent<AudioSource>();
         paper.clip = new AudioClip(ClipNames.Paper);
@@ -80,19 +82,6 @@ public static class ReceptionDesk
         return new Parts(truck, barrier, line, desk, caller);
     }
 
-    /// <summary>A filled bar under a sign, empty at start.</summary>
-    public static Image FillBar(Transform row)
-    {
-        var back = UIBuilder.Image(row, "BarBack", SpriteNames.Panel, Signage.BarBack, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        back.raycastTarget = false;
-        var fill = UIBuilder.Image(back.transform, "Fill", SpriteNames.Panel, Signage.BarFill, UIBuilder.Center, Vector2.Zero, Signage.BarSize);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
-        return fill;
-    }
-
     private static SceneObject NoRoomSign(World world, Transform zone)
     {
         var canvas = UIBuilder.WorldCanvas(world, "NoRoom", zone, new Vector3(0f, 2.9f, 0f), new Vector2(420f, 90f), Signage.WorldScale);
@@ -101,21 +90,6 @@ public static class ReceptionDesk
         UIBuilder.Label(back.transform, "Text", NoRoomLabel, 52f, NoRoomColor, UIBuilder.Center, Vector2.Zero, new Vector2(400f, 80f));
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
-    }
-
-    private static Line Queue(World world, Transform parent)
-    {
-        var o = world.CreateObject("ProcessLine", parent);
-        for (int i = 0; i < QueueCapacity; i++)
-        {
-            var point = world.CreateObject("Line Point " + i, o.transform);
-            point.transform.position = QueuePoints[i];
-            // Everyone in the queue looks towards the desk.
-            point.transform.rotation = VectorMath.LookRotation(Vector3.Normalize(DeskPosition - QueuePoints[i]));
-        }
-        var line = o.AddComponent<Line>();
-        line.capacity = QueueCapacity;
-        return line;
     }
 
     /// <summary>The gate's boom, hung on the north post and lying across the road until it lifts.</summary>

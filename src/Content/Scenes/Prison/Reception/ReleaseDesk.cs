@@ -43,8 +43,7 @@ public static class ReleaseDesk
     public static Parts Build(World world, Prisoners.Prison prison)
     {
         var root = world.CreateObject("Release");
-        var line = Queue(world, root.transform);
-        line.finishEvent = FinishEvent;
+        var line = StationKit.Queue(world, root.transform, "EvacuationLine", QueuePoints, _ => VectorMath.LookRotation(new Vector3(-1f, 0f, 0f)), FinishEvent);
         prison.evacuationLine = line;
         var exit = world.CreateObject("ExitPoint", root.transform);
         exit.transform.position = ExitPoint;
@@ -62,7 +61,7 @@ public static class ReleaseDesk
         var sign = Signage.Make(zone.transform, SpriteNames.Check, SignLabel);
         processor.interactionCanvas = sign.canvas.transform;
         processor.interactionCanvasScale = sign.canvas.transform.localScale;
-        processor.fill = ReceptionDesk.FillBar(sign.valueRow.transform);
+        processor.fill = Signage.ProgressBar(sign.valueRow.transform);
 
         var desk = root.AddComponent<EvacuationDesk>();
         desk.line = line;
@@ -77,20 +76,6 @@ public static class ReleaseDesk
 
         var door = ExitDoor(world, root.transform);
         return new Parts(line, processor, desk, door);
-    }
-
-    private static Line Queue(World world, Transform parent)
-    {
-        var o = world.CreateObject("EvacuationLine", parent);
-        for (int i = 0; i < QueueCapacity; i++)
-        {
-            var point = world.CreateObject("Line Point " + i, o.transform);
-            point.transform.position = QueuePoints[i];
-            point.transform.rotation = VectorMath.LookRotation(new Vector3(-1f, 0f, 0f));
-        }
-        var line = o.AddComponent<Line>();
-        line.capacity = QueueCapacity;
-        return line;
     }
 
     private static SceneObject Hint(World world, Transform parent)
