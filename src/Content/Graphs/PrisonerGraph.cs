@@ -18,6 +18,8 @@ public static class PrisonerGraph
 {
     public const string Name = "Prisoner";
     public const float RetryWait = 1f;
+    /// <summary>A crowd sets off over a couple of seconds rather than all in the same step, as people do.</summary>
+    public const float SetOffSpread = 2.5f;
 
     // States others lead into when they extend the road before processing.
     public const string Arrive = "Arrive", AwaitCell = "AwaitCell";
@@ -58,6 +60,7 @@ public static class PrisonerGraph
 
         g.State(ToBed, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Sleep)", static p => p.SetState(PrisonerState.Sleep)))
+            .Do(() => new WaitRandom { waitMin = 0f, waitMax = SetOffSpread })
             .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable), speed = speed() })
             .Do(() => new PrisonerDo("ToggleSleep(true)", static p => p.ToggleSleep(true)))
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepPointVariable) })
@@ -80,6 +83,7 @@ public static class PrisonerGraph
 
         g.State(ToYard, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Fun)", static p => p.SetState(PrisonerState.Fun)))
+            .Do(() => new WaitRandom { waitMin = 0f, waitMax = SetOffSpread })
             .Do(() => new WanderYard { speed = speed() })
             .OnFailure(ToYard + "Retry")
             .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime)));
