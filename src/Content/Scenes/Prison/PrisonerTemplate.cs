@@ -90,6 +90,7 @@ public static class PrisonerTemplate
         var attacher = root.AddComponent<RagdollAttacher>();
         attacher.ragdoll = ragdoll;
         prisoner.ragdollAttacher = attacher;
+        PrisonerFacilityParts.Attach(root, prisoner);
 
         var civilian = world.CreateObject("CivilianClothes", root.transform);
         prisoner.civilianClothes.Add(civilian);
