@@ -8,11 +8,21 @@ namespace Cellblock.Content.Scenes.Prison;
 /// <summary>
 /// A prisoner's wardrobe: four hairdos (one of them none), a hoodie or a t-shirt, pants, shorts or a skirt and
 /// shoes, each recoloured from its own palette when the prisoner appears; and the orange uniform (a prison shirt
-/// on the t-shirt, prison trousers on the pants) worn while processed.
+/// and prison trousers, cut per prisoner type) worn while processed.
 /// </summary>
 public static class PrisonerDress
 {
     public const int TShirtIndex = 1, PantsIndex = 0;
+
+    /// <summary>Each prisoner type's cut of the orange uniform: the top (index into the tops) and the bottom.</summary>
+    private static readonly (int top, DressColorType topKind, int bottom, DressColorType bottomKind)[] UniformCuts =
+    {
+        (1, DressColorType.tshirt, 0, DressColorType.pants),
+        (0, DressColorType.hoodie, 1, DressColorType.shortt),
+        (1, DressColorType.tshirt, 2, DressColorType.skirt),
+        (0, DressColorType.hoodie, 0, DressColorType.pants),
+        (1, DressColorType.tshirt, 1, DressColorType.shortt),
+    };
 
     private static readonly HairStyle[] Hairdos = { HairStyle.Short, HairStyle.Tall, HairStyle.Long, HairStyle.None };
 
@@ -43,7 +53,7 @@ public static class PrisonerDress
     /// Dresses <paramref name="root"/>'s figure; <paramref name="prisonClothes"/> is the object the prisoner turns on
     /// when processed, and the uniform goes on with it.
     /// </summary>
-    public static Built Build(SceneObject root, CharacterVisual figure, SceneObject prisonClothes, PrisonItems items, HairStyle ownHair, Color shirt, Color trousers, Color hairColor)
+    public static Built Build(SceneObject root, CharacterVisual figure, SceneObject prisonClothes, PrisonItems items, int look, HairStyle ownHair, Color shirt, Color trousers, Color hairColor)
     {
         var world = root.world;
         var wardrobe = root.AddComponent<Wardrobe>();
@@ -82,8 +92,9 @@ public static class PrisonerDress
         changer.upDressIndex = TShirtIndex;
         changer.downDressIndex = PantsIndex;
 
-        changer.resourceToDresses.Add(new ResourceToDress(items.shirt, TShirtIndex, 1, DressColorType.tshirt, new List<Color> { PrisonerTemplate.Orange }));
-        changer.resourceToDresses.Add(new ResourceToDress(items.trousers, PantsIndex, 2, DressColorType.pants, new List<Color> { PrisonerTemplate.OrangeLegs }));
+        var cut = UniformCuts[look % UniformCuts.Length];
+        changer.resourceToDresses.Add(new ResourceToDress(items.shirt, cut.top, 1, cut.topKind, new List<Color> { PrisonerTemplate.Orange }));
+        changer.resourceToDresses.Add(new ResourceToDress(items.trousers, cut.bottom, 2, cut.bottomKind, new List<Color> { PrisonerTemplate.OrangeLegs }));
         var uniform = prisonClothes.AddComponent<UniformDress>();
         uniform.changer = changer;
         uniform.items.Add(items.shirt);

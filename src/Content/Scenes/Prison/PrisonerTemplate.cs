@@ -51,12 +51,12 @@ public static class PrisonerTemplate
 
     public static Template Register(World world, string name, int look, PrisonItems items)
     {
-        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], items));
+        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], look, items));
         world.Templates.Register(template);
         return template;
     }
 
-    private static void Build(SceneObject root, Look look, PrisonItems items)
+    private static void Build(SceneObject root, Look look, int lookIndex, PrisonItems items)
     {
         var world = root.world;
         root.tag = Tag;
@@ -97,7 +97,7 @@ public static class PrisonerTemplate
         var uniform = world.CreateObject("PrisonClothes", root.transform);
         uniform.SetActive(false);
         prisoner.prisonerClothes.Add(uniform);
-        PrisonerDress.Build(root, figure, uniform, items, look.hair, look.shirt, look.trousers, look.hairColor);
+        PrisonerDress.Build(root, figure, uniform, items, lookIndex, look.hair, look.shirt, look.trousers, look.hairColor);
 
         // Handcuffs in front of the waist, where the held-together hands meet.
         var cuffs = world.CreateObject("Handcuffs", root.transform);
