@@ -116,6 +116,7 @@ public static class PrisonerTemplate
         var attacher = root.AddComponent<RagdollAttacher>();
         attacher.ragdoll = ragdoll;
         prisoner.ragdollAttacher = attacher;
+        PrisonerFacilityParts.Attach(root, prisoner);
 
         var civilian = world.CreateObject("CivilianClothes", root.transform);
         var casual = civilian.AddComponent<Outfit>();
