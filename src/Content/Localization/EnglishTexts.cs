@@ -6,6 +6,7 @@ public static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CHOOSE"] = "CHOOSE",
         ["FREE TIME"] = "FREE TIME",
         ["Free Time"] = "Free Time",
         ["BREAKFAST"] = "BREAKFAST",
@@ -226,6 +227,7 @@ public static class EnglishTexts
         ["consent.save"] = "Save my choices",
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
         // growth: purchase areas, level gates, the upgrade screens
+        ["UPGRADES"] = "UPGRADES",
         ["COUNTER"] = "COUNTER",
         ["LevelNumber"] = "Level {0}",
         ["Unlock Description"] = "Reach level {0} to open this",

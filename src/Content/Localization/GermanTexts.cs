@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
         ["BREAKFAST"] = "FRÜHSTÜCK",
@@ -226,6 +227,7 @@ public static class GermanTexts
         ["consent.save"] = "Auswahl speichern",
         ["consent.keys"] = "Tasten: 1-3 umschalten, Y alle annehmen, N alle ablehnen, Enter speichern",
         // growth: purchase areas, level gates, the upgrade screens
+        ["UPGRADES"] = "VERBESSERUNGEN",
         ["COUNTER"] = "THEKE",
         ["LevelNumber"] = "Stufe {0}",
         ["Unlock Description"] = "Ab Stufe {0} offen",
