@@ -177,6 +177,9 @@ public static class GermanTexts
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",
+        ["REDUCED MOTION"] = "WENIGER BEWEGUNG",
+        ["ON"] = "AN",
+        ["OFF"] = "AUS",
         // reminders
         ["notify.evening1.title"] = "Abendappell",
         ["notify.evening1.text"] = "Deine Gefangenen stehen fürs Abendessen an. Komm und bediene sie!",

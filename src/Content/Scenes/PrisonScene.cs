@@ -32,6 +32,7 @@ public static class PrisonScene
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
+        Prison.LooksContent.Build(world, warden);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,
