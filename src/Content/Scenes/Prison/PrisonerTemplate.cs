@@ -49,14 +49,40 @@ public static class PrisonerTemplate
     /// <summary>One graph definition shared by every prisoner: each runs its own instance.</summary>
     public static GraphDefinition Graph => _graph ??= PrisonerGraph.Create();
 
-    public static Template Register(World world, string name, int look)
+    public const string CarryAreaName = "PrisonerCarryArea";
+
+    /// <summary>The pick-up zone round a fainted prisoner: stand in it until the bar fills to lift the prisoner.</summary>
+    public static Template CarryArea(World world)
     {
-        var template = new Template(name, root => Build(root, Looks[look % Looks.Length]));
+        var existing = world.Templates.Find(CarryAreaName);
+        if (existing != null) return existing;
+        var template = new Template(CarryAreaName, root =>
+        {
+            var shape = root.AddComponent<MeshShape>();
+            shape.kind = ShapeKind.Plane;
+            shape.zoneStyle = true;
+            shape.color = StationKit.ZoneColor;
+            shape.size = new Vector3(StationKit.ZoneSize, 1f, StationKit.ZoneSize);
+            shape.offset = new Vector3(0f, 0.02f, 0f);
+            var box = root.AddComponent<Cellblock.Engine.Physics.BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
+            box.center = new Vector3(0f, StationKit.ZoneHeight * 0.5f, 0f);
+            root.AddComponent<CarryAreaTrigger>();
+        });
         world.Templates.Register(template);
         return template;
     }
 
-    private static void Build(SceneObject root, Look look)
+    public static Template Register(World world, string name, int look)
+    {
+        var carry = CarryArea(world);
+        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], carry));
+        world.Templates.Register(template);
+        return template;
+    }
+
+    private static void Build(SceneObject root, Look look, Template carryArea)
     {
         var world = root.world;
         root.tag = Tag;
@@ -83,6 +109,7 @@ public static class PrisonerTemplate
         prisoner.navMeshAgent = agent;
         prisoner.fsmOwner = owner;
         prisoner.health = root.AddComponent<Health>();
+        prisoner.carryAreaPrefab = carryArea;
         var ragdoll = root.AddComponent<RagdollAnimator>();
         ragdoll.animator = animator;
         prisoner.ragdollAnimator = ragdoll;
