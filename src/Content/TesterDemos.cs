@@ -44,6 +44,8 @@ public static class TesterDemos
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
+        ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
+        ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
     };
 
     /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>

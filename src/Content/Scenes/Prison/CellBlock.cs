@@ -22,7 +22,7 @@ public static class CellBlock
     public const float CellDepth = 4f;
     public const float DoorWidth = 1.8f;
     public const float BedWidth = 0.95f, BedLength = 1.9f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.18f;
-    public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f;
+    public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f, ChooserShotDistance = 8f;
 
     public static readonly Color Frame = new(0.45f, 0.47f, 0.52f);
     public static readonly Color WoodFrame = new(0.55f, 0.36f, 0.2f);
@@ -129,7 +129,7 @@ public static class CellBlock
                 {
                     var bed = Bed(world, o.transform, $"Bed{side + 1} L{level + 1}V{variant + 1}", bedCentre, sign, level, Blankets[level * 2 + variant]);
                     if (cell.cellLevels[level].roomVariants.Count <= variant)
-                        cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = SpriteNames.Panel });
+                        cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = SpriteNames.Panel, color = Blankets[level * 2 + variant] });
                     cell.cellLevels[level].roomVariants[variant].roomLevelObjects.Add(new RoomLevelObject { activeObject = bed });
                 }
             // One frame under every look of the bed keeps agents out of it whichever is shown.
@@ -152,6 +152,12 @@ public static class CellBlock
             };
             cell.roomParts.Add(part);
         }
+        // The close-up of the cell for its look chooser.
+        var shot = CameraRigContent.Shot(world, CellName(rect), ChooserShotDistance);
+        shot.camera!.follow = o.transform;
+        shot.camera.lookAt = o.transform;
+        shot.transform.SetParent(o.transform, false);
+        cell.virtualCamera = shot;
         var pile = CashPileContent.Pile(world, o.transform, "CashPile", new Vector3(rect.Centre.X, 0f, rect.minZ - CashPileSetback), items);
         cell.moneyLayout = pile;
         cell.cashPrefab = items.bill;
