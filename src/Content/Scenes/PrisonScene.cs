@@ -29,8 +29,9 @@ public static class PrisonScene
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
-        Store.StoreContent.Build(world, hud, warden);
+        var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
+        Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,
