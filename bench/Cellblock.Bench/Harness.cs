@@ -96,6 +96,9 @@ public static class BenchOptions
 {
     /// <summary>Seconds between autosaves of game scenes; the default figures include autosave, `--no-autosave` sets 0.</summary>
     public static float AutosaveInterval { get; set; } = 5f;
+
+    /// <summary>What went wrong in a run whose figures are still worth printing (agents stuck in a soak); the run then exits with 1.</summary>
+    public static List<string> Failures { get; } = new();
 }
 
 public static class Program
@@ -163,6 +166,7 @@ public static class Program
                 Console.WriteLine();
             }
         }
-        return 0;
+        foreach (var failure in BenchOptions.Failures) Console.Error.WriteLine(failure);
+        return BenchOptions.Failures.Count > 0 ? 1 : 0;
     }
 }

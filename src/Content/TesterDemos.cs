@@ -38,12 +38,16 @@ public static class TesterDemos
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
+        ["breakfast"] = Scenes.Prison.FacilityDemos.Breakfast,
+        ["brawl"] = Scenes.Prison.FacilityDemos.Brawl,
         ["cook-offer"] = OpenCookOffer,
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.FailScreen),
+        ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
+        ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
     };
 
     /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>
@@ -67,12 +71,17 @@ public static class TesterDemos
     /// <summary>The warden steps into the kitchen and pays the cook's wage; the cook walks to the stove.</summary>
     private static void HireCook(World world)
     {
+        // The cook comes with the stove: buy it first, then pay his wage once he is there.
+        Scenes.Prison.Growth.GrowthDemos.PurchaseCamera(world);
         var warden = world.FindObjectOfType<Cellblock.PlayerSystem.Player>();
         if (warden != null) warden.transform.position = Scenes.Staff.CookStaff.WorkPosition + new System.Numerics.Vector3(2.5f, 0f, -2.5f);
-        SaveData.Money += Scenes.Staff.CookStaff.Cost;
-        foreach (var panel in world.FindObjectsOfType<Cellblock.Staff.RV_Staff>(includeInactive: true))
-            if (panel.staffName == Scenes.Staff.CookStaff.StaffName)
-                panel.OnClaimButtonClicked(Scenes.Staff.CookStaff.Cost, Cellblock.Economy.ButtonCostType.Money);
+        world.Routines.Invoke(() =>
+        {
+            SaveData.Money += Scenes.Staff.CookStaff.Cost;
+            foreach (var panel in world.FindObjectsOfType<Cellblock.Staff.RV_Staff>(includeInactive: true))
+                if (panel.staffName == Scenes.Staff.CookStaff.StaffName)
+                    panel.OnClaimButtonClicked(Scenes.Staff.CookStaff.Cost, Cellblock.Economy.ButtonCostType.Money);
+        }, StartDelay, realtime: true);
     }
 
     public static IReadOnlyCollection<string> Names => Demos.Keys;

@@ -9,14 +9,17 @@ namespace Cellblock.Content.Graphs;
 
 /// <summary>
 /// The prisoner's behaviour: waits to be chosen, then lives in its cell by the day's periods — to bed at
-/// "SleepTime", strolling the yard at "FunTime", eating in the cafeteria at "EatTime", sitting on its bed
-/// through bath time until the bathroom opens, back to its idle point outside periods — and, once its stay is over, to the release queue
-/// and out. Every walk that fails waits a moment and tries again.
+/// "SleepTime", strolling the yard at "FunTime", eating in the cafeteria at "EatTime", showering at "BathTime"
+/// (waiting on its bed where a room is missing), back to its idle point outside periods, into any brawl it is
+/// called to — and, once its stay is over, to the release queue and out. Every walk that fails waits a
+/// moment and tries again.
 /// </summary>
 public static class PrisonerGraph
 {
     public const string Name = "Prisoner";
     public const float RetryWait = 1f;
+    /// <summary>A crowd sets off over a couple of seconds rather than all in the same step, as people do.</summary>
+    public const float SetOffSpread = 2.5f;
 
     // States others lead into when they extend the road before processing.
     public const string Arrive = "Arrive", AwaitCell = "AwaitCell";
@@ -57,6 +60,7 @@ public static class PrisonerGraph
 
         g.State(ToBed, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Sleep)", static p => p.SetState(PrisonerState.Sleep)))
+            .Do(() => new WaitRandom { waitMin = 0f, waitMax = SetOffSpread })
             .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SleepStartPointVariable), speed = speed() })
             .Do(() => new PrisonerDo("ToggleSleep(true)", static p => p.ToggleSleep(true)))
             .Do(() => new DOMoveAndRotate { target = Param.Var<SceneObject?>(Prisoner.SleepPointVariable) })
@@ -79,12 +83,13 @@ public static class PrisonerGraph
 
         g.State(ToYard, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Fun)", static p => p.SetState(PrisonerState.Fun)))
+            .Do(() => new WaitRandom { waitMin = 0f, waitMax = SetOffSpread })
             .Do(() => new WanderYard { speed = speed() })
             .OnFailure(ToYard + "Retry")
             .OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime)));
         Retry(g, ToYard, wrap: s => s.OnEvent(PrisonerGraphMessages.DayPieceEnd, ToIdle, DayPeriods.FunTime));
 
-        // Meal and bath times: until those rooms exist the prisoner sits on its bed and waits them out.
+        // Meal and bath times without their rooms: the prisoner sits on its bed and waits them out.
         g.State(ToBedside, s => Leaving(s
             .Do(() => new PrisonerDo("SetState(Sit)", static p => p.SetState(PrisonerState.Sit)))
             .Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.SitPointVariable), speed = speed() })
@@ -106,6 +111,8 @@ public static class PrisonerGraph
             .OnSuccess(ToIdle));
 
         PrisonerMealGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap));
+        PrisonerBathGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap));
+        PrisonerFightGraph.Add(g, ToIdle);
 
         // Release: the stay is over.
         g.State(ToRelease, s => s
@@ -145,10 +152,11 @@ public static class PrisonerGraph
         .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBed, DayPeriods.SleepTime)
         .OnEvent(PrisonerGraphMessages.DayPieceStart, ToYard, DayPeriods.FunTime)
         .OnEvent(PrisonerGraphMessages.DayPieceStart, PrisonerMealGraph.ToMeal, DayPeriods.EatTime)
-        .OnEvent(PrisonerGraphMessages.DayPieceStart, ToBedside, DayPeriods.BathTime));
+        .OnEvent(PrisonerGraphMessages.DayPieceStart, PrisonerBathGraph.ToBath, DayPeriods.BathTime));
 
-    private static StateBuilder Leaving(StateBuilder s) =>
-        s.When(() => new PrisonerIs("due for release", static p => p.prisonerState == PrisonerState.Evacuate), ToRelease);
+    /// <summary>The transitions of every state of a prisoner's life in the prison: released when the stay is over, called to brawls.</summary>
+    private static StateBuilder Leaving(StateBuilder s) => PrisonerFightGraph.Answers(
+        s.When(() => new PrisonerIs("due for release", static p => p.prisonerState == PrisonerState.Evacuate), ToRelease));
 
     /// <summary>A short wait after a failed step, then the step again.</summary>
     private static void Retry(GraphBuilder g, string state, Action<Prisoner>? before = null, Func<StateBuilder, StateBuilder>? wrap = null) =>

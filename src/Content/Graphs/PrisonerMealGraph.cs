@@ -91,7 +91,7 @@ public static class PrisonerMealGraph
     private static bool HasCafeteria() => Prison.HasInstance && Prison.Instance.cafeteria != null && Prison.Instance.cafeteriaLine != null;
 
     /// <summary>Up from the table: a tray still there counts as eaten, the seat and the queue are given back.</summary>
-    private static void LeaveTable(Prisoner p)
+    public static void LeaveTable(Prisoner p)
     {
         if (p.chair is Chair { HasMeal: true } chair) chair.ConsumeMeal();
         p.ToggleSit(false);

@@ -6,6 +6,7 @@ public static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CHOOSE"] = "CHOOSE",
         ["FREE TIME"] = "FREE TIME",
         ["Free Time"] = "Free Time",
         ["BREAKFAST"] = "BREAKFAST",
@@ -72,6 +73,17 @@ public static class EnglishTexts
         ["MOP 3"] = "MOP 3",
         ["SEAT 4"] = "SEAT 4",
         ["MOP 4"] = "MOP 4",
+        // the bathroom, the brawls and the infirmary
+        ["TOWEL 1"] = "TOWEL 1",
+        ["TOWEL 2"] = "TOWEL 2",
+        ["TOWEL 3"] = "TOWEL 3",
+        ["STALL 1"] = "STALL 1",
+        ["STALL 2"] = "STALL 2",
+        ["STALL 3"] = "STALL 3",
+        ["BED 1"] = "BED 1",
+        ["BED 2"] = "BED 2",
+        ["BREAK UP"] = "BREAK UP",
+        ["CARRY"] = "CARRY",
         ["INGREDIENTS"] = "INGREDIENTS",
         ["TOWELS"] = "TOWELS",
         ["TRASH"] = "TRASH",
@@ -129,6 +141,9 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["GUARD 1"] = "GUARD 1",
+        ["GUARD 2"] = "GUARD 2",
+        ["Breaks up fights in the yard for two minutes."] = "Breaks up fights in the yard for two minutes.",
         ["SERVER"] = "SERVER",
         ["Serves the cafeteria line for two minutes."] = "Serves the cafeteria line for two minutes.",
         ["Processes new prisoners at the desk for two minutes."] = "Processes new prisoners at the desk for two minutes.",
@@ -212,6 +227,8 @@ public static class EnglishTexts
         ["consent.save"] = "Save my choices",
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
         // growth: purchase areas, level gates, the upgrade screens
+        ["UPGRADES"] = "UPGRADES",
+        ["LEVEL UP!"] = "LEVEL UP!",
         ["COUNTER"] = "COUNTER",
         ["LevelNumber"] = "Level {0}",
         ["Unlock Description"] = "Reach level {0} to open this",

@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
         ["BREAKFAST"] = "FRÜHSTÜCK",
@@ -72,6 +73,17 @@ public static class GermanTexts
         ["MOP 3"] = "WISCHEN 3",
         ["SEAT 4"] = "PLATZ 4",
         ["MOP 4"] = "WISCHEN 4",
+        // the bathroom, the brawls and the infirmary
+        ["TOWEL 1"] = "TUCH 1",
+        ["TOWEL 2"] = "TUCH 2",
+        ["TOWEL 3"] = "TUCH 3",
+        ["STALL 1"] = "DUSCHE 1",
+        ["STALL 2"] = "DUSCHE 2",
+        ["STALL 3"] = "DUSCHE 3",
+        ["BED 1"] = "BETT 1",
+        ["BED 2"] = "BETT 2",
+        ["BREAK UP"] = "SCHLICHTEN",
+        ["CARRY"] = "TRAGEN",
         ["INGREDIENTS"] = "ZUTATEN",
         ["TOWELS"] = "HANDTÜCHER",
         ["TRASH"] = "MÜLL",
@@ -129,6 +141,9 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["GUARD 1"] = "WACHE 1",
+        ["GUARD 2"] = "WACHE 2",
+        ["Breaks up fights in the yard for two minutes."] = "Beendet zwei Minuten lang Schlägereien im Hof.",
         ["SERVER"] = "AUSGABE",
         ["Serves the cafeteria line for two minutes."] = "Bedient zwei Minuten lang die Schlange der Kantine.",
         ["Processes new prisoners at the desk for two minutes."] = "Nimmt zwei Minuten lang neue Häftlinge am Schalter auf.",
@@ -212,6 +227,8 @@ public static class GermanTexts
         ["consent.save"] = "Auswahl speichern",
         ["consent.keys"] = "Tasten: 1-3 umschalten, Y alle annehmen, N alle ablehnen, Enter speichern",
         // growth: purchase areas, level gates, the upgrade screens
+        ["UPGRADES"] = "VERBESSERUNGEN",
+        ["LEVEL UP!"] = "AUFSTIEG!",
         ["COUNTER"] = "THEKE",
         ["LevelNumber"] = "Stufe {0}",
         ["Unlock Description"] = "Ab Stufe {0} offen",

@@ -26,11 +26,12 @@ public static class PrisonScene
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
         var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
         var reception = ReceptionContent.Build(world, upgrades.income, prisoners);
+        var facilities = FacilitiesContent.Build(world, items, hud, cafeteria);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
         var store = Store.StoreContent.Build(world, hud, warden);
-        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, staff.cook.figure, staff.cook.zone.gameObject);
+        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {

@@ -51,6 +51,15 @@ public static class DrawListBuilder
     public const float FadedAlpha = 0.28f;
     /// <summary>Extra room around the focus figure's line of sight, so a wall fades before it touches his outline.</summary>
     private const float FocusMargin = 0.5f;
+    /// <summary>Only shapes within this much of the figure (beyond their own size) can stand in front of him.</summary>
+    private const float FocusReach = 4f;
+
+    private static bool Near(Vector3 centre, float radius, Vector3 foot)
+    {
+        float dx = centre.X - foot.X, dz = centre.Z - foot.Z;
+        float reach = radius + FocusReach;
+        return dx * dx + dz * dz <= reach * reach;
+    }
 
     private static void AddShapes(RenderRegistry registry, in Frustum frustum, DrawList list)
     {
@@ -80,7 +89,7 @@ public static class DrawListBuilder
                 continue;
             }
             if (s.kind == ShapeKind.Capsule) { AddCapsule(world, s.color, list); continue; }
-            if (s.fadeWhenCovering && hasFocus && Covers(world, list.Camera.Position, foot, head))
+            if (s.fadeWhenCovering && hasFocus && Near(world.Translation, radius, foot) && Covers(world, list.Camera.Position, foot, head))
             {
                 ref var f = ref list.Faded.Add();
                 f.Kind = s.kind;

@@ -111,6 +111,27 @@ public class CellTests : IDisposable
     }
 
     [Fact]
+    public void The_chooser_keeps_a_chosen_variant_and_closing_it_goes_back_to_the_first()
+    {
+        var cell = NewCell();
+        CanvasCellUpgrade chooser;
+        using (world.BeginConstruction()) chooser = world.CreateObject("Chooser").AddComponent<CanvasCellUpgrade>();
+        world.StepFrames(1);
+        chooser.Select(cell);
+        chooser.Preview(1);
+        Assert.Equal("Bed L0V1", Shown(cell));
+        Assert.Equal(0, cell.variant);
+        chooser.SelectVariant(1);
+        Assert.Equal((1, "Bed L0V1"), (cell.variant, Shown(cell)));
+
+        chooser.Select(cell);
+        Assert.Equal("Bed L0V0", Shown(cell));
+        chooser.Preview(1);
+        chooser.Close();
+        Assert.Equal((0, "Bed L0V0"), (cell.variant, Shown(cell)));
+    }
+
+    [Fact]
     public void Releasing_a_prisoner_frees_its_place_and_tells_who_waits_for_a_room()
     {
         var cell = NewCell();

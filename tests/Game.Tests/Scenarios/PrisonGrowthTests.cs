@@ -193,4 +193,26 @@ public sealed class PrisonGrowthTests
             Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(second));
         });
     }
+
+    [Fact]
+    public void The_office_upgrade_zone_opens_the_upgrade_screen_where_money_buys_a_faster_warden()
+    {
+        using var run = new PrisonRun();
+        var screen = run.World.FindObjectsOfType<MossikGame.UISystem.CanvasObject>(includeInactive: true).Single(c => c.name == MossikGame.UISystem.ButtonUpgrade.ScreenName);
+        var speed = MossikGame.UpgradeSystem.UpgradeManager.Instance.GetUpgrade(PrisonUpgrades.SpeedKey)!;
+        run.Step("stop on the upgrade zone", () =>
+        {
+            run.WalkTo(Cellblock.Content.Scenes.Hud.Growth.UpgradeScreensBuilder.UpgradeZonePosition);
+            run.WaitUntil(() => screen.canvas!.gameObject.activeSelf, 1f, "the upgrade screen did not open");
+        });
+        run.Step("buy a level of speed for 250", () =>
+        {
+            SaveData.Money = 300;
+            var buy = run.World.FindObjectsOfType<MossikGame.UpgradeSystem.UpgradeButton>()
+                .Single(b => b.upgrade == speed && !b.isAd);
+            buy.button!.Press();
+            Assert.Equal(2, speed.level);
+            Assert.Equal(50f, SaveData.Money);
+        });
+    }
 }

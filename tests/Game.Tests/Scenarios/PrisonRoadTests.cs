@@ -36,6 +36,7 @@ public sealed class PrisonRoadTests
             Assert.Equal(1, barriers);
             run.WaitUntil(() => line.HasCustomer(), 20f, "nobody reached the head of the queue: " + string.Join("; ",
                 line.customers.Select(c => c.name + " " + c.transform.position + " " + c.GetComponent<Prisoner>()!.prisonerState + " " + c.GetComponent<Cellblock.Engine.Graphs.GraphOwner>()!.currentStateName + " agent " + Agent(c))) + " head " + line.linePoints[0].position);
+            Assert.True(Cellblock.Guidance.UIPointerManager.Instance.IsActive(Cellblock.Guidance.UIPointerManager.Process), "the desk did not call for the warden");
         });
 
         run.Step("the warden takes four prisoners in at the desk", () =>
@@ -64,11 +65,18 @@ public sealed class PrisonRoadTests
             Assert.Equal(4, prison.prisoners.Select(p => p.roomPart).Distinct().Count());
             run.WaitUntil(() => line.Count == ReceptionDesk.QueueCapacity, 60f, "the truck did not come back for the free places");
             Assert.False(CellManager.Instance.HasAvailableRoom());
+            // The warden still stands at the desk: it says why nothing happens, and no longer calls for him.
+            var desk = run.Find<DeskTrigger>("DeskZone");
+            run.WaitUntil(() => line.HasCustomer(), 20f, "nobody reached the head of the full queue");
+            world.Step(0.5f);
+            Assert.True(desk.noRoomCanvas!.activeSelf, "the desk did not say that no cell is free");
+            Assert.False(Cellblock.Guidance.UIPointerManager.Instance.IsActive(Cellblock.Guidance.UIPointerManager.Process));
         });
 
         run.Step("the first two are due after 200 s and queue at the release desk", () =>
         {
             run.WaitUntil(() => evacuations >= 1, 240f, "nobody asked to be released");
+            Assert.True(Cellblock.Guidance.UIPointerManager.Instance.IsActive(Cellblock.Guidance.UIPointerManager.Evacuate), "the release desk did not call for the warden");
             run.WalkTo(ReleaseDesk.ZonePosition, 40f);
             float before = SaveData.Money;
             run.WaitUntil(() => SaveData.TotalEvacuatedCount == 2, 60f, "the warden did not release both");
@@ -76,6 +84,7 @@ public sealed class PrisonRoadTests
             world.Step(3f);
             Assert.Equal(100f, SaveData.Money - before, 0);
             Assert.Equal(2, prison.prisoners.Count);
+            Assert.False(Cellblock.Guidance.UIPointerManager.Instance.IsActive(Cellblock.Guidance.UIPointerManager.Evacuate), "the release pointer stayed on with nobody waiting");
         });
 
         run.Step("the cells pay at day end and the warden collects the cash", () =>

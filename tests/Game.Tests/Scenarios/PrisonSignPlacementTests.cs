@@ -24,8 +24,8 @@ public sealed class PrisonSignPlacementTests
         run.World.Input.ScreenSize = new Vector2(width, height);
         var zones = run.World.FindObjectsOfType<MeshShape>().Where(s => s.zoneStyle && s.gameObject.activeInHierarchy).ToList();
         Assert.NotEmpty(zones);
-        float band = HudBand.Instance.Pixels;
-        Assert.True(band > 0f);
+        var band = HudBand.Instance;
+        Assert.True(band.Pixels > 0f);
         var faults = new List<string>();
         var spots = zones.Select(z => (z.gameObject.name, z.transform.position)).Append(("start", WardenBuilder.StartPosition));
         foreach (var (name, spot) in spots)

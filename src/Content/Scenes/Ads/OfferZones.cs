@@ -117,7 +117,7 @@ public static class OfferZones
 
     private static RVTimerManager BuildTimers(World world, Canvas hud)
     {
-        var row = UIBuilder.Element(hud.transform, "RewardBadges", UIBuilder.TopLeft, new Vector2(40, -200), new Vector2(BadgeSize.X, 600));
+        var row = UIBuilder.Element(hud.transform, "RewardBadges", UIBuilder.TopLeft, Hud.HudColumn.RewardBadges, new Vector2(BadgeSize.X, 600));
         var layout = row.gameObject.AddComponent<BadgeColumn>();
         layout.spacing = BadgeSize.Y + 16f;
         var template = new Template("RVTimerBadge", o =>

@@ -12,7 +12,7 @@ namespace Cellblock.Content.Scenes.Hud;
 /// </summary>
 public static class DayClockBuilder
 {
-    public static readonly Vector2 Position = new(40f, -200f);
+    public static readonly Vector2 Position = HudColumn.DayClock;
     public static readonly Vector2 PanelSize = new(560f, 150f);
     public static readonly Vector2 CircleSize = new(560f, 96f);
     public const float IconSize = 110f, TitleSize = 46f, TimeSize = 70f, DescriptionSize = 30f;

@@ -13,7 +13,7 @@ namespace Cellblock.Content.Scenes.Hud;
 public static class MiniTaskPanelBuilder
 {
     public const string PanelName = "MiniTaskPanel";
-    public static readonly Vector2 Position = new(40, -420);
+    public static readonly Vector2 Position = HudColumn.MiniTask;
     public static readonly Vector2 Size = new(640, 190);
     private const float IconSize = 110f, Inset = 16f;
 

@@ -29,6 +29,14 @@ public static class PointerLayer
         return manager;
     }
 
+    /// <summary>One more pointer on the layer, switched off until its place needs the warden.</summary>
+    public static UIPointer Add(UIPointerManager manager, string name, Transform target, string icon)
+    {
+        var pointer = Pointer(manager.transform, name, target, icon);
+        manager.UIPointers.Add(pointer);
+        return pointer;
+    }
+
     private static UIPointer Pointer(Transform parent, string name, Transform target, string icon)
     {
         var rt = UIBuilder.Element(parent, "Pointer " + name, Vector2.Zero, Vector2.Zero, PointerSize);

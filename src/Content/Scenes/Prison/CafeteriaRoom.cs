@@ -21,7 +21,7 @@ public static class CafeteriaRoom
     public const int Seats = 4;
     public const string ServedEvent = "Served";
     /// <summary>Seat and mop zones are smaller than station zones, so four fit along one table.</summary>
-    public const float SeatZoneScale = 0.75f;
+    public const float SeatZoneScale = FacilityKit.SmallZoneScale;
     public const float SeatPitch = 2.6f;
     public const string CounterName = "Counter";
 
@@ -42,7 +42,6 @@ public static class CafeteriaRoom
     public static readonly Color SeatColor = new(0.3f, 0.45f, 0.7f);
     public static readonly Color CounterColor = new(0.6f, 0.64f, 0.7f);
     public static readonly Color CounterTop = new(0.85f, 0.87f, 0.9f);
-    public static readonly Color MopZone = new(0.35f, 0.55f, 0.75f, 0.85f);
     public static readonly Color SeatZone = new(0.85f, 0.55f, 0.2f, 0.85f);
 
     public sealed record Built(SceneObject root, Cafeteria cafeteria, Line line, CafeteriaLineProcessor counter, List<Chair> chairs, LayoutGroup3D cashTable);
@@ -85,21 +84,14 @@ public static class CafeteriaRoom
         chair.mealPoint = mealPoint.transform;
 
         var place = world.CreateObject("Place" + (i + 1), root);
-        var cleanable = place.AddComponent<CleanableObject>();
-        chair.cleanableObject = cleanable;
-        var mop = StationKit.Zone(world, root, "Mop" + (i + 1), MopZonePosition(i), MopZone);
-        mop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
-        var mopTrigger = mop.AddComponent<CleanObjectTrigger>();
-        mopTrigger.cleanableObject = cleanable;
-        cleanable.cleanObjectTrigger = mopTrigger;
-        mopTrigger.image = ProgressBar(mop, Signage.Make(SignAnchor(world, mop), SpriteNames.Trash, "MOP " + (i + 1)));
+        chair.cleanableObject = FacilityKit.MopZone(world, root, place, "Mop" + (i + 1), MopZonePosition(i), "MOP " + (i + 1));
 
         var drop = StationKit.Zone(world, root, "Tray" + (i + 1), DropZonePosition(i), SeatZone);
         drop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
         var trigger = drop.AddComponent<ChairTrigger>();
         trigger.chair = chair;
         trigger.tabledotSO = items.meal;
-        Signage.Make(SignAnchor(world, drop), SpriteNames.Meal, "SEAT " + (i + 1));
+        Signage.Make(FacilityKit.SignAnchor(world, drop), SpriteNames.Meal, "SEAT " + (i + 1));
         return chair;
     }
 
@@ -117,30 +109,17 @@ public static class CafeteriaRoom
         counter.line = line;
         counter.OnProcess.AddListener(cafeteria.SpawnMoney);
         var sign = Signage.Make(zone.transform, SpriteNames.Meal, "SERVE");
-        counter.fill = ProgressBar(zone, sign);
+        counter.fill = FacilityKit.ProgressBar(zone, sign);
         counter.interactionCanvas = sign.canvas.transform;
         return counter;
     }
 
-    /// <summary>
-    /// Where a small zone's sign stands: a child of the zone kept at full size, so the sign reads as large as
-    /// every other. It shrinks away with a mop zone that is not needed.
-    /// </summary>
-    private static Transform SignAnchor(World world, SceneObject zone)
+    /// <summary>The screen-edge pointer to the counter, on from the first diner seated until the last has left.</summary>
+    public static void Pointer(Built built, Cellblock.Guidance.UIPointerManager pointers)
     {
-        var anchor = world.CreateObject("SignAnchor", zone.transform);
-        var s = zone.transform.localScale;
-        anchor.transform.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
-        return anchor.transform;
-    }
-
-    /// <summary>A bar under the sign's label that fills with the station's progress; the pad's square sweeps along.</summary>
-    private static Image ProgressBar(SceneObject zone, Signage.Sign sign)
-    {
-        var bar = Signage.ProgressBar(sign.valueRow.transform);
-        var mirror = zone.AddComponent<Cellblock.UI.ZoneFillMirror>();
-        mirror.source = bar;
-        mirror.zone = zone.GetComponent<MeshShape>();
-        return bar;
+        const string name = Cellblock.Guidance.UIPointerManager.Cafeteria;
+        Hud.PointerLayer.Add(pointers, name, built.counter.transform, SpriteNames.Meal);
+        built.cafeteria.OnFirstCustomer.AddListener(() => pointers.ActivateUIPointer(name));
+        built.cafeteria.OnEmptied.AddListener(() => pointers.DeactivateUIPointer(name));
     }
 }

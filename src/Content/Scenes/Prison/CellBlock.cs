@@ -20,9 +20,9 @@ public static class CellBlock
     public const int OpenCells = 2;
     /// <summary>Deep enough for two beds across the back wall, leaving the block a corridor in front.</summary>
     public const float CellDepth = 4f;
-    public const float DoorWidth = 1.4f;
-    public const float BedWidth = 0.95f, BedLength = 2f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.25f;
-    public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f;
+    public const float DoorWidth = 1.8f;
+    public const float BedWidth = 0.95f, BedLength = 1.9f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.18f;
+    public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f, ChooserShotDistance = 8f;
 
     public static readonly Color Frame = new(0.45f, 0.47f, 0.52f);
     public static readonly Color WoodFrame = new(0.55f, 0.36f, 0.2f);
@@ -30,8 +30,37 @@ public static class CellBlock
     // Blanket colours: the first level's two variants, then the second level's.
     public static readonly Color[] Blankets = { new(0.6f, 0.62f, 0.66f), new(0.35f, 0.5f, 0.7f), new(0.75f, 0.3f, 0.3f), new(0.3f, 0.6f, 0.4f) };
 
-    /// <summary>The cells along the block's north wall, west to east (their bars face south).</summary>
-    public static readonly RoomRect[] Cells = CellRow.Split(PrisonMap.CellBlockA, "A", CellRow.CellsPerBlock, CellDepth);
+    /// <summary>
+    /// The cells along the block's north wall, west to east (their bars face south): two either side of a passage
+    /// from the block's north doorway to its corridor, so the way from the yard runs past the cells, not through one.
+    /// </summary>
+    public static readonly RoomRect[] Cells = SplitAroundPassage();
+
+    /// <summary>The passage between the two pairs of cells, in line with the block's north doorway.</summary>
+    public static (float west, float east) Passage
+    {
+        get
+        {
+            var door = PrisonMap.DoorsOf(PrisonMap.CellBlockA).First(d => d.side == WallSide.North);
+            return (door.at - door.width * 0.5f, door.at + door.width * 0.5f);
+        }
+    }
+
+    private static RoomRect[] SplitAroundPassage()
+    {
+        var block = PrisonMap.CellBlockA;
+        var (west, east) = Passage;
+        float back = block.maxZ - RoomShell.WallThickness, front = back - CellDepth;
+        float w0 = (west - (block.minX + RoomShell.WallThickness)) / 2f, w1 = (block.maxX - RoomShell.WallThickness - east) / 2f;
+        float x0 = block.minX + RoomShell.WallThickness;
+        return new[]
+        {
+            new RoomRect("A1", x0, front, x0 + w0, back),
+            new RoomRect("A2", x0 + w0, front, west, back),
+            new RoomRect("A3", east, front, east + w1, back),
+            new RoomRect("A4", east + w1, front, east + w1 * 2f, back),
+        };
+    }
 
     public sealed record Built(List<Cell> cells, List<SceneObject> lockedCells, List<SceneObject> lockMarkers);
 
@@ -40,10 +69,16 @@ public static class CellBlock
 
     public static Built Build(World world, PrisonItems items)
     {
+        world.State<Kit>().items = items;
         var block = world.CreateObject("CellBlockA");
         var built = new Built(new List<Cell>(), new List<SceneObject>(), new List<SceneObject>());
         var rects = Cells;
-        CellRow.Build(world, block.transform, rects);
+        CellRow.Build(world, block.transform, rects[..2]);
+        CellRow.Build(world, block.transform, rects[2..]);
+        // The passage's sides: the cells' outer walls towards it.
+        var (west, east) = Passage;
+        RoomShell.Wall(world, block.transform, new Vector3(west, 0f, rects[0].minZ), new Vector3(west, 0f, rects[0].maxZ));
+        RoomShell.Wall(world, block.transform, new Vector3(east, 0f, rects[0].minZ), new Vector3(east, 0f, rects[0].maxZ));
         for (int i = 0; i < rects.Length; i++)
         {
             var rect = rects[i];
@@ -58,6 +93,22 @@ public static class CellBlock
             built.cells.Add(cell);
         }
         return built;
+    }
+
+    private sealed class Kit { public PrisonItems? items; }
+
+    /// <summary>
+    /// More cells of the same kind, walls, bars, beds and piles, open from the start: a further block of cells
+    /// (the benchmark fills the prison's rooms with them). Needs the prison's cell block built first.
+    /// </summary>
+    public static List<Cell> AddCells(World world, string name, IReadOnlyList<RoomRect> rects)
+    {
+        var items = world.State<Kit>().items ?? throw new InvalidOperationException("Build cell block A before adding cells.");
+        var block = world.CreateObject(name);
+        CellRow.Build(world, block.transform, rects);
+        var cells = new List<Cell>();
+        foreach (var rect in rects) cells.Add(BuildCell(world, block.transform, rect, items));
+        return cells;
     }
 
     private static Cell BuildCell(World world, Transform parent, RoomRect rect, PrisonItems items)
@@ -78,7 +129,7 @@ public static class CellBlock
                 {
                     var bed = Bed(world, o.transform, $"Bed{side + 1} L{level + 1}V{variant + 1}", bedCentre, sign, level, Blankets[level * 2 + variant]);
                     if (cell.cellLevels[level].roomVariants.Count <= variant)
-                        cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = SpriteNames.Panel });
+                        cell.cellLevels[level].roomVariants.Add(new RoomVariant { sprite = SpriteNames.Panel, color = Blankets[level * 2 + variant] });
                     cell.cellLevels[level].roomVariants[variant].roomLevelObjects.Add(new RoomLevelObject { activeObject = bed });
                 }
             // One frame under every look of the bed keeps agents out of it whichever is shown.
@@ -101,6 +152,12 @@ public static class CellBlock
             };
             cell.roomParts.Add(part);
         }
+        // The close-up of the cell for its look chooser.
+        var shot = CameraRigContent.Shot(world, CellName(rect), ChooserShotDistance);
+        shot.camera!.follow = o.transform;
+        shot.camera.lookAt = o.transform;
+        shot.transform.SetParent(o.transform, false);
+        cell.virtualCamera = shot;
         var pile = CashPileContent.Pile(world, o.transform, "CashPile", new Vector3(rect.Centre.X, 0f, rect.minZ - CashPileSetback), items);
         cell.moneyLayout = pile;
         cell.cashPrefab = items.bill;

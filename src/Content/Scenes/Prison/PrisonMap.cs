@@ -32,6 +32,8 @@ public readonly record struct Doorway(WallSide side, float at, float width = Pri
 ///
 /// Changes: the laundry grew west and south (8..30 × −18..−6) so its line reads in two rows with an aisle
 /// between them, which took 2 units from the courtyard's east side and 2 from the office's north side.
+/// Cell block A gained a door in its east wall, below the cells, across the corridor from the bathroom's
+/// door, so prisoners walk straight to their showers.
 /// </summary>
 public static class PrisonMap
 {
@@ -97,7 +99,7 @@ public static class PrisonMap
         "CELL BLOCK B" => new[] { new Doorway(WallSide.South, 1f, 3f) },
         "SURVEILLANCE" => new[] { new Doorway(WallSide.West, 12f) },
         "KITCHEN" => new[] { new Doorway(WallSide.East, 1f), new Doorway(WallSide.South, -14.4f) },
-        "CELL BLOCK A" => new[] { new Doorway(WallSide.South, 1f, 3f), new Doorway(WallSide.North, 1f, 3f) },
+        "CELL BLOCK A" => new[] { new Doorway(WallSide.South, 1f, 3f), new Doorway(WallSide.North, 1f, 3f), new Doorway(WallSide.East, -1f) },
         "BATHROOM" => new[] { new Doorway(WallSide.West, 1f) },
         "CAFETERIA" => new[] { new Doorway(WallSide.North, -14.4f), new Doorway(WallSide.East, -11f, 3f) },
         // The wagon's own door in the north-east corner, beside the wall it rolls along.

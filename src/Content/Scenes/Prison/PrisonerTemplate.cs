@@ -49,14 +49,40 @@ public static class PrisonerTemplate
     /// <summary>One graph definition shared by every prisoner: each runs its own instance.</summary>
     public static GraphDefinition Graph => _graph ??= PrisonerGraph.Create();
 
-    public static Template Register(World world, string name, int look)
+    public const string CarryAreaName = "PrisonerCarryArea";
+
+    /// <summary>The pick-up zone round a fainted prisoner: stand in it until the bar fills to lift the prisoner.</summary>
+    public static Template CarryArea(World world)
     {
-        var template = new Template(name, root => Build(root, Looks[look % Looks.Length]));
+        var existing = world.Templates.Find(CarryAreaName);
+        if (existing != null) return existing;
+        var template = new Template(CarryAreaName, root =>
+        {
+            var shape = root.AddComponent<MeshShape>();
+            shape.kind = ShapeKind.Plane;
+            shape.zoneStyle = true;
+            shape.color = StationKit.ZoneColor;
+            shape.size = new Vector3(StationKit.ZoneSize, 1f, StationKit.ZoneSize);
+            shape.offset = new Vector3(0f, 0.02f, 0f);
+            var box = root.AddComponent<Cellblock.Engine.Physics.BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(StationKit.ZoneSize, StationKit.ZoneHeight, StationKit.ZoneSize);
+            box.center = new Vector3(0f, StationKit.ZoneHeight * 0.5f, 0f);
+            root.AddComponent<CarryAreaTrigger>();
+        });
         world.Templates.Register(template);
         return template;
     }
 
-    private static void Build(SceneObject root, Look look)
+    public static Template Register(World world, string name, int look, PrisonItems items)
+    {
+        var carry = CarryArea(world);
+        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], look, items, carry));
+        world.Templates.Register(template);
+        return template;
+    }
+
+    private static void Build(SceneObject root, Look look, int lookIndex, PrisonItems items, Template carryArea)
     {
         var world = root.world;
         root.tag = Tag;
@@ -65,6 +91,7 @@ public static class PrisonerTemplate
         figure.build = look.build;
         figure.skinColor = look.skin;
         figure.hair = look.hair;
+        figure.upper = UpperGarment.TShirt;
         figure.hairColor = look.hairColor;
         figure.bodyColor = look.shirt;
         figure.legColor = look.trousers;
@@ -83,26 +110,21 @@ public static class PrisonerTemplate
         prisoner.navMeshAgent = agent;
         prisoner.fsmOwner = owner;
         prisoner.health = root.AddComponent<Health>();
+        prisoner.carryAreaPrefab = carryArea;
         var ragdoll = root.AddComponent<RagdollAnimator>();
         ragdoll.animator = animator;
         prisoner.ragdollAnimator = ragdoll;
         var attacher = root.AddComponent<RagdollAttacher>();
         attacher.ragdoll = ragdoll;
         prisoner.ragdollAttacher = attacher;
+        PrisonerFacilityParts.Attach(root, prisoner);
 
         var civilian = world.CreateObject("CivilianClothes", root.transform);
-        var casual = civilian.AddComponent<Outfit>();
-        casual.figure = figure;
-        casual.shirt = look.shirt;
-        casual.trousers = look.trousers;
         prisoner.civilianClothes.Add(civilian);
         var uniform = world.CreateObject("PrisonClothes", root.transform);
-        var orange = uniform.AddComponent<Outfit>();
-        orange.figure = figure;
-        orange.shirt = Orange;
-        orange.trousers = OrangeLegs;
         uniform.SetActive(false);
         prisoner.prisonerClothes.Add(uniform);
+        PrisonerDress.Build(root, figure, uniform, items, lookIndex, look.hair, look.shirt, look.trousers, look.hairColor);
 
         // Handcuffs in front of the waist, where the held-together hands meet.
         var cuffs = world.CreateObject("Handcuffs", root.transform);

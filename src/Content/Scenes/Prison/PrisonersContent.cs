@@ -30,10 +30,11 @@ public static class PrisonersContent
         clock.dayLength = DaySchedule.DayLength;
         foreach (var p in DaySchedule.Periods) clock.AddDayPiece(p);
         DayClockBuilder.Build(hud, clock);
+        CellChooserBuilder.Build(world);
 
         var yard = BuildYard(world);
         var cellBlock = CellBlock.Build(world, items);
-        var types = PrisonerCatalog.Create(world);
+        var types = PrisonerCatalog.Create(world, items);
         return new Built(prison, manager, clock, yard, cellBlock, types);
     }
 

@@ -8,11 +8,11 @@ using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
 
-/// <summary>The bathroom's towel shelf against its north wall, and the kitchen's trash bin below the crate.</summary>
+/// <summary>The bathroom's towel shelf in its north-east corner, east of the stalls, and the kitchen's trash bin below the crate.</summary>
 public static class ServiceCorner
 {
-    public static readonly Vector3 TowelShelfPosition = new(20.5f, 0f, 3.9f);
-    public static readonly Vector3 TowelZonePosition = new(20.5f, 0f, 1.6f);
+    public static readonly Vector3 TowelShelfPosition = new(27.4f, 0f, 5.1f);
+    public static readonly Vector3 TowelZonePosition = new(27.4f, 0f, 3.2f);
     public static readonly Vector3 TrashPosition = new(-26.9f, 0f, KitchenLine.ZoneRow - StationKit.AisleRowPitch);
     /// <summary>The bin stands beside its zone, against the kitchen's west wall.</summary>
     public static readonly Vector3 BinOnZone = new(-1.9f, 0f, 0f);

@@ -18,6 +18,7 @@ public static class WardenBuilder
     public static readonly Color Navy = new(0.14f, 0.2f, 0.42f);
     public static readonly Color NavyLegs = new(0.1f, 0.14f, 0.3f);
     public static readonly Vector3 StackOffset = new(0f, 0.85f, -0.42f);
+    public static readonly Vector3 CarryOffset = new(0f, 1.75f, -0.2f);
     public const float BodyRadius = 0.4f, BodyHeight = 1.8f;
 
     public static Player Build(World world, PrisonItems items, PrisonUpgrades upgrades)
@@ -58,6 +59,10 @@ public static class WardenBuilder
         // The arms go forward around the column whenever something is carried.
         stackpack.OnUpdate.AddListener(s => visual.carrying = !s.IsEmpty());
 
+        // A carried prisoner lies across the warden's shoulders, above the stack.
+        var shoulders = world.CreateObject("CarryPoint", warden.transform);
+        shoulders.transform.localPosition = CarryOffset;
+
         var bag = warden.AddComponent<Backpack>();
         var joystick = warden.AddComponent<JoystickController>();
         joystick.speedUpgrade = upgrades.speed;
@@ -72,6 +77,7 @@ public static class WardenBuilder
         player.stackCapacityUpgrade = upgrades.stack;
         player.cashTemplate = items.bill;
         player.animator = animator;
+        player.prisonerPoint = shoulders.AddComponent<CarryJoint>();
         joystick.player = player;
         player.detector = Detector(world, warden.transform);
         player.detectorScale = Vector3.One;

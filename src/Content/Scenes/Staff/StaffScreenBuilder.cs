@@ -97,7 +97,6 @@ public static class StaffScreenBuilder
         var line = page.gameObject.AddComponent<StaffPanelStatus>();
         line.staff = tab.worker;
         line.label = status;
-        if (tab.worker == null) line.offShift = "Comes with the room";
         return page.gameObject;
     }
 }

@@ -1,11 +1,8 @@
-using System.Globalization;
-using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.Tweening;
 using Cellblock.Engine.UI;
-using Ketsa;
 
 namespace Cellblock.Economy;
 
@@ -66,8 +63,8 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
             cam.gameObject.SetActive(true);
             DOVirtual.DelayedCall(cameraShowTime, () => { if (cam.IsAlive) cam.gameObject.SetActive(false); }, false);
         }
-        if (priceText != null) priceText.text = _price.ToString(CultureInfo.InvariantCulture);
-        if (fillImage != null) fillImage.fillAmount = PaidFraction;
+        StagePurchase.ShowPrice(priceText, Price);
+        if (fillImage != null) fillImage.fillAmount = StagePurchase.PaidFraction(_price, startingPrice);
     }
 
     protected override void OnDisable()
@@ -85,25 +82,18 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
 
     public void CheckPriceConditions()
     {
-        if (priceText != null) priceText.text = _price.ToString(CultureInfo.InvariantCulture);
-        if (fillImage != null)
-        {
-            _fill.Kill();
-            var fill = fillImage;
-            _fill = DOTween.To(() => fill.fillAmount, v => fill.fillAmount = v, PaidFraction, PurchaseArea.FillTime).SetLink(gameObject);
-        }
+        StagePurchase.ShowPrice(priceText, _price);
+        StagePurchase.SweepFill(ref _fill, fillImage, StagePurchase.PaidFraction(_price, startingPrice), gameObject);
         if (_price > 0) return;
         CompletePurchase();
-        if (AudioManager.HasInstance) AudioManager.Instance.PlayAudio(AudioManager.Instance.buySound);
+        StagePurchase.PlayBuySound();
     }
 
     public void CompletePurchase()
     {
         OnPurchaseCompleted.Invoke();
-        if (MoneyPopper.HasInstance)
-            MoneyPopper.Instance.SpawnExp(experience, experience, default, MoneyPopper.DefaultScatter, default, false, 0f, true);
+        StagePurchase.Reward(experience, gameObject.name, NamePrefix);
         Activate();
-        if (Vorrel.HasInstance) Vorrel.Instance.ANALYTICS_CustomEvent("Purchased:" + gameObject.name.Replace(NamePrefix, ""), float.NaN);
     }
 
     /// <summary>Hands over to what it unlocks and hides; unlike a purchase area its record's flag stays false.</summary>
@@ -113,17 +103,15 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
         gameObject.SetActive(false);
     }
 
-    private float PaidFraction => startingPrice <= 0 ? 1f : 1f - (float)_price / startingPrice;
-
     public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, Price - _inFlight));
 
     public void OnLoad(string data)
     {
-        var saved = AreaRecord.ReadPrice(data);
+        var saved = StagePurchase.LoadedPrice(data, startingPrice);
         if (saved == null) return;
         isLoaded = true;
         Prepare();
-        _price = startingPrice > 0 ? Math.Clamp(saved.Value, 0, startingPrice) : Math.Max(0, saved.Value);
+        _price = saved.Value;
     }
 
     public bool OnSaveCondition() => true;

@@ -1,11 +1,8 @@
-using System.Globalization;
-using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.Tweening;
 using Cellblock.Engine.UI;
-using Ketsa;
 
 namespace Cellblock.Economy;
 
@@ -63,8 +60,8 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
             PurchaseManager.Instance.ShowShot(purchaseCam, cameraShowTime);
             PurchaseManager.Instance.isTimerRunning = true;
         }
-        ShowPrice();
-        if (fillImage != null) fillImage.fillAmount = PaidFraction;
+        StagePurchase.ShowPrice(priceText, price);
+        if (fillImage != null) fillImage.fillAmount = StagePurchase.PaidFraction(price, startingPrice);
     }
 
     protected override void OnDisable()
@@ -75,25 +72,18 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
 
     public override void CheckPriceConditions()
     {
-        ShowPrice();
-        if (fillImage != null)
-        {
-            _fill.Kill();
-            var fill = fillImage;
-            _fill = DOTween.To(() => fill.fillAmount, v => fill.fillAmount = v, PaidFraction, FillTime).SetLink(gameObject);
-        }
+        StagePurchase.ShowPrice(priceText, price);
+        StagePurchase.SweepFill(ref _fill, fillImage, StagePurchase.PaidFraction(price, startingPrice), gameObject);
         if (price > 0) return;
         CompletePurchase();
-        if (AudioManager.HasInstance) AudioManager.Instance.PlayAudio(AudioManager.Instance.buySound);
+        StagePurchase.PlayBuySound();
     }
 
     public void CompletePurchase()
     {
         OnPurchaseCompleted.Invoke();
-        if (MoneyPopper.HasInstance)
-            MoneyPopper.Instance.SpawnExp(experience, experience, default, MoneyPopper.DefaultScatter, default, false, 0f, true);
+        StagePurchase.Reward(experience, gameObject.name, NamePrefix);
         Activate();
-        if (Vorrel.HasInstance) Vorrel.Instance.ANALYTICS_CustomEvent("Purchased:" + gameObject.name.Replace(NamePrefix, ""), float.NaN);
     }
 
     /// <summary>Hands over to what the area unlocks and hides it for good.</summary>
@@ -105,25 +95,17 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
         gameObject.SetActive(false);
     }
 
-    private float PaidFraction => startingPrice <= 0 ? 1f : 1f - (float)price / startingPrice;
-
-    private void ShowPrice()
-    {
-        if (priceText != null) priceText.text = price.ToString(CultureInfo.InvariantCulture);
-    }
-
     /// <summary>Money on its way here has already left the warden's balance, so the record counts it as paid.</summary>
     public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, Price - inFlight));
 
     /// <summary>Only the price counts: the stage walk decides from price and stage whether the area was bought.</summary>
     public void OnLoad(string data)
     {
-        var saved = AreaRecord.ReadPrice(data);
+        var saved = StagePurchase.LoadedPrice(data, startingPrice);
         if (saved == null) return;
         isLoaded = true;
         EnsurePrepared();
-        // A record from a dearer price list never asks for more than the area now costs.
-        price = startingPrice > 0 ? Math.Clamp(saved.Value, 0, startingPrice) : Math.Max(0, saved.Value);
+        price = saved.Value;
     }
 
     public bool OnSaveCondition() => true;

@@ -19,6 +19,8 @@ public sealed class RoomLevelObject
 public sealed class RoomVariant
 {
     public string sprite = "";
+    /// <summary>The picture's tint in the chooser.</summary>
+    public Cellblock.Engine.Core.Color color = Cellblock.Engine.Core.Color.white;
     public readonly List<RoomLevelObject> roomLevelObjects = new();
 }
 

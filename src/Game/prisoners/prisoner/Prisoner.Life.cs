@@ -88,6 +88,9 @@ public sealed partial class Prisoner
     /// <summary>True while a chosen prisoner waits for a bed place to free up.</summary>
     public bool IsWaitingForBed => _waitingForBed;
 
+    /// <summary>Back from a fight or a hospital bed: shortly after, the prisoner joins whatever period is running.</summary>
+    public void RejoinDay() => Invoke(_tellPeriod ??= TellActivePeriod, DayPieceDelay);
+
     private void TellActivePeriod()
     {
         if (!DayCycle.HasInstance) return;

@@ -119,9 +119,50 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
             _angerClock -= AngerInterval;
             UpdateAnger();
         }
+        GiveWayWhenBlocked(dt);
         if (!StayTimerRuns()) return;
         timeLeft -= dt;
         if (timeLeft <= 0f) prisonerState = PrisonerState.Evacuate;
+    }
+
+    /// <summary>Seconds a walk may come no nearer its end before the prisoner steps aside and finds a new way.</summary>
+    public const float BlockedTime = 1.5f;
+    public const float SidestepDistance = 0.5f;
+    private float _walkBest = float.PositiveInfinity, _walkStall;
+    private Vector3 _walkDestination;
+
+    /// <summary>
+    /// Two prisoners meeting head-on in a doorway can hold each other up for good: one that has come no
+    /// nearer for a while steps to a side at random and asks for its way again, as a person would.
+    /// </summary>
+    private void GiveWayWhenBlocked(float dt)
+    {
+        var agent = navMeshAgent;
+        if (agent == null || !agent.enabled || !agent.hasPath || agent.pathPending)
+        {
+            _walkBest = float.PositiveInfinity;
+            _walkStall = 0f;
+            return;
+        }
+        float left = agent.remainingDistance;
+        if (Vector3.DistanceSquared(agent.destination, _walkDestination) > 0.01f || left < _walkBest - 0.1f || left <= agent.stoppingDistance + 0.1f)
+        {
+            _walkDestination = agent.destination;
+            _walkBest = left;
+            _walkStall = 0f;
+            return;
+        }
+        _walkStall += dt;
+        if (_walkStall < BlockedTime) return;
+        _walkStall = 0f;
+        _walkBest = float.PositiveInfinity;
+        var heading = agent.steeringTarget - transform.position;
+        heading.Y = 0f;
+        var side = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(-heading.Z, 0f, heading.X)) : Vector3.UnitX;
+        if (world.Random.Next(2) == 0) side = -side;
+        var goal = agent.destination;
+        agent.Move(side * SidestepDistance);
+        agent.SetDestination(goal);
     }
 
     /// <summary>The stay runs while the prisoner is processed and up and about, and not fighting or leaving.</summary>

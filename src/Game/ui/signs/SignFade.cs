@@ -41,8 +41,7 @@ public sealed class SignFade : Component
         if (canvas == null || group == null) return;
         var camera = Camera.main;
         var feet = _warden != null && _warden.IsAlive ? _warden.transform.position : (Vector3?)null;
-        float band = _band != null && _band.IsAlive ? _band.Pixels : 0f;
-        Covering = camera != null && Blocks(camera, canvas, feet, band);
+        Covering = camera != null && Blocks(camera, canvas, feet, _band != null && _band.IsAlive ? _band : null);
         float goal = Covering ? fadedAlpha : 1f;
         if (group.alpha != goal) group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * world.Time.unscaledDeltaTime);
     }
@@ -79,10 +78,10 @@ public sealed class SignFade : Component
         return Rect.MinMax(c.X - r, c.Y - r, c.X + r, c.Y + r);
     }
 
-    public static bool Blocks(Camera camera, Canvas canvas, Vector3? wardenFeet, float hudBand)
+    public static bool Blocks(Camera camera, Canvas canvas, Vector3? wardenFeet, HudBand? hud)
     {
         var sign = ScreenRect(camera, canvas);
-        if (hudBand > 0f && sign.yMin < hudBand) return true;
+        if (hud != null && hud.Covers(sign)) return true;
         // A sign painted on the floor lies under him: he covers it, never it him.
         if (wardenFeet is not { } feet || !canvas.keepInFront) return false;
         var head = HeadRect(camera, feet);

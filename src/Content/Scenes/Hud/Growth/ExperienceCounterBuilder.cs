@@ -10,8 +10,9 @@ namespace Cellblock.Content.Scenes.Hud.Growth;
 /// <summary>The experience counter under the money: the level in a star, the progress bar and "3/10", where experience icons land.</summary>
 public static class ExperienceCounterBuilder
 {
-    public static readonly Vector2 Position = new(40, -190);
-    public static readonly Vector2 Size = new(470, 100);
+    /// <summary>Under the gem and golden-button counters, clear of the day panel under the money and of the round buttons.</summary>
+    public static readonly Vector2 Position = new(620, -190);
+    public static readonly Vector2 Size = new(340, 100);
     private const float StarSize = 110f;
 
     public static ExperienceDisplay Build(Canvas hud)

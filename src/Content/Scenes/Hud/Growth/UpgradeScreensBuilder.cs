@@ -51,11 +51,24 @@ public static class UpgradeScreensBuilder
         var rows = new[] { (upgrades.speed, "upgrades.speed"), (upgrades.stack, "upgrades.stack"), (upgrades.income, "upgrades.income") };
         for (int i = 0; i < rows.Length; i++) buttons.AddRange(UpgradeRow(world, upgradePanel, i, rows[i].Item1, rows[i].Item2));
 
+        UpgradeZone(world);
         var (sideScreen, sidePanel) = Screen(world, "SideUpgradeCanvas", ButtonSide.ScreenName, "upgrades.side", SidePanelHeight);
         var skill = SkillBlock(world, sidePanel, upgrades);
         var gemsForCash = GemsForCash(world, sidePanel);
         GoldenButtonOffers(world, sidePanel);
         return new Parts(openUpgrade, openSide, upgradeScreen, sideScreen, buttons, skill, gemsForCash);
+    }
+
+    /// <summary>Where the office's upgrade zone lies: stopping on it opens the upgrade screen, as the HUD button does.</summary>
+    public static readonly Vector3 UpgradeZonePosition = Prison.PrisonMap.Office.At(0.5f, 0.22f);
+
+    private static void UpgradeZone(World world)
+    {
+        var corner = world.CreateObject("UpgradeCorner");
+        var zone = StationKit.Zone(world, corner.transform, "UpgradeZone", UpgradeZonePosition, UiPalette.Navy);
+        var area = zone.AddComponent<UpgradeArea>();
+        area.OnWardenEntered.AddListener(() => UIManager.Instance.ActivateWithName(ButtonUpgrade.ScreenName));
+        Signage.Make(zone.transform, SpriteNames.Upgrade, "UPGRADES");
     }
 
     private static (CanvasObject, RectTransform) Screen(World world, string canvasName, string screenName, string titleKey, float height)

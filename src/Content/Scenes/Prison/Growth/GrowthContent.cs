@@ -13,13 +13,14 @@ public static class GrowthContent
     public sealed record Parts(PrisonGrowth.Parts stages, Cellblock.Economy.ExperienceDisplay experience, UpgradeScreensBuilder.Parts screens);
 
     public static Parts Build(World world, HudBuilder.Hud hud, PrisonUpgrades upgrades, Player warden,
-        KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock, params SceneObject[] withTheStove)
+        KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock, FacilitiesContent.Built facilities, params SceneObject[] withTheStove)
     {
         KeepOlderKitchens(world);
         GrowthKit.WardenLevelPopup(warden);
         var experience = ExperienceCounterBuilder.Build(hud.canvas);
         var screens = UpgradeScreensBuilder.Build(world, hud.canvas, upgrades);
-        var stages = PrisonGrowth.Build(world, kitchen, cafeteria, cellBlock, withTheStove);
+        LevelUpBannerBuilder.Build(world);
+        var stages = PrisonGrowth.Build(world, kitchen, cafeteria, cellBlock, facilities, withTheStove);
         return new Parts(stages, experience, screens);
     }
 

@@ -17,15 +17,6 @@ public static class GrowthProps
     public static readonly Color DeskWood = new(0.45f, 0.35f, 0.28f);
     public static readonly Color Screen = new(0.35f, 0.65f, 0.9f);
     public static readonly Vector3 BedSize = new(1.2f, 0.55f, 2.2f);
-    public static readonly float[] InfirmaryBedColumns = { -27f, -23f, -19f, -15f };
-    public const float InfirmaryBedRow = 26.6f;
-
-    public static SceneObject InfirmaryBeds(World world)
-    {
-        var root = world.CreateObject("InfirmaryBeds");
-        foreach (float x in InfirmaryBedColumns) Bed(world, root.transform, new Vector3(x, 0f, InfirmaryBedRow), Blanket);
-        return root;
-    }
 
     public static SceneObject YardGym(World world)
     {
@@ -55,24 +46,6 @@ public static class GrowthProps
         return root;
     }
 
-    public static readonly Color Tile = new(0.85f, 0.92f, 0.95f);
-    public static readonly Color Curtain = new(0.35f, 0.6f, 0.85f);
-    public static readonly float[] StallRows = { -1.6f, 1.4f, 4.2f };
-
-    /// <summary>Three shower stalls along the bathroom's east wall: tiled backs, side walls and a curtain.</summary>
-    public static SceneObject ShowerStalls(World world)
-    {
-        var root = world.CreateObject("ShowerStalls");
-        float x = PrisonMap.Bathroom.maxX - 1.6f;
-        foreach (float z in StallRows)
-        {
-            var stall = StationKit.Block(world, root.transform, "Stall", new Vector3(x + 0.7f, 0f, z), new Vector3(0.2f, 2f, 2.2f), Tile);
-            PrisonItems.Shape(stall, ShapeKind.Box, Tile, new Vector3(1.4f, 2f, 0.1f), new Vector3(-0.7f, 1f, 1.05f));
-            PrisonItems.Shape(stall, ShapeKind.Box, Curtain, new Vector3(0.05f, 1.6f, 1.8f), new Vector3(-1.35f, 1.1f, 0f));
-            PrisonItems.Shape(stall, ShapeKind.Cylinder, Metal, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(-0.2f, 1.9f, 0f));
-        }
-        return root;
-    }
 
     public static SceneObject MonitorDesk(World world)
     {

@@ -50,7 +50,8 @@ public static class PrisonGrowth
         NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
 
     /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
-    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock, params SceneObject[] withTheStove)
+    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock,
+        FacilitiesContent.Built facilities, params SceneObject[] withTheStove)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
@@ -62,11 +63,12 @@ public static class PrisonGrowth
 
         Add(Counter, ServingCounter(cafeteria));
         Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
-        Add(Bathroom, GrowthProps.ShowerStalls(world));
+        // Showers, beds and brawls begin with their rooms: no fainting before the infirmary, no fights before the yard.
+        Add(Bathroom, facilities.bathroom.bathroom.gameObject);
         LockedCell(world, root.transform, areas, CellA3, cellBlock, 0);
         LockedCell(world, root.transform, areas, CellA4, cellBlock, 1);
-        Add(Infirmary, GrowthProps.InfirmaryBeds(world));
-        Add(Yard, GrowthProps.YardGym(world));
+        Add(Infirmary, facilities.infirmary.infirmary.gameObject);
+        Add(Yard, GrowthProps.YardGym(world), facilities.fights.creator.gameObject);
         Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
         Add(Surveillance, GrowthProps.MonitorDesk(world));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);

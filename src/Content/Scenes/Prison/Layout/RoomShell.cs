@@ -16,9 +16,10 @@ public readonly record struct RoomLook(Color floor, SurfacePattern pattern = Sur
 
 /// <summary>
 /// Builds a room's shell from its rectangle on the map: walls just inside the edges with gaps at its doorways,
-/// a tinted floor and the room's name painted on the floor by its south wall. Walls stay lower than the
-/// warden's shoulders, so from the camera's angle he is never lost behind one; the walls facing the camera are
-/// marked to fade while he stands behind them. Sides on the map's edge are left to the outer wall.
+/// a tinted, patterned floor and the room's name painted on clear floor. Walls stay lower than the warden's
+/// shoulders and the one facing the camera is a low kerb, so from the camera's angle he is never lost behind
+/// one; any wall standing in front of him fades while he is there. Sides on the map's edge are left to the
+/// outer wall.
 /// </summary>
 public static class RoomShell
 {
@@ -54,7 +55,8 @@ public static class RoomShell
             {
                 if (look.fenced) PrisonProps.Fence(world, root.transform, from, to);
                 else if (side == WallSide.South) Wall(world, root.transform, from, to, faded: true, height: SouthWallHeight);
-                else Wall(world, root.transform, from, to);
+                // Any wall may stand in front of him: the north wall of the room south of the corridor he walks.
+                else Wall(world, root.transform, from, to, faded: true);
             }
         }
         PaintName(world, root.transform, room, look.nameAt);

@@ -1,0 +1,10 @@
+namespace Cellblock.Facilities;
+
+/// <summary>Bus events of the facilities and incidents; the comment names the payload.</summary>
+public static class FacilityEvents
+{
+    /// <summary>A brawl was placed in the prison (no payload).</summary>
+    public const string OnFightStart = "OnFightStart";
+    /// <summary>A brawl is over, broken up, timed out or called off (no payload).</summary>
+    public const string OnFightEnd = "OnFightEnd";
+}
