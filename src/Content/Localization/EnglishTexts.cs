@@ -229,6 +229,7 @@ public static class EnglishTexts
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
         // growth: purchase areas, level gates, the upgrade screens
         ["UPGRADES"] = "UPGRADES",
+        ["LEVEL UP!"] = "LEVEL UP!",
         ["COUNTER"] = "COUNTER",
         ["LevelNumber"] = "Level {0}",
         ["Unlock Description"] = "Reach level {0} to open this",

@@ -229,6 +229,7 @@ public static class GermanTexts
         ["consent.keys"] = "Tasten: 1-3 umschalten, Y alle annehmen, N alle ablehnen, Enter speichern",
         // growth: purchase areas, level gates, the upgrade screens
         ["UPGRADES"] = "VERBESSERUNGEN",
+        ["LEVEL UP!"] = "AUFSTIEG!",
         ["COUNTER"] = "THEKE",
         ["LevelNumber"] = "Stufe {0}",
         ["Unlock Description"] = "Ab Stufe {0} offen",
