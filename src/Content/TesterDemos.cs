@@ -38,10 +38,14 @@ public static class TesterDemos
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
+        ["breakfast"] = Scenes.Prison.FacilityDemos.Breakfast,
+        ["brawl"] = Scenes.Prison.FacilityDemos.Brawl,
         ["cook-offer"] = OpenCookOffer,
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
+        ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
+        ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
     };
 
     /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>

@@ -141,6 +141,10 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Hangs towels and mops the stalls for two minutes."] = "Hangs towels and mops the stalls for two minutes.",
+        ["GUARD 1"] = "GUARD 1",
+        ["GUARD 2"] = "GUARD 2",
+        ["Breaks up fights in the yard for two minutes."] = "Breaks up fights in the yard for two minutes.",
         ["SERVER"] = "SERVER",
         ["Serves the cafeteria line for two minutes."] = "Serves the cafeteria line for two minutes.",
         ["Processes new prisoners at the desk for two minutes."] = "Processes new prisoners at the desk for two minutes.",
@@ -225,6 +229,7 @@ public static class EnglishTexts
         ["consent.keys"] = "Keys: 1-3 switch, Y accept all, N refuse all, Enter save",
         // growth: purchase areas, level gates, the upgrade screens
         ["UPGRADES"] = "UPGRADES",
+        ["LEVEL UP!"] = "LEVEL UP!",
         ["COUNTER"] = "COUNTER",
         ["LevelNumber"] = "Level {0}",
         ["Unlock Description"] = "Reach level {0} to open this",

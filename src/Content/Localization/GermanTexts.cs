@@ -141,6 +141,10 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
+        ["GUARD 1"] = "WACHE 1",
+        ["GUARD 2"] = "WACHE 2",
+        ["Breaks up fights in the yard for two minutes."] = "Beendet zwei Minuten lang Schlägereien im Hof.",
         ["SERVER"] = "AUSGABE",
         ["Serves the cafeteria line for two minutes."] = "Bedient zwei Minuten lang die Schlange der Kantine.",
         ["Processes new prisoners at the desk for two minutes."] = "Nimmt zwei Minuten lang neue Häftlinge am Schalter auf.",
@@ -225,6 +229,7 @@ public static class GermanTexts
         ["consent.keys"] = "Tasten: 1-3 umschalten, Y alle annehmen, N alle ablehnen, Enter speichern",
         // growth: purchase areas, level gates, the upgrade screens
         ["UPGRADES"] = "VERBESSERUNGEN",
+        ["LEVEL UP!"] = "AUFSTIEG!",
         ["COUNTER"] = "THEKE",
         ["LevelNumber"] = "Stufe {0}",
         ["Unlock Description"] = "Ab Stufe {0} offen",

@@ -25,6 +25,12 @@ public static class CharacterRig
     private const float WalkLegSwing = 28f, WalkArmSwing = 24f;
     private const float FightRate = 2.2f, WorkRate = 1.4f;
     private const float CarryArmAngle = -78f;
+    private const float ClothSwell = 1.25f, SleeveLength = 0.2f, ShortsLength = 0.34f;
+    private const float SkirtWidth = 0.66f, SkirtDepth = 0.46f, SkirtLength = 0.4f, BriefsHeight = 0.16f;
+    private const float HoodWidth = 0.4f, HoodHeight = 0.2f, HoodDepth = 0.2f, PocketHeight = 0.13f, PocketShade = 0.78f;
+    private const float ShoeToe = 0.06f;
+    private static readonly Vector3 ShoeSize = new(0.22f, 0.11f, 0.32f);
+    private static readonly Color BriefsColor = new(0.92f, 0.92f, 0.95f);
     /// <summary>Radius of the sphere around a standing figure used for culling, in reference units.</summary>
     public const float BoundsRadius = 1.05f;
 
@@ -84,11 +90,8 @@ public static class CharacterRig
         if (bob != 0f) body *= Matrix4x4.CreateTranslation(0f, bob * s, 0f);
         var frame = body * root;
 
-        Limb(list, ShapeKind.Cylinder, new Vector3(LegWidth, LegLength, LegWidth), new Vector3(-HipSpread, HipHeight, 0f), legL, 0f, v.legColor, frame);
-        Limb(list, ShapeKind.Cylinder, new Vector3(LegWidth, LegLength, LegWidth), new Vector3(HipSpread, HipHeight, 0f), legR, 0f, v.legColor, frame);
-        Part(list, ShapeKind.Box, new Vector3(TorsoWidth * v.build, TorsoHeight, TorsoDepth * v.build), new Vector3(0f, HipHeight + TorsoHeight * 0.5f - 0.02f, 0f), v.bodyColor, frame);
-        Limb(list, ShapeKind.Cylinder, new Vector3(ArmWidth, ArmLength, ArmWidth), new Vector3(-ShoulderSpread, ShoulderHeight, 0f), armL, -armOut, v.bodyColor, frame);
-        Limb(list, ShapeKind.Cylinder, new Vector3(ArmWidth, ArmLength, ArmWidth), new Vector3(ShoulderSpread, ShoulderHeight, 0f), armR, armOut, v.bodyColor, frame);
+        Legs(list, v, legL, legR, frame);
+        Top(list, v, armL, armR, armOut, frame);
         Hand(list, new Vector3(-ShoulderSpread, ShoulderHeight, 0f), armL, -armOut, v.skinColor, frame);
         Hand(list, new Vector3(ShoulderSpread, ShoulderHeight, 0f), armR, armOut, v.skinColor, frame);
         Part(list, ShapeKind.Sphere, new Vector3(HeadSize), new Vector3(0f, HeadCenter, 0f), v.skinColor, frame);
@@ -101,6 +104,67 @@ public static class CharacterRig
             Part(list, ShapeKind.Box, new Vector3(0.34f, 0.035f, 0.2f), new Vector3(0f, HeadCenter + 0.1f, HeadSize * 0.52f), v.hatColor, frame);
         }
         else Hair(list, v, frame);
+    }
+
+    private static void Legs(DrawList list, CharacterVisual v, float legL, float legR, in Matrix4x4 frame)
+    {
+        var hipL = new Vector3(-HipSpread, HipHeight, 0f);
+        var hipR = new Vector3(HipSpread, HipHeight, 0f);
+        var legSize = new Vector3(LegWidth, LegLength, LegWidth);
+        var legColor = v.lower == LowerGarment.Pants ? v.legColor : v.skinColor;
+        Limb(list, ShapeKind.Cylinder, legSize, hipL, legL, 0f, legColor, frame);
+        Limb(list, ShapeKind.Cylinder, legSize, hipR, legR, 0f, legColor, frame);
+        switch (v.lower)
+        {
+            case LowerGarment.Shorts:
+                var shorts = new Vector3(LegWidth * ClothSwell, ShortsLength, LegWidth * ClothSwell);
+                Limb(list, ShapeKind.Cylinder, shorts, hipL, legL, 0f, v.legColor, frame);
+                Limb(list, ShapeKind.Cylinder, shorts, hipR, legR, 0f, v.legColor, frame);
+                break;
+            case LowerGarment.Skirt:
+                Part(list, ShapeKind.Cylinder, new Vector3(SkirtWidth * v.build, SkirtLength, SkirtDepth * v.build), new Vector3(0f, HipHeight - SkirtLength * 0.3f, 0f), v.legColor, frame);
+                break;
+            case LowerGarment.Bare:
+                Part(list, ShapeKind.Box, new Vector3(TorsoWidth * v.build * 0.96f, BriefsHeight, TorsoDepth * v.build * 0.96f), new Vector3(0f, HipHeight + BriefsHeight * 0.3f, 0f), BriefsColor, frame);
+                break;
+        }
+        if (!v.hasShoes) return;
+        Shoe(list, hipL, legL, v.shoeColor, frame);
+        Shoe(list, hipR, legR, v.shoeColor, frame);
+    }
+
+    private static void Top(DrawList list, CharacterVisual v, float armL, float armR, float armOut, in Matrix4x4 frame)
+    {
+        var topColor = v.upper == UpperGarment.Bare ? v.skinColor : v.bodyColor;
+        var armColor = v.upper is UpperGarment.TShirt or UpperGarment.Bare ? v.skinColor : v.bodyColor;
+        var shoulderL = new Vector3(-ShoulderSpread, ShoulderHeight, 0f);
+        var shoulderR = new Vector3(ShoulderSpread, ShoulderHeight, 0f);
+        var armSize = new Vector3(ArmWidth, ArmLength, ArmWidth);
+        Part(list, ShapeKind.Box, new Vector3(TorsoWidth * v.build, TorsoHeight, TorsoDepth * v.build), new Vector3(0f, HipHeight + TorsoHeight * 0.5f - 0.02f, 0f), topColor, frame);
+        Limb(list, ShapeKind.Cylinder, armSize, shoulderL, armL, -armOut, armColor, frame);
+        Limb(list, ShapeKind.Cylinder, armSize, shoulderR, armR, armOut, armColor, frame);
+        switch (v.upper)
+        {
+            case UpperGarment.TShirt:
+                var sleeve = new Vector3(ArmWidth * ClothSwell, SleeveLength, ArmWidth * ClothSwell);
+                Limb(list, ShapeKind.Cylinder, sleeve, shoulderL, armL, -armOut, v.bodyColor, frame);
+                Limb(list, ShapeKind.Cylinder, sleeve, shoulderR, armR, armOut, v.bodyColor, frame);
+                break;
+            case UpperGarment.Hoodie:
+                // The hood lies on the shoulders behind the head; the pocket is a shade darker than the cloth.
+                Part(list, ShapeKind.Sphere, new Vector3(HoodWidth, HoodHeight, HoodDepth), new Vector3(0f, ShoulderHeight + 0.03f, -TorsoDepth * v.build * 0.45f), v.bodyColor, frame);
+                var pocket = new Color(v.bodyColor.r * PocketShade, v.bodyColor.g * PocketShade, v.bodyColor.b * PocketShade, v.bodyColor.a);
+                Part(list, ShapeKind.Box, new Vector3(TorsoWidth * v.build * 0.6f, PocketHeight, 0.02f), new Vector3(0f, HipHeight + 0.13f, TorsoDepth * v.build * 0.5f), pocket, frame);
+                break;
+        }
+    }
+
+    private static void Shoe(DrawList list, Vector3 hip, float pitchDegrees, Color color, in Matrix4x4 frame)
+    {
+        ref var d = ref list.Shapes.Add();
+        d.Kind = ShapeKind.Box;
+        d.Color = color;
+        d.World = Matrix4x4.CreateScale(ShoeSize) * Matrix4x4.CreateTranslation(0f, -LegLength + ShoeSize.Y * 0.4f, ShoeToe) * Swing(pitchDegrees, 0f, hip) * frame;
     }
 
     private static void Hair(DrawList list, CharacterVisual v, in Matrix4x4 frame)

@@ -5,7 +5,7 @@ namespace Cellblock.Engine.Rendering;
 
 /// <summary>
 /// A stylised toy humanoid standing on its object's origin and facing its forward (+Z): legs, torso, arms,
-/// a round head and an optional cap. The pose comes from the object's animator when there is one, else from
+/// a round head, an optional cap, hair, a top, a bottom and shoes. The pose comes from the object's animator when there is one, else from
 /// <see cref="pose"/>.
 /// </summary>
 public sealed class CharacterVisual : RenderComponent
@@ -20,6 +20,13 @@ public sealed class CharacterVisual : RenderComponent
     /// <summary>Hair under no hat: none, a short crop, a tall top or long hair down the back of the head.</summary>
     public HairStyle hair;
     public Color hairColor = new(0.22f, 0.15f, 0.1f);
+    /// <summary>The top: its colour is <see cref="bodyColor"/>.</summary>
+    public UpperGarment upper;
+    /// <summary>The bottom: its colour is <see cref="legColor"/>.</summary>
+    public LowerGarment lower;
+    /// <summary>Shoes on both feet, in <see cref="shoeColor"/>.</summary>
+    public bool hasShoes;
+    public Color shoeColor = new(0.15f, 0.13f, 0.12f);
     /// <summary>Width of the torso relative to the standard figure (a stocky or a slim build).</summary>
     public float build = 1f;
     /// <summary>Full height in local units; every body part scales with it.</summary>

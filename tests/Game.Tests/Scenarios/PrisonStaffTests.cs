@@ -4,6 +4,8 @@ using Cellblock.Content.Scenes.Prison;
 using Cellblock.Content.Scenes.Staff;
 using Cellblock.Core;
 using Cellblock.Engine.Persistence;
+using Cellblock.Facilities;
+using Cellblock.Prisoners;
 using Cellblock.PlayerSystem;
 using Cellblock.Staff;
 using MossikGame.UISystem;
@@ -88,7 +90,7 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner", "Receptionist", "Server" }, unlocked);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Guard", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -171,6 +173,75 @@ public class PrisonPostWorkerTests
             run.WaitUntil(() => run.Find<RVArea>(name + "OfferZone").gameObject.activeSelf, 20f, "the offer zone did not come back");
             Assert.True(Gap() > 2f);
         });
+    }
+}
+
+/// <summary>The bathroom janitor hands towels and mops, hired with a rewarded advert.</summary>
+public class PrisonJanitorTests
+{
+    [Fact]
+    public void The_janitor_hired_for_an_advert_hangs_a_towel_in_every_stall_and_mops_the_dirty_one()
+    {
+        using var run = new PrisonRun(boughtStages: 2);
+        var ads = Cellblock.Game.Tests.Ads.FakeAds.Attach(run.World);
+        var janitor = run.Find<HiredStaff>(JanitorStaff.StaffName);
+        var baths = run.World.FindObjectsOfType<Bath>();
+        var panel = run.Find<RV_Staff>("JanitorOfferPanel");
+        run.Step("the stalls lack towels and one is dirty", () =>
+        {
+            Assert.Equal(3, baths.Length);
+            Assert.True(baths.Count(b => !b.hasTowel) > 0, "every stall already has a towel");
+            baths[1].cleanableObject!.UnClean();
+        });
+        run.Step("hire the janitor for an advert", () =>
+        {
+            panel.gameObject.SetActive(true);
+            PrisonStaffTests.ClaimOf(panel, "ClaimAlternative").claimButton!.Press();
+            Assert.True(janitor.IsHired);
+            Assert.Contains("RewardedType:RV_Janitor", ads.analytics);
+        });
+        run.Step("he hangs a towel in every stall and mops the dirty one", () =>
+        {
+            run.WaitUntil(() => baths.All(b => b.hasTowel), 60f, "a stall still has no towel");
+            run.WaitUntil(() => baths[1].cleanableObject!.isCleaned, 30f, "the dirty stall was not mopped");
+        });
+        run.Step("the shift ends and he goes back", () =>
+        {
+            janitor.Deactivate();
+            run.WaitUntil(() => run.Find<RVArea>("JanitorOfferZone").gameObject.activeSelf, 30f, "the offer zone did not come back");
+        });
+    }
+}
+
+/// <summary>A hired yard guard breaks up a brawl without the warden.</summary>
+public class PrisonGuardTests
+{
+    [Fact]
+    public void A_hired_guard_runs_into_a_yard_brawl_and_breaks_it_up_on_his_own()
+    {
+        using var run = new PrisonRun(settle: false, boughtStages: 3);
+        SaveData.SetFloat(DayCycle.TimeOfDayKey, 145f);
+        run.World.StepFrames(2);
+        var guard = run.Find<HiredStaff>(GuardStaff.FirstName);
+        var creator = FightCreator.Instance;
+        run.Step("prisoners stroll in the yard and the guard is hired", () =>
+        {
+            var inmates = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 4);
+            run.WaitUntil(() => inmates.All(p => PrisonMap.Yard.Contains(p.transform.position)), 60f, "everyone in the yard");
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(GuardStaff.FirstName));
+            Assert.True(guard.IsHired);
+        });
+        run.Step("a brawl breaks out and the guard ends it", () =>
+        {
+            creator.StartFight();
+            run.WaitUntil(() => creator.currentFight is { IsAlive: true, IsFightStarted: true }, 20f, "two brawlers in the ring");
+            var fight = creator.currentFight!;
+            run.WaitUntil(() => fight.IsOver, 30f, "the guard never broke up the brawl");
+            Assert.True(fight.endTimer < fight.fightTime); // ended by attendance, not by timing out
+        });
+        run.Step("he goes back to his corner", () =>
+            run.WaitUntil(() => Vector2.Distance(new Vector2(guard.transform.position.X, guard.transform.position.Z),
+                new Vector2(GuardStaff.FirstIdle.X, GuardStaff.FirstIdle.Z)) < 0.6f, 20f, "the guard stayed in the ring"));
     }
 }
 

@@ -17,15 +17,15 @@ public static class PrisonerCatalog
     public static readonly CrimeTypeSO[] Crimes = { Theft, Brawling, Fraud, Robbery, Murder };
 
     /// <summary>One type per crime: harder cases are angrier, stay longer and pay more per day.</summary>
-    public static List<PrisonerCardSO> Create(World world)
+    public static List<PrisonerCardSO> Create(World world, PrisonItems items)
     {
         var cards = new List<PrisonerCardSO>
         {
-            Card(world, "Pickpocket", Theft, anger: 0.1f, stay: 900f, pay: 40f, look: 0),
-            Card(world, "Brawler", Brawling, anger: 0.55f, stay: 1200f, pay: 60f, look: 1),
-            Card(world, "Forger", Fraud, anger: 0.2f, stay: 1200f, pay: 80f, look: 2),
-            Card(world, "Robber", Robbery, anger: 0.45f, stay: 1500f, pay: 100f, look: 3),
-            Card(world, "Gangster", Murder, anger: 0.85f, stay: 1800f, pay: 150f, look: 4),
+            Card(world, items, "Pickpocket", Theft, anger: 0.1f, stay: 900f, pay: 40f, look: 0),
+            Card(world, items, "Brawler", Brawling, anger: 0.55f, stay: 1200f, pay: 60f, look: 1),
+            Card(world, items, "Forger", Fraud, anger: 0.2f, stay: 1200f, pay: 80f, look: 2),
+            Card(world, items, "Robber", Robbery, anger: 0.45f, stay: 1500f, pay: 100f, look: 3),
+            Card(world, items, "Gangster", Murder, anger: 0.85f, stay: 1800f, pay: 150f, look: 4),
         };
         var known = world.State<Known>().types;
         known.Clear();
@@ -38,9 +38,9 @@ public static class PrisonerCatalog
     /// <summary>The types the loaded prison was built with.</summary>
     public static IReadOnlyList<PrisonerCardSO> Types(World world) => world.State<Known>().types;
 
-    private static PrisonerCardSO Card(World world, string name, CrimeTypeSO crime, float anger, float stay, float pay, int look)
+    private static PrisonerCardSO Card(World world, PrisonItems items, string name, CrimeTypeSO crime, float anger, float stay, float pay, int look)
     {
-        var template = PrisonerTemplate.Register(world, PrisonerTemplate.NamePrefix + name, look);
+        var template = PrisonerTemplate.Register(world, PrisonerTemplate.NamePrefix + name, look, items);
         return new PrisonerCardSO
         {
             name = name,

@@ -74,15 +74,15 @@ public static class PrisonerTemplate
         return template;
     }
 
-    public static Template Register(World world, string name, int look)
+    public static Template Register(World world, string name, int look, PrisonItems items)
     {
         var carry = CarryArea(world);
-        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], carry));
+        var template = new Template(name, root => Build(root, Looks[look % Looks.Length], look, items, carry));
         world.Templates.Register(template);
         return template;
     }
 
-    private static void Build(SceneObject root, Look look, Template carryArea)
+    private static void Build(SceneObject root, Look look, int lookIndex, PrisonItems items, Template carryArea)
     {
         var world = root.world;
         root.tag = Tag;
@@ -91,6 +91,7 @@ public static class PrisonerTemplate
         figure.build = look.build;
         figure.skinColor = look.skin;
         figure.hair = look.hair;
+        figure.upper = UpperGarment.TShirt;
         figure.hairColor = look.hairColor;
         figure.bodyColor = look.shirt;
         figure.legColor = look.trousers;
@@ -119,18 +120,11 @@ public static class PrisonerTemplate
         PrisonerFacilityParts.Attach(root, prisoner);
 
         var civilian = world.CreateObject("CivilianClothes", root.transform);
-        var casual = civilian.AddComponent<Outfit>();
-        casual.figure = figure;
-        casual.shirt = look.shirt;
-        casual.trousers = look.trousers;
         prisoner.civilianClothes.Add(civilian);
         var uniform = world.CreateObject("PrisonClothes", root.transform);
-        var orange = uniform.AddComponent<Outfit>();
-        orange.figure = figure;
-        orange.shirt = Orange;
-        orange.trousers = OrangeLegs;
         uniform.SetActive(false);
         prisoner.prisonerClothes.Add(uniform);
+        PrisonerDress.Build(root, figure, uniform, items, lookIndex, look.hair, look.shirt, look.trousers, look.hairColor);
 
         // Handcuffs in front of the waist, where the held-together hands meet.
         var cuffs = world.CreateObject("Handcuffs", root.transform);

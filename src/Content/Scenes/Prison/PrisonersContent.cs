@@ -34,7 +34,7 @@ public static class PrisonersContent
 
         var yard = BuildYard(world);
         var cellBlock = CellBlock.Build(world, items);
-        var types = PrisonerCatalog.Create(world);
+        var types = PrisonerCatalog.Create(world, items);
         return new Built(prison, manager, clock, yard, cellBlock, types);
     }
 
