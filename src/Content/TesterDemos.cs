@@ -38,6 +38,8 @@ public static class TesterDemos
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["hire-cook"] = HireCook,
+        ["breakfast"] = Scenes.Prison.FacilityDemos.Breakfast,
+        ["brawl"] = Scenes.Prison.FacilityDemos.Brawl,
         ["cook-offer"] = OpenCookOffer,
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),

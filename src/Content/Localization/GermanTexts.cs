@@ -141,6 +141,7 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
         ["GUARD 1"] = "WACHE 1",
         ["GUARD 2"] = "WACHE 2",
         ["Breaks up fights in the yard for two minutes."] = "Beendet zwei Minuten lang Schlägereien im Hof.",
