@@ -156,6 +156,7 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Hangs towels and mops the stalls for two minutes."] = "Hangs towels and mops the stalls for two minutes.",
         ["GUARD 1"] = "GUARD 1",
         ["GUARD 2"] = "GUARD 2",
         ["Breaks up fights in the yard for two minutes."] = "Breaks up fights in the yard for two minutes.",
@@ -269,5 +270,12 @@ public static class EnglishTexts
         ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
         ["Your saved game could not be read.\nStarting fresh."] = "Your saved game could not be read.\nStarting fresh.",
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
+        // level end
+        ["LEVEL COMPLETE!"] = "LEVEL COMPLETE!",
+        ["LEVEL FAILED"] = "LEVEL FAILED",
+        ["NO THANKS"] = "NO THANKS",
+        ["TRY AGAIN"] = "TRY AGAIN",
+        ["GET IT"] = "GET IT",
+        ["NEXT SKIN"] = "NEXT SKIN",
     };
 }

@@ -156,6 +156,7 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
         ["GUARD 1"] = "WACHE 1",
         ["GUARD 2"] = "WACHE 2",
         ["Breaks up fights in the yard for two minutes."] = "Beendet zwei Minuten lang Schlägereien im Hof.",
@@ -269,5 +270,12 @@ public static class GermanTexts
         ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "„Spielstand“ war beschädigt und ohne Sicherung.\nNeustart; die beschädigte Datei wurde aufbewahrt.",
         ["Your saved game could not be read.\nStarting fresh."] = "„Spielstand“ konnte nicht gelesen werden.\nNeustart.",
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
+        // level end
+        ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
+        ["LEVEL FAILED"] = "LEVEL VERLOREN",
+        ["NO THANKS"] = "NEIN DANKE",
+        ["TRY AGAIN"] = "NOCHMAL",
+        ["GET IT"] = "HOLEN",
+        ["NEXT SKIN"] = "NÄCHSTES OUTFIT",
     };
 }

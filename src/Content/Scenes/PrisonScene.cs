@@ -20,7 +20,7 @@ public static class PrisonScene
         var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
         var kitchen = KitchenLine.Build(world, items);
-        ServiceCorner.Build(world, items);
+        var service = ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
         var starterCash = CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
@@ -29,9 +29,10 @@ public static class PrisonScene
         var facilities = FacilitiesContent.Build(world, items, hud, cafeteria);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
-        Store.StoreContent.Build(world, hud, warden);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service);
+        var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
+        Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,
