@@ -32,13 +32,14 @@ public sealed class Bath : Component
     public bool hasTowel;
     public Vector3 towelScale = Vector3.One;
 
+    private bool _padShown;
     private Action<int>? _onSound;
     private Action? _onCleaned;
 
     public bool IsAvailable => prisoner == null && hasTowel;
     public bool HasTowel => hasTowel;
     /// <summary>Whether the towel drop zone takes a towel now.</summary>
-    public bool TakesTowel => !hasTowel && (towelCollider == null || towelCollider.enabled);
+    public bool TakesTowel => !hasTowel && _padShown;
     public bool IsShowering { get; private set; }
 
     protected override void Start()
@@ -86,6 +87,7 @@ public sealed class Bath : Component
             interactionArea.gameObject.SetActive(false);
         }
         if (towelCollider != null) towelCollider.enabled = false;
+        _padShown = false;
         if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.DistributeTowel);
     }
 
@@ -134,6 +136,7 @@ public sealed class Bath : Component
 
     private void ShowArea()
     {
+        _padShown = true;
         if (interactionArea == null) return;
         interactionArea.gameObject.SetActive(true);
         DOTween.Kill(interactionArea);

@@ -34,7 +34,7 @@ public sealed class BathTrigger : Component
     {
         if (bath == null || towelSO == null || !other.CompareTag(WardenContact.PlayerTag)) return;
         var stack = stackpack;
-        if (bath.hasTowel || stack == null || stack.resourceStack.Count == 0) return;
+        if (!bath.TakesTowel || stack == null || stack.resourceStack.Count == 0) return;
         HandOver(bath, stack, towelSO, Landed);
     }
 
@@ -45,7 +45,7 @@ public sealed class BathTrigger : Component
         stackpack = null;
     }
 
-    /// <summary>One towel from the stack onto the stall: false when the stack holds none.</summary>
+    /// <summary>One towel from the stack onto the stall (whether its pad is shown or not): false when the stack holds none.</summary>
     public static bool HandOver(Bath bath, Stackpack stack, ResourceSO towelSO, HopLanding landed)
     {
         var item = stack.Pop(towelSO);

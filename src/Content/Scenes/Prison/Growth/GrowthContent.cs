@@ -19,6 +19,7 @@ public static class GrowthContent
         GrowthKit.WardenLevelPopup(warden);
         var experience = ExperienceCounterBuilder.Build(hud.canvas);
         var screens = UpgradeScreensBuilder.Build(world, hud.canvas, upgrades);
+        LevelUpBannerBuilder.Build(world);
         var stages = PrisonGrowth.Build(world, kitchen, cafeteria, cellBlock, facilities, withTheStove);
         return new Parts(stages, experience, screens);
     }

@@ -45,13 +45,16 @@ public static class GrowthKit
         // Signs show the English key and follow the language by it.
         Signage.ForPurchaseArea(area, plan.icon, plan.titleKey);
         // Each purchase raises the warden's level once, also when it is restored at a later start.
-        if (unlocks.Count > 0) world.CreateObject("LevelUp", unlocks[0].transform).AddComponent<LevelUp>();
+        var marker = unlocks.Count > 0 ? world.CreateObject("LevelUp", unlocks[0].transform).AddComponent<LevelUp>() : null;
         foreach (var u in unlocks)
         {
             u.SetActive(false);
             var target = u;
             area.OnActivated.AddListener(() => target.SetActive(true));
         }
+        // Bought in play (not restored at a start), the new level is announced once what it opened is there.
+        if (marker != null)
+            area.OnActivated.AddListener(() => { if (PurchaseManager.HasInstance && PurchaseManager.Instance.ShowsNewAreas) marker.OnLevelUp(); });
         zone.SetActive(false);
         return area;
     }
