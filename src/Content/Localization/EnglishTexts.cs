@@ -193,6 +193,7 @@ public static class EnglishTexts
         ["QUIT GAME"] = "QUIT GAME",
         ["RESUME"] = "RESUME",
         ["LEVELS"] = "LEVELS",
+        ["REC"] = "REC",
         ["REDUCED MOTION"] = "REDUCED MOTION",
         ["ON"] = "ON",
         ["OFF"] = "OFF",

@@ -193,6 +193,7 @@ public static class GermanTexts
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",
+        ["REC"] = "AUFN.",
         ["REDUCED MOTION"] = "WENIGER BEWEGUNG",
         ["ON"] = "AN",
         ["OFF"] = "AUS",
