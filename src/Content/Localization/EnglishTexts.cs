@@ -6,6 +6,7 @@ public static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "CELL LOOK",
         ["CHOOSE"] = "CHOOSE",
         ["FREE TIME"] = "FREE TIME",
         ["Free Time"] = "Free Time",

@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "ZELLE EINRICHTEN",
         ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
