@@ -6,6 +6,7 @@ public static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "CELL LOOK",
         ["CHOOSE"] = "CHOOSE",
         ["FREE TIME"] = "FREE TIME",
         ["Free Time"] = "Free Time",
@@ -156,6 +157,7 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Goes round the hospital beds for two minutes."] = "Goes round the hospital beds for two minutes.",
         ["Hangs towels and mops the stalls for two minutes."] = "Hangs towels and mops the stalls for two minutes.",
         ["GUARD 1"] = "GUARD 1",
         ["GUARD 2"] = "GUARD 2",

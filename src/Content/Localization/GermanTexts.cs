@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "ZELLE EINRICHTEN",
         ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
@@ -156,6 +157,7 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Goes round the hospital beds for two minutes."] = "Macht zwei Minuten lang die Runde an den Krankenbetten.",
         ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
         ["GUARD 1"] = "WACHE 1",
         ["GUARD 2"] = "WACHE 2",

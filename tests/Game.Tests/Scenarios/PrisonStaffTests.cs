@@ -90,7 +90,7 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Guard", "Receptionist", "Server" }, unlocked);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Doctor", "Guard", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -209,6 +209,32 @@ public class PrisonJanitorTests
         {
             janitor.Deactivate();
             run.WaitUntil(() => run.Find<RVArea>("JanitorOfferZone").gameObject.activeSelf, 30f, "the offer zone did not come back");
+        });
+    }
+}
+
+/// <summary>The doctor goes to the occupied hospital bed.</summary>
+public class PrisonDoctorTests
+{
+    [Fact]
+    public void The_hired_doctor_visits_the_occupied_bed_and_waits_by_the_door_when_none_is()
+    {
+        using var run = new PrisonRun(boughtStages: 3);
+        var doctor = run.Find<HiredStaff>(DoctorStaff.StaffName);
+        var bed = run.World.FindObjectsOfType<HospitalBed>()[1];
+        float To(Vector3 p) => Vector2.Distance(new Vector2(doctor.transform.position.X, doctor.transform.position.Z), new Vector2(p.X, p.Z));
+        run.Step("a patient lies in the second bed and the doctor is hired", () =>
+        {
+            var patient = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 1).Single();
+            bed.SetActivePrisoner(patient);
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(DoctorStaff.StaffName));
+        });
+        run.Step("he walks to the bed", () =>
+            run.WaitUntil(() => To(bed.doctorPoint!.position) < 0.6f, 30f, "the doctor never reached the bed"));
+        run.Step("the bed empties and he goes back to wait by the door", () =>
+        {
+            bed.SetActivePrisoner(null);
+            run.WaitUntil(() => To(DoctorStaff.IdlePosition) < 0.6f, 30f, "the doctor stayed at the bed");
         });
     }
 }
