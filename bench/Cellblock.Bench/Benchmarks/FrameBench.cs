@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Content;
 using Cellblock.Content.Scenes;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 using Cellblock.Engine.Rendering;
@@ -16,15 +18,27 @@ public sealed class FrameBench : IBenchmark
     private const float FrameSeconds = 1f / 60f;
     private const int StressShapes = 2000;
     private const int StressCharacters = 100;
+    private const int VariedPrisoners = 60;
 
     public string Name => "frame";
-    public string Description => "world frame + culling/draw-list build: prison scene and 2,000 shapes + 100 characters";
+    public string Description => "world frame + culling/draw-list build: prison scene, with 60 varied prisoners, and 2,000 shapes + 100 characters";
 
     public IReadOnlyList<Figure> Run()
     {
         var figures = new List<Figure>();
         using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) }))
             Measure(host.World, "prison scene", figures);
+        using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) }))
+        {
+            // Every prisoner dressed at random and in uniform, all round the warden in cell block A.
+            var world = host.World;
+            PrisonersBench.OpenBeds(world);
+            world.StepFrames(2);
+            var seeded = PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), VariedPrisoners);
+            if (seeded.Count < VariedPrisoners) throw new InvalidOperationException($"only {seeded.Count} beds for {VariedPrisoners} prisoners");
+            if (Player.HasInstance) Player.Instance.transform.position = PrisonMap.CellBlockA.At(0.5f, 0.3f);
+            Measure(world, "prison scene, 60 varied prisoners", figures);
+        }
 
         using (var world = new World(new WorldOptions { Seed = 7, AutosaveInterval = 0 }))
         {

@@ -39,15 +39,7 @@ public sealed class PrisonersBench : IBenchmark
         using var host = GameHost.Start(new GameHostOptions { Seed = 11, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) });
         var world = host.World;
         world.Log.Capture = true;
-        using (world.BeginConstruction())
-        {
-            foreach (var locked in CellManager.Instance.rooms) locked.gameObject.SetActive(true);
-            foreach (var room in Rooms)
-            {
-                int count = Math.Max(1, (int)(room.Size.X / CellWidth));
-                CellBlock.AddCells(world, "Bench cells " + room.name, CellRow.Split(room, room.name[..1] + "x", count, CellBlock.CellDepth));
-            }
-        }
+        OpenBeds(world);
         world.StepFrames(2);
         // Baseline: the same prison, empty, over the same kind of frames.
         int baseSteps = (int)(30f / FixedStep);
@@ -110,6 +102,20 @@ public sealed class PrisonersBench : IBenchmark
             var pile = cell.moneyLayout;
             if (pile == null) continue;
             for (int i = pile.transform.childCount - 1; i >= 0; i--) ObjectPool.Return(pile.transform.Children[i].gameObject);
+        }
+    }
+
+    /// <summary>Cell block A opened whole and a row of cells along the north wall of most other rooms: beds for 60.</summary>
+    internal static void OpenBeds(World world)
+    {
+        using (world.BeginConstruction())
+        {
+            foreach (var locked in CellManager.Instance.rooms) locked.gameObject.SetActive(true);
+            foreach (var room in Rooms)
+            {
+                int count = Math.Max(1, (int)(room.Size.X / CellWidth));
+                CellBlock.AddCells(world, "Bench cells " + room.name, CellRow.Split(room, room.name[..1] + "x", count, CellBlock.CellDepth));
+            }
         }
     }
 
