@@ -6,6 +6,7 @@ public static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "CELL LOOK",
         ["CHOOSE"] = "CHOOSE",
         ["FREE TIME"] = "FREE TIME",
         ["Free Time"] = "Free Time",
@@ -111,6 +112,21 @@ public static class EnglishTexts
         // mini tasks
         ["minitask.processPrisoners"] = "Process prisoners",
         ["minitask.releasePrisoners"] = "Release prisoners",
+        // the first-run tutorial
+        ["tutorial.desk"] = "Stand at the processing desk to take in the new prisoners",
+        ["tutorial.choose"] = "Choose one of the two prisoners",
+        ["tutorial.dress"] = "Your new prisoner changes into prison clothes",
+        ["tutorial.cash"] = "Pick up the money",
+        ["tutorial.buyCounter"] = "Buy the cafeteria's serving counter",
+        ["tutorial.buyStove"] = "Buy the stove",
+        ["tutorial.ingredients"] = "Take ingredients from the crate",
+        ["tutorial.cook"] = "Put the ingredients on the stove's tray",
+        ["tutorial.meals"] = "Take the cooked meals",
+        ["tutorial.serve"] = "At breakfast, serve the queue at the counter",
+        ["tutorial.tray"] = "Bring a tray to the prisoner at the table",
+        ["tutorial.takings"] = "Collect the cafeteria's takings",
+        ["tutorial.upgrade"] = "Buy an upgrade in the office",
+        ["tutorial.done"] = "Well done! Keep the prison running",
         ["minitask.serveFood"] = "Serve breakfast",
         ["minitask.cleanTables"] = "Mop the tables",
         ["CLAIM"] = "CLAIM",
@@ -141,6 +157,8 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Goes round the hospital beds for two minutes."] = "Goes round the hospital beds for two minutes.",
+        ["Hangs towels and mops the stalls for two minutes."] = "Hangs towels and mops the stalls for two minutes.",
         ["GUARD 1"] = "GUARD 1",
         ["GUARD 2"] = "GUARD 2",
         ["Breaks up fights in the yard for two minutes."] = "Breaks up fights in the yard for two minutes.",
@@ -254,5 +272,12 @@ public static class EnglishTexts
         ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside.",
         ["Your saved game could not be read.\nStarting fresh."] = "Your saved game could not be read.\nStarting fresh.",
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
+        // level end
+        ["LEVEL COMPLETE!"] = "LEVEL COMPLETE!",
+        ["LEVEL FAILED"] = "LEVEL FAILED",
+        ["NO THANKS"] = "NO THANKS",
+        ["TRY AGAIN"] = "TRY AGAIN",
+        ["GET IT"] = "GET IT",
+        ["NEXT SKIN"] = "NEXT SKIN",
     };
 }

@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "ZELLE EINRICHTEN",
         ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
@@ -111,6 +112,21 @@ public static class GermanTexts
         // mini tasks
         ["minitask.processPrisoners"] = "Nimm Gefangene auf",
         ["minitask.releasePrisoners"] = "Entlasse Gefangene",
+        // the first-run tutorial
+        ["tutorial.desk"] = "Stell dich an die Aufnahme, um die neuen Gefangenen aufzunehmen",
+        ["tutorial.choose"] = "Wähle einen der beiden Gefangenen",
+        ["tutorial.dress"] = "Dein neuer Gefangener zieht Anstaltskleidung an",
+        ["tutorial.cash"] = "Sammle das Geld ein",
+        ["tutorial.buyCounter"] = "Kaufe die Essensausgabe der Kantine",
+        ["tutorial.buyStove"] = "Kaufe den Herd",
+        ["tutorial.ingredients"] = "Nimm Zutaten aus der Kiste",
+        ["tutorial.cook"] = "Leg die Zutaten auf das Tablett des Herds",
+        ["tutorial.meals"] = "Nimm die fertigen Mahlzeiten",
+        ["tutorial.serve"] = "Beim Frühstück: bediene die Schlange an der Ausgabe",
+        ["tutorial.tray"] = "Bring dem Gefangenen am Tisch ein Tablett",
+        ["tutorial.takings"] = "Sammle die Einnahmen der Kantine ein",
+        ["tutorial.upgrade"] = "Kaufe im Büro eine Verbesserung",
+        ["tutorial.done"] = "Gut gemacht! Halte das Gefängnis am Laufen",
         ["minitask.serveFood"] = "Serviere das Frühstück",
         ["minitask.cleanTables"] = "Wische die Tische",
         ["CLAIM"] = "ABHOLEN",
@@ -141,6 +157,8 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Goes round the hospital beds for two minutes."] = "Macht zwei Minuten lang die Runde an den Krankenbetten.",
+        ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
         ["GUARD 1"] = "WACHE 1",
         ["GUARD 2"] = "WACHE 2",
         ["Breaks up fights in the yard for two minutes."] = "Beendet zwei Minuten lang Schlägereien im Hof.",
@@ -254,5 +272,12 @@ public static class GermanTexts
         ["Your saved game was damaged and had no backup.\nStarting fresh; the damaged file was kept aside."] = "„Spielstand“ war beschädigt und ohne Sicherung.\nNeustart; die beschädigte Datei wurde aufbewahrt.",
         ["Your saved game could not be read.\nStarting fresh."] = "„Spielstand“ konnte nicht gelesen werden.\nNeustart.",
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
+        // level end
+        ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
+        ["LEVEL FAILED"] = "LEVEL VERLOREN",
+        ["NO THANKS"] = "NEIN DANKE",
+        ["TRY AGAIN"] = "NOCHMAL",
+        ["GET IT"] = "HOLEN",
+        ["NEXT SKIN"] = "NÄCHSTES OUTFIT",
     };
 }

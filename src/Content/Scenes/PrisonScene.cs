@@ -20,24 +20,43 @@ public static class PrisonScene
         var hud = HudBuilder.Build(world);
         PopTemplates.Build(world);
         var kitchen = KitchenLine.Build(world, items);
-        ServiceCorner.Build(world, items);
+        var service = ServiceCorner.Build(world, items);
         LaundryLine.Build(world, items);
-        CashPileContent.Starter(world, items);
+        var starterCash = CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
         var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
         var reception = ReceptionContent.Build(world, upgrades.income, prisoners);
         var facilities = FacilitiesContent.Build(world, items, hud, cafeteria);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject);
-        Store.StoreContent.Build(world, hud, warden);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service, facilities.infirmary);
+        var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
+        Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,
             releaseDesk = reception.release.desk.gameObject,
             servingCounter = cafeteria.counter.gameObject,
             counterForSale = growth.stages.areas[Prison.Growth.PrisonGrowth.Counter.key].gameObject,
+        });
+        var upgradeSpot = world.CreateObject("UpgradeSpot");
+        upgradeSpot.transform.position = Hud.Growth.UpgradeScreensBuilder.UpgradeZonePosition;
+        TutorialContent.Build(world, hud.canvas, warden, new TutorialContent.Places
+        {
+            truck = reception.reception.truck.transform,
+            desk = reception.reception.desk.transform,
+            starterCash = starterCash.transform,
+            crate = kitchen.crate.transform,
+            stoveInput = kitchen.input,
+            mealShelf = kitchen.output,
+            counterArea = growth.stages.areas[Prison.Growth.PrisonGrowth.Counter.key],
+            stoveArea = growth.stages.areas[Prison.Growth.PrisonGrowth.Stove.key],
+            counter = cafeteria.counter,
+            cashTable = cafeteria.cashTable,
+            chairs = cafeteria.chairs,
+            firstCell = prisoners.cellBlock.cells.Count > 0 ? prisoners.cellBlock.cells[0] : null,
+            upgradeZone = upgradeSpot.transform,
         });
     }
 }

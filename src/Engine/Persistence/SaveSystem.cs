@@ -143,6 +143,17 @@ public sealed class SaveSystem
     }
 
     /// <summary>
+    /// Forgets everything saved for a scene, the live scene included: its components are no longer
+    /// collected, so its next load starts as built. The settings file is left alone.
+    /// </summary>
+    public void ForgetScene(Scene scene)
+    {
+        EnsureLoaded();
+        _registered.Remove(scene);
+        if (_scenes.Remove(scene.name)) _changed = true;
+    }
+
+    /// <summary>
     /// Creates an object from a registered template and remembers it, so every later load of this scene
     /// re-creates it (at its last saved placement) before handing its components their records.
     /// </summary>

@@ -90,7 +90,7 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner", "Guard", "Receptionist", "Server" }, unlocked);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Doctor", "Guard", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -172,6 +172,69 @@ public class PrisonPostWorkerTests
             worker.Deactivate();
             run.WaitUntil(() => run.Find<RVArea>(name + "OfferZone").gameObject.activeSelf, 20f, "the offer zone did not come back");
             Assert.True(Gap() > 2f);
+        });
+    }
+}
+
+/// <summary>The bathroom janitor hands towels and mops, hired with a rewarded advert.</summary>
+public class PrisonJanitorTests
+{
+    [Fact]
+    public void The_janitor_hired_for_an_advert_hangs_a_towel_in_every_stall_and_mops_the_dirty_one()
+    {
+        using var run = new PrisonRun(boughtStages: 2);
+        var ads = Cellblock.Game.Tests.Ads.FakeAds.Attach(run.World);
+        var janitor = run.Find<HiredStaff>(JanitorStaff.StaffName);
+        var baths = run.World.FindObjectsOfType<Bath>();
+        var panel = run.Find<RV_Staff>("JanitorOfferPanel");
+        run.Step("the stalls lack towels and one is dirty", () =>
+        {
+            Assert.Equal(3, baths.Length);
+            Assert.True(baths.Count(b => !b.hasTowel) > 0, "every stall already has a towel");
+            baths[1].cleanableObject!.UnClean();
+        });
+        run.Step("hire the janitor for an advert", () =>
+        {
+            panel.gameObject.SetActive(true);
+            PrisonStaffTests.ClaimOf(panel, "ClaimAlternative").claimButton!.Press();
+            Assert.True(janitor.IsHired);
+            Assert.Contains("RewardedType:RV_Janitor", ads.analytics);
+        });
+        run.Step("he hangs a towel in every stall and mops the dirty one", () =>
+        {
+            run.WaitUntil(() => baths.All(b => b.hasTowel), 60f, "a stall still has no towel");
+            run.WaitUntil(() => baths[1].cleanableObject!.isCleaned, 30f, "the dirty stall was not mopped");
+        });
+        run.Step("the shift ends and he goes back", () =>
+        {
+            janitor.Deactivate();
+            run.WaitUntil(() => run.Find<RVArea>("JanitorOfferZone").gameObject.activeSelf, 30f, "the offer zone did not come back");
+        });
+    }
+}
+
+/// <summary>The doctor goes to the occupied hospital bed.</summary>
+public class PrisonDoctorTests
+{
+    [Fact]
+    public void The_hired_doctor_visits_the_occupied_bed_and_waits_by_the_door_when_none_is()
+    {
+        using var run = new PrisonRun(boughtStages: 3);
+        var doctor = run.Find<HiredStaff>(DoctorStaff.StaffName);
+        var bed = run.World.FindObjectsOfType<HospitalBed>()[1];
+        float To(Vector3 p) => Vector2.Distance(new Vector2(doctor.transform.position.X, doctor.transform.position.Z), new Vector2(p.X, p.Z));
+        run.Step("a patient lies in the second bed and the doctor is hired", () =>
+        {
+            var patient = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 1).Single();
+            bed.SetActivePrisoner(patient);
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(DoctorStaff.StaffName));
+        });
+        run.Step("he walks to the bed", () =>
+            run.WaitUntil(() => To(bed.doctorPoint!.position) < 0.6f, 30f, "the doctor never reached the bed"));
+        run.Step("the bed empties and he goes back to wait by the door", () =>
+        {
+            bed.SetActivePrisoner(null);
+            run.WaitUntil(() => To(DoctorStaff.IdlePosition) < 0.6f, 30f, "the doctor stayed at the bed");
         });
     }
 }

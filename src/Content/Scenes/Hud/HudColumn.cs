@@ -12,6 +12,7 @@ public static class HudColumn
 {
     public const float Left = 40f;
     public static readonly Vector2 DayClock = new(Left, -200f);
-    public static readonly Vector2 MiniTask = new(Left, -490f);
-    public static readonly Vector2 RewardBadges = new(Left, -700f);
+    // The prisoners' mood bar (the yard's fights) sits between the clock and the mini task, at -470 to -534.
+    public static readonly Vector2 MiniTask = new(Left, -548f);
+    public static readonly Vector2 RewardBadges = new(Left, -770f);
 }

@@ -14,8 +14,8 @@ public static class MiniTaskPanelBuilder
 {
     public const string PanelName = "MiniTaskPanel";
     public static readonly Vector2 Position = HudColumn.MiniTask;
-    public static readonly Vector2 Size = new(640, 190);
-    private const float IconSize = 110f, Inset = 16f;
+    public static readonly Vector2 Size = new(560, 150);
+    private const float IconSize = 96f, Inset = 12f;
 
     public static MiniTaskUI Build(Canvas hud)
     {
@@ -30,11 +30,11 @@ public static class MiniTaskPanelBuilder
         ui.icon.raycastTarget = false;
         float textLeft = Inset * 2 + IconSize;
         ui.description = UIBuilder.Label(task.transform, "Description", "", 44, UiPalette.Text, UIBuilder.TopLeft,
-            new Vector2(textLeft, -Inset), new Vector2(Size.X - textLeft - 150, 80), TextAnchor.MiddleLeft);
+            new Vector2(textLeft, -Inset), new Vector2(Size.X - textLeft - 130, 64), TextAnchor.MiddleLeft);
         ui.description.bestFit = true;
         ui.description.raycastTarget = false;
         ui.countSlider = UIBuilder.Bar(task.transform, "Progress", UiPalette.BarBack, UiPalette.Money, UIBuilder.BottomLeft,
-            new Vector2(textLeft, Inset + 14), new Vector2(Size.X - textLeft - 150, 40));
+            new Vector2(textLeft, Inset + 6), new Vector2(Size.X - textLeft - 130, 36));
         ui.countSlider.targetGraphic!.raycastTarget = false;
         ui.count = UIBuilder.Label(ui.countSlider.transform, "Count", "0/0", 34, UiPalette.Text, UIBuilder.Center, Vector2.Zero, new Vector2(200, 40));
         ui.count.raycastTarget = false;

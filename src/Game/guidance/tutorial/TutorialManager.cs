@@ -90,7 +90,7 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
             return;
         }
         var step = tutorials[activeTutorialIndex];
-        if (messageField != null) messageField.text = step.message;
+        if (messageField != null) messageField.text = world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().Get(step.message);
         PlacePanel(step.bottomText);
         if (step.stepChecker != null) step.stepChecker.enabled = true;
         else NextTutorial();

@@ -18,12 +18,14 @@ public static class LevelUpBannerBuilder
     private static readonly Vector2 Size = new(620, 170);
 
     public const int SortingOrder = 40;
+    /// <summary>Below the HUD's panels and the task list, over the upper middle of the scene.</summary>
+    public static readonly Vector2 Position = new(0, -900);
 
     /// <summary>On a canvas of its own, so the banner's frame is no HUD panel that signs must keep clear of.</summary>
     public static CanvasLevelUp Build(World world)
     {
         var canvas = UIBuilder.OverlayCanvas(world, "LevelUpCanvas", SortingOrder);
-        var root = UIBuilder.Element(canvas.transform, "LevelUpBanner", UIBuilder.TopCenter, new Vector2(0, -420), Size);
+        var root = UIBuilder.Element(canvas.transform, "LevelUpBanner", UIBuilder.TopCenter, Position, Size);
         var panel = root.gameObject.AddComponent<CanvasLevelUp>();
         for (int level = 1; level <= Levels; level++)
         {

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Cellblock.Content.Scenes.Hud;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Cellblock.Facilities;
+using Cellblock.PlayerSystem;
+using Cellblock.Prisoners;
+using MossikGame.LayoutSystem;
+using MossikGame.TutorialSystem;
+
+namespace Cellblock.Content.Scenes.Prison;
+
+/// <summary>
+/// The first-run tutorial "Main": from the first truck to a running breakfast. One short instruction at a
+/// time on a panel at the top, an arrow on the ground beside the warden pointing where to go.
+/// </summary>
+public static class TutorialContent
+{
+    public const int SortingOrder = 30;
+    public static readonly Vector2 PanelSize = new(1000, 170);
+    public static readonly Color ArrowColor = new(1f, 0.82f, 0.2f);
+    /// <summary>How far ahead of the warden's feet the arrow lies.</summary>
+    public const float ArrowReach = 1.3f;
+
+    /// <summary>What the steps point at.</summary>
+    public sealed class Places
+    {
+        public Transform? truck, desk, starterCash, crate, upgradeZone;
+        public Cell? firstCell;
+        public PurchaseArea? counterArea, stoveArea;
+        public Tray? stoveInput, mealShelf;
+        public CafeteriaLineProcessor? counter;
+        public LayoutGroup3D? cashTable;
+        public List<Chair> chairs = new();
+    }
+
+    public static TutorialManager Build(World world, Canvas hud, Player warden, Places at)
+    {
+        var root = world.CreateObject("Tutorial");
+        var manager = root.AddComponent<TutorialManager>();
+
+        var canvas = UIBuilder.OverlayCanvas(world, "TutorialCanvas", SortingOrder, root.transform);
+        manager.CanvasTutorial = canvas.gameObject;
+        var panel = UIBuilder.Image(canvas.transform, "Message", SpriteNames.Panel, UiPalette.Navy, UIBuilder.TopCenter, new Vector2(0, -TutorialManager.PanelOffset), PanelSize);
+        panel.raycastTarget = false;
+        manager.image = panel.rectTransform;
+        manager.messageField = UIBuilder.FillLabel(panel.transform, "Text", "", 52, Color.white);
+        manager.messageField.bestFit = true;
+        var handImage = UIBuilder.Image(canvas.transform, "Hand", SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
+        handImage.raycastTarget = false;
+        var hand = handImage.gameObject.AddComponent<TutorialHand>();
+        hand.handImage = handImage;
+        hand.fingerSprites.Add(SpriteNames.Hand);
+        hand.fingerSprites.Add(SpriteNames.Hand);
+        manager.tutorialHand = hand;
+        manager.arrow = Arrow(world, warden);
+
+        var main = new TutorialData { key = TutorialData.MainKey };
+        manager.tutorialDatas.Add(main);
+        T Step<T>(string message) where T : TutorialStepChecker, new()
+        {
+            var o = world.CreateObject(typeof(T).Name, root.transform);
+            var step = o.AddComponent<T>();
+            step.enabled = false;
+            main.tutorials.Add(new Tutorial { message = message, stepChecker = step });
+            return step;
+        }
+
+        var start = Step<StartSelection>("tutorial.desk");
+        start.truck = at.desk;
+        start.cell = at.firstCell;
+        Step<SelectPrisoner>("tutorial.choose").cell = at.firstCell;
+        Step<LetThemDress>("tutorial.dress");
+        Step<CollectCash>("tutorial.cash").cashLayout = at.starterCash;
+        Step<BuyStep>("tutorial.buyCounter").buyTarget = at.counterArea;
+        Step<BuyStep>("tutorial.buyStove").buyTarget = at.stoveArea;
+        Step<GrabTowel>("tutorial.ingredients").laundry = at.crate;
+        Step<DropInput>("tutorial.cook").input = at.stoveInput;
+        Step<GetOutput>("tutorial.meals").output = at.mealShelf;
+        var serve = Step<GiveFood>("tutorial.serve");
+        serve.cafeteria = at.counter?.transform;
+        serve.cafeteriaLineProcessor = at.counter;
+        var feed = Step<FeedCustomer>("tutorial.tray");
+        feed.customer = at.chairs.Count > 0 ? at.chairs[0].transform.parent : null;
+        feed.chairs.AddRange(at.chairs);
+        Step<CollectMoney>("tutorial.takings").cashLayout = at.cashTable?.transform;
+        Step<UpgradePlayer>("tutorial.upgrade").upgradeArea = at.upgradeZone;
+        Step<WaitForCustomers>("tutorial.done");
+        return manager;
+    }
+
+    /// <summary>A flat gold arrow on the floor beside the warden.</summary>
+    private static TutorialArrow Arrow(World world, Player warden)
+    {
+        var o = world.CreateObject("TutorialArrow", warden.transform);
+        o.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        var shaft = world.CreateObject("Shaft", o.transform);
+        PrisonItems.Shape(shaft, ShapeKind.Box, ArrowColor, new Vector3(0.22f, 0.04f, 0.8f), new Vector3(0f, 0f, ArrowReach));
+        var head = world.CreateObject("Head", o.transform);
+        PrisonItems.Shape(head, ShapeKind.Box, ArrowColor, new Vector3(0.5f, 0.04f, 0.5f), new Vector3(0f, 0f, 0f));
+        head.transform.localPosition = new Vector3(0f, 0f, ArrowReach + 0.45f);
+        head.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        return o.AddComponent<TutorialArrow>();
+    }
+}
