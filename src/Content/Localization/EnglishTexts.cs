@@ -195,6 +195,10 @@ public static class EnglishTexts
         ["QUIT GAME"] = "QUIT GAME",
         ["RESUME"] = "RESUME",
         ["LEVELS"] = "LEVELS",
+        ["REC"] = "REC",
+        ["REDUCED MOTION"] = "REDUCED MOTION",
+        ["ON"] = "ON",
+        ["OFF"] = "OFF",
         // reminders
         ["notify.evening1.title"] = "Evening roll call",
         ["notify.evening1.text"] = "Your prisoners are lining up for dinner. Come and serve them!",

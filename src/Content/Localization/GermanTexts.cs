@@ -195,6 +195,10 @@ public static class GermanTexts
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",
+        ["REC"] = "AUFN.",
+        ["REDUCED MOTION"] = "WENIGER BEWEGUNG",
+        ["ON"] = "AN",
+        ["OFF"] = "AUS",
         // reminders
         ["notify.evening1.title"] = "Abendappell",
         ["notify.evening1.text"] = "Deine Gefangenen stehen fürs Abendessen an. Komm und bediene sie!",
