@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "ZELLE EINRICHTEN",
         ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
@@ -195,6 +196,10 @@ public static class GermanTexts
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",
+        ["REC"] = "AUFN.",
+        ["REDUCED MOTION"] = "WENIGER BEWEGUNG",
+        ["ON"] = "AN",
+        ["OFF"] = "AUS",
         // reminders
         ["notify.evening1.title"] = "Abendappell",
         ["notify.evening1.text"] = "Deine Gefangenen stehen fürs Abendessen an. Komm und bediene sie!",
