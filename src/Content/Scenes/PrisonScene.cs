@@ -33,6 +33,7 @@ public static class PrisonScene
         var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
+        Prison.LooksContent.Build(world, warden);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,
