@@ -18,7 +18,6 @@ public sealed class FrameBench : IBenchmark
     private const float FrameSeconds = 1f / 60f;
     private const int StressShapes = 2000;
     private const int StressCharacters = 100;
-    private const int VariedPrisoners = 60;
 
     public string Name => "frame";
     public string Description => "world frame + culling/draw-list build: prison scene, with 60 varied prisoners, and 2,000 shapes + 100 characters";
@@ -28,14 +27,11 @@ public sealed class FrameBench : IBenchmark
         var figures = new List<Figure>();
         using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) }))
             Measure(host.World, "prison scene", figures);
-        using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) }))
+        using (var host = PrisonersBench.Start())
         {
             // Every prisoner dressed at random and in uniform, all round the warden in cell block A.
             var world = host.World;
-            PrisonersBench.OpenBeds(world);
-            world.StepFrames(2);
-            var seeded = PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), VariedPrisoners);
-            if (seeded.Count < VariedPrisoners) throw new InvalidOperationException($"only {seeded.Count} beds for {VariedPrisoners} prisoners");
+            PrisonersBench.Seed(world);
             if (Player.HasInstance) Player.Instance.transform.position = PrisonMap.CellBlockA.At(0.5f, 0.3f);
             Measure(world, "prison scene, 60 varied prisoners", figures);
         }

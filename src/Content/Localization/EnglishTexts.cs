@@ -157,6 +157,7 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Carries fainted prisoners to the beds for two minutes."] = "Carries fainted prisoners to the beds for two minutes.",
         ["Goes round the hospital beds for two minutes."] = "Goes round the hospital beds for two minutes.",
         ["Hangs towels and mops the stalls for two minutes."] = "Hangs towels and mops the stalls for two minutes.",
         ["GUARD 1"] = "GUARD 1",

@@ -157,6 +157,7 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Carries fainted prisoners to the beds for two minutes."] = "Trägt zwei Minuten lang ohnmächtige Häftlinge in die Betten.",
         ["Goes round the hospital beds for two minutes."] = "Macht zwei Minuten lang die Runde an den Krankenbetten.",
         ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
         ["GUARD 1"] = "WACHE 1",

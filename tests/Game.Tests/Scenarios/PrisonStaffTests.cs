@@ -90,7 +90,7 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Doctor", "Guard", "Receptionist", "Server" }, unlocked);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Paramedic", "Doctor", "Guard", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -236,6 +236,28 @@ public class PrisonDoctorTests
             bed.SetActivePrisoner(null);
             run.WaitUntil(() => To(DoctorStaff.IdlePosition) < 0.6f, 30f, "the doctor stayed at the bed");
         });
+    }
+}
+
+/// <summary>The paramedic carries a fainted prisoner to a free bed.</summary>
+public class PrisonParamedicTests
+{
+    [Fact]
+    public void The_hired_paramedic_carries_a_fainted_prisoner_to_a_bed_where_it_heals()
+    {
+        using var run = new PrisonRun(boughtStages: 3);
+        var medic = run.Find<HiredStaff>(ParamedicStaff.StaffName);
+        Cellblock.Prisoners.Prisoner patient = null!;
+        run.Step("a prisoner faints and the paramedic is hired", () =>
+        {
+            patient = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 1).Single();
+            run.World.Step(2f);
+            patient.Faint();
+            Assert.True(patient.IsFainted);
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(ParamedicStaff.StaffName));
+        });
+        run.Step("he carries it to a bed", () =>
+            run.WaitUntil(() => run.World.FindObjectsOfType<HospitalBed>().Any(b => b.activePrisoner == patient), 60f, "the patient never reached a bed"));
     }
 }
 
