@@ -31,7 +31,7 @@ public static class DoctorStaff
         var root = world.CreateObject("DoctorPost");
         var worker = StaffKit.Build(world, root.transform, panels, Spec, IdlePosition, -Vector3.UnitZ, ZonePosition, Graph());
         var figure = worker.figure;
-        worker.staff.navMeshAgent = figure.AddComponent<NavMeshAgent>();
+        StaffKit.Walker(worker);
         var doctor = figure.AddComponent<Doctor>();
         doctor.hospitalBeds.AddRange(infirmary.beds);
         figure.AddComponent<DoctorRoute>().doctor = doctor;

@@ -34,7 +34,7 @@ public static class ParamedicStaff
         var root = world.CreateObject("ParamedicPost");
         var worker = StaffKit.Build(world, root.transform, panels, Spec, IdlePosition, -Vector3.UnitZ, ZonePosition, Graph());
         var figure = worker.figure;
-        worker.staff.navMeshAgent = figure.AddComponent<NavMeshAgent>();
+        StaffKit.Walker(worker);
         var paramedic = figure.AddComponent<Paramedic>();
         paramedic.idlePoint = worker.staff.idlePoint;
         paramedic.hospitalBeds.AddRange(infirmary.beds);
