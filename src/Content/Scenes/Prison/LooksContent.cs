@@ -10,7 +10,6 @@ using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
 using Cellblock.PlayerSystem;
 using Cellblock.Prisoners;
-using MossikGame.EventSystem;
 
 namespace Cellblock.Content.Scenes.Prison;
 
@@ -24,7 +23,7 @@ public static class LooksContent
     {
         new(0.95f, 0.3f, 0.3f), new(1f, 0.8f, 0.2f), new(0.3f, 0.8f, 0.4f), new(0.3f, 0.6f, 0.95f), new(0.85f, 0.4f, 0.9f),
     };
-    public const int ConfettiPerColor = 18;
+    public const int ConfettiPerColor = 24;
     public static readonly Vector3 ConfettiHeight = new(0f, 2.6f, 0f);
     public static readonly Vector3 PickupHeight = new(0f, 1.3f, 0f);
     public const float PickupBob = 0.3f, PickupBobTime = 0.6f;
@@ -40,16 +39,24 @@ public static class LooksContent
         var confetti = Confetti(world, warden.transform);
         var cue = world.CreateObject("ConfettiCues").AddComponent<ConfettiCue>();
         cue.cues.Add(EconomyEvents.LevelUp);
-        foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true)) area.OnPurchaseCompleted.AddListener(ConfettiCue.Raise);
-        foreach (var area in world.FindObjectsOfType<Purchasable>(includeInactive: true)) area.OnPurchaseCompleted.AddListener(ConfettiCue.Raise);
+        // A bought stage bursts where it stands too, which is where its camera shot looks.
+        var stage = Confetti(world, null);
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true)) Celebrate(area.OnPurchaseCompleted, area.transform, stage.transform);
+        foreach (var area in world.FindObjectsOfType<Purchasable>(includeInactive: true)) Celebrate(area.OnPurchaseCompleted, area.transform, stage.transform);
         var pickups = new List<UpDownAnimation>();
         foreach (var zone in world.FindObjectsOfType<RVArea>(includeInactive: true)) pickups.Add(Pickup(world, zone.transform));
         return new Built(confetti, cue, pickups, Cameraman(world));
     }
 
-    private static Confetti Confetti(World world, Transform warden)
+    private static void Celebrate(ReactionList bought, Transform area, Transform confetti) => bought.AddListener(() =>
     {
-        var root = world.CreateObject("Confetti", warden);
+        confetti.position = area.position + ConfettiHeight;
+        ConfettiCue.Raise();
+    });
+
+    private static Confetti Confetti(World world, Transform? parent)
+    {
+        var root = world.CreateObject("Confetti", parent);
         root.transform.localPosition = ConfettiHeight;
         var confetti = root.AddComponent<Confetti>();
         foreach (var color in ConfettiColors)
@@ -57,8 +64,8 @@ public static class LooksContent
             var e = world.CreateObject("Confetti " + color, root.transform).AddComponent<ParticleEmitter>();
             e.startColor = color;
             e.endColor = new Color(color.r, color.g, color.b, 0.6f);
-            e.startSize = 0.16f;
-            e.endSize = 0.12f;
+            e.startSize = 0.32f;
+            e.endSize = 0.24f;
             e.lifetime = 1.8f;
             e.speed = 6f;
             e.spreadAngle = 55f;
