@@ -20,7 +20,8 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class TutorialContent
 {
     public const int SortingOrder = 30;
-    public static readonly Vector2 PanelSize = new(1000, 170);
+    /// <summary>The panel spans the screen's width less a margin (its anchors stretch across), 150 units high.</summary>
+    public static readonly Vector2 PanelSize = new(-60, 150);
     public static readonly Color ArrowColor = new(1f, 0.82f, 0.2f);
     /// <summary>How far ahead of the warden's feet the arrow lies.</summary>
     public const float ArrowReach = 1.3f;
@@ -47,7 +48,8 @@ public static class TutorialContent
         var panel = UIBuilder.Image(canvas.transform, "Message", SpriteNames.Panel, UiPalette.Navy, UIBuilder.TopCenter, new Vector2(0, -TutorialManager.PanelOffset), PanelSize);
         panel.raycastTarget = false;
         manager.image = panel.rectTransform;
-        manager.messageField = UIBuilder.FillLabel(panel.transform, "Text", "", 52, Color.white);
+        manager.messageField = UIBuilder.FillLabel(panel.transform, "Text", "", 48, Color.white);
+        manager.messageField.rectTransform.Stretch(30, 10, 30, 10);
         manager.messageField.bestFit = true;
         var handImage = UIBuilder.Image(canvas.transform, "Hand", SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
         handImage.raycastTarget = false;
