@@ -30,12 +30,15 @@ public static class TutorialContent
     public sealed class Places
     {
         public Transform? truck, desk, starterCash, crate, upgradeZone;
+        /// <summary>The pads in front of the stove's input shelf and the meal shelf, where the warden stands.</summary>
+        public Transform? stoveInputZone, mealShelfZone;
         public Cell? firstCell;
         public PurchaseArea? counterArea, stoveArea;
         public Tray? stoveInput, mealShelf;
         public CafeteriaLineProcessor? counter;
         public LayoutGroup3D? cashTable;
         public List<Chair> chairs = new();
+        public List<ChairTrigger> trays = new();
     }
 
     public static TutorialManager Build(World world, Canvas hud, Player warden, Places at)
@@ -80,14 +83,19 @@ public static class TutorialContent
         Step<BuyStep>("tutorial.buyCounter").buyTarget = at.counterArea;
         Step<BuyStep>("tutorial.buyStove").buyTarget = at.stoveArea;
         Step<GrabTowel>("tutorial.ingredients").laundry = at.crate;
-        Step<DropInput>("tutorial.cook").input = at.stoveInput;
-        Step<GetOutput>("tutorial.meals").output = at.mealShelf;
+        var cook = Step<DropInput>("tutorial.cook");
+        cook.input = at.stoveInput;
+        cook.arrowAt = at.stoveInputZone;
+        var meals = Step<GetOutput>("tutorial.meals");
+        meals.output = at.mealShelf;
+        meals.arrowAt = at.mealShelfZone;
         var serve = Step<GiveFood>("tutorial.serve");
         serve.cafeteria = at.counter?.transform;
         serve.cafeteriaLineProcessor = at.counter;
         var feed = Step<FeedCustomer>("tutorial.tray");
-        feed.customer = at.chairs.Count > 0 ? at.chairs[0].transform.parent : null;
+        feed.customer = at.counter?.transform;
         feed.chairs.AddRange(at.chairs);
+        feed.trays.AddRange(at.trays);
         Step<CollectMoney>("tutorial.takings").cashLayout = at.cashTable?.transform;
         Step<UpgradePlayer>("tutorial.upgrade").upgradeArea = at.upgradeZone;
         Step<WaitForCustomers>("tutorial.done");
