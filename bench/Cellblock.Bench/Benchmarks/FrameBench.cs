@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Content;
 using Cellblock.Content.Scenes;
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
 using Cellblock.Engine.Rendering;
@@ -18,13 +20,21 @@ public sealed class FrameBench : IBenchmark
     private const int StressCharacters = 100;
 
     public string Name => "frame";
-    public string Description => "world frame + culling/draw-list build: prison scene and 2,000 shapes + 100 characters";
+    public string Description => "world frame + culling/draw-list build: prison scene, with 60 varied prisoners, and 2,000 shapes + 100 characters";
 
     public IReadOnlyList<Figure> Run()
     {
         var figures = new List<Figure>();
         using (var host = GameHost.Start(new GameHostOptions { Seed = 7, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) }))
             Measure(host.World, "prison scene", figures);
+        using (var host = PrisonersBench.Start())
+        {
+            // Every prisoner dressed at random and in uniform, all round the warden in cell block A.
+            var world = host.World;
+            PrisonersBench.Seed(world);
+            if (Player.HasInstance) Player.Instance.transform.position = PrisonMap.CellBlockA.At(0.5f, 0.3f);
+            Measure(world, "prison scene, 60 varied prisoners", figures);
+        }
 
         using (var world = new World(new WorldOptions { Seed = 7, AutosaveInterval = 0 }))
         {

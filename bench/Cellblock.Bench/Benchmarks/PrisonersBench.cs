@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Cellblock.Content;
 using Cellblock.Content.Scenes;
 using Cellblock.Content.Scenes.Prison;
+using Cellblock.Core;
+using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Navigation;
 using Cellblock.Engine.Persistence;
@@ -12,10 +14,12 @@ using MossikGame.EventSystem;
 namespace Cellblock.Bench.Benchmarks;
 
 /// <summary>
-/// The prison scene with 60 prisoners in cells living full days headless: to breakfast and bath (sitting on
-/// their beds), out to the yard and back, to bed. Cell block A is opened whole and more cells are put along
-/// the north walls of the rooms with the widest ways in, so every prisoner has a bed. The run fails (exit 1) when the
-/// watchdog reports an agent stuck, after printing its figures.
+/// The prison scene with 60 prisoners in cells living full days headless, with the bathroom, the yard and the
+/// infirmary bought: to breakfast in the cafeteria, to the showers, out to the yard (with its brawls) and
+/// back, to bed, and to a hospital bed when a brawl is left to time out. Scripted hands do the warden's
+/// work (<see cref="FacilityHands"/>). Cell block A is opened whole and more cells are put along the north
+/// walls of the rooms with the widest ways in that prisoners do not use, so every prisoner has a bed. The
+/// run fails (exit 1) when the watchdog reports an agent stuck, after printing its figures.
 /// </summary>
 public sealed class PrisonersBench : IBenchmark
 {
@@ -26,19 +30,28 @@ public sealed class PrisonersBench : IBenchmark
     private const float CellWidth = 5.2f;
 
     public string Name => "prisoners";
-    public string Description => "60 prisoners in cells living two full days headless, one fixed step per frame";
+    public string Description => "60 prisoners living two full days headless: meals, showers, brawls, hospital beds; one fixed step per frame";
+
+    /// <summary>The kitchen, the cafeteria, the bathroom, the yard and the infirmary are bought.</summary>
+    public const int BoughtStages = 3;
 
     private static readonly RoomRect[] Rooms =
     {
         PrisonMap.CellBlockB, PrisonMap.Surveillance, PrisonMap.Release, PrisonMap.Kitchen,
-        PrisonMap.Bathroom, PrisonMap.Office, PrisonMap.Cafeteria, PrisonMap.Laundry, PrisonMap.Reception,
+        PrisonMap.Office, PrisonMap.Laundry, PrisonMap.Reception, PrisonMap.Depot,
     };
 
-    public IReadOnlyList<Figure> Run()
+    /// <summary>The prison with its facilities bought and beds for every prisoner, settled, before anyone arrives.</summary>
+    internal static GameHost Start()
     {
-        using var host = GameHost.Start(new GameHostOptions { Seed = 11, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) });
+        var host = GameHost.Start(new GameHostOptions
+        {
+            Seed = 11, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval,
+            StartScene = SceneIndex(SceneCatalog.Prison), ThrowOnComponentException = true,
+        });
         var world = host.World;
         world.Log.Capture = true;
+        SaveData.SetInt(PurchaseManager.IndexKey, BoughtStages);
         using (world.BeginConstruction())
         {
             foreach (var locked in CellManager.Instance.rooms) locked.gameObject.SetActive(true);
@@ -49,6 +62,27 @@ public sealed class PrisonersBench : IBenchmark
             }
         }
         world.StepFrames(2);
+        return host;
+    }
+
+    internal static List<Prisoner> Seed(World world)
+    {
+        var seeded = PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), Prisoners);
+        if (seeded.Count < Prisoners) throw new InvalidOperationException($"only {seeded.Count} beds for {Prisoners} prisoners");
+        return seeded;
+    }
+
+    /// <summary>One fixed step of the prison and of the warden's hands.</summary>
+    internal static void Frame(World world, FacilityHands hands)
+    {
+        world.Frame(FixedStep);
+        hands.Tick(FixedStep);
+    }
+
+    public IReadOnlyList<Figure> Run()
+    {
+        using var host = Start();
+        var world = host.World;
         // Baseline: the same prison, empty, over the same kind of frames.
         int baseSteps = (int)(30f / FixedStep);
         for (int i = 0; i < baseSteps; i++) world.Frame(FixedStep);
@@ -57,29 +91,29 @@ public sealed class PrisonersBench : IBenchmark
         for (int i = 0; i < baseSteps; i++) world.Frame(FixedStep);
         baseWatch.Stop();
         long baseBytes = GC.GetAllocatedBytesForCurrentThread() - baseBefore;
-        var seeded = PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), Prisoners);
-        if (seeded.Count < Prisoners) throw new InvalidOperationException($"only {seeded.Count} beds for {Prisoners} prisoners");
+        var seeded = Seed(world);
+        var hands = new FacilityHands(world);
 
         var clock = DayCycle.Instance;
         float day = clock.dayLength;
         int steps = (int)(day * Days / FixedStep);
         // A first day warms the code up and brings everyone into the rhythm of the day.
-        for (int i = 0; i < (int)(day / FixedStep); i++) world.Frame(FixedStep);
+        for (int i = 0; i < (int)(day / FixedStep); i++) Frame(world, hands);
         // The warden would pick the day's bills up; left lying, thousands of them would turn this into a physics benchmark.
-        EventManager.StartListening(PrisonerEvents.OnDayEnd, CollectNextFrame);
+        EventManager.StartListening(PrisonerEvents.OnDayEnd, () => World.Current.Routines.Invoke(() => { CollectBills(); hands.CollectTakings(); }, 0.5f));
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) world.Frame(FixedStep);
+        for (int i = 0; i < steps; i++) Frame(world, hands);
         watch.Stop();
         long bytesDays = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         // Steady state: a stretch of yard time, every prisoner walking, no period opening or closing.
-        RunTo(world, clock, 160f);
+        RunTo(world, clock, 160f, hands);
         int stretch = (int)(30f / FixedStep);
         long steadyBefore = GC.GetAllocatedBytesForCurrentThread();
         var steadyWatch = Stopwatch.StartNew();
-        for (int i = 0; i < stretch; i++) world.Frame(FixedStep);
+        for (int i = 0; i < stretch; i++) Frame(world, hands);
         steadyWatch.Stop();
         long steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyBefore;
 
@@ -98,12 +132,13 @@ public sealed class PrisonersBench : IBenchmark
             new Figure("baseline: allocated without prisoners", baseBytes / (double)baseSteps, "bytes/step"),
             new Figure("prisoners", seeded.Count, "prisoners"),
             new Figure("agents reported stuck", stuck.Count, "agents"),
+            new Figure("brawls (whole days)", hands.Fights, "fights"),
+            new Figure("brawls broken up", hands.FightsBrokenUp, "fights"),
+            new Figure("patients laid on beds", hands.Healed, "patients"),
         };
     }
 
-    private static void CollectNextFrame() => World.Current.Routines.Invoke(CollectBills, 0.5f);
-
-    private static void CollectBills()
+    internal static void CollectBills()
     {
         foreach (var cell in CellManager.Instance.rooms)
         {
@@ -113,9 +148,9 @@ public sealed class PrisonersBench : IBenchmark
         }
     }
 
-    private static void RunTo(World world, DayCycle clock, float time)
+    private static void RunTo(World world, DayCycle clock, float time, FacilityHands hands)
     {
-        for (int i = 0; i < 20000 && !(clock.timeOfDay >= time && clock.timeOfDay < time + 1f); i++) world.Frame(FixedStep);
+        for (int i = 0; i < 20000 && !(clock.timeOfDay >= time && clock.timeOfDay < time + 1f); i++) Frame(world, hands);
     }
 
     private static int SceneIndex(string name)

@@ -6,6 +6,7 @@ public static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "CELL LOOK",
         ["CHOOSE"] = "CHOOSE",
         ["FREE TIME"] = "FREE TIME",
         ["Free Time"] = "Free Time",
@@ -156,6 +157,8 @@ public static class EnglishTexts
         ["Ride fast for two minutes."] = "Ride fast for two minutes.",
         ["FREE"] = "FREE",
         // staff
+        ["Carries fainted prisoners to the beds for two minutes."] = "Carries fainted prisoners to the beds for two minutes.",
+        ["Goes round the hospital beds for two minutes."] = "Goes round the hospital beds for two minutes.",
         ["Hangs towels and mops the stalls for two minutes."] = "Hangs towels and mops the stalls for two minutes.",
         ["GUARD 1"] = "GUARD 1",
         ["GUARD 2"] = "GUARD 2",
@@ -193,6 +196,10 @@ public static class EnglishTexts
         ["QUIT GAME"] = "QUIT GAME",
         ["RESUME"] = "RESUME",
         ["LEVELS"] = "LEVELS",
+        ["REC"] = "REC",
+        ["REDUCED MOTION"] = "REDUCED MOTION",
+        ["ON"] = "ON",
+        ["OFF"] = "OFF",
         // reminders
         ["notify.evening1.title"] = "Evening roll call",
         ["notify.evening1.text"] = "Your prisoners are lining up for dinner. Come and serve them!",

@@ -6,6 +6,7 @@ public static class GermanTexts
     public static readonly IReadOnlyDictionary<string, string> Entries = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         // prisoners and their day
+        ["CELL LOOK"] = "ZELLE EINRICHTEN",
         ["CHOOSE"] = "WÄHLEN",
         ["FREE TIME"] = "FREIZEIT",
         ["Free Time"] = "Freizeit",
@@ -156,6 +157,8 @@ public static class GermanTexts
         ["Ride fast for two minutes."] = "Zwei Minuten lang schnell fahren.",
         ["FREE"] = "GRATIS",
         // staff
+        ["Carries fainted prisoners to the beds for two minutes."] = "Trägt zwei Minuten lang ohnmächtige Häftlinge in die Betten.",
+        ["Goes round the hospital beds for two minutes."] = "Macht zwei Minuten lang die Runde an den Krankenbetten.",
         ["Hangs towels and mops the stalls for two minutes."] = "Hängt zwei Minuten lang Handtücher auf und wischt die Kabinen.",
         ["GUARD 1"] = "WACHE 1",
         ["GUARD 2"] = "WACHE 2",
@@ -193,6 +196,10 @@ public static class GermanTexts
         ["QUIT GAME"] = "SPIEL BEENDEN",
         ["RESUME"] = "WEITER",
         ["LEVELS"] = "LEVEL",
+        ["REC"] = "AUFN.",
+        ["REDUCED MOTION"] = "WENIGER BEWEGUNG",
+        ["ON"] = "AN",
+        ["OFF"] = "AUS",
         // reminders
         ["notify.evening1.title"] = "Abendappell",
         ["notify.evening1.text"] = "Deine Gefangenen stehen fürs Abendessen an. Komm und bediene sie!",

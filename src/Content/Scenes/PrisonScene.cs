@@ -29,10 +29,11 @@ public static class PrisonScene
         var facilities = FacilitiesContent.Build(world, items, hud, cafeteria);
         CheatPanel.Build(world, upgrades);
         Ads.AdsContent.BuildPrison(world, hud, warden);
-        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service);
+        var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service, facilities.infirmary);
         var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
+        Prison.LooksContent.Build(world, warden);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places
         {
             processingDesk = reception.reception.desk.gameObject,

@@ -86,6 +86,26 @@ public sealed class IncidentTests : IDisposable
         Assert.Equal(1, ends);
     }
 
+    [Fact]
+    public void A_brawl_whose_second_brawler_never_arrives_hurts_nobody_and_is_called_off_after_its_wait()
+    {
+        int ends = 0;
+        EventManager.StartListening(FacilityEvents.OnFightEnd, () => ends++);
+        Infirmary();
+        var near = Brawler(new Vector3(0.5f, 0f, 0f));
+        var far = Brawler(new Vector3(6f, 0f, 0f));
+        _w.World.StepFrames(1);
+        var fight = Brawl(Vector3.Zero);
+        _w.World.Step(fight.recruitTimeout - 1f);
+        Assert.False(fight.IsFightStarted);
+        Assert.False(fight.IsOver);
+        Assert.Equal(Health.DefaultHealth, near.health!.health);
+        _w.World.Step(1.2f);
+        Assert.True(fight.IsOver);
+        Assert.Equal(1, ends);
+        Assert.False(near.IsFainted || far.IsFainted);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -159,6 +159,35 @@ public class PrisonDayScenarioTests
         Assert.InRange(DayCycle.Instance.timeOfDay, clockAt, clockAt + 0.5f);
     }
 
+    [Fact]
+    public void Standing_between_the_beds_offers_the_cells_look_and_a_chosen_variant_stays()
+    {
+        using var run = new PrisonRun();
+        var world = run.World;
+        var rect = CellBlock.Cells[0];
+        var cell = CellManager.Instance.rooms[0];
+        var chooser = CanvasCellUpgrade.Instance;
+        run.Warden.transform.position = new Vector3(rect.Centre.X, 0f, rect.minZ - 1.5f);
+        world.StepFrames(2);
+        Assert.False(chooser.lookButton!.activeSelf);
+
+        run.WalkTo(new Vector3(rect.Centre.X, 0f, rect.minZ - 0.6f));
+        run.WalkTo(new Vector3(rect.Centre.X, 0f, rect.Centre.Z - 0.4f));
+        Assert.True(chooser.lookButton.activeSelf, "the look button should be offered on the spot");
+        chooser.lookButton.GetComponent<Cellblock.Engine.UI.Button>()!.onClick.Invoke();
+        world.StepFrames(2);
+        Assert.Same(cell, chooser.currentCell);
+        Assert.True(cell.virtualCamera!.camera!.gameObject.activeSelf, "the cell's close-up should be on");
+        chooser.variantImages[1].GetComponent<Cellblock.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Equal(0, cell.variant);
+        chooser.SelectPreviewed();
+        Assert.Equal(1, cell.variant);
+        Assert.False(cell.virtualCamera.camera.gameObject.activeSelf);
+
+        run.WalkTo(new Vector3(rect.Centre.X, 0f, rect.minZ - 1.5f));
+        Assert.False(chooser.lookButton.activeSelf);
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -90,7 +90,7 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Guard", "Receptionist", "Server" }, unlocked);
+        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Paramedic", "Doctor", "Guard", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);
@@ -210,6 +210,54 @@ public class PrisonJanitorTests
             janitor.Deactivate();
             run.WaitUntil(() => run.Find<RVArea>("JanitorOfferZone").gameObject.activeSelf, 30f, "the offer zone did not come back");
         });
+    }
+}
+
+/// <summary>The doctor goes to the occupied hospital bed.</summary>
+public class PrisonDoctorTests
+{
+    [Fact]
+    public void The_hired_doctor_visits_the_occupied_bed_and_waits_by_the_door_when_none_is()
+    {
+        using var run = new PrisonRun(boughtStages: 3);
+        var doctor = run.Find<HiredStaff>(DoctorStaff.StaffName);
+        var bed = run.World.FindObjectsOfType<HospitalBed>()[1];
+        float To(Vector3 p) => Vector2.Distance(new Vector2(doctor.transform.position.X, doctor.transform.position.Z), new Vector2(p.X, p.Z));
+        run.Step("a patient lies in the second bed and the doctor is hired", () =>
+        {
+            var patient = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 1).Single();
+            bed.SetActivePrisoner(patient);
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(DoctorStaff.StaffName));
+        });
+        run.Step("he walks to the bed", () =>
+            run.WaitUntil(() => To(bed.doctorPoint!.position) < 0.6f, 30f, "the doctor never reached the bed"));
+        run.Step("the bed empties and he goes back to wait by the door", () =>
+        {
+            bed.SetActivePrisoner(null);
+            run.WaitUntil(() => To(DoctorStaff.IdlePosition) < 0.6f, 30f, "the doctor stayed at the bed");
+        });
+    }
+}
+
+/// <summary>The paramedic carries a fainted prisoner to a free bed.</summary>
+public class PrisonParamedicTests
+{
+    [Fact]
+    public void The_hired_paramedic_carries_a_fainted_prisoner_to_a_bed_where_it_heals()
+    {
+        using var run = new PrisonRun(boughtStages: 3);
+        var medic = run.Find<HiredStaff>(ParamedicStaff.StaffName);
+        Cellblock.Prisoners.Prisoner patient = null!;
+        run.Step("a prisoner faints and the paramedic is hired", () =>
+        {
+            patient = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 1).Single();
+            run.World.Step(2f);
+            patient.Faint();
+            Assert.True(patient.IsFainted);
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(ParamedicStaff.StaffName));
+        });
+        run.Step("he carries it to a bed", () =>
+            run.WaitUntil(() => run.World.FindObjectsOfType<HospitalBed>().Any(b => b.activePrisoner == patient), 60f, "the patient never reached a bed"));
     }
 }
 

@@ -82,6 +82,7 @@ public class LevelEndTests
         var shown = new List<int>();
         for (int i = 0; i < 4; i++)
         {
+            SaveData.CurrentLevel = 1 + i;
             Open(run, LevelEndScreens.SuccessScreen);
             shown.Add(progress.percentage);
             run.World.Step(progress.fillTime + 0.1f);
@@ -99,6 +100,21 @@ public class LevelEndTests
         Open(run, LevelEndScreens.SuccessScreen);
         Assert.False(progress.gameObject.activeSelf);
         Assert.True(Reward(run).isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void The_same_level_end_shown_again_after_a_restart_does_not_step_the_bar_twice()
+    {
+        using var run = new PrisonRun();
+        var progress = Progress(run);
+        Open(run, LevelEndScreens.SuccessScreen);
+        Close(run, LevelEndScreens.SuccessScreen);
+        Open(run, LevelEndScreens.SuccessScreen);
+        Assert.Equal(34, progress.percentage);
+        Close(run, LevelEndScreens.SuccessScreen);
+        SaveData.CurrentLevel = SaveData.CurrentLevel + 1;
+        Open(run, LevelEndScreens.SuccessScreen);
+        Assert.Equal(68, progress.percentage);
     }
 
     [Theory]

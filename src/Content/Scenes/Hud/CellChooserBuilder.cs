@@ -15,7 +15,10 @@ public static class CellChooserBuilder
     public static readonly Vector2 PanelSize = new(760f, 560f);
     public static readonly Vector2 VariantSize = new(220f, 220f);
 
-    public static CanvasCellUpgrade Build(World world)
+    public static readonly Vector2 LookButtonSize = new(300f, 110f);
+    public const float LookButtonLift = 360f;
+
+    public static CanvasCellUpgrade Build(World world, Canvas hud)
     {
         var (canvas, screen, panel) = ScreenPanel.Build(world, "CellUpgradeCanvas", ScreenName, SortingOrder, PanelSize);
         // The cell shows through: only the panel at the bottom covers the view.
@@ -23,7 +26,8 @@ public static class CellChooserBuilder
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = UIBuilder.BottomCenter;
         panel.rectTransform.pivot = UIBuilder.BottomCenter;
         panel.rectTransform.anchoredPosition = new Vector2(0f, 80f);
-        var chooser = canvas.gameObject.AddComponent<CanvasCellUpgrade>();
+        // On an object of its own that stays active: the screen's canvas is switched off while hidden.
+        var chooser = world.CreateObject("CellUpgradeChooser").AddComponent<CanvasCellUpgrade>();
         chooser.screenName = ScreenName;
         chooser.levelText = UIBuilder.Label(panel.transform, "Level", "", 60f, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0f, -30f), new Vector2(500f, 80f));
         for (int i = 0; i < Variants; i++)
@@ -40,6 +44,13 @@ public static class CellChooserBuilder
         var close = ScreenPanel.CloseButton(panel, ScreenName);
         close.onClick.AddListener(chooser.Close);
         screen.shouldStartActive = false;
+
+        // Offered on the HUD while the warden stands on a cell's look spot; only a tap or click opens the chooser.
+        var look = UIBuilder.Button(hud.transform, "CellLookButton", SpriteNames.Panel, UiPalette.Navy, UIBuilder.BottomCenter, new Vector2(0f, LookButtonLift), LookButtonSize);
+        UIBuilder.FillLabel(look.transform, "Text", "CELL LOOK", 46f, Color.white);
+        look.onClick.AddListener(chooser.SelectNear);
+        look.gameObject.SetActive(false);
+        chooser.lookButton = look.gameObject;
         return chooser;
     }
 }

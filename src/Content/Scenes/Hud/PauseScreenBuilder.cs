@@ -12,11 +12,12 @@ public static class PauseScreenBuilder
 {
     /// <summary>Under the settings screen, so the settings open over the pause menu.</summary>
     public const int SortingOrder = 40;
-    private static readonly Vector2 PanelSize = new(820, 1250);
+    private static readonly Vector2 PanelSize = new(820, 1440);
     private static readonly Vector2 ButtonSize = new(640, 150);
-    private const float FirstButtonY = 300f, ButtonGap = 190f;
+    private const float FirstButtonY = 395f, ButtonGap = 190f;
     /// <summary>The interface-size row sits between the settings and the way out.</summary>
     private const int ScaleRow = 2;
+    private const int MotionRow = ScaleRow + 1;
 
     public static CanvasObject Build(World world, PauseMenu menu)
     {
@@ -35,8 +36,9 @@ public static class PauseScreenBuilder
         Button(panel.transform, 1, "pause.settings", "SETTINGS", UiPalette.Navy, menu.OpenSettings);
         // Kept on the always-running systems, so the stored size applies before the menu is ever opened.
         ScaleSetting(menu.gameObject, panel.transform);
-        Button(panel.transform, ScaleRow + 1, "pause.selector", "LEVELS", UiPalette.Navy, menu.QuitToSelector);
-        Button(panel.transform, ScaleRow + 2, "pause.quit", "QUIT GAME", new Color(0.8f, 0.3f, 0.28f), menu.QuitGame);
+        MotionSetting(menu.gameObject, panel.transform);
+        Button(panel.transform, MotionRow + 1, "pause.selector", "LEVELS", UiPalette.Navy, menu.QuitToSelector);
+        Button(panel.transform, MotionRow + 2, "pause.quit", "QUIT GAME", new Color(0.8f, 0.3f, 0.28f), menu.QuitGame);
 
         var keys = canvas.gameObject.AddComponent<UIScreen>();
         keys.mainButton = resume;
@@ -59,6 +61,21 @@ public static class PauseScreenBuilder
         setting.bigger = UIBuilder.Button(row.transform, "Bigger", SpriteNames.Circle, UiPalette.Navy, UIBuilder.MiddleRight, Vector2.Zero, new Vector2(110, 110), "+", 72);
         setting.smaller.onClick.AddListener(setting.Smaller);
         setting.bigger.onClick.AddListener(setting.Bigger);
+    }
+
+    /// <summary>"REDUCED MOTION  [OFF]": no camera shake, bobbing or confetti for players who get motion sick.</summary>
+    private static void MotionSetting(SceneObject owner, Transform panel)
+    {
+        var row = UIBuilder.Element(panel, "ReducedMotion", UIBuilder.Center, new Vector2(0, FirstButtonY - MotionRow * ButtonGap), ButtonSize);
+        var caption = UIBuilder.Label(row.transform, "Caption", "REDUCED MOTION", 48, UiPalette.DarkText, UIBuilder.MiddleLeft, Vector2.Zero, new Vector2(400, 120), TextAnchor.MiddleLeft);
+        caption.outline = false;
+        caption.bestFit = true;
+        var setting = owner.AddComponent<Cellblock.Effects.ReducedMotionSetting>();
+        setting.button = UIBuilder.Button(row.transform, "Toggle", SpriteNames.Panel, UiPalette.ToggleOff, UIBuilder.MiddleRight, Vector2.Zero, new Vector2(210, 110), "OFF", 56);
+        setting.label = setting.button.GetComponentInChildren<Text>();
+        setting.onColor = UiPalette.ToggleOn;
+        setting.offColor = UiPalette.ToggleOff;
+        setting.button.onClick.AddListener(setting.Toggle);
     }
 
     private static Button Button(Transform panel, int row, string key, string caption, Color color, Action onClick)

@@ -49,6 +49,13 @@ public static class PointerLayer
         pointer.button = button;
         pointer.image = UIBuilder.Image(rt.transform, "Arrow", SpriteNames.Arrow, ArrowColor, UIBuilder.Center, new Vector2(0f, 0f), PointerSize);
         pointer.image.raycastTarget = false;
+        var pulse = pointer.image.gameObject.AddComponent<Cellblock.Effects.ScaleAnimation>();
+        pulse.scaleValue = new System.Numerics.Vector3(UIPointer.PulseScale - 1f);
+        pulse.AnimTime = UIPointer.PulseTime;
+        pulse.looping = true;
+        pulse.onEnable = true;
+        pulse.enabled = false;
+        pointer.scaleAnimation = pulse;
         var upright = UIBuilder.Image(rt.transform, "Icon", icon, Color.white, UIBuilder.Center, Vector2.Zero, IconSize);
         upright.raycastTarget = false;
         upright.preserveAspect = true;

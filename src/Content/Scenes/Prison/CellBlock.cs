@@ -22,7 +22,8 @@ public static class CellBlock
     public const float CellDepth = 4f;
     public const float DoorWidth = 1.8f;
     public const float BedWidth = 0.95f, BedLength = 1.9f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.18f;
-    public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f, ChooserShotDistance = 8f;
+    public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f, ChooserShotDistance = 8f, LookSpotScale = 0.6f;
+    public static readonly Color LookSpotColor = new(0.45f, 0.3f, 0.6f, 0.85f);
 
     public static readonly Color Frame = new(0.45f, 0.47f, 0.52f);
     public static readonly Color WoodFrame = new(0.55f, 0.36f, 0.2f);
@@ -152,12 +153,16 @@ public static class CellBlock
             };
             cell.roomParts.Add(part);
         }
-        // The close-up of the cell for its look chooser.
+        // The close-up of the cell for its look chooser, and the spot between the beds that offers the chooser.
         var shot = CameraRigContent.Shot(world, CellName(rect), ChooserShotDistance);
         shot.camera!.follow = o.transform;
         shot.camera.lookAt = o.transform;
         shot.transform.SetParent(o.transform, false);
         cell.virtualCamera = shot;
+        var spot = StationKit.Zone(world, o.transform, "LookSpot", rect.Centre + new Vector3(0f, 0f, -0.4f), LookSpotColor);
+        spot.transform.localScale = new Vector3(LookSpotScale, 1f, LookSpotScale);
+        spot.AddComponent<CellLookSpot>().cell = cell;
+        Signage.Make(spot.transform, SpriteNames.Upgrade, CellName(rect));
         var pile = CashPileContent.Pile(world, o.transform, "CashPile", new Vector3(rect.Centre.X, 0f, rect.minZ - CashPileSetback), items);
         cell.moneyLayout = pile;
         cell.cashPrefab = items.bill;

@@ -1,6 +1,7 @@
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.PlayerSystem;
+using Cellblock.Prisoners;
 
 namespace Cellblock.Content.Scenes.Prison;
 
@@ -8,28 +9,12 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class LooksDemos
 {
     public const int CrowdSize = 60;
-    private const int PurchaseRounds = 12;
 
-    /// <summary>Every stage bought (each purchase reveals the next), then as many prisoners as the beds take.</summary>
+    /// <summary>Every cell opened without buying it (so the level goes on), then as many prisoners as the beds take.</summary>
     public static void FullPrison(World world)
     {
-        BuyAll(world);
+        foreach (var cell in CellManager.Instance.rooms) cell.gameObject.SetActive(true);
         PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), CrowdSize);
-    }
-
-    public static void BuyAll(World world)
-    {
-        for (int round = 0; round < PurchaseRounds; round++)
-        {
-            bool bought = false;
-            foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: false))
-            {
-                if (area.Price <= 0) continue;
-                area.Spend(area.Price);
-                bought = true;
-            }
-            if (!bought) return;
-        }
     }
 
     /// <summary>The first open stage is paid in full, with the warden beside it to see the confetti.</summary>

@@ -30,7 +30,7 @@ public static class PrisonersContent
         clock.dayLength = DaySchedule.DayLength;
         foreach (var p in DaySchedule.Periods) clock.AddDayPiece(p);
         DayClockBuilder.Build(hud, clock);
-        CellChooserBuilder.Build(world);
+        CellChooserBuilder.Build(world, hud);
 
         var yard = BuildYard(world);
         var cellBlock = CellBlock.Build(world, items);

@@ -23,7 +23,6 @@ public static class CleanerStaff
     public const int GemCost = 3;
     public const float Shift = 120f;
     public const string SpotVariable = "Spot", HomeVariable = "Home";
-    public const float BodyRadius = 0.35f, BodyHeight = 1.7f;
     public static readonly Vector3 IdlePosition = new(-13.2f, 0f, -7.2f);
     // Just outside the cafeteria, in the courtyard by its door: inside, the tables' zones fill the room.
     public static readonly Vector3 ZonePosition = new(-8.5f, 0f, -7.6f);
@@ -38,13 +37,7 @@ public static class CleanerStaff
         var root = world.CreateObject("CleanerPost");
         var worker = StaffKit.Build(world, root.transform, panels, Spec, IdlePosition, -Vector3.UnitX, ZonePosition, Graph());
         var figure = worker.figure;
-        figure.tag = CleanObjectTrigger.CleanerTag;
-        var body = figure.AddComponent<CapsuleCollider>();
-        body.radius = BodyRadius;
-        body.height = BodyHeight;
-        body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
-        var agent = figure.AddComponent<NavMeshAgent>();
-        worker.staff.navMeshAgent = agent;
+        StaffKit.Walker(worker, CleanObjectTrigger.CleanerTag);
 
         var cleaner = figure.AddComponent<Cleaner>();
         figure.AddComponent<CafeteriaCleaner>().cleaner = cleaner;

@@ -23,7 +23,7 @@ public static class GuardStaff
     public const string FirstName = "GuardA", SecondName = "GuardB";
     public const string FightVariable = "Fight", HomeVariable = "Home";
     public const int Cost = 100;
-    public const float Shift = 120f, BodyRadius = 0.35f, BodyHeight = 1.8f;
+    public const float Shift = 120f;
     public static readonly Vector3 FirstIdle = PrisonMap.Yard.At(0.08f, 0.12f), SecondIdle = PrisonMap.Yard.At(0.92f, 0.12f);
     public static readonly Vector3 FirstZone = PrisonMap.Yard.At(0.08f, 0.85f), SecondZone = PrisonMap.Yard.At(0.92f, 0.85f);
     public static readonly Color Uniform = new(0.2f, 0.24f, 0.3f), Cap = new(0.1f, 0.1f, 0.12f);
@@ -39,12 +39,7 @@ public static class GuardStaff
         var root = world.CreateObject(name + "Post");
         var worker = StaffKit.Build(world, root.transform, panels, Spec(name, title), idle, Vector3.UnitZ, zone, Graph(name));
         var figure = worker.figure;
-        figure.tag = Guardian.Tag;
-        var body = figure.AddComponent<CapsuleCollider>();
-        body.radius = BodyRadius;
-        body.height = BodyHeight;
-        body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
-        worker.staff.navMeshAgent = figure.AddComponent<NavMeshAgent>();
+        StaffKit.Walker(worker, Guardian.Tag);
         figure.AddComponent<Guardian>().fsmOwner = worker.graph;
         figure.AddComponent<GuardRoute>();
         worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);

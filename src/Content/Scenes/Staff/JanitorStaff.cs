@@ -25,7 +25,7 @@ public static class JanitorStaff
     public const string StaffName = "Janitor";
     public const string BathVariable = "Bath", SpotVariable = "Spot", DepotVariable = "Depot", HomeVariable = "Home";
     public const int GemCost = 4, Carry = 3;
-    public const float Shift = 120f, BodyRadius = 0.35f, BodyHeight = 1.7f;
+    public const float Shift = 120f;
     public static readonly Vector3 IdlePosition = new(25.6f, 0f, -3.2f);
     // In the courtyard on the way to the bathroom: inside, the stalls' towel and mop zones fill the room.
     public static readonly Vector3 ZonePosition = new(3f, 0f, -8f);
@@ -40,12 +40,7 @@ public static class JanitorStaff
         var root = world.CreateObject("JanitorPost");
         var worker = StaffKit.Build(world, root.transform, panels, Spec, IdlePosition, Vector3.UnitZ, ZonePosition, Graph());
         var figure = worker.figure;
-        figure.tag = CleanObjectTrigger.CleanerTag;
-        var body = figure.AddComponent<CapsuleCollider>();
-        body.radius = BodyRadius;
-        body.height = BodyHeight;
-        body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
-        worker.staff.navMeshAgent = figure.AddComponent<NavMeshAgent>();
+        StaffKit.Walker(worker, CleanObjectTrigger.CleanerTag);
 
         var back = world.CreateObject("Stack", figure.transform);
         back.transform.localPosition = WardenBuilder.StackOffset;

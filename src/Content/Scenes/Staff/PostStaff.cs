@@ -19,7 +19,6 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class PostStaff
 {
     public const string PostVariable = "Post";
-    public const float BodyRadius = 0.35f, BodyHeight = 1.7f;
     public const float RecheckSeconds = 3f;
 
     public const string ServerName = "Server", ReceptionistName = "Receptionist";
@@ -49,12 +48,7 @@ public static class PostStaff
         var toPost = post.transform.position - idle;
         var worker = StaffKit.Build(world, root.transform, panels, spec, idle, new Vector3(toPost.X, 0f, toPost.Z), zone, Graph(spec.staffName));
         var figure = worker.figure;
-        figure.tag = tag;
-        var body = figure.AddComponent<CapsuleCollider>();
-        body.radius = BodyRadius;
-        body.height = BodyHeight;
-        body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
-        worker.staff.navMeshAgent = figure.AddComponent<NavMeshAgent>();
+        StaffKit.Walker(worker, tag);
         worker.graph.blackboard.SetVariableValue<SceneObject?>(PostVariable, post);
         return worker;
     }

@@ -9,10 +9,10 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class PrisonStaff
 {
     public sealed record Parts(StaffKit.Worker cook, StaffKit.Worker cleaner, StaffKit.Worker server, StaffKit.Worker receptionist,
-        StaffKit.Worker guardA, StaffKit.Worker guardB, StaffKit.Worker janitor, Cellblock.Staff.CanvasHR screen);
+        StaffKit.Worker guardA, StaffKit.Worker guardB, StaffKit.Worker janitor, StaffKit.Worker doctor, StaffKit.Worker paramedic, Cellblock.Staff.CanvasHR screen);
 
     public static Parts Build(World world, HudBuilder.Hud hud, KitchenLine.Parts kitchen, PrisonItems items, SceneObject counterZone, SceneObject deskZone,
-        BathroomRoom.Built bathroom, ServiceCorner.Parts service)
+        BathroomRoom.Built bathroom, ServiceCorner.Parts service, InfirmaryRoom.Built infirmary)
     {
         var panels = StaffKit.PanelCanvas(world);
         var cook = CookStaff.Build(world, panels, kitchen, items);
@@ -21,17 +21,19 @@ public static class PrisonStaff
         var receptionist = PostStaff.BuildReceptionist(world, panels, deskZone);
         var (guardA, guardB) = GuardStaff.Build(world, panels);
         var janitor = JanitorStaff.Build(world, panels, bathroom, service, items);
+        var doctor = DoctorStaff.Build(world, panels, infirmary);
+        var paramedic = ParamedicStaff.Build(world, panels, infirmary);
         var screen = StaffScreenBuilder.Build(world, hud, new StaffScreenBuilder.Tab[]
         {
             new("Cook", "COOK", SpriteNames.Meal, "Fills the stove with ingredients while on shift.", cook.staff),
             new("Cleaner", "CLEANER", SpriteNames.Trash, "Cleans the cafeteria's tables.", cleaner.staff),
             new("Janitor", "JANITOR", SpriteNames.Towel, "Hands towels in the bathroom and mops the stalls.", janitor.staff),
-            new("Paramedic", "PARAMEDIC", SpriteNames.Portrait, "Carries fainted prisoners to the infirmary.", null),
-            new("Doctor", "DOCTOR", SpriteNames.Check, "Heals the prisoners in the hospital beds.", null),
+            new("Paramedic", "PARAMEDIC", SpriteNames.Portrait, "Carries fainted prisoners to the infirmary.", paramedic.staff),
+            new("Doctor", "DOCTOR", SpriteNames.Check, "Heals the prisoners in the hospital beds.", doctor.staff),
             new("Guard", "GUARDS", SpriteNames.Lock, "Break up fights in the yard.", guardA.staff),
             new("Receptionist", "RECEPTIONIST", SpriteNames.Clothes, "Processes prisoners at the desk.", receptionist.staff),
             new("Server", "SERVER", SpriteNames.Meal, "Serves the cafeteria line at the counter.", server.staff),
         });
-        return new Parts(cook, cleaner, server, receptionist, guardA, guardB, janitor, screen);
+        return new Parts(cook, cleaner, server, receptionist, guardA, guardB, janitor, doctor, paramedic, screen);
     }
 }

@@ -8,6 +8,8 @@ using Cellblock.Economy;
 using Cellblock.Engine.Animation;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Graphs;
+using Cellblock.Engine.Navigation;
+using Cellblock.Engine.Physics;
 using Cellblock.Engine.Rendering;
 using Cellblock.Engine.UI;
 using Cellblock.Staff;
@@ -97,6 +99,28 @@ public static class StaffKit
 
         ShiftTimer(world, figure, staff);
         return new Worker(figure, staff, zone, panel, claim, second, owner);
+    }
+
+    public const float BodyRadius = 0.35f, BodyHeight = 1.7f;
+
+    /// <summary>
+    /// Legs on the navigation mesh for a worker that walks its routine, and, for one that works by standing in
+    /// zones, a body tagged with the kind of worker those zones look for.
+    /// </summary>
+    public static NavMeshAgent Walker(Worker worker, string? tag = null)
+    {
+        var figure = worker.figure;
+        if (tag != null)
+        {
+            figure.tag = tag;
+            var body = figure.AddComponent<CapsuleCollider>();
+            body.radius = BodyRadius;
+            body.height = BodyHeight;
+            body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        }
+        var agent = figure.AddComponent<NavMeshAgent>();
+        worker.staff.navMeshAgent = agent;
+        return agent;
     }
 
     private static RV_StaffButton ClaimButton(RV_Staff panel, Button button, SceneObject content, Text label, Image icon, SceneObject spinner,

@@ -84,6 +84,14 @@ public static class CashPile
     /// Drops the bills for an amount onto a pile; every bill carries the template's full value. Past what
     /// the pile shows, the rest are bundled with the bills on it.
     /// </summary>
+    /// <summary>A facility's takings tossed onto its cash table (25 in bills of 10 is 3 bills); nothing to toss just settles the pile.</summary>
+    public static void Takings(LayoutGroup3D? pile, Template? billTemplate, float billValue, float amount)
+    {
+        if (pile == null) return;
+        if (amount > 0f && billTemplate != null) Drop(pile, billTemplate, billValue, amount, FacilityForce);
+        else pile.RebuildLayout();
+    }
+
     public static List<SceneObject> Drop(LayoutGroup3D pile, Template billTemplate, float billValue, float amount, float force)
     {
         int count = BillCount(amount, billValue);

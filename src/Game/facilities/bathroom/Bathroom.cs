@@ -97,10 +97,5 @@ public sealed class Bathroom : Component, IPrisonBathroom
     public bool PointerShown => _pointerShown;
 
     /// <summary>The takings of one shower, as bills tossed onto the cash table (25 in bills of 10 is 3 bills).</summary>
-    public void SpawnMoney(float amount)
-    {
-        if (moneyLayout == null) return;
-        if (amount > 0f && cashPrefab != null) CashPile.Drop(moneyLayout, cashPrefab, billValue, amount, CashPile.FacilityForce);
-        else moneyLayout.RebuildLayout();
-    }
+    public void SpawnMoney(float amount) => CashPile.Takings(moneyLayout, cashPrefab, billValue, amount);
 }

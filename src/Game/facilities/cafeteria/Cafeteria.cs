@@ -92,10 +92,5 @@ public sealed class Cafeteria : SingletonComponent<Cafeteria>, IPrisonCafeteria
     public void RemoveChair(Chair chair) => chairs.Remove(chair);
 
     /// <summary>The takings of one serving, as bills tossed onto the cash table (25 in bills of 10 is 3 bills).</summary>
-    public void SpawnMoney(float amount)
-    {
-        if (moneyLayout == null) return;
-        if (amount > 0f && cashPrefab != null) CashPile.Drop(moneyLayout, cashPrefab, billValue, amount, CashPile.FacilityForce);
-        else moneyLayout.RebuildLayout();
-    }
+    public void SpawnMoney(float amount) => CashPile.Takings(moneyLayout, cashPrefab, billValue, amount);
 }

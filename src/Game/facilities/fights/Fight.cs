@@ -57,6 +57,10 @@ public sealed class Fight : Component
     private Action<int>? _onSound;
     private bool _over;
 
+    /// <summary>Seconds a brawl may wait for its second brawler before it is called off (0: it waits for ever).</summary>
+    public float recruitTimeout = DefaultFightTime;
+    public float waited;
+
     public bool IsFightStarted => prisonersInside > 1;
     public bool IsOver => _over;
 
@@ -172,8 +176,16 @@ public sealed class Fight : Component
 
     protected override void FixedUpdate()
     {
-        if (_over || !IsFightStarted) return;
+        if (_over) return;
         float dt = world.Time.fixedDeltaTime;
+        if (!IsFightStarted)
+        {
+            // Brawlers that never make it (held up on the way, fainted, let go) would keep the next brawl from
+            // ever coming: the fight is called off, hurting nobody.
+            waited += dt;
+            if (recruitTimeout > 0f && TickTimer.Reached(waited, recruitTimeout)) Disband();
+            return;
+        }
         time += dt;
         if (guardians.Count == 0)
         {

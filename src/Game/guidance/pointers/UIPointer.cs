@@ -35,7 +35,8 @@ public sealed class UIPointer : Component
     public Vector2 m;
     public float adHeight;
     /// <summary>The pulse on the arrow's picture, running only while the pointer is shown.</summary>
-    public Tween scaleAnimation;
+    /// <summary>The arrow's pulse, running while the pointer shows.</summary>
+    public Cellblock.Effects.ScaleAnimation? scaleAnimation;
 
     private bool _shown = true;
 
@@ -58,7 +59,6 @@ public sealed class UIPointer : Component
         Debug.Log("Screen Height: " + h);
     }
 
-    protected override void OnDestroy() => scaleAnimation.Kill();
 
     /// <summary>Pixels kept free at the bottom of the screen for a banner advert.</summary>
     public static float AdHeight(float dpi, float screenHeight)
@@ -129,10 +129,6 @@ public sealed class UIPointer : Component
         if (_shown == shown) return;
         _shown = shown;
         transform.localScale = shown ? Vector3.One : Vector3.Zero;
-        scaleAnimation.Kill();
-        var pulse = image?.transform;
-        if (pulse == null) return;
-        pulse.localScale = Vector3.One;
-        if (shown) scaleAnimation = pulse.DOScale(PulseScale, PulseTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(gameObject);
+        if (scaleAnimation != null) scaleAnimation.enabled = shown;
     }
 }

@@ -20,6 +20,32 @@ public sealed class CanvasCellUpgrade : SingletonComponent<CanvasCellUpgrade>
     public string screenName = "CellUpgrade";
     /// <summary>The variant shown last, which the choose button keeps.</summary>
     public int previewVariant;
+    /// <summary>The HUD button that opens the chooser for the cell the warden stands in (scene data).</summary>
+    public Cellblock.Engine.Core.SceneObject? lookButton;
+    /// <summary>The cell whose look spot the warden stands on, or null.</summary>
+    public Cell? nearCell;
+
+    /// <summary>The warden stepped onto a cell's look spot: offer the chooser for it.</summary>
+    public void Offer(Cell cell)
+    {
+        nearCell = cell;
+        lookButton?.SetActive(true);
+    }
+
+    /// <summary>The warden left the spot: the offer goes with him.</summary>
+    public void Withdraw(Cell cell)
+    {
+        if (nearCell != cell) return;
+        nearCell = null;
+        lookButton?.SetActive(false);
+    }
+
+    /// <summary>The look button: opens the chooser for the cell on offer.</summary>
+    public void SelectNear()
+    {
+        lookButton?.SetActive(false);
+        Select(nearCell);
+    }
 
     public void Select(Cell? cell)
     {

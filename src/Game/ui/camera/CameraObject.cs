@@ -54,6 +54,8 @@ public sealed class CameraObject : Component
 
     public void ShakeCamera(float power)
     {
+        // Players who asked for reduced motion get no shake at all.
+        if (Cellblock.Effects.ReducedMotion.IsOn) power = 0f;
         if (camera != null && camera.IsAlive) camera.noiseAmplitude = power;
     }
 

@@ -22,6 +22,9 @@ public sealed class LevelGoal : Component
     public string screenName = DefaultScreen;
     public float openDelay = DefaultOpenDelay;
 
+    /// <summary>Set when a level is won; the next prison starts its stages from the first. Stored, so a quit in between keeps it.</summary>
+    public const string FreshPrisonKey = "FreshPrison";
+
     private sealed class PendingRating { public bool pending; }
 
     private float _waited;
@@ -37,6 +40,14 @@ public sealed class LevelGoal : Component
                 if (area == null || !area.IsAlive || !area.IsPurchased) return false;
             return true;
         }
+    }
+
+    // Before any Start of the new scene, so the purchase manager reads the first stage.
+    protected override void Awake()
+    {
+        if (!SaveData.GetBool(FreshPrisonKey, false)) return;
+        SaveData.SetBool(FreshPrisonKey, false);
+        SaveData.SetInt(PurchaseManager.IndexKey, 0);
     }
 
     protected override void Start()
@@ -67,7 +78,8 @@ public sealed class LevelGoal : Component
     public void StartNextPrison()
     {
         world.Saves.ForgetScene(world.ActiveScene);
-        SaveData.SetInt(PurchaseManager.IndexKey, 0);
+        // The purchase manager stores its stage as the scene closes; the next scene's goal sets it back.
+        SaveData.SetBool(FreshPrisonKey, true);
     }
 
     /// <summary>Bound to the success button's rating hook: the prompt waits for the next level, which outlives it.</summary>

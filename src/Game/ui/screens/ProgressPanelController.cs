@@ -16,6 +16,8 @@ namespace Cellblock.UI;
 public sealed class ProgressPanelController : Component
 {
     public const string PercentageKey = "ProgressPercentage";
+    /// <summary>The level whose end last stepped the bar: the same level's screen shown again (after a restart) adds nothing.</summary>
+    public const string SteppedLevelKey = "ProgressSteppedLevel";
     public const int Step = 34, LastStepFrom = 80, OfferPercentage = 50;
     public const float NoThanksDelaySeconds = 2f, GrowSeconds = 0.3f, AfterOfferSeconds = 1.5f;
 
@@ -75,8 +77,11 @@ public sealed class ProgressPanelController : Component
     {
         bool has = SaveData.HasKey(PercentageKey);
         int p = has ? SaveData.GetInt(PercentageKey) : 0;
-        percentage = NextPercentage(p, has);
+        bool stepped = has && SaveData.HasKey(SteppedLevelKey) && SaveData.GetInt(SteppedLevelKey) == SaveData.CurrentLevel;
+        percentage = stepped ? p : NextPercentage(p, has);
+        if (stepped && percentage > 0) p = 0; // the bar refills to where this level's end put it
         SaveData.SetInt(PercentageKey, percentage);
+        SaveData.SetInt(SteppedLevelKey, SaveData.CurrentLevel);
         isCompleted = false;
         _unlocked = false;
         if (progressImage != null) progressImage.fillAmount = p / 100f;

@@ -64,17 +64,13 @@ public static class LevelEndScreens
     /// <summary>The frame both level-end screens share: the drifting pattern, the unfolding panel, the rising button row.</summary>
     private static (Canvas canvas, CanvasObject screen, Image panel, RectTransform buttons) Frame(World world, string canvasName, string screenName, string titleKey)
     {
-        var canvas = UIBuilder.OverlayCanvas(world, canvasName, SortingOrder);
-        var screen = canvas.gameObject.AddComponent<CanvasObject>();
-        screen.name = screenName;
-        screen.priority = SortingOrder;
-        screen.canvas = canvas;
-        UIBuilder.Backdrop(canvas.transform, "Blocker", SpriteNames.Solid, UiPalette.Blocker);
+        var (canvas, screen, panel) = ScreenPanel.Build(world, canvasName, screenName, SortingOrder, PanelSize);
+        panel.rectTransform.anchoredPosition = new Vector2(0, PanelY);
         var pattern = UIBuilder.Stretched(canvas.transform, "Pattern").gameObject.AddComponent<RawImage>();
+        pattern.transform.SetSiblingIndex(1); // over the blocker, under the panel
         pattern.texture = SpriteNames.Gradient;
         pattern.color = new Color(1f, 0.85f, 0.4f, 0.18f);
         pattern.raycastTarget = false;
-        var panel = UIBuilder.Image(canvas.transform, "Panel", SpriteNames.Panel, UiPalette.Panel, UIBuilder.Center, new Vector2(0, PanelY), PanelSize);
         LocalizedLabels.Label(panel.transform, "Title", titleKey, 92, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -50), new Vector2(880, 130)).outline = false;
         var buttons = UIBuilder.Element(canvas.transform, "Buttons", UIBuilder.BottomCenter, new Vector2(0, CanvasLevelEnd.ButtonHiddenY), new Vector2(900, 300));
         return (canvas, screen, panel, buttons);

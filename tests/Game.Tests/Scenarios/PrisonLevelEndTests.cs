@@ -1,0 +1,72 @@
+using Cellblock.Content.Scenes.Hud.LevelEnd;
+using Cellblock.Content.Scenes.Prison.Growth;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Persistence;
+using Cellblock.UI;
+using MossikGame.UISystem;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>A level of the prison ends as the warden buys its last stage, and the next level starts a fresh prison.</summary>
+public sealed class PrisonLevelEndTests
+{
+    private static bool IsOpen(PrisonRun run, string screen) =>
+        UIManager.Instance.canvasObjects.Single(c => c.name == screen).canvas!.gameObject.activeInHierarchy;
+
+    [Fact]
+    public void Buying_the_surveillance_room_ends_the_level_and_claiming_the_reward_opens_the_next_in_a_fresh_prison()
+    {
+        var storage = new MemoryStorage();
+        using (var before = new PrisonRun(storage))
+        {
+            // A prison grown to its last stage: the levels it asks for earned, money for the room.
+            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
+            SaveData.Experience = 200;
+            SaveData.Money = PrisonGrowth.Surveillance.price + 10;
+            SaveData.IsTutorialFinished = true;
+            before.Host.Quit();
+        }
+        using var run = new PrisonRun(storage);
+        var goal = run.World.FindObjectOfType<LevelGoal>()!;
+        var area = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
+        run.Step("walk onto the surveillance room's area and pay it", () =>
+        {
+            Assert.False(goal.IsReached);
+            run.WalkTo(PrisonGrowth.Surveillance.position);
+            run.WaitUntil(() => area.IsPurchased, 10f, $"the room was not paid ({area.price} left, {SaveData.Money} money)");
+        });
+        run.Step("the level-end screen opens with the reward and the first third of the next skin", () =>
+        {
+            run.WaitUntil(() => IsOpen(run, LevelEndScreens.SuccessScreen), 6f, "the level-end screen did not open");
+            var reward = run.World.FindObjectOfType<CanvasSuccess>()!;
+            Assert.Equal(100 + 4 * 100, reward.rewardedMoneyAmount);
+            Assert.Equal(34, run.World.FindObjectOfType<ProgressPanelController>()!.percentage);
+        });
+        float money = 0;
+        run.Step("claim the reward; two seconds after the bills the next level loads", () =>
+        {
+            var reward = run.World.FindObjectOfType<CanvasSuccess>()!;
+            reward.claimButton!.Press();
+            money = SaveData.Money + reward.paidAmount;
+            Assert.InRange(reward.paidAmount, 1000, 2000);
+            run.WaitUntil(() => SaveData.CurrentLevel == 2, 6f, "the next level did not start");
+            run.World.StepFrames(5);
+        });
+        run.Step("the new level's prison starts over; money, experience and the tutorial stay", () =>
+        {
+            var fresh = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
+            Assert.False(fresh.IsPurchased);
+            Assert.False(IsOpen(run, LevelEndScreens.SuccessScreen));
+            Assert.Equal(0, PurchaseManager.Instance.currentPurchaseIndex);
+            Assert.True(SaveData.Money >= money - 1, $"the reward was lost: {SaveData.Money} < {money}");
+            Assert.Equal(200 + PrisonGrowth.Surveillance.experience, SaveData.Experience); // the room's experience kept
+            Assert.True(SaveData.IsTutorialFinished);
+            Assert.Equal(1, SaveData.AttemptCount);
+        });
+        run.Step("after the first level the rating prompt asks in the new level", () =>
+        {
+            run.WaitUntil(() => MossikGame.RateUs.RateUs.IsPrePopupActive, 4f, "the rating prompt did not appear");
+        });
+    }
+}
