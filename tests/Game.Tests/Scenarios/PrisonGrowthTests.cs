@@ -80,14 +80,14 @@ public sealed class PrisonGrowthTests
             Assert.False(stove.gameObject.activeInHierarchy);      // the kitchen waits for its purchase
             Assert.False(Serving(run));                            // and so does the cafeteria's counter
             Assert.Equal(1, run.Warden.level);
-            Assert.Equal(50f, SaveData.Money);
+            Assert.Equal(200f, SaveData.Money);
         });
         run.Step("walking across the counter's area pays nothing", () =>
         {
             run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, 2.6f));
             run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, -2.6f));
             Assert.Equal(PrisonGrowth.Counter.price, counter.price);
-            Assert.Equal(50f, SaveData.Money);
+            Assert.Equal(200f, SaveData.Money);
         });
         run.Step("the counter is paid in bills that fly from the warden", () =>
         {
@@ -205,14 +205,14 @@ public sealed class PrisonGrowthTests
             run.WalkTo(Cellblock.Content.Scenes.Hud.Growth.UpgradeScreensBuilder.UpgradeZonePosition);
             run.WaitUntil(() => screen.canvas!.gameObject.activeSelf, 1f, "the upgrade screen did not open");
         });
-        run.Step("buy a level of speed for 250", () =>
+        run.Step("buy a level of speed for 100", () =>
         {
             SaveData.Money = 300;
             var buy = run.World.FindObjectsOfType<MossikGame.UpgradeSystem.UpgradeButton>()
                 .Single(b => b.upgrade == speed && !b.isAd);
             buy.button!.Press();
             Assert.Equal(2, speed.level);
-            Assert.Equal(50f, SaveData.Money);
+            Assert.Equal(200f, SaveData.Money);
         });
     }
 }
