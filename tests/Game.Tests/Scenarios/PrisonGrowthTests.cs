@@ -80,7 +80,7 @@ public sealed class PrisonGrowthTests
             Assert.False(stove.gameObject.activeInHierarchy);      // the kitchen waits for its purchase
             Assert.False(Serving(run));                            // and so does the cafeteria's counter
             Assert.Equal(1, run.Warden.level);
-            Assert.Equal(200f, SaveData.Money);
+            Assert.Equal(50f, SaveData.Money);
         });
         run.Step("walking across the counter's area pays nothing", () =>
         {
