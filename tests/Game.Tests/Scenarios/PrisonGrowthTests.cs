@@ -87,7 +87,7 @@ public sealed class PrisonGrowthTests
             run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, 2.6f));
             run.WalkTo(PrisonGrowth.Counter.position + new Vector3(0f, 0f, -2.6f));
             Assert.Equal(PrisonGrowth.Counter.price, counter.price);
-            Assert.Equal(200f, SaveData.Money);
+            Assert.Equal(50f, SaveData.Money);
         });
         run.Step("the counter is paid in bills that fly from the warden", () =>
         {
