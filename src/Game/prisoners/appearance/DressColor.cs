@@ -9,12 +9,8 @@ public sealed class DressColor : Component
 
     public void ChangeColor(List<Color> materials)
     {
-        if (materials.Count == 0) return;
-        var color = materials[0];
-        var pieces = cloth.skinnedMeshRenderer;
-        for (int i = 0; i < pieces.Count; i++) pieces[i].SetColor(color);
-        var meshes = cloth.meshRenderers;
-        for (int i = 0; i < meshes.Count; i++) meshes[i].color = color;
+        PaintPieces(materials);
+        PaintProps(materials);
     }
 
     /// <summary>
@@ -26,15 +22,20 @@ public sealed class DressColor : Component
         var sets = cloth.alternatives;
         if (sets.Count == 0) return;
         var rng = world.CosmeticRandom;
-        if (cloth.skinnedMeshRenderer.Count > 0) Apply(sets[rng.Next(sets.Count)].materials, props: false);
-        if (cloth.meshRenderers.Count > 0) Apply(sets[rng.Next(sets.Count)].materials, props: true);
+        if (cloth.skinnedMeshRenderer.Count > 0) PaintPieces(sets[rng.Next(sets.Count)].materials);
+        if (cloth.meshRenderers.Count > 0) PaintProps(sets[rng.Next(sets.Count)].materials);
     }
 
-    private void Apply(List<Color> materials, bool props)
+    // Our garments are single-coloured: a set's first colour paints them.
+    private void PaintPieces(List<Color> materials)
     {
         if (materials.Count == 0) return;
-        var color = materials[0];
-        if (props) { foreach (var m in cloth.meshRenderers) m.color = color; return; }
-        foreach (var p in cloth.skinnedMeshRenderer) p.SetColor(color);
+        foreach (var piece in cloth.skinnedMeshRenderer) piece.SetColor(materials[0]);
+    }
+
+    private void PaintProps(List<Color> materials)
+    {
+        if (materials.Count == 0) return;
+        foreach (var mesh in cloth.meshRenderers) mesh.color = materials[0];
     }
 }
