@@ -50,14 +50,25 @@ public static class PrisonScene
             starterCash = starterCash.transform,
             crate = kitchen.crate.transform,
             stoveInput = kitchen.input,
+            stoveInputZone = Marker(world, "StoveInputSpot", KitchenLine.InputZonePosition),
+            mealShelfZone = Marker(world, "MealShelfSpot", KitchenLine.OutputZonePosition),
             mealShelf = kitchen.output,
             counterArea = growth.stages.areas[Prison.Growth.PrisonGrowth.Counter.key],
             stoveArea = growth.stages.areas[Prison.Growth.PrisonGrowth.Stove.key],
             counter = cafeteria.counter,
             cashTable = cafeteria.cashTable,
             chairs = cafeteria.chairs,
+            trays = cafeteria.trays,
             firstCell = prisoners.cellBlock.cells.Count > 0 ? prisoners.cellBlock.cells[0] : null,
             upgradeZone = upgradeSpot.transform,
         });
+    }
+
+    /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>
+    private static Transform Marker(World world, string name, System.Numerics.Vector3 at)
+    {
+        var o = world.CreateObject(name);
+        o.transform.position = at;
+        return o.transform;
     }
 }

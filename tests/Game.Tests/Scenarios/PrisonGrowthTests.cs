@@ -205,14 +205,14 @@ public sealed class PrisonGrowthTests
             run.WalkTo(Cellblock.Content.Scenes.Hud.Growth.UpgradeScreensBuilder.UpgradeZonePosition);
             run.WaitUntil(() => screen.canvas!.gameObject.activeSelf, 1f, "the upgrade screen did not open");
         });
-        run.Step("buy a level of speed for 250", () =>
+        run.Step("buy a level of speed for 100", () =>
         {
             SaveData.Money = 300;
             var buy = run.World.FindObjectsOfType<MossikGame.UpgradeSystem.UpgradeButton>()
                 .Single(b => b.upgrade == speed && !b.isAd);
             buy.button!.Press();
             Assert.Equal(2, speed.level);
-            Assert.Equal(50f, SaveData.Money);
+            Assert.Equal(200f, SaveData.Money);
         });
     }
 }

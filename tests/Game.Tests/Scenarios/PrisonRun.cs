@@ -83,7 +83,11 @@ public sealed class PrisonRun : IDisposable
     /// path around walls and fixtures, corner by corner, then lets go. The route is planned again if he has not
     /// gained ground for a while (a zone's item hop or a slide along a wall can push him off it).
     /// </summary>
-    public void WalkTo(Vector3 target, float timeout = 20f)
+    public void WalkTo(Vector3 target, float timeout = 20f) =>
+        Assert.True(TryWalkTo(target, timeout), $"the warden did not reach {target}; stopped at {Warden.transform.position}");
+
+    /// <summary>The same walk, answering whether he got there instead of failing the test.</summary>
+    public bool TryWalkTo(Vector3 target, float timeout = 20f)
     {
         target.Y = 0f;
         var path = new NavMeshPath();
@@ -118,7 +122,7 @@ public sealed class PrisonRun : IDisposable
         }, timeout);
         World.Input.Joystick = Vector2.Zero;
         World.StepFrames(1);
-        Assert.True(arrived, $"the warden did not reach {target}; stopped at {Warden.transform.position}");
+        return arrived;
     }
 
     /// <summary>Seconds without getting closer before the route is planned again.</summary>

@@ -44,7 +44,11 @@ public static class CafeteriaRoom
     public static readonly Color CounterTop = new(0.85f, 0.87f, 0.9f);
     public static readonly Color SeatZone = new(0.85f, 0.55f, 0.2f, 0.85f);
 
-    public sealed record Built(SceneObject root, Cafeteria cafeteria, Line line, CafeteriaLineProcessor counter, List<Chair> chairs, LayoutGroup3D cashTable);
+    public sealed record Built(SceneObject root, Cafeteria cafeteria, Line line, CafeteriaLineProcessor counter, List<Chair> chairs, LayoutGroup3D cashTable)
+    {
+        /// <summary>Each seat's tray zone, in seat order.</summary>
+        public List<ChairTrigger> trays { get; } = new();
+    }
 
     public static Vector3 SeatPosition(int i) => FirstSeat + new Vector3(i * SeatPitch, 0f, 0f);
     public static Vector3 DropZonePosition(int i) => new(SeatPosition(i).X, 0f, DropRow);
@@ -59,7 +63,8 @@ public static class CafeteriaRoom
 
         var table = StationKit.Block(world, root.transform, "Table", TablePosition, TableSize, TableColor);
         var chairs = new List<Chair>();
-        for (int i = 0; i < Seats; i++) chairs.Add(Seat(world, root.transform, items, i));
+        var trays = new List<ChairTrigger>();
+        for (int i = 0; i < Seats; i++) chairs.Add(Seat(world, root.transform, items, i, trays));
 
         var cash = CashPileContent.Pile(world, root.transform, "CashTable", CashTablePosition, items);
         cafeteria.moneyLayout = cash;
@@ -67,10 +72,12 @@ public static class CafeteriaRoom
         var line = Queue(world, root.transform);
         prison.cafeteriaLine = line;
         var counter = Counter(world, root.transform, cafeteria, line);
-        return new Built(root, cafeteria, line, counter, chairs, cash);
+        var built = new Built(root, cafeteria, line, counter, chairs, cash);
+        built.trays.AddRange(trays);
+        return built;
     }
 
-    private static Chair Seat(World world, Transform root, PrisonItems items, int i)
+    private static Chair Seat(World world, Transform root, PrisonItems items, int i, List<ChairTrigger> trays)
     {
         var seatAt = SeatPosition(i);
         var seat = world.CreateObject("Seat" + (i + 1), root);
@@ -91,6 +98,7 @@ public static class CafeteriaRoom
         var trigger = drop.AddComponent<ChairTrigger>();
         trigger.chair = chair;
         trigger.tabledotSO = items.meal;
+        trays.Add(trigger);
         Signage.Make(FacilityKit.SignAnchor(world, drop), SpriteNames.Meal, "SEAT " + (i + 1));
         return chair;
     }

@@ -20,7 +20,8 @@ namespace Cellblock.Content.Scenes.Prison;
 public static class TutorialContent
 {
     public const int SortingOrder = 30;
-    public static readonly Vector2 PanelSize = new(1000, 170);
+    /// <summary>The panel spans the screen's width less a margin (its anchors stretch across), 150 units high.</summary>
+    public static readonly Vector2 PanelSize = new(-60, 150);
     public static readonly Color ArrowColor = new(1f, 0.82f, 0.2f);
     /// <summary>How far ahead of the warden's feet the arrow lies.</summary>
     public const float ArrowReach = 1.3f;
@@ -29,12 +30,15 @@ public static class TutorialContent
     public sealed class Places
     {
         public Transform? truck, desk, starterCash, crate, upgradeZone;
+        /// <summary>The pads in front of the stove's input shelf and the meal shelf, where the warden stands.</summary>
+        public Transform? stoveInputZone, mealShelfZone;
         public Cell? firstCell;
         public PurchaseArea? counterArea, stoveArea;
         public Tray? stoveInput, mealShelf;
         public CafeteriaLineProcessor? counter;
         public LayoutGroup3D? cashTable;
         public List<Chair> chairs = new();
+        public List<ChairTrigger> trays = new();
     }
 
     public static TutorialManager Build(World world, Canvas hud, Player warden, Places at)
@@ -47,7 +51,8 @@ public static class TutorialContent
         var panel = UIBuilder.Image(canvas.transform, "Message", SpriteNames.Panel, UiPalette.Navy, UIBuilder.TopCenter, new Vector2(0, -TutorialManager.PanelOffset), PanelSize);
         panel.raycastTarget = false;
         manager.image = panel.rectTransform;
-        manager.messageField = UIBuilder.FillLabel(panel.transform, "Text", "", 52, Color.white);
+        manager.messageField = UIBuilder.FillLabel(panel.transform, "Text", "", 48, Color.white);
+        manager.messageField.rectTransform.Stretch(30, 10, 30, 10);
         manager.messageField.bestFit = true;
         var handImage = UIBuilder.Image(canvas.transform, "Hand", SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
         handImage.raycastTarget = false;
@@ -78,14 +83,19 @@ public static class TutorialContent
         Step<BuyStep>("tutorial.buyCounter").buyTarget = at.counterArea;
         Step<BuyStep>("tutorial.buyStove").buyTarget = at.stoveArea;
         Step<GrabTowel>("tutorial.ingredients").laundry = at.crate;
-        Step<DropInput>("tutorial.cook").input = at.stoveInput;
-        Step<GetOutput>("tutorial.meals").output = at.mealShelf;
+        var cook = Step<DropInput>("tutorial.cook");
+        cook.input = at.stoveInput;
+        cook.arrowAt = at.stoveInputZone;
+        var meals = Step<GetOutput>("tutorial.meals");
+        meals.output = at.mealShelf;
+        meals.arrowAt = at.mealShelfZone;
         var serve = Step<GiveFood>("tutorial.serve");
         serve.cafeteria = at.counter?.transform;
         serve.cafeteriaLineProcessor = at.counter;
         var feed = Step<FeedCustomer>("tutorial.tray");
-        feed.customer = at.chairs.Count > 0 ? at.chairs[0].transform.parent : null;
+        feed.customer = at.counter?.transform;
         feed.chairs.AddRange(at.chairs);
+        feed.trays.AddRange(at.trays);
         Step<CollectMoney>("tutorial.takings").cashLayout = at.cashTable?.transform;
         Step<UpgradePlayer>("tutorial.upgrade").upgradeArea = at.upgradeZone;
         Step<WaitForCustomers>("tutorial.done");

@@ -15,8 +15,8 @@ namespace MossikGame.TutorialSystem;
 /// </summary>
 public sealed class TutorialManager : SingletonComponent<TutorialManager>
 {
-    /// <summary>How far from its screen edge the message panel sits.</summary>
-    public const float PanelOffset = 660f;
+    /// <summary>How far from its screen edge the message panel sits: under the HUD's left column of panels.</summary>
+    public const float PanelOffset = 715f;
 
     public RectTransform? image;
     public Text? messageField;

@@ -10,7 +10,13 @@ namespace MossikGame.TutorialSystem;
 /// </summary>
 public abstract class TutorialStepChecker : Component
 {
+    /// <summary>Where the arrow points instead of the step's own target (the pad in front of a shelf, say).</summary>
+    public Transform? arrowAt;
+
     private bool _done;
+
+    /// <summary>Points the arrow at the step's target, or where content said it should point instead.</summary>
+    protected void PointAt(Transform? target) => TutorialManager.PointArrow(target == null ? null : arrowAt ?? target);
 
     protected override void OnEnable()
     {

@@ -30,6 +30,9 @@ public static class UpgradeScreensBuilder
     private static readonly Color Row = new(0.9f, 0.88f, 0.84f);
     private static readonly Color Grey = new(0.6f, 0.6f, 0.62f);
 
+    /// <summary>Price of the next level of the warden's upgrades (x: levels bought so far): 100, 250, 400…</summary>
+    public const string WardenUpgradeEquation = "100+x*150";
+
     public sealed record Parts(Button upgradeButton, Button sideButton, CanvasObject upgradeScreen, CanvasObject sideScreen,
         IReadOnlyList<UpgradeButton> buttons, UpgradeSlider skill, StoreCashButton gemsForCash);
 
@@ -83,6 +86,9 @@ public static class UpgradeScreensBuilder
         LocalizedLabels.Label(panel.transform, "Title", titleKey, 84, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -50), new Vector2(760, 120)).outline = false;
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, new Color(0.9f, 0.3f, 0.3f), UIBuilder.TopRight, new Vector2(40, 40), new Vector2(120, 120));
         close.onClick.AddListener(() => UIManager.Instance.DeactivateWithName(screenName));
+        var keys = canvas.gameObject.AddComponent<UIScreen>();
+        keys.closeButton = close;
+        keys.panel = panel.rectTransform;
         // The screen manager gathered the HUD's screens when it started; these come after it.
         var manager = UIManager.Instance;
         manager.canvasObjects.Add(screen);
@@ -120,6 +126,8 @@ public static class UpgradeScreensBuilder
         var parser = row.gameObject.AddComponent<ButtonParser>();
         var money = buy.gameObject.AddComponent<UpgradeButton>();
         money.upgrade = upgrade;
+        // The first level within reach of a new warden's first breakfast takings: the tutorial ends by buying one.
+        money.price.equation = WardenUpgradeEquation;
         money.parser = parser;
         money.coloredParts.Add(new ColoredPart { image = (Image)buy.targetGraphic!, active = UiPalette.Money, inactive = Grey });
         buy.onClick.AddListener(money.Click);

@@ -8,7 +8,7 @@ public sealed class BuyClothes : TutorialStepChecker
 {
     public Transform? box;
 
-    protected override void Enter() => TutorialManager.PointArrow(box);
+    protected override void Enter() => PointAt(box);
 
     public override void CheckStep()
     {

@@ -7,7 +7,7 @@ public sealed class BuyStep : TutorialStepChecker
 {
     public PurchaseArea? buyTarget;
 
-    protected override void Enter() => TutorialManager.PointArrow(buyTarget?.transform);
+    protected override void Enter() => PointAt(buyTarget?.transform);
 
     public override void CheckStep()
     {

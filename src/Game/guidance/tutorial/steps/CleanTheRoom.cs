@@ -7,7 +7,7 @@ public sealed class CleanTheRoom : TutorialStepChecker
 {
     public Cell? room;
 
-    protected override void Enter() => TutorialManager.PointArrow(room?.transform);
+    protected override void Enter() => PointAt(room?.transform);
 
     public override void CheckStep()
     {

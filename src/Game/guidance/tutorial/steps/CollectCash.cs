@@ -11,7 +11,7 @@ public sealed class CollectCash : TutorialStepChecker
 
     protected override void Enter()
     {
-        TutorialManager.PointArrow(cashLayout);
+        PointAt(cashLayout);
         EventManager.StartListening(EconomyEvents.MoneyCollected, Next);
     }
 

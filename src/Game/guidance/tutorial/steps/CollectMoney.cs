@@ -7,7 +7,7 @@ public sealed class CollectMoney : TutorialStepChecker
 {
     public Transform? cashLayout;
 
-    protected override void Enter() => TutorialManager.PointArrow(cashLayout);
+    protected override void Enter() => PointAt(cashLayout);
 
     public override void CheckStep()
     {

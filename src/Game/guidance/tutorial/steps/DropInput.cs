@@ -9,7 +9,7 @@ public sealed class DropInput : TutorialStepChecker
 
     protected override void Enter()
     {
-        TutorialManager.PointArrow(input?.transform);
+        PointAt(input?.transform);
         input?.onTrayChanged.AddListener(OnTrayChanged);
     }
 

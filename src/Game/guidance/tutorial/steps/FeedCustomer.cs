@@ -9,15 +9,22 @@ public sealed class FeedCustomer : TutorialStepChecker
     public Transform? cashLayout;
     /// <summary>Seats whose tray counts: with them, the step waits for a tray on the table, since our counter is paid as it serves.</summary>
     public readonly List<Cellblock.Facilities.Chair> chairs = new();
+    /// <summary>The seats' tray zones, in the same order: the arrow shows the one whose prisoner waits.</summary>
+    public readonly List<Cellblock.Facilities.ChairTrigger> trays = new();
 
-    protected override void Enter() => TutorialManager.PointArrow(customer);
+    protected override void Enter() => PointAt(customer);
 
     public override void CheckStep()
     {
         if (chairs.Count > 0)
         {
-            foreach (var c in chairs)
-                if (c != null && c.HasMeal) { Next(); return; }
+            for (int i = 0; i < chairs.Count; i++)
+            {
+                var c = chairs[i];
+                if (c == null) continue;
+                if (c.HasMeal) { Next(); return; }
+                if (c.NeedMeal && i < trays.Count) TutorialManager.PointArrow(trays[i].transform);
+            }
             return;
         }
         if (cashLayout == null || cashLayout.Children.Count > 0) Next();

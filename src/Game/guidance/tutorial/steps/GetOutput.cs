@@ -9,7 +9,7 @@ public sealed class GetOutput : TutorialStepChecker
 
     protected override void Enter()
     {
-        TutorialManager.PointArrow(output?.transform);
+        PointAt(output?.transform);
         output?.onTrayEmptied.AddListener(Next);
     }
 

@@ -11,7 +11,7 @@ public sealed class GiveFood : TutorialStepChecker
 
     protected override void Enter()
     {
-        TutorialManager.PointArrow(cafeteria);
+        PointAt(cafeteria);
         cafeteriaLineProcessor?.OnEndProcess.AddListener(Next);
         cafeteriaLineProcessor?.OnProcess.AddListener(Served);
     }

@@ -9,7 +9,7 @@ public sealed class GrabTowel : TutorialStepChecker
     public Transform? laundry;
     public Stackpack? stackpack;
 
-    protected override void Enter() => TutorialManager.PointArrow(laundry);
+    protected override void Enter() => PointAt(laundry);
 
     public override void CheckStep()
     {

@@ -9,7 +9,7 @@ public sealed class ProcessPurchase : TutorialStepChecker
     public Transform? desk;
     public Cell? room;
 
-    protected override void Enter() => TutorialManager.PointArrow(desk);
+    protected override void Enter() => PointAt(desk);
 
     public override void CheckStep()
     {

@@ -13,7 +13,7 @@ public sealed class StartSelection : TutorialStepChecker
     protected override void Enter()
     {
         if (cell != null && cell.HasPrisoner()) { Next(); return; }
-        TutorialManager.PointArrow(truck);
+        PointAt(truck);
         EventManager.StartListening(PrisonerEvents.OnSelectPrisoner, Next);
     }
 

@@ -12,7 +12,7 @@ public sealed class UpgradePlayer : TutorialStepChecker
 
     protected override void Enter()
     {
-        TutorialManager.PointArrow(upgradeArea);
+        PointAt(upgradeArea);
         EventManager.StartListening(EconomyEvents.Upgrade, OnUpgrade);
     }
 
