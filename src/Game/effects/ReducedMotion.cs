@@ -13,14 +13,6 @@ public static class ReducedMotion
     public static bool IsOn
     {
         get => SaveData.GetBool(Key, false);
-        set
-        {
-            if (IsOn == value) return;
-            SaveData.SetBool(Key, value);
-            Changed?.Invoke(value);
-        }
+        set => SaveData.SetBool(Key, value);
     }
-
-    /// <summary>Raised with the new choice whenever it changes.</summary>
-    public static event Action<bool>? Changed;
 }
