@@ -79,16 +79,21 @@ public static class LooksContent
         return confetti;
     }
 
-    /// <summary>A bill-and-coin pick-up hovering over an offer zone, bobbing.</summary>
+    /// <summary>
+    /// A bill-and-coin pick-up hovering over an offer zone, bobbing; whenever the zone appears the pick-up hops into
+    /// its place from nothing.
+    /// </summary>
     private static UpDownAnimation Pickup(World world, Transform zone)
     {
         var o = world.CreateObject("Pickup", zone);
         o.transform.localPosition = PickupHeight;
-        PrisonItems.Shape(o, ShapeKind.Box, new Color(0.35f, 0.75f, 0.4f), new Vector3(0.6f, 0.08f, 0.34f), Vector3.Zero, new Vector3(0f, 20f, 0f));
-        PrisonItems.Shape(o, ShapeKind.Cylinder, new Color(1f, 0.8f, 0.2f), new Vector3(0.28f, 0.06f, 0.28f), new Vector3(0.12f, 0.08f, 0.02f));
-        var bob = o.AddComponent<UpDownAnimation>();
+        var bobbing = world.CreateObject("Bobbing", o.transform);
+        PrisonItems.Shape(bobbing, ShapeKind.Box, new Color(0.35f, 0.75f, 0.4f), new Vector3(0.6f, 0.08f, 0.34f), Vector3.Zero, new Vector3(0f, 20f, 0f));
+        PrisonItems.Shape(bobbing, ShapeKind.Cylinder, new Color(1f, 0.8f, 0.2f), new Vector3(0.28f, 0.06f, 0.28f), new Vector3(0.12f, 0.08f, 0.02f));
+        var bob = bobbing.AddComponent<UpDownAnimation>();
         bob.valuePositionY = PickupBob;
         bob.timeAnimation = PickupBobTime;
+        zone.gameObject.AddComponent<ScaleInAnimation>().transforms.Add(o.transform);
         return bob;
     }
 
@@ -128,7 +133,11 @@ public static class LooksContent
         var rec = UIBuilder.WorldCanvas(world, "Rec", camera.transform, new Vector3(0f, 0.45f, 0f), new Vector2(160f, 60f), 0.006f);
         var dot = UIBuilder.Image(rec.transform, "Dot", SpriteNames.Circle, RecRed, UIBuilder.MiddleLeft, new Vector2(30f, 0f), new Vector2(46f, 46f));
         dot.raycastTarget = false;
-        UIBuilder.Label(rec.transform, "Label", "REC", 44, Color.white, UIBuilder.MiddleLeft, new Vector2(70f, 0f), new Vector2(90f, 56f));
+        var label = UIBuilder.Label(rec.transform, "Label", "REC", 44, Color.white, UIBuilder.MiddleLeft, new Vector2(70f, 0f), new Vector2(90f, 56f));
+        var glow = label.gameObject.AddComponent<TMPColorAnimation>();
+        glow.color1 = Color.white;
+        glow.color2 = RecRed;
+        glow.timeAnimation = Rec.FadeTime;
         rec.gameObject.AddComponent<LookAtCamera>();
         rec.gameObject.AddComponent<Rec>().recCircle = dot;
         return man;
