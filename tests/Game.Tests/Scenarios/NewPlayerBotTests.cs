@@ -27,8 +27,6 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
         var times = new List<string>();
         TutorialStepChecker? step = null;
         float stepStart = 0f;
-        var cards = run.Find<Canvas>("SelectPrisonerCanvas");
-        var upgrades = run.Find<Canvas>("UpgradeCanvas");
 
         void Note()
         {
@@ -40,20 +38,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
 
         run.Step("play the tutorial by what the screen shows", () =>
         {
-            while (manager.HasActiveTutorial() && run.World.Time.time < GameMinutes)
-            {
-                Note();
-                if (cards.gameObject.activeInHierarchy) { Press(run, "1"); continue; }
-                if (upgrades.gameObject.activeInHierarchy) { BuyAnUpgrade(run); continue; }
-                var arrow = manager.arrow;
-                if (arrow != null && arrow.gameObject.activeInHierarchy && arrow.target != null)
-                {
-                    var goal = arrow.target.position;
-                    if (Flat(goal - run.Warden.transform.position).Length() > PrisonRun.Arrival) run.TryWalkTo(goal, 10f);
-                }
-                // Stand and let the zone work, as a player waits on a pad.
-                run.World.Step(0.5f);
-            }
+            Play(run, () => !manager.HasActiveTutorial() || run.World.Time.time >= GameMinutes, Note);
             Note();
             output.WriteLine(string.Join("\n", times));
             Assert.False(manager.HasActiveTutorial(), $"the tutorial is still on step {manager.CurrentStep?.GetType().Name} after {GameMinutes / 60f} game minutes:\n" + string.Join("\n", times));
@@ -65,6 +50,51 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             run.World.StepFrames(2);
             Assert.False(manager.CanvasTutorial!.activeSelf);
         });
+    }
+
+    [Fact]
+    public void A_player_who_quits_half_way_comes_back_past_the_steps_already_done()
+    {
+        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
+        using (var first = new PrisonRun(storage, boughtStages: 0))
+        {
+            first.Step("play up to the ingredients", () =>
+            {
+                Play(first, () => TutorialManager.Instance.CurrentStep is GrabTowel || first.World.Time.time >= GameMinutes, null);
+                Assert.IsType<GrabTowel>(TutorialManager.Instance.CurrentStep);
+            });
+            first.World.Saves.SaveAll();
+        }
+        using var again = new PrisonRun(storage, boughtStages: 0);
+        again.Step("the tutorial resumes at the ingredients, the desk, the card, the money and the purchases passed", () =>
+        {
+            again.World.StepFrames(5);
+            var manager = TutorialManager.Instance;
+            Assert.True(manager.HasActiveTutorial());
+            Assert.IsType<GrabTowel>(manager.CurrentStep);
+        });
+    }
+
+    /// <summary>Plays as a new player would until <paramref name="done"/> holds: follows the arrow, answers the screens.</summary>
+    private static void Play(PrisonRun run, Func<bool> done, Action? eachTurn)
+    {
+        var manager = TutorialManager.Instance;
+        var cards = run.Find<Canvas>("SelectPrisonerCanvas");
+        var upgrades = run.Find<Canvas>("UpgradeCanvas");
+        while (!done())
+        {
+            eachTurn?.Invoke();
+            if (cards.gameObject.activeInHierarchy) { Press(run, "1"); continue; }
+            if (upgrades.gameObject.activeInHierarchy) { BuyAnUpgrade(run); continue; }
+            var arrow = manager.arrow;
+            if (arrow != null && arrow.gameObject.activeInHierarchy && arrow.target != null)
+            {
+                var goal = arrow.target.position;
+                if (Flat(goal - run.Warden.transform.position).Length() > PrisonRun.Arrival) run.TryWalkTo(goal, 10f);
+            }
+            // Stand and let the zone work, as a player waits on a pad.
+            run.World.Step(0.5f);
+        }
     }
 
     private static void BuyAnUpgrade(PrisonRun run)

@@ -15,5 +15,11 @@ public sealed class SelectPrisoner : TutorialStepChecker
         EventManager.StartListening(PrisonerEvents.OnPrisonerCreated, Next);
     }
 
+    // A resumed game's prisoners take their beds a moment after the scene starts: keep looking.
+    public override void CheckStep()
+    {
+        if (cell != null && cell.HasPrisoner()) Next();
+    }
+
     protected override void Unsubscribe() => EventManager.StopListening(PrisonerEvents.OnPrisonerCreated, Next);
 }

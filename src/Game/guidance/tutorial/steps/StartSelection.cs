@@ -17,5 +17,11 @@ public sealed class StartSelection : TutorialStepChecker
         EventManager.StartListening(PrisonerEvents.OnSelectPrisoner, Next);
     }
 
+    // A resumed game's prisoners take their beds a moment after the scene starts: keep looking.
+    public override void CheckStep()
+    {
+        if (cell != null && cell.HasPrisoner()) Next();
+    }
+
     protected override void Unsubscribe() => EventManager.StopListening(PrisonerEvents.OnSelectPrisoner, Next);
 }
