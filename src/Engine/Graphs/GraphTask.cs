@@ -34,7 +34,7 @@ public abstract class GraphTask
             var value = f.GetValue(this);
             if (value is IGraphParameter p)
             {
-                // A parameter object built once and handed to the tasks of many graphs (one per prisoner)
+                // A parameter object built once and handed to the tasks of many graphs (one per agent)
                 // must not read one graph's variables for all of them: each task gets its own.
                 if (p.boundGraph != null && !ReferenceEquals(p.boundGraph, g)) f.SetValue(this, p = p.Unbound());
                 p.Bind(g);

@@ -360,7 +360,7 @@ public sealed class SaveSystem
             var spawned = new JsonArray();
             foreach (var s in r.Spawned)
             {
-                // An object whose every saving component has declined so far (a prisoner not yet processed)
+                // An object whose every saving component has declined so far (an arrival not yet taken in)
                 // is left out: at the next start it would come back with nothing of what made it.
                 if (s.HasSaveables && !HasRecords(r, s.Id)) continue;
                 spawned.Add(new JsonObject

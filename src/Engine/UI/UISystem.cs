@@ -53,7 +53,8 @@ public sealed class UISystem : WorldSystem
         // A click may create systems while the world walks them; never route one frame's pointer twice.
         if (_routedFrame == World.Time.frameCount) return;
         _routedFrame = World.Time.frameCount;
-        Refresh();
+        // Routing needs only the overlay: world-space canvases keep last frame's layout until the frame ends.
+        Refresh(overlayOnly: true);
         RoutePointer();
         var input = World.Input;
         Navigation.Route(input, input.PointerPressed ? HitTest(input.PointerPosition) : null);
@@ -92,15 +93,19 @@ public sealed class UISystem : WorldSystem
     public override void EndFrame() => Refresh();
 
     /// <summary>Lays everything out now and rebuilds the draw lists.</summary>
-    public void Refresh()
+    public void Refresh() => Refresh(overlayOnly: false);
+
+    private void Refresh(bool overlayOnly)
     {
         _overlay.Clear();
-        _worldItems.Clear();
+        if (!overlayOnly) _worldItems.Clear();
         _roots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas) _roots.Add(c);
+            if (!c.IsAlive || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (overlayOnly && c.renderMode != RenderMode.ScreenSpaceOverlay) continue;
+            _roots.Add(c);
         }
         // Stable insertion sort: equal orders keep the order the canvases were enabled in.
         for (int i = 1; i < _roots.Count; i++)
@@ -141,27 +146,38 @@ public sealed class UISystem : WorldSystem
         float alpha, bool blocks, Rect clip, Vector2 screen, List<UIDrawItem> target, bool isRoot)
     {
         var obj = rt.gameObject;
-        if (!isRoot)
+        // One walk over the object's components finds the first live one of each kind layout looks at.
+        Canvas? nested = null;
+        CanvasGroup? group = null;
+        Graphic? graphic = null;
+        RectMask? mask = null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var nested = obj.GetComponent<Canvas>();
-            if (nested != null && !nested.enabled) return;
+            var comp = comps[i];
+            if (!comp.IsAlive) continue;
+            switch (comp)
+            {
+                case Canvas c when nested == null: nested = c; break;
+                case CanvasGroup g when group == null: group = g; break;
+                case Graphic gr when graphic == null: graphic = gr; break;
+                case RectMask m when mask == null: mask = m; break;
+            }
         }
+        if (!isRoot && nested != null && !nested.enabled) return;
         var canvasRect = new Rect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y);
         var drawRect = canvas.CanvasToScreen(canvasRect, screen);
         rt.canvasRect = canvasRect;
         rt.screenRect = drawRect;
         rt.rootCanvas = canvas;
 
-        var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.enabled)
         {
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        var graphic = obj.GetComponent<Graphic>();
         if (graphic != null && graphic.enabled)
             target.Add(new UIDrawItem(canvas, graphic, drawRect, clip, alpha, blocks));
-        var mask = obj.GetComponent<RectMask>();
         if (mask != null && mask.enabled) clip = clip.Intersect(drawRect);
 
         var children = obj.transform.Children;

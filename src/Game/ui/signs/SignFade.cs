@@ -50,18 +50,20 @@ public sealed class SignFade : Component
     public static Rect ScreenRect(Camera camera, Canvas canvas)
     {
         var pose = camera.Pose;
+        var projector = new ScreenProjector(pose, camera.ScreenSize);
         var rt = canvas.rectTransform;
         float scale = canvas.worldScale;
         var size = rt.sizeDelta * scale;
         var origin = canvas.transform.position;
         var right = canvas.faceCamera ? pose.Right : canvas.transform.right;
         var up = canvas.faceCamera ? pose.Up : canvas.transform.up;
+        var pivot = rt.pivot;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int c = 0; c < 4; c++)
         {
-            float x = ((c & 1) == 0 ? 0f : 1f) - rt.pivot.X, y = ((c & 2) == 0 ? 0f : 1f) - rt.pivot.Y;
-            var p = camera.WorldToScreenPoint(origin + right * (x * size.X) + up * (y * size.Y));
+            float x = ((c & 1) == 0 ? 0f : 1f) - pivot.X, y = ((c & 2) == 0 ? 0f : 1f) - pivot.Y;
+            var p = projector.WorldToScreen(origin + right * (x * size.X) + up * (y * size.Y));
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
@@ -71,9 +73,10 @@ public sealed class SignFade : Component
     /// <summary>The warden's head on screen, as a square around its centre.</summary>
     public static Rect HeadRect(Camera camera, Vector3 feet)
     {
+        var projector = new ScreenProjector(camera.Pose, camera.ScreenSize);
         var centre = feet + new Vector3(0f, HeadHeight, 0f);
-        var c = camera.WorldToScreenPoint(centre);
-        var edge = camera.WorldToScreenPoint(centre + camera.Pose.Up * HeadRadius);
+        var c = projector.WorldToScreen(centre);
+        var edge = projector.WorldToScreen(centre + projector.Up * HeadRadius);
         float r = MathF.Abs(c.Y - edge.Y);
         return Rect.MinMax(c.X - r, c.Y - r, c.X + r, c.Y + r);
     }
