@@ -260,6 +260,7 @@ public static class EnglishTexts
         ["upgrades.speed"] = "SPEED",
         ["upgrades.stack"] = "CAPACITY",
         ["upgrades.income"] = "INCOME",
+        ["staff.skill"] = "WORK SPEED",
         ["upgrades.watch"] = "WATCH",
         ["upgrades.skill"] = "Three golden buttons buy a skill level",
         ["upgrades.skillButton"] = "UPGRADE",

@@ -260,6 +260,7 @@ public static class GermanTexts
         ["upgrades.speed"] = "TEMPO",
         ["upgrades.stack"] = "TRAGKRAFT",
         ["upgrades.income"] = "EINNAHMEN",
+        ["staff.skill"] = "ARBEITSTEMPO",
         ["upgrades.watch"] = "ANSEHEN",
         ["upgrades.skill"] = "Drei goldene Knöpfe kaufen eine Fertigkeitsstufe",
         ["upgrades.skillButton"] = "VERBESSERN",

@@ -12,7 +12,12 @@ public sealed class PrisonUpgrades
     public const string SkillKey = "SkillLevel";
     public const int SkillMaxLevel = 10;
 
+    /// <summary>Workers' skill records: a worker's rate doubles at its second level, so two levels are all there is.</summary>
+    public const string CleanerSkillKey = "CleanerSkill", JanitorSkillKey = "JanitorSkill", ServerSkillKey = "ServerSkill", GuardSkillKey = "GuardSkill";
+    public const int WorkerSkillMaxLevel = 2;
+
     public Upgrade speed = null!, stack = null!, income = null!, skill = null!;
+    public Upgrade cleanerSkill = null!, janitorSkill = null!, serverSkill = null!, guardSkill = null!;
     public UpgradeManager manager = null!;
 
     public static PrisonUpgrades Build(World world)
@@ -23,10 +28,17 @@ public sealed class PrisonUpgrades
             stack = new Upgrade { key = StackKey, displayName = "Capacity", icon = "upgrade" },
             income = new Upgrade { key = IncomeKey, displayName = "Income", icon = "upgrade" },
             skill = new Upgrade { key = SkillKey, displayName = "Skill", icon = "golden_button", maxLevel = SkillMaxLevel },
+            cleanerSkill = WorkerSkill(CleanerSkillKey, "Cleaner"),
+            janitorSkill = WorkerSkill(JanitorSkillKey, "Janitor"),
+            serverSkill = WorkerSkill(ServerSkillKey, "Server"),
+            guardSkill = WorkerSkill(GuardSkillKey, "Guards"),
         };
         var obj = world.CreateObject("Upgrades");
         u.manager = obj.AddComponent<UpgradeManager>();
-        u.manager.upgrades.AddRange(new[] { u.speed, u.stack, u.income, u.skill });
+        u.manager.upgrades.AddRange(new[] { u.speed, u.stack, u.income, u.skill, u.cleanerSkill, u.janitorSkill, u.serverSkill, u.guardSkill });
         return u;
     }
+
+    private static Upgrade WorkerSkill(string key, string name) =>
+        new() { key = key, displayName = name, icon = "upgrade", maxLevel = WorkerSkillMaxLevel };
 }

@@ -22,7 +22,7 @@ public static class StaffScreenBuilder
     private static readonly Color TabSelected = UiPalette.Orange;
 
     /// <summary>One tab: the panel's key, its caption and icon, the worker it waits for (null: not in this prison yet).</summary>
-    public sealed record Tab(string key, string title, string icon, string text, Cellblock.Staff.Staff? worker);
+    public sealed record Tab(string key, string title, string icon, string text, Cellblock.Staff.Staff? worker, MossikGame.UpgradeSystem.Upgrade? skill = null);
 
     public static CanvasHR Build(World world, HudBuilder.Hud hud, IReadOnlyList<Tab> tabs)
     {
@@ -97,6 +97,7 @@ public static class StaffScreenBuilder
         var line = page.gameObject.AddComponent<StaffPanelStatus>();
         line.staff = tab.worker;
         line.label = status;
+        if (tab.skill != null) StaffSkills.Row(page.transform, tab.skill, new Vector2(0, -780));
         return page.gameObject;
     }
 }

@@ -98,7 +98,8 @@ public sealed class TutorialHand : Component
 
     private Vector2 ToCanvas(Vector2 screen)
     {
-        var canvas = Rect?.rootCanvas;
+        // A hand never shown yet has not been laid out, so it does not know its canvas: look it up instead.
+        var canvas = Rect?.rootCanvas ?? handImage?.GetComponentInParent<Canvas>();
         float f = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         var size = world.Input.ScreenSize;
         // The hand is anchored at its canvas's lower-left corner; screen y runs down.

@@ -1,0 +1,79 @@
+using Cellblock.Content.Scenes.Prison;
+using Cellblock.Content.Scenes.Staff;
+using Cellblock.Core;
+using Cellblock.Engine.UI;
+using Cellblock.Staff;
+using MossikGame.UpgradeSystem;
+
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>Raising a worker's work speed with money on the staff screen.</summary>
+public class StaffSkillTests
+{
+    [Fact]
+    public void Buying_the_cleaners_skill_on_the_staff_screen_doubles_his_mopping_rate_and_is_kept()
+    {
+        using var run = new PrisonRun();
+        var hr = run.World.FindObjectOfType<CanvasHR>(includeInactive: true)!;
+        var cleaner = run.Find<SkillSpeedUpgrade>(CleanerStaff.StaffName);
+        var janitor = run.Find<SkillSpeedUpgrade>(JanitorStaff.StaffName);
+        UpgradeButton buy = null!;
+
+        run.Step("open the staff screen on the cleaner's tab", () =>
+        {
+            run.Find<ButtonStaffScreen>("StaffButton").OnClick();
+            run.World.Step(0.6f);
+            hr.buttonHRs.Single(t => t.key == "Cleaner").GetComponent<Button>()!.Press();
+            run.World.Step(0.3f);
+            var page = hr.upgradePanels.Single(p => p.activeSelf);
+            Assert.Equal("Cleaner", page.name);
+            buy = page.GetComponentsInChildren<UpgradeButton>().Single();
+            Assert.Equal(1f, cleaner.speedRate);
+        });
+        run.Step("too little money buys nothing", () =>
+        {
+            SaveData.Money = buy.NextPrice - 1f;
+            buy.button!.Press();
+            run.World.Step(0.1f);
+            Assert.Equal(1, buy.upgrade!.level);
+            Assert.Equal(1f, cleaner.speedRate);
+        });
+        run.Step("buy the next level", () =>
+        {
+            float price = buy.NextPrice;
+            SaveData.Money = price + 5f;
+            buy.button!.Press();
+            run.World.Step(0.5f);
+            Assert.Equal(5f, SaveData.Money);
+            Assert.Equal(SkillSpeedUpgrade.TopRate, cleaner.speedRate);
+            // Each worker has his own record: the janitor is still at his first level.
+            Assert.Equal(1f, janitor.speedRate);
+            Assert.Equal(2, SaveData.GetUpgradeLevel(PrisonUpgrades.CleanerSkillKey));
+        });
+        run.Step("the cleaner mops at the doubled rate", () =>
+        {
+            var table = run.Find<Cellblock.Facilities.CleanableObject>("Place2");
+            table.UnClean();
+            var trigger = run.World.FindObjectsOfType<Cellblock.Facilities.CleanObjectTrigger>(includeInactive: true).Single(t => t.cleanableObject == table);
+            run.World.Step(0.5f);
+            cleaner.transform.position = trigger.transform.position;
+            float before = trigger.time;
+            run.World.Step(0.5f);
+            Assert.InRange(trigger.time - before, 0.8f, 1.2f);
+        });
+    }
+
+    [Theory]
+    [InlineData(CleanerStaff.StaffName, PrisonUpgrades.CleanerSkillKey)]
+    [InlineData(JanitorStaff.StaffName, PrisonUpgrades.JanitorSkillKey)]
+    [InlineData(PostStaff.ServerName, PrisonUpgrades.ServerSkillKey)]
+    [InlineData(GuardStaff.FirstName, PrisonUpgrades.GuardSkillKey)]
+    [InlineData(GuardStaff.SecondName, PrisonUpgrades.GuardSkillKey)]
+    public void A_worker_carries_his_saved_skill_record(string worker, string key)
+    {
+        using var run = new PrisonRun();
+        var skill = run.Find<SkillSpeedUpgrade>(worker);
+        Assert.Equal(key, skill.upgrade!.key);
+        Assert.Same(UpgradeManager.Instance.GetUpgrade(key), skill.upgrade);
+    }
+}
