@@ -16,12 +16,16 @@ public sealed partial class PhysicsSystem
             if (!Interesting(c)) continue;
             var reach = c.cachedBounds.Expanded(ContactSkin);
             _dynamicGrid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            // Two colliders that both stay put keep whatever contact they had (see KeepsStaticContact), so a
+            // resting trigger only looks among the colliders that move.
+            bool resting = c.inStaticGrid;
             if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
             {
-                for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j]);
+                for (int j = 0; j < _colliders.Count; j++)
+                    if (!resting || !_colliders[j].inStaticGrid) Consider(c, _colliders[j]);
                 continue;
             }
-            FindPairsIn(_staticGrid, c, reach, x0, y0, z0, x1, y1, z1);
+            if (!resting) FindPairsIn(_staticGrid, c, reach, x0, y0, z0, x1, y1, z1);
             FindPairsIn(_dynamicGrid, c, reach, x0, y0, z0, x1, y1, z1);
         }
     }
@@ -83,6 +87,11 @@ public sealed partial class PhysicsSystem
             {
                 var ct = _contacts[i];
                 if (ct.dead) continue;
+                if (ct.stamp != _step && KeepsStaticContact(ct))
+                {
+                    ct.stamp = _step;
+                    _contacts[i] = ct;
+                }
                 if (ct.stamp != _step)
                 {
                     Retire(i);
@@ -102,6 +111,18 @@ public sealed partial class PhysicsSystem
             _dispatching = false;
             CompactContacts();
         }
+    }
+
+    /// <summary>
+    /// A trigger contact between two colliders that have both rested since it began goes on unchanged: neither
+    /// shape moved, so the overlap still holds. Only what can change without moving (trigger flags, layers)
+    /// is checked again. Once either moves it leaves the static grid and the pair is tested afresh.
+    /// </summary>
+    private bool KeepsStaticContact(in Contact ct)
+    {
+        var a = ct.a;
+        var b = ct.b;
+        return ct.trigger && a.inStaticGrid && b.inStaticGrid && (a.isTrigger || b.isTrigger) && LayersCollide(a, b);
     }
 
     private void Retire(int i)

@@ -94,6 +94,30 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void Two_resting_volumes_stay_in_touch_until_one_moves_or_stops_being_a_trigger()
+    {
+        var (zone, zoneRec) = Zone("zone", Vector3.Zero, new Vector3(2f));
+        var (pad, padRec) = Zone("pad", new Vector3(1.5f, 0f, 0f), new Vector3(2f));
+        int rest = PhysicsSystem.QuietStepsForStatic * 2;
+        world.StepFrames(rest);
+        Assert.Equal(new[] { "enter pad" }, zoneRec.events);
+        Assert.Equal(rest - 1, zoneRec.stays);
+        Assert.Equal(rest - 1, padRec.stays);
+
+        pad.transform.position = new Vector3(5f, 0f, 0f);
+        world.StepFrames(1);
+        Assert.Equal(new[] { "enter pad", "exit pad" }, zoneRec.events);
+
+        pad.transform.position = new Vector3(1.5f, 0f, 0f);
+        world.StepFrames(rest);
+        Assert.Equal(2, zoneRec.enters);
+        var wall = new[] { zone, pad }.Select(o => o.GetComponent<BoxCollider>()!).ToArray();
+        foreach (var box in wall) box.isTrigger = false;
+        world.StepFrames(1);
+        Assert.Equal(new[] { "enter zone", "exit zone", "enter zone", "exit zone" }, padRec.events);
+    }
+
+    [Fact]
     public void Overlap_sphere_filters_by_layer_and_trigger_and_orders_by_instance_id()
     {
         var (z, _) = Zone("zone", new Vector3(0, 0, 2f), new Vector3(1f));
