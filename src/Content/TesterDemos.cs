@@ -47,7 +47,7 @@ public static class TesterDemos
             var hr = w.FindObjectOfType<Cellblock.Staff.CanvasHR>(includeInactive: true);
             var tab = hr?.buttonHRs.Find(t => t.key == Scenes.Staff.StaffTutorial.TabKey);
             // After the screen has slid in, as a player would tap it.
-            Cellblock.Engine.Tweening.DOVirtual.DelayedCall(1f, () => tab?.GetComponent<Cellblock.Engine.UI.Button>()?.Press());
+            w.Routines.Invoke(() => tab?.GetComponent<Cellblock.Engine.UI.Button>()?.Press(), 1f, realtime: true);
         },
         ["hire-cook"] = HireCook,
         ["breakfast"] = Scenes.Prison.FacilityDemos.Breakfast,
