@@ -37,6 +37,18 @@ public static class TesterDemos
         ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
+        ["staff-skill"] = w =>
+        {
+            // The main tutorial over and money in hand, the staff screen opens on the cleaner's page.
+            if (MossikGame.TutorialSystem.TutorialManager.HasInstance)
+                MossikGame.TutorialSystem.TutorialManager.Instance.ForceFinishTutorial(MossikGame.TutorialSystem.TutorialData.MainKey);
+            SaveData.Money += 500;
+            MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName);
+            var hr = w.FindObjectOfType<Cellblock.Staff.CanvasHR>(includeInactive: true);
+            var tab = hr?.buttonHRs.Find(t => t.key == Scenes.Staff.StaffTutorial.TabKey);
+            // After the screen has slid in, as a player would tap it.
+            Cellblock.Engine.Tweening.DOVirtual.DelayedCall(1f, () => tab?.GetComponent<Cellblock.Engine.UI.Button>()?.Press());
+        },
         ["hire-cook"] = HireCook,
         ["breakfast"] = Scenes.Prison.FacilityDemos.Breakfast,
         ["brawl"] = Scenes.Prison.FacilityDemos.Brawl,

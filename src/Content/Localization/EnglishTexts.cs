@@ -125,6 +125,7 @@ public static class EnglishTexts
         ["tutorial.serve"] = "At breakfast, serve the queue at the counter",
         ["tutorial.tray"] = "Bring a tray to the prisoner at the table",
         ["tutorial.takings"] = "Collect the cafeteria's takings",
+        ["tutorial.staffUpgrade"] = "Tap to make your cleaner work faster",
         ["tutorial.upgrade"] = "Buy an upgrade in the office",
         ["tutorial.done"] = "Well done! Keep the prison running",
         ["minitask.serveFood"] = "Serve breakfast",

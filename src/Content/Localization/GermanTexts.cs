@@ -125,6 +125,7 @@ public static class GermanTexts
         ["tutorial.serve"] = "Beim Frühstück: bediene die Schlange an der Ausgabe",
         ["tutorial.tray"] = "Bring dem Gefangenen am Tisch ein Tablett",
         ["tutorial.takings"] = "Sammle die Einnahmen der Kantine ein",
+        ["tutorial.staffUpgrade"] = "Tippe, damit dein Reiniger schneller arbeitet",
         ["tutorial.upgrade"] = "Kaufe im Büro eine Verbesserung",
         ["tutorial.done"] = "Gut gemacht! Halte das Gefängnis am Laufen",
         ["minitask.serveFood"] = "Serviere das Frühstück",

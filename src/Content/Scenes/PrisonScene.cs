@@ -62,6 +62,7 @@ public static class PrisonScene
             firstCell = prisoners.cellBlock.cells.Count > 0 ? prisoners.cellBlock.cells[0] : null,
             upgradeZone = upgradeSpot.transform,
         });
+        Staff.StaffTutorial.Build(world, staff.screen);
     }
 
     /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>

@@ -3,6 +3,7 @@ using Cellblock.Content.Scenes.Staff;
 using Cellblock.Core;
 using Cellblock.Engine.UI;
 using Cellblock.Staff;
+using MossikGame.TutorialSystem;
 using MossikGame.UpgradeSystem;
 
 namespace Cellblock.Game.Tests.Scenarios;
@@ -60,6 +61,43 @@ public class StaffSkillTests
             float before = trigger.time;
             run.World.Step(0.5f);
             Assert.InRange(trigger.time - before, 0.8f, 1.2f);
+        });
+    }
+
+    [Fact]
+    public void After_the_main_tutorial_the_cleaners_page_teaches_his_upgrade_once()
+    {
+        using var run = new PrisonRun();
+        var hr = run.World.FindObjectOfType<CanvasHR>(includeInactive: true)!;
+        var manager = TutorialManager.Instance;
+        var hand = run.Find<TutorialHand>("StaffHand");
+        Button tab = hr.buttonHRs.Single(t => t.key == "Cleaner").GetComponent<Button>()!;
+
+        run.Step("the main tutorial is over and the staff screen opens", () =>
+        {
+            manager.ForceFinishTutorial(TutorialData.MainKey);
+            run.Find<ButtonStaffScreen>("StaffButton").OnClick();
+            run.World.Step(0.6f);
+        });
+        run.Step("the cleaner's tab shows the hand over his upgrade button", () =>
+        {
+            tab.Press();
+            run.World.Step(0.3f);
+            Assert.IsType<UpgradeCharacter>(manager.CurrentStep);
+            Assert.True(hand.gameObject.activeInHierarchy);
+        });
+        run.Step("tapping the button ends the lesson for good", () =>
+        {
+            SaveData.Money = 1000f;
+            var buy = hr.upgradePanels.Single(p => p.name == "Cleaner").GetComponentsInChildren<UpgradeButton>().Single();
+            buy.button!.Press();
+            run.World.Step(0.3f);
+            Assert.False(hand.gameObject.activeSelf);
+            Assert.False(manager.HasActiveTutorial());
+            Assert.True(SaveData.GetTutorialFinish(StaffTutorial.Key));
+            tab.Press();
+            run.World.Step(0.3f);
+            Assert.False(manager.HasActiveTutorial());
         });
     }
 
