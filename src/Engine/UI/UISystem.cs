@@ -103,9 +103,9 @@ public sealed class UISystem : WorldSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.IsAlive || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (!c.IsAlive || !c.isActiveAndEnabled) continue;
             if (overlayOnly && c.renderMode != RenderMode.ScreenSpaceOverlay) continue;
-            _roots.Add(c);
+            if (c.isRootCanvas) _roots.Add(c);
         }
         // Stable insertion sort: equal orders keep the order the canvases were enabled in.
         for (int i = 1; i < _roots.Count; i++)
