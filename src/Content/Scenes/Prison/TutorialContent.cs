@@ -54,13 +54,7 @@ public static class TutorialContent
         manager.messageField = UIBuilder.FillLabel(panel.transform, "Text", "", 48, Color.white);
         manager.messageField.rectTransform.Stretch(30, 10, 30, 10);
         manager.messageField.bestFit = true;
-        var handImage = UIBuilder.Image(canvas.transform, "Hand", SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
-        handImage.raycastTarget = false;
-        var hand = handImage.gameObject.AddComponent<TutorialHand>();
-        hand.handImage = handImage;
-        hand.fingerSprites.Add(SpriteNames.Hand);
-        hand.fingerSprites.Add(SpriteNames.Hand);
-        manager.tutorialHand = hand;
+        manager.tutorialHand = Hand(canvas.transform, "Hand");
         manager.arrow = Arrow(world, warden);
 
         var main = new TutorialData { key = TutorialData.MainKey };
@@ -114,5 +108,17 @@ public static class TutorialContent
         head.transform.localPosition = new Vector3(0f, 0f, ArrowReach + 0.45f);
         head.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
         return o.AddComponent<TutorialArrow>();
+    }
+
+    /// <summary>The tapping hand on an overlay canvas, anchored at its lower-left corner.</summary>
+    public static TutorialHand Hand(Transform canvas, string name)
+    {
+        var handImage = UIBuilder.Image(canvas, name, SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
+        handImage.raycastTarget = false;
+        var hand = handImage.gameObject.AddComponent<TutorialHand>();
+        hand.handImage = handImage;
+        hand.fingerSprites.Add(SpriteNames.Hand);
+        hand.fingerSprites.Add(SpriteNames.Hand);
+        return hand;
     }
 }

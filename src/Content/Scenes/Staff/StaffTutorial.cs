@@ -30,13 +30,8 @@ public static class StaffTutorial
         if (tab == null || buy == null || press == null) return null;
 
         // The hand sits on the staff screen itself: the tutorial's own layer is drawn beneath it.
-        var handImage = UIBuilder.Image(screen.transform, "StaffHand", SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
-        handImage.raycastTarget = false;
-        var hand = handImage.gameObject.AddComponent<TutorialHand>();
-        hand.handImage = handImage;
-        hand.fingerSprites.Add(SpriteNames.Hand);
-        hand.fingerSprites.Add(SpriteNames.Hand);
-        handImage.gameObject.SetActive(false);
+        var hand = Prison.TutorialContent.Hand(screen.transform, "StaffHand");
+        hand.gameObject.SetActive(false);
 
         var o = world.CreateObject("StaffUpgradeTutorial", manager.transform);
         var step = o.AddComponent<UpgradeCharacter>();
