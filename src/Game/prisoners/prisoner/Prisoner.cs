@@ -382,6 +382,22 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
         }.ToJson();
     }
 
+    public void OnSave(RecordWriter record)
+    {
+        if (!OnSaveCondition()) return;
+        var w = record.Json;
+        w.WriteStartObject();
+        w.WriteNumber("prisonerState", (int)prisonerState);
+        w.WriteNumber("anger", anger);
+        w.WriteBoolean("isVIP", isVIP);
+        w.WriteNumber("yield", yield);
+        w.WriteNumber("yieldBath", yieldBath);
+        w.WriteNumber("yieldCafeteria", yieldCafeteria);
+        w.WriteString("crimeType", "");
+        w.WriteNumber("timeLeft", timeLeft);
+        w.WriteEndObject();
+    }
+
     public void OnLoad(string data)
     {
         var record = PrisonerData.FromJson(data);
