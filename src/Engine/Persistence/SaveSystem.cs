@@ -143,9 +143,6 @@ public sealed class SaveSystem
         public SceneObject? Live;
         /// <summary>The object has components that save; while none of them has a record, it is not worth re-creating.</summary>
         public bool HasSaveables;
-        /// <summary>The start of every identifier of the object's saving components (the id and a colon).</summary>
-        public string Prefix => _prefix ??= Id + ":";
-        private string? _prefix;
         /// <summary>The saving components of a pooled object, kept while it rests so it comes back under the same identity.</summary>
         public List<Entry>? Entries;
         public Scene? Scene;
@@ -330,7 +327,7 @@ public sealed class SaveSystem
                 var rec = records.Spawned[i];
                 if (!ReferenceEquals(rec.Live, obj)) continue;
                 records.Spawned.RemoveAt(i);
-                RemoveRecords(records, rec.Prefix);
+                records.RemovePrefix(rec.Prefix);
                 if (_registered.TryGetValue(scene, out var list)) RemoveEntries(list, rec.Prefix);
                 if (pooled && rec.Entries != null) _resting[obj] = rec;
                 _changed = true;
@@ -346,19 +343,6 @@ public sealed class SaveSystem
         _world.GetSystem<Tweening.TweenSystem>().KillUnder(obj);
         _world.Routines.StopAllUnder(obj);
         _world.GetSystem<Pooling.PoolSystem>().Return(obj);
-    }
-
-    private static void RemoveRecords(SceneRecords records, string prefix)
-    {
-        // Few records belong to one object; the dictionary is walked for them without building a list.
-        while (true)
-        {
-            string? found = null;
-            foreach (var key in records.Records.Keys)
-                if (key.StartsWith(prefix, StringComparison.Ordinal)) { found = key; break; }
-            if (found == null) return;
-            records.Records.Remove(found);
-        }
     }
 
     private static void RemoveEntries(List<Entry> list, string prefix)
