@@ -107,6 +107,10 @@ public class StaffSkillTests
     [InlineData(PostStaff.ServerName, PrisonUpgrades.ServerSkillKey)]
     [InlineData(GuardStaff.FirstName, PrisonUpgrades.GuardSkillKey)]
     [InlineData(GuardStaff.SecondName, PrisonUpgrades.GuardSkillKey)]
+    [InlineData(CookStaff.StaffName, PrisonUpgrades.CookSkillKey)]
+    [InlineData(PostStaff.ReceptionistName, PrisonUpgrades.ReceptionistSkillKey)]
+    [InlineData(DoctorStaff.StaffName, PrisonUpgrades.DoctorSkillKey)]
+    [InlineData(ParamedicStaff.StaffName, PrisonUpgrades.ParamedicSkillKey)]
     public void A_worker_carries_his_saved_skill_record(string worker, string key)
     {
         using var run = new PrisonRun();
