@@ -58,6 +58,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        transform.MarkLayoutWithParent();
         RefreshActiveInHierarchy();
     }
 
@@ -100,12 +101,14 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         ComponentsVersion++;
+        transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c)
     {
         if (_components.Remove(c)) ComponentsVersion++;
+        transform.MarkLayout();
     }
 
     public T? GetComponent<T>() where T : class
