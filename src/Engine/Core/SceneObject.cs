@@ -51,6 +51,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Living canvas components on this object, so finding a canvas's parent canvas reads no component lists.</summary>
+    internal int canvasCount;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -97,6 +100,7 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
         c.Attach(this);
         _components.Add(c);
+        c.OnAttached();
         transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }
