@@ -7,4 +7,6 @@ public static class FacilityEvents
     public const string OnFightStart = "OnFightStart";
     /// <summary>A brawl is over, broken up, timed out or called off (no payload).</summary>
     public const string OnFightEnd = "OnFightEnd";
+    /// <summary>A piece of contraband was found in a cell search (no payload).</summary>
+    public const string OnHiddenObjectFound = "OnHiddenObjectFound";
 }
