@@ -70,7 +70,7 @@ public sealed class PrisonGrowthTests
     [Fact]
     public void A_warden_buys_the_prison_stage_by_stage_and_levels_up()
     {
-        using var run = new PrisonRun(boughtStages: 0);
+        using var run = new PrisonRun(boughtStages: 0, tutorialDone: true);
         var counter = Area(run, PrisonGrowth.Counter);
         var stove = run.Find<ChefMachine>("Stove");
 
@@ -164,7 +164,7 @@ public sealed class PrisonGrowthTests
     {
         var storage = new MemoryStorage();
         int left;
-        using (var first = new PrisonRun(storage, boughtStages: 0))
+        using (var first = new PrisonRun(storage, boughtStages: 0, tutorialDone: true))
         {
             var stove = Area(first, PrisonGrowth.Stove);
             first.Step("buy the counter, pay half the stove and quit", () =>

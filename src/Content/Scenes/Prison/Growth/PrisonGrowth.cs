@@ -55,8 +55,6 @@ public static class PrisonGrowth
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
-        // The first-run tutorial is not in this scene yet: every stage is offered as soon as it comes.
-        manager.tutorialInScene = false;
 
         var areas = new Dictionary<string, PurchaseArea>(StringComparer.Ordinal);
         void Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
