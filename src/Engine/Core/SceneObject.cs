@@ -55,6 +55,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        transform.MarkLayoutWithParent();
         RefreshActiveInHierarchy();
     }
 
@@ -96,10 +97,15 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
         c.Attach(this);
         _components.Add(c);
+        transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        transform.MarkLayout();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -26,6 +26,9 @@ public abstract class Collider : Component
     /// <summary>Fixed steps since the volume last moved or changed.</summary>
     internal int quietSteps;
     internal int bodyStamp = -1;
+    // The trigger flag and layer the contacts were last searched with: changing either wakes a resting volume.
+    internal bool searchedAsTrigger;
+    internal int searchedLayer;
 
     /// <summary>The body this collider moves with: one on its object or on an ancestor.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
