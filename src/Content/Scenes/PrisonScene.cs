@@ -64,7 +64,7 @@ public static class PrisonScene
             upgradeZone = upgradeSpot.transform,
         });
         Staff.StaffTutorial.Build(world, staff.screen);
-        Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells,
+        Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
             growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
     }
 

@@ -49,7 +49,7 @@ public sealed class PrisonCellSearchTests
         {
             SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
             SaveData.Experience = 200;
-            SaveData.Money = PrisonGrowth.Surveillance.price + 10;
+            SaveData.Money = PrisonGrowth.Surveillance.price + PrisonGrowth.SecondStove.price + 10;
             SaveData.IsTutorialFinished = true;
             before.Host.Quit();
         }
@@ -72,8 +72,11 @@ public sealed class PrisonCellSearchTests
             PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 2);
             run.WaitUntil(() => CellManager.Instance.rooms.Any(c => c.prisoners.Count == 2), 10f, "nobody reached a cell");
         });
-        run.Step("pay the surveillance room: the search zone opens and its lesson begins", () =>
+        run.Step("the second stove of the last stage is bought already; pay the surveillance room: the search zone opens and its lesson begins", () =>
         {
+            var stove = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.SecondStove.key);
+            stove.Spend(stove.Price);
+            Assert.True(stove.IsPurchased);
             Assert.False(zone.gameObject.activeInHierarchy);
             run.WalkTo(PrisonGrowth.Surveillance.position);
             run.WaitUntil(() => area.IsPurchased, 10f, "the room was not paid");

@@ -13,7 +13,7 @@ public static class CellSearchContent
 
     public static Built Build(World world, Player warden, Upgrade income, IEnumerable<Cell> cells, PurchaseArea? purchase)
     {
-        var room = SearchRoom.Build(world, warden, income, cells, purchase);
+        var room = SearchRoom.Build(world, warden, income, cells);
         var tutorial = SearchTutorial.Build(world, room, purchase);
         return new Built(room, tutorial);
     }

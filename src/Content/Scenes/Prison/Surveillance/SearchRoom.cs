@@ -13,7 +13,7 @@ namespace Cellblock.Content.Scenes.Prison.Surveillance;
 /// <summary>
 /// The east half of the surveillance room (the camera wall has the west half): a zone on the floor that starts
 /// the search of an occupied cell, beside an evidence locker for what the searches turn up. It opens with the
-/// room's purchase, and the first time it does, the "Search" tutorial shows how a search goes.
+/// room's purchase (the growth's root for the room), and the first time it does, the "Search" tutorial shows how a search goes.
 /// </summary>
 public static class SearchRoom
 {
@@ -28,10 +28,10 @@ public static class SearchRoom
 
     public sealed record Built(SceneObject room, SearchStarter starter, SearchBarTrigger bar, SearchScreen.Built screen, List<CellViews.Search> cells);
 
-    /// <param name="purchase">The room's purchase area; without one the room is open from the start.</param>
-    public static Built Build(World world, Player warden, Upgrade income, IEnumerable<Cell> cells, PurchaseArea? purchase)
+    /// <summary>Builds the room's search half under the surveillance room's root, which its purchase opens.</summary>
+    public static Built Build(World world, Player warden, Upgrade income, IEnumerable<Cell> cells)
     {
-        var room = world.CreateObject("SearchRoom");
+        var room = world.CreateObject("SearchRoom", Growth.SurveillanceRoom.Root(world).transform);
         var screen = SearchScreen.Build(world);
         var contraband = Contraband.Templates(world);
         var stick = warden.GetComponent<JoystickController>()!;
@@ -44,11 +44,6 @@ public static class SearchRoom
         Locker(world, room.transform);
         KeepCellInSight(world, searches);
 
-        if (purchase != null)
-        {
-            room.SetActive(false);
-            purchase.OnActivated.AddListener(() => room.SetActive(true));
-        }
         return new Built(room, starter, bar, screen, searches);
     }
 
