@@ -51,6 +51,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Incremented whenever a component is added or removed; what is cached about the list stays valid until it changes.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -97,13 +100,14 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
         c.Attach(this);
         _components.Add(c);
+        ComponentsVersion++;
         transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c)
     {
-        _components.Remove(c);
+        if (_components.Remove(c)) ComponentsVersion++;
         transform.MarkLayout();
     }
 
