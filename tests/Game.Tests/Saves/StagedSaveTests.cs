@@ -1,4 +1,5 @@
 using Cellblock.Content.Scenes.Prison.Growth;
+using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Persistence;
 using Cellblock.Game.Tests.Scenarios;
@@ -28,6 +29,9 @@ public sealed class StagedSaveTests : IDisposable
             Assert.Equal(24, run.Find<RefillArea>("IngredientRefill").price); // the part payment inside the kitchen
             Assert.Equal(PrisonGrowth.Bathroom.stage, PurchaseManager.Instance.currentPurchaseIndex);
             Assert.True(run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Bathroom.key).gameObject.activeSelf);
+            // Saved before the tutorial too: its player is past what the tutorial teaches.
+            Assert.False(MossikGame.TutorialSystem.TutorialManager.Instance.HasActiveTutorial());
+            Assert.True(SaveData.IsTutorialFinished);
             run.Host.Quit();
         }
         using var again = new PrisonRun(new FileStorage(_dir), boughtStages: 0);

@@ -34,43 +34,28 @@ public sealed class PrisonGrowthTests
         run.WaitUntil(() => !PurchaseManager.Instance.IsShowingShot, 12f, "the purchase shots did not end");
     }
 
-    /// <summary>One round of the laundry: cloth and thread sewn into clothes, sold through the wagon, the bills collected.</summary>
-    private static void SellOneRoundOfClothes(PrisonRun run)
+    /// <summary>
+    /// Stands at the processing desk until a prisoner from the truck is at its head and the cards come up, takes
+    /// the first card, and waits for the desk's pay to land on the counter.
+    /// </summary>
+    internal static void ProcessAPrisoner(PrisonRun run)
     {
-        var sewing = run.Find<SewingMachine>("SewingMachine");
-        var hanger = sewing.outputs[0];
-        var wagon = run.Find<WagonTrigger>("SellArea");
-        run.WalkTo(LaundryLine.ClothCratePosition);
-        run.WaitUntil(() => run.Stack.IsFull(), 3f);
-        run.WalkTo(LaundryLine.ClothZonePosition);
-        run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
-        run.WalkTo(LaundryLine.ThreadCratePosition);
-        run.WaitUntil(() => run.Stack.IsFull(), 3f);
-        run.WalkTo(LaundryLine.ThreadZonePosition);
-        run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
-        run.WaitUntil(() => hanger.resources.Count == 3, 12f, "the sewing machine did not sew");
-        run.World.Step(0.5f);
-        run.WalkTo(LaundryLine.HangerAZonePosition);
-        run.WaitUntil(() => run.Stack.IsFull(), 3f);
-        // Round the clothes box's paid square, which takes money from anyone walking over it.
-        run.WalkTo(new Vector3(LaundryLine.HangerColumn, 0f, LaundryLine.Aisle));
-        run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
-        run.WalkTo(LaundryLine.SellZonePosition);
-        run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
-        // Clear of the sell area while the wagon works, and off the clothes box's paid square.
-        run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
-        run.WaitUntil(() => !wagon.isAnimating, 8f);
-        run.World.Step(1f);
+        var cards = run.Find<Cellblock.Prisoners.PrisonerCardsController>("PrisonerCards");
         float before = SaveData.Money;
-        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
-        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
-        run.WaitUntil(() => SaveData.Money >= before + 30f, 4f, "the wagon's bills were not collected");
+        run.WalkTo(ReceptionDesk.ZonePosition);
+        run.WaitUntil(() => cards.prisonerCardsCanvas!.activeSelf && cards.cards.Count > 0, 90f, "no prisoner came to the desk");
+        run.World.Step(0.6f);
+        run.World.Input.SetKey("1", true, true);
+        run.World.StepFrames(1);
+        run.World.Input.SetKey("1", false, false);
+        run.WaitUntil(() => SaveData.Money > before, 6f, "the desk paid nothing");
+        run.World.Step(2f);
     }
 
     [Fact]
-    public void A_warden_buys_the_prison_stage_by_stage_and_levels_up()
+    public void A_warden_buys_the_prison_stage_by_stage_up_to_cell_block_B_levels_up_and_hires_a_guard_for_the_bought_yard()
     {
-        using var run = new PrisonRun(boughtStages: 0);
+        using var run = new PrisonRun(boughtStages: 0, tutorialDone: true);
         var counter = Area(run, PrisonGrowth.Counter);
         var stove = run.Find<ChefMachine>("Stove");
 
@@ -107,12 +92,13 @@ public sealed class PrisonGrowthTests
             Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(run));
             run.WaitUntil(() => SaveData.Experience == 10, 4f, "the experience icons did not land");
         });
-        run.Step("collect the starting cash and earn in the laundry", () =>
+        run.Step("collect the starting cash and earn at the desk; the laundry waits for its stage", () =>
         {
+            Assert.False(run.Find<SewingMachine>("SewingMachine").gameObject.activeInHierarchy);
             run.WalkTo(CashPileContent.StarterPilePosition + new Vector3(1.5f, 0f, 0.2f));
             run.WalkTo(CashPileContent.StarterPilePosition + new Vector3(-1.5f, 0f, 0.2f));
             run.WaitUntil(() => SaveData.Money >= 50f, 4f, "the starting cash was not collected");
-            SellOneRoundOfClothes(run);
+            ProcessAPrisoner(run);
             Assert.True(SaveData.Money >= PrisonGrowth.Bathroom.price, $"only {SaveData.Money} earned");
         });
         run.Step("a level gate turns the warden away below its level", () =>
@@ -129,9 +115,12 @@ public sealed class PrisonGrowthTests
             run.WalkTo(PrisonGrowth.CellBlockB.position + new Vector3(4f, 0f, -3f));
             Assert.False(run.Warden.neededLevelPopup.activeSelf);
         });
-        run.Step("the bathroom's stalls, then the third cell", () =>
+        run.Step("the bathroom's stalls and its janitor, then the third cell", () =>
         {
+            var janitorZone = run.Find<Cellblock.Ads.RVArea>(Cellblock.Content.Scenes.Staff.JanitorStaff.StaffName + "OfferZone");
+            Assert.False(janitorZone.gameObject.activeInHierarchy);   // his room is not bought yet
             Buy(run, PrisonGrowth.Bathroom);
+            Assert.True(janitorZone.gameObject.activeInHierarchy);
             Assert.Equal(new[] { "CellA3" }, Offered(run));
             var cell = Cellblock.Prisoners.CellManager.Instance;
             int open = cell.rooms.Count(c => c.gameObject.activeInHierarchy);
@@ -151,11 +140,49 @@ public sealed class PrisonGrowthTests
         run.Step("the next stage waits for the level it asked for, which the purchases have earned", () =>
         {
             run.WaitUntil(() => SaveData.Experience == 50, 4f, "the experience icons did not land");
-            Assert.Equal(new[] { "CellA4" }, Offered(run));
+            Assert.Equal(new[] { "CellA4", "Laundry" }, Offered(run));
             Assert.False(Gate(run, PrisonGrowth.CellBlockB).gameObject.activeSelf); // level 3 reached
             Assert.True(Gate(run, PrisonGrowth.Surveillance).gameObject.activeSelf);
             Assert.Equal(3, run.Find<ExperienceDisplay>("ExperienceCounter").CalculateLevel(SaveData.Experience));
             Assert.Equal(7, run.Warden.level);                       // one per purchase, six so far
+        });
+        run.Step("the fourth stage: the laundry's sewing line and the last cell of block A", () =>
+        {
+            ProcessAPrisoner(run);                                   // the desk pays its part
+            SaveData.Money = Math.Max(SaveData.Money, PrisonGrowth.Laundry.price + PrisonGrowth.CellA4.price);
+            Buy(run, PrisonGrowth.Laundry);
+            Assert.True(run.Find<SewingMachine>("SewingMachine").gameObject.activeInHierarchy);
+            Buy(run, PrisonGrowth.CellA4);
+            run.WaitUntil(() => SaveData.Experience == 70, 4f, "the experience icons did not land");
+            Assert.Equal(new[] { "CellBlockB" }, Offered(run));
+            Assert.False(Gate(run, PrisonGrowth.SecondStove).gameObject.activeSelf); // level 4 opens the last gates
+        });
+        run.Step("cell block B's four cells take prisoners once bought", () =>
+        {
+            var cells = Cellblock.Prisoners.CellManager.Instance;
+            int free = cells.rooms.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable);
+            Assert.DoesNotContain(cells.rooms, c => c.name.StartsWith("CELL B", StringComparison.Ordinal) && c.gameObject.activeInHierarchy);
+            SaveData.Money = SaveData.Money + PrisonGrowth.CellBlockB.price;
+            Buy(run, PrisonGrowth.CellBlockB);
+            var blockB = cells.rooms.Where(c => c.name.StartsWith("CELL B", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, blockB.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable));
+            Assert.Equal(free + 4, cells.rooms.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable));
+            Assert.All(blockB, c => Assert.Equal(2, c.roomParts.Count)); // two beds each
+            Assert.Equal(new[] { "SecondStove", "Surveillance" }, Offered(run));
+        });
+        run.Step("a guard is hired with money at his zone in the bought yard", () =>
+        {
+            var guard = run.Find<Cellblock.Staff.Staff>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName);
+            var zone = run.Find<Cellblock.Ads.RVArea>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName + "OfferZone");
+            var panel = run.Find<Cellblock.Staff.RV_Staff>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName + "OfferPanel");
+            Assert.True(zone.gameObject.activeInHierarchy);
+            SaveData.Money = Cellblock.Content.Scenes.Staff.GuardStaff.Cost;
+            run.WalkTo(zone.transform.position);
+            run.WaitUntil(() => panel.gameObject.activeSelf, 2f, "the guard's offer did not open");
+            PrisonStaffTests.ClaimOf(panel, "Claim").claimButton!.Press();
+            Assert.True(guard.IsHired);
+            Assert.Equal(0f, SaveData.Money);
+            Assert.False(zone.gameObject.activeSelf);
         });
     }
 
@@ -164,7 +191,7 @@ public sealed class PrisonGrowthTests
     {
         var storage = new MemoryStorage();
         int left;
-        using (var first = new PrisonRun(storage, boughtStages: 0))
+        using (var first = new PrisonRun(storage, boughtStages: 0, tutorialDone: true))
         {
             var stove = Area(first, PrisonGrowth.Stove);
             first.Step("buy the counter, pay half the stove and quit", () =>

@@ -14,13 +14,19 @@ namespace Cellblock.Game.Tests.Scenarios;
 public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
+    /// <summary>Stages bought by a run that works in the laundry, which is sold at stage 3.</summary>
+    public const int LaundryBought = 4;
 
     /// <param name="boughtStages">
     /// How many purchase stages count as bought when the run starts (a saved later stage is kept): 1, the default,
     /// opens the kitchen's stove and the cafeteria's counter; 0 is a new game with everything still to buy.
     /// </param>
+    /// <param name="tutorialDone">
+    /// The first-run tutorial counts as finished (a returning player): every stage's areas are offered as it comes,
+    /// not only the tutorial's. Left false, a game that has not finished it runs it.
+    /// </param>
     public PrisonRun(IStorage? storage = null, int seed = 1, bool settle = true, PlatformServices? services = null, bool fromSplash = false,
-        int boughtStages = 1)
+        int boughtStages = 1, bool tutorialDone = false)
     {
         Storage = storage ?? new MemoryStorage();
         Host = GameHost.Start(new GameHostOptions
@@ -29,6 +35,7 @@ public sealed class PrisonRun : IDisposable
         });
         World.Log.Capture = true;
         if (SaveData.GetInt(PurchaseManager.IndexKey) < boughtStages) SaveData.SetInt(PurchaseManager.IndexKey, boughtStages);
+        if (tutorialDone) SaveData.IsTutorialFinished = true;
         if (fromSplash) ThroughTheSplash();
         if (settle) World.StepFrames(2);
     }

@@ -43,6 +43,7 @@ public static class TutorialContent
 
     public static TutorialManager Build(World world, Canvas hud, Player warden, Places at)
     {
+        CountOlderGamesAsTaught(world);
         var root = world.CreateObject("Tutorial");
         var manager = root.AddComponent<TutorialManager>();
 
@@ -94,6 +95,20 @@ public static class TutorialContent
         Step<UpgradePlayer>("tutorial.upgrade").upgradeArea = at.upgradeZone;
         Step<WaitForCustomers>("tutorial.done");
         return manager;
+    }
+
+    /// <summary>
+    /// A game saved before the tutorial existed has no record of it either way but has been played (experience
+    /// earned, a stage past the first): its player knows the prison, so the tutorial counts as done rather than
+    /// starting over in a prison half built and hiding the stages it already offered. A game that has the
+    /// tutorial records it as not done from its first start, so a player who quits half-way is not mistaken for one.
+    /// </summary>
+    private static void CountOlderGamesAsTaught(World world)
+    {
+        if (SaveData.HasKey(SaveData.TutorialKey)) return;
+        if (SaveData.Experience <= 0 && SaveData.GetInt(PurchaseManager.IndexKey) <= 0) return;
+        SaveData.IsTutorialFinished = true;
+        world.Log.Info("A game saved before the tutorial counts it as done");
     }
 
     /// <summary>A flat gold arrow on the floor beside the warden.</summary>

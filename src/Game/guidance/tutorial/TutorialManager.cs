@@ -41,7 +41,10 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
                 if (t.stepChecker != null) t.stepChecker.enabled = false;
         // The layer is built shown so its parts start; no tutorial runs until one is started.
         CloseLayer();
-        if (!SaveData.IsTutorialFinished) StartTutorial(TutorialData.MainKey);
+        if (SaveData.IsTutorialFinished) return;
+        // Written out, so the save shows it was made by a game that teaches (and is not from before the tutorial).
+        SaveData.IsTutorialFinished = false;
+        StartTutorial(TutorialData.MainKey);
     }
 
     public bool HasActiveTutorial() => CanvasTutorial != null && CanvasTutorial.activeSelf;
