@@ -143,9 +143,15 @@ public sealed class SaveSystem
         public SceneObject? Live;
         /// <summary>The object has components that save; while none of them has a record, it is not worth re-creating.</summary>
         public bool HasSaveables;
+        /// <summary>The saving components of a pooled object, kept while it rests so it comes back under the same identity.</summary>
+        public List<Entry>? Entries;
+        public Scene? Scene;
     }
 
     private readonly record struct Entry(ISaveable Saveable, Component Component, string Id);
+
+    /// <summary>Pooled spawned objects resting out of the save, with the records they will come back under.</summary>
+    private readonly Dictionary<SceneObject, SpawnRecord> _resting = new();
 
     public int SaveCount { get; private set; }
 
@@ -271,6 +277,86 @@ public sealed class SaveSystem
         return obj;
     }
 
+    /// <summary>
+    /// Like <see cref="Spawn"/>, but takes the object from the object pool: a resting instance of the
+    /// template comes back (its components reset through <see cref="Pooling.IPoolable"/>) under the identity
+    /// it had before, so taking one from the pool allocates nothing once the pool has it. Give it back with
+    /// <see cref="Despawn"/>.
+    /// </summary>
+    public SceneObject SpawnPooled(string templateName, Vector3 position, Quaternion rotation)
+    {
+        var template = _world.Templates.Find(templateName)
+            ?? throw new ArgumentException($"No template named '{templateName}' is registered.");
+        var scene = _world.ActiveScene;
+        var records = RecordsOf(scene);
+        var obj = _world.GetSystem<Pooling.PoolSystem>().Take(template, position, rotation);
+        if (_resting.Remove(obj, out var rec) && rec.Scene == scene && rec.Entries != null)
+        {
+            if (!_registered.TryGetValue(scene, out var list)) _registered[scene] = list = new List<Entry>();
+            list.AddRange(rec.Entries);
+        }
+        else
+        {
+            rec = new SpawnRecord { Id = $"spawn{_nextSpawn++}", Template = templateName, Scene = scene };
+            int before = _registered.TryGetValue(scene, out var list) ? list.Count : 0;
+            rec.HasSaveables = RegisterTree(scene, obj, rec.Id);
+            list = _registered[scene];
+            rec.Entries = list.GetRange(before, list.Count - before);
+        }
+        rec.Position = position;
+        rec.Rotation = rotation;
+        rec.Live = obj;
+        records.Spawned.Add(rec);
+        _changed = true;
+        return obj;
+    }
+
+    /// <summary>
+    /// Takes a spawned object out of the saved game (its records go with it, as if destroyed) and gives it
+    /// back to the object pool, or destroys it when the pool did not make it.
+    /// </summary>
+    public void Despawn(SceneObject obj)
+    {
+        if (obj == null || !obj.IsAlive) return;
+        var scene = obj.scene;
+        var pooled = obj.GetComponent<Pooling.PooledObject>() != null;
+        if (scene != null && _scenes.TryGetValue(scene.name, out var records))
+        {
+            for (int i = records.Spawned.Count - 1; i >= 0; i--)
+            {
+                var rec = records.Spawned[i];
+                if (!ReferenceEquals(rec.Live, obj)) continue;
+                records.Spawned.RemoveAt(i);
+                records.RemovePrefix(rec.Prefix);
+                if (_registered.TryGetValue(scene, out var list)) RemoveEntries(list, rec.Prefix);
+                if (pooled && rec.Entries != null) _resting[obj] = rec;
+                _changed = true;
+                break;
+            }
+        }
+        if (!pooled)
+        {
+            _world.Destroy(obj);
+            return;
+        }
+        // Nothing started by the object's last life may reach into the next one.
+        _world.GetSystem<Tweening.TweenSystem>().KillUnder(obj);
+        _world.Routines.StopAllUnder(obj);
+        _world.GetSystem<Pooling.PoolSystem>().Return(obj);
+    }
+
+    private static void RemoveEntries(List<Entry> list, string prefix)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.Id.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            list[kept++] = e;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
     internal void SceneLoaded(Scene scene)
     {
         var records = RecordsOf(scene);
@@ -304,6 +390,7 @@ public sealed class SaveSystem
 
     internal void SceneUnloading(Scene scene)
     {
+        foreach (var rec in _resting.Values.Where(r => r.Scene == scene).ToList()) _resting.Remove(rec.Live!);
         if (!_registered.ContainsKey(scene)) return;
         SaveAll("scene unload");
         _registered.Remove(scene);

@@ -192,9 +192,13 @@ public sealed partial class PhysicsSystem
 
     private void DeliverTrigger(Collider self, Collider other, ContactEvent what)
     {
-        DeliverTriggerTo(self.gameObject, other, what);
+        bool stay = what == ContactEvent.Stay;
+        var obj = self.gameObject;
+        if (!stay || self.stayListeners.On(obj)) DeliverTriggerTo(obj, other, what);
         var body = self.body;
-        if (body != null && body.gameObject != self.gameObject) DeliverTriggerTo(body.gameObject, other, what);
+        if (body == null) return;
+        var bodyObj = body.gameObject;
+        if (bodyObj != obj && (!stay || body.stayListeners.On(bodyObj))) DeliverTriggerTo(bodyObj, other, what);
     }
 
     private void DeliverTriggerTo(SceneObject obj, Collider other, ContactEvent what)

@@ -168,12 +168,13 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            int version = c.transform.Version;
-            if (c.bodyStamp != version)
+            var t = c.transform;
+            int version = t.Version;
+            if (c.bodyStamp != t.HierarchyVersion)
             {
                 c.body = c.gameObject.GetComponentInParent<Rigidbody>();
                 if (c.body != null && c.body.index < 0) c.body = null;
-                c.bodyStamp = version;
+                c.bodyStamp = t.HierarchyVersion;
             }
             bool changed = RefreshShape(c, version) | RefreshSearchFlags(c);
             if (changed || Moves(c.body))

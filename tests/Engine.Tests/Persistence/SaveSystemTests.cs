@@ -102,6 +102,61 @@ public class SaveSystemTests
     }
 
     [Fact]
+    public void A_pooled_spawn_leaves_the_save_while_it_rests_and_comes_back_under_its_old_identity_without_its_record()
+    {
+        var storage = new MemoryStorage();
+        using (var first = Boot(storage))
+        {
+            var a = first.Saves.SpawnPooled("Crate", new Vector3(1, 0, 0), Quaternion.Identity);
+            var counter = a.GetComponent<Counter>()!;
+            counter.value = 5;
+            string id = counter.SaveId!;
+            first.Saves.SaveAll();
+            Assert.Equal("5", first.Saves.RecordOf("Yard", id));
+
+            first.Saves.Despawn(a);
+            Assert.True(a.IsAlive);
+            Assert.False(a.activeSelf);
+            first.Saves.SaveAll();
+            Assert.Null(first.Saves.RecordOf("Yard", id));
+
+            var again = first.Saves.SpawnPooled("Crate", new Vector3(2, 0, 0), Quaternion.Identity);
+            Assert.Same(a, again);
+            Assert.True(again.activeSelf);
+            Assert.Equal(id, counter.SaveId);
+            Assert.Null(first.Saves.RecordOf("Yard", id));   // nothing of its last life until it saves anew
+            counter.value = 9;
+            var plain = first.Saves.SpawnPooled("Crate", new Vector3(3, 0, 0), Quaternion.Identity);
+            plain.GetComponent<Counter>()!.value = 4;
+            first.Saves.Despawn(plain);
+            first.Quit();
+        }
+        using var second = Boot(storage);
+        var crate = Assert.Single(second.FindObjectsOfType<Counter>(), c => c.gameObject.name == "Crate");
+        Assert.Equal(9, crate.value);
+        Assert.Equal(new Vector3(2, 0, 0), crate.transform.position);
+    }
+
+    [Fact]
+    public void Despawning_kills_the_tweens_and_routines_of_the_object_so_none_reaches_its_next_life()
+    {
+        using var world = Boot(new MemoryStorage());
+        var a = world.Saves.SpawnPooled("Crate", Vector3.Zero, Quaternion.Identity);
+        var child = world.CreateObject("Lid", a.transform);
+        Cellblock.Engine.Tweening.ShortcutExtensions.DOMove(child.transform, new Vector3(0, 5, 0), 1f);
+        int calls = 0;
+        child.AddComponent<Counter>().Invoke(() => calls++, 0.5f);
+        world.Step(0.2f);
+        world.Saves.Despawn(a);
+        var again = world.Saves.SpawnPooled("Crate", Vector3.Zero, Quaternion.Identity);
+        Assert.Same(a, again);
+        var y = child.transform.position.Y;
+        world.Step(1f);
+        Assert.Equal(y, child.transform.position.Y);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
     public void A_component_that_declines_to_save_keeps_its_last_record()
     {
         var storage = new MemoryStorage();

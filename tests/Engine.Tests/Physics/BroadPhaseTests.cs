@@ -148,4 +148,27 @@ public class BroadPhaseTests : IDisposable
         world.Step(1f);
         Assert.Equal(new[] { "enter zone" }, crateRec.events);
     }
+
+    [Fact]
+    public void A_volume_moved_under_a_body_through_its_parent_reports_to_the_body_until_taken_off()
+    {
+        var cart = world.CreateObject("cart");
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        var cartRec = cart.AddComponent<ContactRecorder>();
+        var frame = world.CreateObject("frame");
+        var (basket, _, _) = Make("basket", Kind.Zone, new Vector3(0f, 1f, 0f));
+        basket.transform.SetParent(frame.transform);
+        Make("ball", Kind.Block, new Vector3(0.25f, 1f, 0f));
+        world.StepFrames(Rest);
+        Assert.Equal(0, cartRec.stays);
+
+        frame.transform.SetParent(cart.transform);
+        world.StepFrames(10);
+        Assert.Equal(10, cartRec.stays);
+
+        frame.transform.SetParent(null);
+        world.StepFrames(10);
+        Assert.Equal(10, cartRec.stays);
+    }
 }
+

@@ -87,8 +87,14 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
 
     bool IBackCarriable.isBeingCarried { get => isBeingCarried; set => isBeingCarried = value; }
 
-    protected override void Start()
+    protected override void Start() => BeginLife();
+
+    private bool _lifeBegun;
+
+    /// <summary>What a prisoner does when it first appears, off the truck, out of the pool or from a save.</summary>
+    private void BeginLife()
     {
+        _lifeBegun = true;
         speed = MinSpeed + world.Random.NextSingle() * (MaxSpeed - MinSpeed);
         fsmOwner?.graphBlackboard.SetVariableValue(SpeedVariable, speed);
         if (isLoaded)
