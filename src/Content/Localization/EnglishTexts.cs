@@ -84,6 +84,11 @@ public static class EnglishTexts
         ["STOVE"] = "STOVE",
         ["RUSH"] = "RUSH",
         ["RUSH x2"] = "RUSH x2",
+        ["MORE CHAIRS"] = "MORE CHAIRS",
+        ["SEAT 5"] = "SEAT 5",
+        ["SEAT 6"] = "SEAT 6",
+        ["MOP 5"] = "MOP 5",
+        ["MOP 6"] = "MOP 6",
         ["SECOND STOVE"] = "SECOND STOVE",
         ["MEALS"] = "MEALS",
         // the cafeteria

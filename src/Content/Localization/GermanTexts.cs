@@ -84,6 +84,11 @@ public static class GermanTexts
         ["STOVE"] = "HERD",
         ["RUSH"] = "TEMPO",
         ["RUSH x2"] = "TEMPO x2",
+        ["MORE CHAIRS"] = "MEHR STÜHLE",
+        ["SEAT 5"] = "PLATZ 5",
+        ["SEAT 6"] = "PLATZ 6",
+        ["MOP 5"] = "WISCHEN 5",
+        ["MOP 6"] = "WISCHEN 6",
         ["SECOND STOVE"] = "ZWEITER HERD",
         ["MEALS"] = "ESSEN",
         // the cafeteria
