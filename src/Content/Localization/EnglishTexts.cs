@@ -64,6 +64,13 @@ public static class EnglishTexts
         ["LAUNDRY"] = "LAUNDRY",
         ["RECEPTION"] = "RECEPTION",
         ["OFFICE"] = "OFFICE",
+        // the camera wall
+        ["CAMERA WALL"] = "CAMERA WALL",
+        ["ALARM"] = "ALARM",
+        ["< PREV"] = "< PREV",
+        ["NEXT >"] = "NEXT >",
+        ["REC"] = "REC",
+        ["camera.title"] = "CAM {0}   {1}",
         // stations
         ["CRATE"] = "CRATE",
         ["STOVE"] = "STOVE",

@@ -64,6 +64,13 @@ public static class GermanTexts
         ["LAUNDRY"] = "WÄSCHEREI",
         ["RECEPTION"] = "AUFNAHME",
         ["OFFICE"] = "BÜRO",
+        // the camera wall
+        ["CAMERA WALL"] = "KAMERAWAND",
+        ["ALARM"] = "ALARM",
+        ["< PREV"] = "< ZURÜCK",
+        ["NEXT >"] = "WEITER >",
+        ["REC"] = "REC",
+        ["camera.title"] = "KAM {0}   {1}",
         // stations
         ["CRATE"] = "KISTE",
         ["STOVE"] = "HERD",
