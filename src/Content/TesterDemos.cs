@@ -61,6 +61,9 @@ public static class TesterDemos
         ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
         ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
         ["camera-wall"] = Scenes.Prison.Surveillance.SurveillanceDemos.CameraWall,
+        ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
+        ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
+        ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,
     };
 
     /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>

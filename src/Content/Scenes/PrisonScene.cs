@@ -65,6 +65,8 @@ public static class PrisonScene
             upgradeZone = upgradeSpot.transform,
         });
         Staff.StaffTutorial.Build(world, staff.screen);
+        Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
+            growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
     }
 
     /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>

@@ -26,6 +26,9 @@ public abstract class Component
     /// <summary>False once this component or its object was destroyed.</summary>
     public bool IsAlive => !_destroyed && _gameObject != null && _gameObject.IsAlive;
 
+    /// <summary>Attached to a scene object (always, once added; false only while being constructed).</summary>
+    internal bool HasObject => _gameObject != null;
+
     public bool enabled
     {
         get => _enabled;
@@ -33,6 +36,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _gameObject?.transform.MarkLayout();
             _gameObject?.world.Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -52,6 +56,11 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _gameObject = owner;
 
     // Lifecycle hooks.
+    /// <summary>Just added to its object, before any hook runs.</summary>
+    internal virtual void OnAttached() { }
+    /// <summary>Its removal from a living object was just asked for (it is no longer alive).</summary>
+    internal virtual void OnRemoving() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

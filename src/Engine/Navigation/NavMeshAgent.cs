@@ -9,7 +9,7 @@ namespace Cellblock.Engine.Navigation;
 /// distance is infinite while there is no path; off-mesh destinations snap to the nearest mesh point; an unreachable
 /// destination gives a partial path to the nearest reachable point.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, Pooling.IPoolable
 {
     /// <summary>How far an agent placed off the mesh is pulled onto it when it is enabled or warped.</summary>
     public const float PlacementDistance = 2f;
@@ -137,6 +137,18 @@ public sealed class NavMeshAgent : Component
         transform.position = Constrain(g, transform.position, transform.position + offset);
     }
 
+    void Pooling.IPoolable.OnTakenFromPool() { }
+
+    /// <summary>A pooled agent comes back without a path, free to move and unwatched.</summary>
+    void Pooling.IPoolable.OnReturnedToPool()
+    {
+        ResetPath();
+        isStopped = false;
+        watchBest = float.PositiveInfinity;
+        watchStall = 0f;
+        watchReported = false;
+    }
+
     protected internal override void OnEnable()
     {
         _placed = false;
@@ -225,7 +237,17 @@ public sealed class NavMeshAgent : Component
         stepPosition = transform.position;
         if (!hasPath || isStopped) return;
 
-        while (_corner < _corners.Count - 1 && FlatDistance(stepPosition, _corners[_corner]) <= CornerReach) _corner++;
+        // A walker turns no tighter than its speed and acceleration allow (and covers more than a corner's reach in
+        // one long step): a corner within that turn, with the next one in sight, counts as turned. Aimed at until
+        // touched, the corner would be circled instead of turned.
+        float now = velocity.Length();
+        float turn = MathF.Max(now * dt, now * now / MathF.Max(acceleration, 0.01f));
+        while (_corner < _corners.Count - 1)
+        {
+            float d = FlatDistance(stepPosition, _corners[_corner]);
+            if (d > CornerReach && (d > turn || !g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask))) break;
+            _corner++;
+        }
         // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
         // the corner being walked to has gone out of sight (pushed round a wall's end). A path round standing
         // agents keeps its corners: the sight lines here do not see the agents it avoids.
@@ -240,7 +262,9 @@ public sealed class NavMeshAgent : Component
             _bestRemaining = remaining;
             _noProgressTime = 0f;
         }
-        else if ((_noProgressTime += dt) > StuckReplanTime)
+        // One that has arrived stands still: it is not pressed into a pocket, and a crowd passing by must not send
+        // it off on a way round them.
+        else if (remaining > stoppingDistance + ArrivalSlack && (_noProgressTime += dt) > StuckReplanTime)
         {
             // Pressed into a pocket of standing agents: go round them.
             if (!Plan(s, aroundCrowd: true)) { ResetPath(); return; }

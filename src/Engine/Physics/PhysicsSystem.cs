@@ -168,12 +168,13 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            int version = c.transform.Version;
-            if (c.bodyStamp != version)
+            var t = c.transform;
+            int version = t.Version;
+            if (c.bodyStamp != t.HierarchyVersion)
             {
                 c.body = c.gameObject.GetComponentInParent<Rigidbody>();
                 if (c.body != null && c.body.index < 0) c.body = null;
-                c.bodyStamp = version;
+                c.bodyStamp = t.HierarchyVersion;
             }
             bool changed = RefreshShape(c, version) | RefreshSearchFlags(c);
             if (changed || Moves(c.body))
@@ -238,7 +239,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             {
                 var c = _colliders[i];
                 c.inStaticGrid = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
-                if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds);
+                if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
             }
             _staticDirty = _promotable = false;
         }
@@ -246,7 +247,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds);
+            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
         }
     }
 

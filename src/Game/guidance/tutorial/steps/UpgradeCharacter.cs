@@ -21,10 +21,19 @@ public sealed class UpgradeCharacter : TutorialStepChecker
             return;
         }
         if (upgradeButton == null) return;
-        var rect = upgradeButton.GetComponent<RectTransform>();
-        if (tutorialHand != null && rect != null) tutorialHand.ClickAnimationPos(rect.GetScreenCenter());
+        ShowHand();
         upgradeButton.onClick.AddListener(OnUpgradeClicked);
     }
+
+    /// <summary>The hand over the button again, when the button is back in sight (its page shown again).</summary>
+    public void ShowHand()
+    {
+        var rect = upgradeButton?.GetComponent<RectTransform>();
+        if (tutorialHand != null && rect != null) tutorialHand.ClickAnimationPos(rect.GetScreenCenter());
+    }
+
+    /// <summary>The hand away while the button is out of sight; the step still waits for its tap.</summary>
+    public void HideHand() => tutorialHand?.Hide();
 
     protected override void Unsubscribe() => upgradeButton?.onClick.RemoveListener(OnUpgradeClicked);
 
