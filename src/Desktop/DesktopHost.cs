@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly int _startScene;
     private SceneRenderer? _sceneRenderer;
     private HudPainter? _hud;
+    private RaylibRenderTargets? _targets;
     private readonly DesktopInput _input = new();
     private readonly DrawList _drawList = new();
     private bool _windowOpen;
@@ -70,7 +71,8 @@ public sealed class DesktopHost : IDisposable
         if (_options.Multisampling != null) settings.Save(_storage.Directory, _startWarnings.Add);
 
         _sceneRenderer = new SceneRenderer();
-        _hud = new HudPainter();
+        _targets = new RaylibRenderTargets(_sceneRenderer);
+        _hud = new HudPainter(_targets);
         _world = CreateWorld(settings);
         foreach (var w in _startWarnings) _world.Log.Warning(w);
         _console!.Announce(_world.Log, StartLine(fps));
@@ -145,6 +147,7 @@ public sealed class DesktopHost : IDisposable
         // The sound library and the system's sound layer print their own lines when there is no device.
         audioOutput = NativeOutput.Capture(() => _audio = RaylibAudioBackend.TryCreate());
         services.Set<IAudioBackend>(_audio != null ? _audio : new SilentAudioBackend());
+        if (_targets != null) services.Set<IRenderTargetBackend>(_targets);
         // Sinks are attached before the first scene loads, so start-up lines (save recovery among them) are kept.
         var log = new Log();
         _console = new ConsoleFilter(_options.Verbose);
@@ -241,6 +244,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_host != null) _host.Dispose(); else _world?.Dispose();
         _hud?.Dispose();
+        _targets?.Dispose();
         _sceneRenderer?.Dispose();
         _audio?.Dispose();
         _logFile?.Dispose();

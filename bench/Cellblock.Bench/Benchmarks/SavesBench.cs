@@ -59,6 +59,7 @@ public sealed class SavesBench : IBenchmark
         public string? Read(string name) => inner.Read(name);
         public string? ReadBackup(string name) => inner.ReadBackup(name);
         public void Write(string name, string text, bool keepBackup = true) { Writes++; Bytes += text.Length; inner.Write(name, text, keepBackup); }
+        public void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true) { Writes++; Bytes += utf8.Length; inner.Write(name, utf8, keepBackup); }
         public string Quarantine(string name) => inner.Quarantine(name);
         public string QuarantineBackup(string name) => inner.QuarantineBackup(name);
         public void RestoreFromBackup(string name) => inner.RestoreFromBackup(name);

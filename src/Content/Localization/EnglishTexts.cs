@@ -27,6 +27,10 @@ public static class EnglishTexts
         ["CELL A2"] = "CELL A2",
         ["CELL A3"] = "CELL A3",
         ["CELL A4"] = "CELL A4",
+        ["CELL B1"] = "CELL B1",
+        ["CELL B2"] = "CELL B2",
+        ["CELL B3"] = "CELL B3",
+        ["CELL B4"] = "CELL B4",
         ["LEVEL"] = "LEVEL",
         // reception and release
         ["SEARCH A1"] = "SEARCH A1",
@@ -63,6 +67,7 @@ public static class EnglishTexts
         // stations
         ["CRATE"] = "CRATE",
         ["STOVE"] = "STOVE",
+        ["SECOND STOVE"] = "SECOND STOVE",
         ["MEALS"] = "MEALS",
         // the cafeteria
         ["SERVE"] = "SERVE",

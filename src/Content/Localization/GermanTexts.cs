@@ -27,6 +27,10 @@ public static class GermanTexts
         ["CELL A2"] = "ZELLE A2",
         ["CELL A3"] = "ZELLE A3",
         ["CELL A4"] = "ZELLE A4",
+        ["CELL B1"] = "ZELLE B1",
+        ["CELL B2"] = "ZELLE B2",
+        ["CELL B3"] = "ZELLE B3",
+        ["CELL B4"] = "ZELLE B4",
         ["LEVEL"] = "STUFE",
         // reception and release
         ["SEARCH A1"] = "DURCHSUCHEN A1",
@@ -63,6 +67,7 @@ public static class GermanTexts
         // stations
         ["CRATE"] = "KISTE",
         ["STOVE"] = "HERD",
+        ["SECOND STOVE"] = "ZWEITER HERD",
         ["MEALS"] = "ESSEN",
         // the cafeteria
         ["SERVE"] = "AUSGABE",

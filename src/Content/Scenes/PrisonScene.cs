@@ -21,7 +21,7 @@ public static class PrisonScene
         PopTemplates.Build(world);
         var kitchen = KitchenLine.Build(world, items);
         var service = ServiceCorner.Build(world, items);
-        LaundryLine.Build(world, items);
+        var laundry = LaundryLine.Build(world, items);
         var starterCash = CashPileContent.Starter(world, items);
         var prisoners = PrisonersContent.Build(world, items, hud.canvas);
         var cafeteria = CafeteriaRoom.Build(world, items, prisoners.prison);
@@ -31,7 +31,8 @@ public static class PrisonScene
         Ads.AdsContent.BuildPrison(world, hud, warden);
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service, facilities.infirmary, upgrades);
         var store = Store.StoreContent.Build(world, hud, warden);
-        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden, kitchen, cafeteria, prisoners.cellBlock, facilities, staff.cook.figure, staff.cook.zone.gameObject);
+        var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden,
+            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff));
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         Prison.LooksContent.Build(world, warden);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places

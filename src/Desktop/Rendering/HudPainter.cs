@@ -16,7 +16,7 @@ public sealed class HudPainter : IDisposable
     private readonly TextPainter _text = new();
     private readonly UIPainter _ui;
 
-    public HudPainter() => _ui = new UIPainter(_text);
+    public HudPainter(RaylibRenderTargets? targets = null) => _ui = new UIPainter(_text, targets);
 
     public TextPainter Text => _text;
 

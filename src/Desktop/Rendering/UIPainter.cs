@@ -41,7 +41,13 @@ public sealed class UIPainter
         public float Depth;
     }
 
-    public UIPainter(TextPainter text) => _text = text;
+    private readonly RaylibRenderTargets? _targets;
+
+    public UIPainter(TextPainter text, RaylibRenderTargets? targets = null)
+    {
+        _text = text;
+        _targets = targets;
+    }
 
     public void Draw(World world, in CameraPose camera, bool hasCamera)
     {
@@ -182,9 +188,20 @@ public sealed class UIPainter
         {
             case Image image: DrawImage(image, rect, RaylibConvert.Color(color), clip, clipped); break;
             case Text text: DrawText(text, rect, pixelsPerUnit, color, item.alpha); break;
-            case RawImage raw: IconPainter.Draw(raw.texture, ToRl(rect), RaylibConvert.Color(color)); break;
+            case RawImage raw: DrawRaw(raw, rect, RaylibConvert.Color(color)); break;
         }
         if (clipped) Raylib.EndScissorMode();
+    }
+
+    private void DrawRaw(RawImage raw, Engine.UI.Rect rect, RlColor color)
+    {
+        if (raw.renderTexture == null) { IconPainter.Draw(raw.texture, ToRl(rect), color); return; }
+        // Before the first picture the frame shows the texture's background, not the fallback icon.
+        if (_targets == null || !_targets.TryGet(raw.renderTexture, out var texture)) { Raylib.DrawRectangleRec(ToRl(rect), new RlColor(16, 18, 24, 255)); return; }
+        // Render textures are stored bottom row first: read them with a flipped source.
+        var uv = raw.uvRect;
+        var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToRl(rect), System.Numerics.Vector2.Zero, 0f, color);
     }
 
     private void DrawImage(Image image, Engine.UI.Rect rect, RlColor color, Engine.UI.Rect clip, bool clipped)

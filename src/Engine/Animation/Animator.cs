@@ -1,4 +1,5 @@
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 
 namespace Cellblock.Engine.Animation;
 
@@ -8,7 +9,7 @@ namespace Cellblock.Engine.Animation;
 /// with the type of that call; reading a missing one gives its default. Parameters keep their values while the
 /// animator is disabled.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPoolable
 {
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly List<Parameter> _parameters = new();
@@ -75,6 +76,18 @@ public sealed class Animator : Component
 
     private float Get(string name, AnimatorParameterType type) =>
         _index.TryGetValue(name, out var i) && _parameters[i].type == type ? _parameters[i].value : 0f;
+
+    /// <summary>Every parameter back to zero and no state played, as a fresh animator.</summary>
+    public void ResetParameters()
+    {
+        for (int i = 0; i < _parameters.Count; i++) _parameters[i] = _parameters[i] with { value = 0f };
+        currentStateName = "";
+        stateStartTime = 0f;
+    }
+
+    void IPoolable.OnTakenFromPool() { }
+
+    void IPoolable.OnReturnedToPool() => ResetParameters();
 
     private readonly record struct Parameter(AnimatorParameterType type, float value);
 }

@@ -26,6 +26,9 @@ public abstract class Component
     /// <summary>False once this component or its object was destroyed.</summary>
     public bool IsAlive => !_destroyed && _gameObject != null && _gameObject.IsAlive;
 
+    /// <summary>Attached to a scene object (always, once added; false only while being constructed).</summary>
+    internal bool HasObject => _gameObject != null;
+
     public bool enabled
     {
         get => _enabled;
@@ -33,6 +36,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _gameObject?.transform.MarkLayout();
             _gameObject?.world.Lifecycle.OnEnabledChanged(this);
         }
     }

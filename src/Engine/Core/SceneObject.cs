@@ -51,10 +51,14 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Incremented whenever a component is added or removed; what is cached about the list stays valid until it changes.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        transform.MarkLayoutWithParent();
         RefreshActiveInHierarchy();
     }
 
@@ -96,10 +100,16 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
         c.Attach(this);
         _components.Add(c);
+        ComponentsVersion++;
+        transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+        transform.MarkLayout();
+    }
 
     public T? GetComponent<T>() where T : class
     {

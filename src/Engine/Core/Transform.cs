@@ -32,12 +32,36 @@ public sealed class Transform
     /// <summary>Incremented on every change of this transform's world placement; renderers use it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Incremented whenever this transform or one of its ancestors changes parent; what is cached about the chain of parents stays valid until it does.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>The layout pass that last read this transform, told when something it read changes.</summary>
+    internal LayoutMark? layoutMark;
+    /// <summary>Whether that pass reads the local position and scale (x and y), not only the children and flags.</summary>
+    internal bool layoutReadsPlacement;
+
+    internal void MarkLayout()
+    {
+        if (layoutMark != null) layoutMark.Dirty = true;
+    }
+
+    internal void MarkLayoutWithParent()
+    {
+        if (layoutMark != null) layoutMark.Dirty = true;
+        if (_parent?.layoutMark != null) _parent.layoutMark.Dirty = true;
+    }
+
+    private void PositionChanging(Vector3 local)
+    {
+        if (layoutMark != null && layoutReadsPlacement && (local.X != _localPosition.X || local.Y != _localPosition.Y)) layoutMark.Dirty = true;
+    }
 
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { PositionChanging(value); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion localRotation
@@ -49,7 +73,12 @@ public sealed class Transform
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (layoutMark != null && layoutReadsPlacement && (value.X != _localScale.X || value.Y != _localScale.Y)) layoutMark.Dirty = true;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -63,7 +92,9 @@ public sealed class Transform
         get { UpdateWorld(); return _worldPosition; }
         set
         {
-            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            var local = _parent == null ? value : _parent.InverseTransformPoint(value);
+            PositionChanging(local);
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -100,6 +131,7 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 local, Quaternion localRot)
     {
+        PositionChanging(local);
         _localPosition = local;
         _localRotation = Quaternion.Normalize(localRot);
         MarkDirty();
@@ -169,6 +201,7 @@ public sealed class Transform
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         var oldParent = _parent;
+        MarkLayoutWithParent();
         if (oldParent != null) oldParent._children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
 
@@ -193,7 +226,9 @@ public sealed class Transform
                 _localScale = SafeDivide(ws, newParent.lossyScale);
             }
         }
+        newParent?.MarkLayout();
         MarkDirty();
+        MarkHierarchyChanged();
         gameObject.OnParentChanged();
     }
 
@@ -206,6 +241,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { gameObject.scene?.SetRootIndex(gameObject, index); return; }
+        _parent.MarkLayout();
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -236,7 +272,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        MarkLayout();
+        _children.Remove(child);
+    }
 
     private void MarkDirty()
     {
@@ -244,6 +284,12 @@ public sealed class Transform
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkHierarchyChanged()
+    {
+        HierarchyVersion++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkHierarchyChanged();
     }
 
     private void MarkDirtyFromParent()

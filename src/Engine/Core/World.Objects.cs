@@ -34,6 +34,7 @@ public sealed partial class World
         if (obj.DestroyQueued) return;
         obj.DestroyQueued = true;
         obj.MarkDestroyed();
+        obj.transform.MarkLayoutWithParent();
         _destroyQueue.Add(obj);
     }
 
@@ -42,6 +43,7 @@ public sealed partial class World
     {
         if (component == null || component._destroyed) return;
         component._destroyed = true;
+        component.gameObject.transform.MarkLayout();
         _componentDestroyQueue.Add(component);
     }
 
@@ -49,6 +51,7 @@ public sealed partial class World
     public void DestroyNow(SceneObject obj)
     {
         obj.MarkDestroyed();
+        obj.transform.MarkLayoutWithParent();
         FinishDestroy(obj);
     }
 

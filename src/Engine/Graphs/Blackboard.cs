@@ -33,6 +33,12 @@ public sealed class Blackboard
         version++;
     }
 
+    /// <summary>Sets every variable back to its type's default, keeping the variables themselves (and cached look-ups).</summary>
+    public void ClearValues()
+    {
+        for (int i = 0; i < _ordered.Count; i++) _ordered[i].Clear();
+    }
+
     /// <summary>Writes a variable, creating it with the value's type when it does not exist.</summary>
     public void SetVariableValue<T>(string name, T value)
     {

@@ -96,6 +96,17 @@ public sealed class Graph
         currentState?.Pause();
     }
 
+    /// <summary>
+    /// Gives the graph's own variables their declared starting values again (variables added while it ran go
+    /// back to their defaults). Used when an owner is reused; the graph should not be running.
+    /// </summary>
+    public void ResetVariables()
+    {
+        blackboard.ClearValues();
+        foreach (var (name, _, value) in definition.variables)
+            if (value != null) blackboard.GetVariable(name)!.objectValue = value;
+    }
+
     public void Restart()
     {
         Stop();

@@ -1,4 +1,5 @@
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 
 namespace Cellblock.Engine.Graphs;
 
@@ -6,7 +7,7 @@ namespace Cellblock.Engine.Graphs;
 /// Runs a behaviour graph for its object: the graph starts when the component first starts and whenever it is
 /// enabled again, and stops when it is disabled or destroyed. Holds the owner variables the graph reads.
 /// </summary>
-public sealed class GraphOwner : Component
+public sealed class GraphOwner : Component, IPoolable
 {
     /// <summary>The graph to run (scene data).</summary>
     public GraphDefinition? definition;
@@ -75,6 +76,16 @@ public sealed class GraphOwner : Component
 
     /// <summary>Forces the graph into a named state; false when it is not running or has no such state.</summary>
     public bool TriggerState(string stateName) => _graph != null && _graph.EnterState(stateName);
+
+    void IPoolable.OnTakenFromPool() { }
+
+    /// <summary>Back in the pool the graph (stopped with the object) and the owner variables start over.</summary>
+    void IPoolable.OnReturnedToPool()
+    {
+        _graph?.Stop();
+        _graph?.ResetVariables();
+        blackboard.ClearValues();
+    }
 
     /// <summary>Sends an event to every running graph of the current world.</summary>
     public static void SendGlobalEvent(string eventName, object? value = null) =>

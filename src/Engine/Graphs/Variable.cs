@@ -15,6 +15,9 @@ public abstract class Variable
     /// <summary>Writes a value, converting it to the variable's type when they differ.</summary>
     public abstract void Write<TIn>(TIn value);
 
+    /// <summary>Puts the type's default value back (a reused owner starts from scratch).</summary>
+    public abstract void Clear();
+
     public static Variable Create(string name, Type type, object? value = null)
     {
         var v = (Variable)Activator.CreateInstance(typeof(Variable<>).MakeGenericType(type), name)!;

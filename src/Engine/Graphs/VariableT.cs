@@ -12,6 +12,8 @@ public sealed class Variable<T> : Variable
 
     public override Type type => typeof(T);
 
+    public override void Clear() => value = default!;
+
     public override object? objectValue
     {
         get => value;

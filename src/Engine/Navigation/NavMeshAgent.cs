@@ -9,7 +9,7 @@ namespace Cellblock.Engine.Navigation;
 /// distance is infinite while there is no path; off-mesh destinations snap to the nearest mesh point; an unreachable
 /// destination gives a partial path to the nearest reachable point.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, Pooling.IPoolable
 {
     /// <summary>How far an agent placed off the mesh is pulled onto it when it is enabled or warped.</summary>
     public const float PlacementDistance = 2f;
@@ -135,6 +135,18 @@ public sealed class NavMeshAgent : Component
         if (!isOnNavMesh) return;
         var g = system.grid;
         transform.position = Constrain(g, transform.position, transform.position + offset);
+    }
+
+    void Pooling.IPoolable.OnTakenFromPool() { }
+
+    /// <summary>A pooled agent comes back without a path, free to move and unwatched.</summary>
+    void Pooling.IPoolable.OnReturnedToPool()
+    {
+        ResetPath();
+        isStopped = false;
+        watchBest = float.PositiveInfinity;
+        watchStall = 0f;
+        watchReported = false;
     }
 
     protected internal override void OnEnable()

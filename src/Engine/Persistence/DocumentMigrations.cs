@@ -14,7 +14,7 @@ public sealed class DocumentMigrations
     private readonly SortedDictionary<int, Action<JsonObject>> _steps = new();
 
     /// <summary>The version this build writes.</summary>
-    public int Current => _steps.Count == 0 ? FirstVersion : _steps.Keys.Max() + 1;
+    public int Current { get; private set; } = FirstVersion;
 
     /// <summary>Registers the step that turns a document of version <paramref name="from"/> into version from + 1.</summary>
     public void Add(int from, Action<JsonObject> step)
@@ -22,6 +22,7 @@ public sealed class DocumentMigrations
         ArgumentNullException.ThrowIfNull(step);
         if (from != Current) throw new ArgumentOutOfRangeException(nameof(from), from, $"the next step must start at version {Current}");
         _steps[from] = step;
+        Current = from + 1;
     }
 
     /// <summary>Upgrades the document in place to <see cref="Current"/>; throws <see cref="FormatException"/> when it cannot.</summary>

@@ -106,11 +106,13 @@ public sealed class FileStorage : IStorage
     private static readonly UTF8Encoding Strict = new(false, true);
     private static readonly UTF8Encoding Plain = new(false);
 
-    public void Write(string name, string text, bool keepBackup = true)
+    public void Write(string name, string text, bool keepBackup = true) => Write(name, Plain.GetBytes(text), keepBackup);
+
+    public void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true)
     {
         string target = PathOf(name);
         string temp = target + ".tmp";
-        WriteDurably(temp, Plain.GetBytes(text));
+        WriteDurably(temp, utf8);
         if (keepBackup && File.Exists(target))
         {
             // The previous good file becomes the backup through its own temporary copy and rename, so a
@@ -124,13 +126,13 @@ public sealed class FileStorage : IStorage
         SyncDirectory(Directory);
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.WriteThrough);
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
         catch (Exception e) when (IsIoFailure(e))
         {

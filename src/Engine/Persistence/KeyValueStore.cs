@@ -16,9 +16,9 @@ public sealed class KeyValueStore
 
     private readonly IStorage _storage;
     private readonly Log _log;
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Section<int> _ints = new();
+    private readonly Section<float> _floats = new();
+    private readonly Section<string> _strings = new();
     private bool _loaded;
 
     private readonly Action<string>? _notify;
@@ -63,9 +63,9 @@ public sealed class KeyValueStore
     {
         _loaded = true;
         if (doc == null) return;
-        foreach (var kv in doc.Ints) _ints[kv.Key] = kv.Value;
-        foreach (var kv in doc.Floats) _floats[kv.Key] = kv.Value;
-        foreach (var kv in doc.Strings) _strings[kv.Key] = kv.Value;
+        foreach (var kv in doc.Ints) _ints.Set(kv.Key, kv.Value);
+        foreach (var kv in doc.Floats) _floats.Set(kv.Key, kv.Value);
+        foreach (var kv in doc.Strings) _strings.Set(kv.Key, kv.Value);
         Generation = doc.Generation;
     }
 
@@ -98,7 +98,7 @@ public sealed class KeyValueStore
         EnsureLoaded();
         _floats.Remove(key); _strings.Remove(key);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
-        _ints[key] = value;
+        _ints.Set(key, value);
         IsDirty = true;
     }
 
@@ -113,7 +113,7 @@ public sealed class KeyValueStore
         }
         _ints.Remove(key); _strings.Remove(key);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _floats[key] = value;
+        _floats.Set(key, value);
         IsDirty = true;
     }
 
@@ -122,7 +122,7 @@ public sealed class KeyValueStore
         EnsureLoaded();
         _ints.Remove(key); _floats.Remove(key);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
-        _strings[key] = value ?? "";
+        _strings.Set(key, value ?? "");
         IsDirty = true;
     }
 
@@ -139,23 +139,32 @@ public sealed class KeyValueStore
         if (Pair != null) { Pair.SaveAll("settings"); return; }
         if (!IsDirty) return;
         int next = Generation + 1;
-        _storage.Write(DocumentName, Serialize(next));
+        _storage.Write(DocumentName, Serialize(next), keepBackup: true);
         MarkWritten(next);
     }
 
-    internal string Serialize(int generation)
+    /// <summary>The settings file's text as UTF-8, valid until the next call.</summary>
+    internal ReadOnlySpan<byte> Serialize(int generation)
     {
-        var root = new JsonObject
-        {
-            ["format"] = Format,
-            ["version"] = Migrations.Current,
-            ["generation"] = generation,
-            ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(_floats, v => JsonValue.Create(v)),
-            ["strings"] = ToObject(_strings, v => JsonValue.Create(v)),
-        };
-        return root.ToJsonString(Indented);
+        var w = _document.Begin();
+        w.WriteStartObject();
+        w.WriteString("format", Format);
+        w.WriteNumber("version", Migrations.Current);
+        w.WriteNumber("generation", generation);
+        w.WriteStartObject("ints");
+        foreach (var key in _ints.SortedKeys) w.WriteNumber(key, _ints[key]);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var key in _floats.SortedKeys) w.WriteNumber(key, _floats[key]);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var key in _strings.SortedKeys) w.WriteString(key, _strings[key]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        return _document.Text;
     }
+
+    private readonly DocumentBuffer _document = new();
 
     internal void MarkChanged() => IsDirty = true;
 
@@ -165,13 +174,29 @@ public sealed class KeyValueStore
         IsDirty = false;
     }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static JsonObject ToObject<T>(Dictionary<string, T> d, Func<T, JsonNode?> conv)
+    /// <summary>A section of the store: its values by key, and its keys in the order the file lists them.</summary>
+    private sealed class Section<T>
     {
-        var o = new JsonObject();
-        foreach (var key in d.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[key] = conv(d[key]);
-        return o;
+        private readonly Dictionary<string, T> _values = new(StringComparer.Ordinal);
+        private readonly List<string> _sorted = new();
+
+        public T this[string key] => _values[key];
+        public List<string> SortedKeys => _sorted;
+        public bool ContainsKey(string key) => _values.ContainsKey(key);
+        public bool TryGetValue(string key, out T value) => _values.TryGetValue(key, out value!);
+
+        public void Set(string key, T value)
+        {
+            if (!_values.ContainsKey(key)) _sorted.Insert(~_sorted.BinarySearch(key, StringComparer.Ordinal), key);
+            _values[key] = value;
+        }
+
+        public bool Remove(string key)
+        {
+            if (!_values.Remove(key)) return false;
+            _sorted.RemoveAt(_sorted.BinarySearch(key, StringComparer.Ordinal));
+            return true;
+        }
     }
 
     /// <summary>A parsed settings file.</summary>
@@ -189,8 +214,8 @@ public sealed class KeyValueStore
         if ((string?)node["format"] != Format) throw new FormatException("not a settings file of this game");
         Migrations.Upgrade(node);
         var doc = new Document { Generation = node["generation"] is JsonNode g ? g.GetValue<int>() : 0 };
-        foreach (var (key, value) in Section(node, "ints")) doc.Ints[key] = value.GetValue<int>();
-        foreach (var (key, value) in Section(node, "floats"))
+        foreach (var (key, value) in SectionOf(node, "ints")) doc.Ints[key] = value.GetValue<int>();
+        foreach (var (key, value) in SectionOf(node, "floats"))
         {
             float f = value is JsonValue jv && jv.TryGetValue<string>(out var s)
                 ? float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture)
@@ -203,7 +228,7 @@ public sealed class KeyValueStore
             }
             doc.Floats[key] = f;
         }
-        foreach (var (key, value) in Section(node, "strings")) doc.Strings[key] = value.GetValue<string>();
+        foreach (var (key, value) in SectionOf(node, "strings")) doc.Strings[key] = value.GetValue<string>();
         foreach (var (key, kind) in _expected)
         {
             bool right = kind switch
@@ -217,7 +242,7 @@ public sealed class KeyValueStore
         return doc;
     }
 
-    private static IEnumerable<(string key, JsonNode value)> Section(JsonObject root, string name)
+    private static IEnumerable<(string key, JsonNode value)> SectionOf(JsonObject root, string name)
     {
         var section = root[name];
         if (section == null) yield break;

@@ -20,10 +20,13 @@ public sealed class SaveSystem
     private readonly World _world;
     private readonly IStorage _storage;
     private readonly Dictionary<string, SceneRecords> _scenes = new(StringComparer.Ordinal);
+    /// <summary>The names of <see cref="_scenes"/> in the order the document lists them.</summary>
+    private readonly List<string> _sceneNames = new();
     private readonly Dictionary<Scene, List<Entry>> _registered = new();
     private bool _loaded;
     private int _nextSpawn = 1;
-    private string? _lastWritten;
+    private readonly DocumentBuffer _document = new();
+    private readonly RecordWriter _record = new();
     private bool _changed = true;
     private int _prefsOnDisk, _prefsGenerationSeen;
     private bool _prefsOnDiskUnpaired;
@@ -39,24 +42,116 @@ public sealed class SaveSystem
         _storage = storage;
     }
 
+    /// <summary>One component's record as UTF-8, its buffer reused when the record changes.</summary>
+    private sealed class Record
+    {
+        private byte[] _utf8 = Array.Empty<byte>();
+        private int _length;
+        private string? _text;
+
+        public static Record FromText(string text)
+        {
+            var r = new Record { _text = text };
+            r._utf8 = Encoding.UTF8.GetBytes(text);
+            r._length = r._utf8.Length;
+            return r;
+        }
+
+        public ReadOnlySpan<byte> Utf8 => _utf8.AsSpan(0, _length);
+        public string Text => _text ??= Encoding.UTF8.GetString(Utf8);
+
+        public void Set(ReadOnlySpan<byte> utf8)
+        {
+            if (_utf8.Length < utf8.Length) _utf8 = new byte[Math.Max(utf8.Length, _utf8.Length * 2)];
+            utf8.CopyTo(_utf8);
+            _length = utf8.Length;
+            _text = null;
+        }
+    }
+
+    /// <summary>A scene's records by identifier, kept in the order the document lists them.</summary>
     private sealed class SceneRecords
     {
-        public readonly Dictionary<string, string> Records = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Record> _byId = new(StringComparer.Ordinal);
+        private readonly List<string> _ids = new();
         public readonly List<SpawnRecord> Spawned = new();
+
+        public int Count => _ids.Count;
+        public string IdAt(int i) => _ids[i];
+        public Record At(int i) => _byId[_ids[i]];
+        public bool TryGet(string id, out Record record) => _byId.TryGetValue(id, out record!);
+
+        public Record GetOrAdd(string id)
+        {
+            if (_byId.TryGetValue(id, out var r)) return r;
+            r = new Record();
+            Insert(id, r);
+            return r;
+        }
+
+        public void Put(string id, Record record)
+        {
+            if (_byId.ContainsKey(id)) _byId[id] = record;
+            else Insert(id, record);
+        }
+
+        private void Insert(string id, Record record)
+        {
+            _byId.Add(id, record);
+            int at = _ids.BinarySearch(id, StringComparer.Ordinal);
+            _ids.Insert(~at, id);
+        }
+
+        /// <summary>Where the identifiers starting with <paramref name="prefix"/> begin, and how many there are.</summary>
+        private (int start, int count) Range(string prefix)
+        {
+            int at = _ids.BinarySearch(prefix, StringComparer.Ordinal);
+            int start = at < 0 ? ~at : at;
+            int end = start;
+            while (end < _ids.Count && _ids[end].StartsWith(prefix, StringComparison.Ordinal)) end++;
+            return (start, end - start);
+        }
+
+        public bool HasPrefix(string prefix) => Range(prefix).count > 0;
+
+        /// <summary>Removes every record whose identifier starts with <paramref name="prefix"/>.</summary>
+        public void RemovePrefix(string prefix)
+        {
+            var (start, count) = Range(prefix);
+            for (int i = start; i < start + count; i++) _byId.Remove(_ids[i]);
+            _ids.RemoveRange(start, count);
+        }
     }
 
     private sealed class SpawnRecord
     {
-        public string Id = "";
+        private string _id = "";
+        public string Id
+        {
+            get => _id;
+            set
+            {
+                _id = value;
+                Prefix = value + ":";
+            }
+        }
+        /// <summary>What the identifiers of the object's records start with.</summary>
+        public string Prefix { get; private set; } = ":";
         public string Template = "";
         public Vector3 Position;
         public Quaternion Rotation = Quaternion.Identity;
         public SceneObject? Live;
         /// <summary>The object has components that save; while none of them has a record, it is not worth re-creating.</summary>
         public bool HasSaveables;
+        /// <summary>The saving components of a pooled object, kept while it rests so it comes back under the same identity.</summary>
+        public List<Entry>? Entries;
+        public Scene? Scene;
     }
 
     private readonly record struct Entry(ISaveable Saveable, Component Component, string Id);
+
+    /// <summary>Pooled spawned objects resting out of the save, with the records they will come back under.</summary>
+    private readonly Dictionary<SceneObject, SpawnRecord> _resting = new();
 
     public int SaveCount { get; private set; }
 
@@ -116,7 +211,7 @@ public sealed class SaveSystem
         prefs.Adopt(prefsDoc);
         _prefsOnDisk = prefs.Generation;
         if (doc == null) return;
-        foreach (var kv in doc.Scenes) _scenes[kv.Key] = kv.Value;
+        foreach (var kv in doc.Scenes) PutScene(kv.Key, kv.Value);
         _nextSpawn = doc.NextSpawn;
     }
 
@@ -131,15 +226,21 @@ public sealed class SaveSystem
     private SceneRecords RecordsOf(Scene scene)
     {
         EnsureLoaded();
-        if (!_scenes.TryGetValue(scene.name, out var r)) _scenes[scene.name] = r = new SceneRecords();
+        if (!_scenes.TryGetValue(scene.name, out var r)) PutScene(scene.name, r = new SceneRecords());
         return r;
+    }
+
+    private void PutScene(string name, SceneRecords records)
+    {
+        if (!_scenes.ContainsKey(name)) _sceneNames.Insert(~_sceneNames.BinarySearch(name, StringComparer.Ordinal), name);
+        _scenes[name] = records;
     }
 
     /// <summary>The record stored for an identifier in a scene, if any (tests and tools).</summary>
     public string? RecordOf(string sceneName, string id)
     {
         EnsureLoaded();
-        return _scenes.TryGetValue(sceneName, out var r) && r.Records.TryGetValue(id, out var s) ? s : null;
+        return _scenes.TryGetValue(sceneName, out var r) && r.TryGet(id, out var record) ? record.Text : null;
     }
 
     /// <summary>
@@ -150,7 +251,11 @@ public sealed class SaveSystem
     {
         EnsureLoaded();
         _registered.Remove(scene);
-        if (_scenes.Remove(scene.name)) _changed = true;
+        if (_scenes.Remove(scene.name))
+        {
+            _sceneNames.Remove(scene.name);
+            _changed = true;
+        }
     }
 
     /// <summary>
@@ -170,6 +275,86 @@ public sealed class SaveSystem
         _changed = true;
         rec.HasSaveables = RegisterTree(scene, obj, rec.Id);
         return obj;
+    }
+
+    /// <summary>
+    /// Like <see cref="Spawn"/>, but takes the object from the object pool: a resting instance of the
+    /// template comes back (its components reset through <see cref="Pooling.IPoolable"/>) under the identity
+    /// it had before, so taking one from the pool allocates nothing once the pool has it. Give it back with
+    /// <see cref="Despawn"/>.
+    /// </summary>
+    public SceneObject SpawnPooled(string templateName, Vector3 position, Quaternion rotation)
+    {
+        var template = _world.Templates.Find(templateName)
+            ?? throw new ArgumentException($"No template named '{templateName}' is registered.");
+        var scene = _world.ActiveScene;
+        var records = RecordsOf(scene);
+        var obj = _world.GetSystem<Pooling.PoolSystem>().Take(template, position, rotation);
+        if (_resting.Remove(obj, out var rec) && rec.Scene == scene && rec.Entries != null)
+        {
+            if (!_registered.TryGetValue(scene, out var list)) _registered[scene] = list = new List<Entry>();
+            list.AddRange(rec.Entries);
+        }
+        else
+        {
+            rec = new SpawnRecord { Id = $"spawn{_nextSpawn++}", Template = templateName, Scene = scene };
+            int before = _registered.TryGetValue(scene, out var list) ? list.Count : 0;
+            rec.HasSaveables = RegisterTree(scene, obj, rec.Id);
+            list = _registered[scene];
+            rec.Entries = list.GetRange(before, list.Count - before);
+        }
+        rec.Position = position;
+        rec.Rotation = rotation;
+        rec.Live = obj;
+        records.Spawned.Add(rec);
+        _changed = true;
+        return obj;
+    }
+
+    /// <summary>
+    /// Takes a spawned object out of the saved game (its records go with it, as if destroyed) and gives it
+    /// back to the object pool, or destroys it when the pool did not make it.
+    /// </summary>
+    public void Despawn(SceneObject obj)
+    {
+        if (obj == null || !obj.IsAlive) return;
+        var scene = obj.scene;
+        var pooled = obj.GetComponent<Pooling.PooledObject>() != null;
+        if (scene != null && _scenes.TryGetValue(scene.name, out var records))
+        {
+            for (int i = records.Spawned.Count - 1; i >= 0; i--)
+            {
+                var rec = records.Spawned[i];
+                if (!ReferenceEquals(rec.Live, obj)) continue;
+                records.Spawned.RemoveAt(i);
+                records.RemovePrefix(rec.Prefix);
+                if (_registered.TryGetValue(scene, out var list)) RemoveEntries(list, rec.Prefix);
+                if (pooled && rec.Entries != null) _resting[obj] = rec;
+                _changed = true;
+                break;
+            }
+        }
+        if (!pooled)
+        {
+            _world.Destroy(obj);
+            return;
+        }
+        // Nothing started by the object's last life may reach into the next one.
+        _world.GetSystem<Tweening.TweenSystem>().KillUnder(obj);
+        _world.Routines.StopAllUnder(obj);
+        _world.GetSystem<Pooling.PoolSystem>().Return(obj);
+    }
+
+    private static void RemoveEntries(List<Entry> list, string prefix)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.Id.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            list[kept++] = e;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     internal void SceneLoaded(Scene scene)
@@ -194,8 +379,8 @@ public sealed class SaveSystem
         }
         foreach (var e in list.ToArray())
         {
-            if (!records.Records.TryGetValue(e.Id, out var data)) continue;
-            try { e.Saveable.OnLoad(data); }
+            if (!records.TryGet(e.Id, out var data)) continue;
+            try { e.Saveable.OnLoad(data.Text); }
             catch (Exception ex) when (!_world.Options.ThrowOnComponentException)
             {
                 _world.Log.Error($"Loading the record of {e.Component.GetType().Name} on '{e.Component.gameObject.name}' failed ({ex.Message}); it starts fresh.");
@@ -205,6 +390,7 @@ public sealed class SaveSystem
 
     internal void SceneUnloading(Scene scene)
     {
+        foreach (var rec in _resting.Values.Where(r => r.Scene == scene).ToList()) _resting.Remove(rec.Live!);
         if (!_registered.ContainsKey(scene)) return;
         SaveAll("scene unload");
         _registered.Remove(scene);
@@ -272,12 +458,12 @@ public sealed class SaveSystem
                 _prefsOnDiskUnpaired = true;
                 _prefsMainGood = true;
             }
-            string text = Serialize();
-            if (text != _lastWritten)
+            Serialize();
+            if (!_document.SameAsKept)
             {
-                _storage.Write(DocumentName, text, keepBackup: _savesMainGood);
+                _storage.Write(DocumentName, _document.Text, keepBackup: _savesMainGood);
                 WriteCount++;
-                _lastWritten = text;
+                _document.Keep();
                 _savesMainGood = true;
                 SaveCount++;
             }
@@ -307,9 +493,11 @@ public sealed class SaveSystem
             try
             {
                 if (!e.Saveable.OnSaveCondition()) continue;
-                string data = e.Saveable.OnSave();
-                if (records.Records.TryGetValue(e.Id, out var old) && old == data) continue;
-                records.Records[e.Id] = data;
+                _record.Reset();
+                e.Saveable.OnSave(_record);
+                var data = _record.Written;
+                if (records.TryGet(e.Id, out var old) && old.Utf8.SequenceEqual(data)) continue;
+                records.GetOrAdd(e.Id).Set(data);
                 _changed = true;
             }
             catch (Exception ex) when (!_world.Options.ThrowOnComponentException)
@@ -325,9 +513,7 @@ public sealed class SaveSystem
             if (!rec.Live.IsAlive)
             {
                 records.Spawned.RemoveAt(i);
-                string prefix = rec.Id + ":";
-                foreach (var key in records.Records.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList())
-                    records.Records.Remove(key);
+                records.RemovePrefix(rec.Prefix);
                 _changed = true;
                 continue;
             }
@@ -341,50 +527,51 @@ public sealed class SaveSystem
         list.RemoveAll(static e => !e.Component.IsAlive);
     }
 
-    private static bool HasRecords(SceneRecords records, string spawnId)
+    /// <summary>Writes the saved game into <see cref="_document"/>.</summary>
+    private void Serialize()
     {
-        string prefix = spawnId + ":";
-        foreach (var key in records.Records.Keys)
-            if (key.StartsWith(prefix, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
-    private string Serialize()
-    {
-        var scenes = new JsonObject();
-        foreach (var name in _scenes.Keys.OrderBy(k => k, StringComparer.Ordinal))
+        var w = _document.Begin();
+        w.WriteStartObject();
+        w.WriteString("format", Format);
+        w.WriteNumber("version", Migrations.Current);
+        w.WriteNumber("prefsGeneration", _prefsOnDisk);
+        w.WriteNumber("nextSpawn", _nextSpawn);
+        w.WriteStartObject("scenes");
+        foreach (var name in _sceneNames)
         {
             var r = _scenes[name];
-            var recs = new JsonObject();
-            foreach (var id in r.Records.Keys.OrderBy(k => k, StringComparer.Ordinal)) recs[id] = r.Records[id];
-            var spawned = new JsonArray();
+            w.WriteStartObject(name);
+            w.WriteStartObject("records");
+            for (int i = 0; i < r.Count; i++) w.WriteString(r.IdAt(i), r.At(i).Utf8);
+            w.WriteEndObject();
+            w.WriteStartArray("spawned");
             foreach (var s in r.Spawned)
             {
                 // An object whose every saving component has declined so far (an arrival not yet taken in)
                 // is left out: at the next start it would come back with nothing of what made it.
-                if (s.HasSaveables && !HasRecords(r, s.Id)) continue;
-                spawned.Add(new JsonObject
-                {
-                    ["id"] = s.Id,
-                    ["template"] = s.Template,
-                    ["position"] = new JsonArray(s.Position.X, s.Position.Y, s.Position.Z),
-                    ["rotation"] = new JsonArray(s.Rotation.X, s.Rotation.Y, s.Rotation.Z, s.Rotation.W),
-                });
+                if (s.HasSaveables && !r.HasPrefix(s.Prefix)) continue;
+                w.WriteStartObject();
+                w.WriteString("id", s.Id);
+                w.WriteString("template", s.Template);
+                w.WriteStartArray("position");
+                w.WriteNumberValue(s.Position.X);
+                w.WriteNumberValue(s.Position.Y);
+                w.WriteNumberValue(s.Position.Z);
+                w.WriteEndArray();
+                w.WriteStartArray("rotation");
+                w.WriteNumberValue(s.Rotation.X);
+                w.WriteNumberValue(s.Rotation.Y);
+                w.WriteNumberValue(s.Rotation.Z);
+                w.WriteNumberValue(s.Rotation.W);
+                w.WriteEndArray();
+                w.WriteEndObject();
             }
-            scenes[name] = new JsonObject { ["records"] = recs, ["spawned"] = spawned };
+            w.WriteEndArray();
+            w.WriteEndObject();
         }
-        var root = new JsonObject
-        {
-            ["format"] = Format,
-            ["version"] = Migrations.Current,
-            ["prefsGeneration"] = _prefsOnDisk,
-            ["nextSpawn"] = _nextSpawn,
-            ["scenes"] = scenes,
-        };
-        return root.ToJsonString(Indented);
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private sealed class Doc
     {
@@ -416,9 +603,9 @@ public sealed class SaveSystem
                 case null: break;
                 case JsonObject recs:
                     foreach (var (id, v) in recs)
-                        sr.Records[id] = v is JsonValue value && value.TryGetValue<string>(out var record)
-                            ? record
-                            : throw new FormatException($"the record '{id}' is not a string");
+                        sr.Put(id, v is JsonValue value && value.TryGetValue<string>(out var record)
+                            ? Record.FromText(record)
+                            : throw new FormatException($"the record '{id}' is not a string"));
                     break;
                 default: throw new FormatException($"the records of '{name}' are not an object");
             }

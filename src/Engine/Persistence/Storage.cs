@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Cellblock.Engine.Persistence;
 
 /// <summary>
@@ -18,6 +20,8 @@ public interface IStorage
     /// files in place then stay as they were.
     /// </summary>
     void Write(string name, string text, bool keepBackup = true);
+    /// <summary>As <see cref="Write(string, string, bool)"/>, for a document already encoded as UTF-8 (the save points' way).</summary>
+    void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true);
     /// <summary>Moves an unreadable document aside under a new name and returns that name.</summary>
     string Quarantine(string name);
     /// <summary>Moves an unreadable backup aside under a new name and returns that name.</summary>
@@ -32,43 +36,80 @@ public sealed class StorageUnavailableException(string message, Exception? inner
 /// <summary>In-memory storage for tests and for the benchmark; survives a world restart when shared.</summary>
 public sealed class MemoryStorage : IStorage
 {
-    private readonly Dictionary<string, string> _docs = new();
-    private readonly Dictionary<string, string> _backups = new();
+    /// <summary>A document's UTF-8 text; its buffer is reused by later writes.</summary>
+    private sealed class Copy
+    {
+        public byte[] Bytes = Array.Empty<byte>();
+        public int Length;
+
+        public void Set(ReadOnlySpan<byte> utf8)
+        {
+            if (Bytes.Length < utf8.Length) Bytes = new byte[Math.Max(utf8.Length, Bytes.Length * 2)];
+            utf8.CopyTo(Bytes);
+            Length = utf8.Length;
+        }
+
+        public string Text => Encoding.UTF8.GetString(Bytes, 0, Length);
+    }
+
+    private readonly Dictionary<string, Copy> _docs = new();
+    private readonly Dictionary<string, Copy> _backups = new();
+    /// <summary>Copies no longer in use, whose buffers the next writes take.</summary>
+    private readonly Stack<Copy> _spare = new();
     private readonly Dictionary<string, string> _quarantined = new();
 
     public IReadOnlyDictionary<string, string> Quarantined => _quarantined;
     public int WriteCount { get; private set; }
 
     public string Describe(string name) => $"memory:{name}";
-    public string? Read(string name) => _docs.TryGetValue(name, out var t) ? t : null;
-    public string? ReadBackup(string name) => _backups.TryGetValue(name, out var t) ? t : null;
+    public string? Read(string name) => _docs.TryGetValue(name, out var c) ? c.Text : null;
+    public string? ReadBackup(string name) => _backups.TryGetValue(name, out var c) ? c.Text : null;
 
-    public void Write(string name, string text, bool keepBackup = true)
+    public void Write(string name, string text, bool keepBackup = true) => Write(name, Encoding.UTF8.GetBytes(text), keepBackup);
+
+    public void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true)
     {
-        if (keepBackup && _docs.TryGetValue(name, out var old)) _backups[name] = old;
-        _docs[name] = text;
+        var copy = _spare.Count > 0 ? _spare.Pop() : new Copy();
+        copy.Set(utf8);
+        if (_docs.TryGetValue(name, out var old))
+        {
+            if (keepBackup)
+            {
+                if (_backups.TryGetValue(name, out var oldBackup)) _spare.Push(oldBackup);
+                _backups[name] = old;
+            }
+            else _spare.Push(old);
+        }
+        _docs[name] = copy;
         WriteCount++;
     }
 
     public string QuarantineBackup(string name)
     {
         string moved = $"{name}.bak.corrupt-{_quarantined.Count + 1}";
-        if (_backups.Remove(name, out var text)) _quarantined[moved] = text;
+        if (_backups.Remove(name, out var copy)) _quarantined[moved] = copy.Text;
         return moved;
     }
 
     public string Quarantine(string name)
     {
         string moved = $"{name}.corrupt-{_quarantined.Count + 1}";
-        if (_docs.Remove(name, out var text)) _quarantined[moved] = text;
+        if (_docs.Remove(name, out var copy)) _quarantined[moved] = copy.Text;
         return moved;
     }
 
     public void RestoreFromBackup(string name)
     {
-        if (_backups.TryGetValue(name, out var b)) _docs[name] = b;
+        if (!_backups.TryGetValue(name, out var b)) return;
+        var copy = _docs.TryGetValue(name, out var existing) ? existing : new Copy();
+        copy.Set(b.Bytes.AsSpan(0, b.Length));
+        _docs[name] = copy;
     }
 
     /// <summary>Test hook: replaces a document's text without keeping a backup (simulates damage on disk).</summary>
-    public void Corrupt(string name, string text) => _docs[name] = text;
+    public void Corrupt(string name, string text)
+    {
+        Write(name, text, keepBackup: false);
+        WriteCount--;
+    }
 }

@@ -25,7 +25,12 @@ public abstract class Collider : Component
     internal bool inStaticGrid;
     /// <summary>Fixed steps since the volume last moved or changed.</summary>
     internal int quietSteps;
+    /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="body"/> was looked up, or −1.</summary>
     internal int bodyStamp = -1;
+    internal StayListeners stayListeners;
+    // The trigger flag and layer the contacts were last searched with: changing either wakes a resting volume.
+    internal bool searchedAsTrigger;
+    internal int searchedLayer;
 
     /// <summary>The body this collider moves with: one on its object or on an ancestor.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();

@@ -6,31 +6,41 @@ namespace Cellblock.Engine.Physics;
 /// <summary>Pair finding through the grid and the enter, stay and exit events of contacts.</summary>
 public sealed partial class PhysicsSystem
 {
-    private static bool Interesting(Collider c) => c.isTrigger || (c.body != null && !c.body.isKinematic);
+    private static bool Interesting(Collider c) => c.isTrigger || Moves(c.body);
 
+    /// <summary>
+    /// Every pair is tested by exactly one side: a collider that rests (in the static grid) searches nothing,
+    /// since its contacts with other resting colliders are kept (see <see cref="KeepsStaticContact"/>) and
+    /// whatever moves near it finds it. A moving collider searches the static grid, and, when it can start a
+    /// contact of its own (a trigger or a body that moves), the dynamic grid too, where of two such colliders
+    /// the lower serial does the test.
+    /// </summary>
     private void FindPairs()
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Interesting(c)) continue;
+            if (c.inStaticGrid) continue;
+            // Without a trigger or a moving body of its own, a moving collider (a wall carried by script, a
+            // kinematic body) can only touch triggers, and only the resting ones wait for it to come.
+            bool interesting = Interesting(c);
             var reach = c.cachedBounds.Expanded(ContactSkin);
             _dynamicGrid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-            // Two colliders that both stay put keep whatever contact they had (see KeepsStaticContact), so a
-            // resting trigger only looks among the colliders that move.
-            bool resting = c.inStaticGrid;
             if (SpatialGrid.IsLarge(x0, y0, z0, x1, y1, z1))
             {
                 for (int j = 0; j < _colliders.Count; j++)
-                    if (!resting || !_colliders[j].inStaticGrid) Consider(c, _colliders[j]);
+                {
+                    var other = _colliders[j];
+                    if (interesting || (other.inStaticGrid && other.isTrigger)) Consider(c, other);
+                }
                 continue;
             }
-            if (!resting) FindPairsIn(_staticGrid, c, reach, x0, y0, z0, x1, y1, z1);
-            FindPairsIn(_dynamicGrid, c, reach, x0, y0, z0, x1, y1, z1);
+            FindPairsIn(_staticGrid, c, reach, !interesting, x0, y0, z0, x1, y1, z1);
+            if (interesting) FindPairsIn(_dynamicGrid, c, reach, false, x0, y0, z0, x1, y1, z1);
         }
     }
 
-    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, int x0, int y0, int z0, int x1, int y1, int z1)
+    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, bool triggersOnly, int x0, int y0, int z0, int x1, int y1, int z1)
     {
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -44,17 +54,20 @@ public sealed partial class PhysicsSystem
                         var corner = Vector3.Max(reach.min, otherBounds.min);
                         grid.CellOf(corner, out int cx, out int cy, out int cz);
                         if ((cx != x || cy != y || cz != z) && cx >= x0 && cx <= x1 && cy >= y0 && cy <= y1 && cz >= z0 && cz <= z1) continue;
-                        Consider(c, grid.ColliderAt(e));
+                        var other = grid.ColliderAt(e);
+                        if (!triggersOnly || other.isTrigger) Consider(c, other);
                     }
         var large = grid.large;
-        for (int j = 0; j < large.Count; j++) Consider(c, large[j]);
+        for (int j = 0; j < large.Count; j++)
+            if (!triggersOnly || large[j].isTrigger) Consider(c, large[j]);
     }
 
+    /// <summary>Tests the pair from the moving collider <paramref name="self"/> and records the contact.</summary>
     private void Consider(Collider self, Collider other)
     {
         if (other == self) return;
-        // When both would look for the pair, the lower serial does.
-        if (other.serial < self.serial && Interesting(other)) return;
+        // Two moving colliders that both search the dynamic grid would each find the pair: the lower serial tests it.
+        if (!other.inStaticGrid && other.serial < self.serial && Interesting(other)) return;
         if (other.gameObject == self.gameObject) return;
         if (self.body != null && self.body == other.body) return;
         bool trigger = self.isTrigger || other.isTrigger;
@@ -179,9 +192,13 @@ public sealed partial class PhysicsSystem
 
     private void DeliverTrigger(Collider self, Collider other, ContactEvent what)
     {
-        DeliverTriggerTo(self.gameObject, other, what);
+        bool stay = what == ContactEvent.Stay;
+        var obj = self.gameObject;
+        if (!stay || self.stayListeners.On(obj)) DeliverTriggerTo(obj, other, what);
         var body = self.body;
-        if (body != null && body.gameObject != self.gameObject) DeliverTriggerTo(body.gameObject, other, what);
+        if (body == null) return;
+        var bodyObj = body.gameObject;
+        if (bodyObj != obj && (!stay || body.stayListeners.On(bodyObj))) DeliverTriggerTo(bodyObj, other, what);
     }
 
     private void DeliverTriggerTo(SceneObject obj, Collider other, ContactEvent what)

@@ -21,7 +21,10 @@ public sealed partial class PhysicsSystem : WorldSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Contact> _contacts = new();
     private readonly Dictionary<long, int> _contactIndex = new();
-    /// <summary>Steps a volume without a body must stay still before it joins the grid of still volumes.</summary>
+    /// <summary>
+    /// Steps a volume must stay still before it joins the grid of still volumes. A volume on a body the
+    /// physics moves never joins it; one on a kinematic body (moved only by its scripts) does.
+    /// </summary>
     public const int QuietStepsForStatic = 25;
     // Volumes that stay put (walls, tables, zones) sit in a grid rebuilt only when one of them changes;
     // everything that moves is put into a second grid every step.
@@ -133,6 +136,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         {
             _layerCollisions[layer1] |= 1 << layer2;
             _layerCollisions[layer2] |= 1 << layer1;
+            // Two resting volumes on these layers may touch already.
+            WakeResting();
         }
     }
 
@@ -155,21 +160,24 @@ public sealed partial class PhysicsSystem : WorldSystem
         Dispatch();
     }
 
+    private static bool Moves(Rigidbody? body) => body != null && !body.isKinematic;
+
     private void RefreshColliders()
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            int version = c.transform.Version;
-            if (c.bodyStamp != version)
+            var t = c.transform;
+            int version = t.Version;
+            if (c.bodyStamp != t.HierarchyVersion)
             {
                 c.body = c.gameObject.GetComponentInParent<Rigidbody>();
                 if (c.body != null && c.body.index < 0) c.body = null;
-                c.bodyStamp = version;
+                c.bodyStamp = t.HierarchyVersion;
             }
-            bool changed = RefreshShape(c, version);
-            if (changed || c.body != null)
+            bool changed = RefreshShape(c, version) | RefreshSearchFlags(c);
+            if (changed || Moves(c.body))
             {
                 c.quietSteps = 0;
                 if (c.inStaticGrid) _staticDirty = true;
@@ -192,6 +200,30 @@ public sealed partial class PhysicsSystem : WorldSystem
         return true;
     }
 
+    /// <summary>
+    /// Whether the trigger flag or the layer changed since the last step. A resting volume is only found by
+    /// what moves, so a change that can start a contact between two resting volumes counts as a move.
+    /// </summary>
+    private static bool RefreshSearchFlags(Collider c)
+    {
+        int layer = c.gameObject.layer;
+        if (c.searchedAsTrigger == c.isTrigger && c.searchedLayer == layer) return false;
+        c.searchedAsTrigger = c.isTrigger;
+        c.searchedLayer = layer;
+        return true;
+    }
+
+    /// <summary>Every resting volume searches again for a while, as after a move.</summary>
+    private void WakeResting()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.quietSteps = 0;
+            if (c.inStaticGrid) _staticDirty = true;
+        }
+    }
+
     private static void RefreshBodyShapes(Rigidbody b)
     {
         var list = b.colliders;
@@ -206,7 +238,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                c.inStaticGrid = c.body == null && c.quietSteps >= QuietStepsForStatic;
+                c.inStaticGrid = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
                 if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds);
             }
             _staticDirty = _promotable = false;

@@ -36,7 +36,7 @@ public sealed class CameraBrain : Component
         }
         if (best != _live)
         {
-            IsBlending = _hasOutput && best != null && _live != null && defaultBlend > 0f;
+            IsBlending = _hasOutput && best != null && _live != null && defaultBlend > 0f && !best.cut && !_live.cut;
             _blendFrom = OutputPose;
             _blendElapsed = 0f;
             _live = best;

@@ -26,7 +26,8 @@ public static class DrawListBuilder
         return true;
     }
 
-    public static void Build(World world, in CameraPose pose, float aspect, float near, float far, DrawList list)
+    /// <param name="fadeAroundFocus">Draw the walls in front of the followed figure see-through (the main view does).</param>
+    public static void Build(World world, in CameraPose pose, float aspect, float near, float far, DrawList list, bool fadeAroundFocus = true)
     {
         list.Clear();
         list.Camera = pose;
@@ -41,7 +42,7 @@ public static class DrawListBuilder
 
         var frustum = Frustum.FromPose(pose, aspect, near, far);
         float time = world.Time.time;
-        AddShapes(registry, frustum, list);
+        AddShapes(registry, frustum, fadeAroundFocus, list);
         AddCharacters(registry, frustum, time, list);
         AddShadows(registry, frustum, list);
         AddParticles(registry.Emitters, frustum, list);
@@ -61,10 +62,10 @@ public static class DrawListBuilder
         return dx * dx + dz * dz <= reach * reach;
     }
 
-    private static void AddShapes(RenderRegistry registry, in Frustum frustum, DrawList list)
+    private static void AddShapes(RenderRegistry registry, in Frustum frustum, bool fadeAroundFocus, DrawList list)
     {
         var shapes = registry.Shapes;
-        bool hasFocus = registry.focus != null && registry.focus.gameObject.IsAlive;
+        bool hasFocus = fadeAroundFocus && registry.focus != null && registry.focus.gameObject.IsAlive;
         var foot = hasFocus ? registry.DrawnPosition(registry.focus!) : Vector3.Zero;
         var head = foot + new Vector3(0f, registry.focusHeight, 0f);
         for (int i = 0; i < shapes.Count; i++)

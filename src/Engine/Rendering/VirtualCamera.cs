@@ -32,6 +32,8 @@ public sealed class VirtualCamera : Component
     /// the shot slides sideways at the edges, and comes closer when even the whole rectangle is too small.
     /// </summary>
     public bool confine;
+    /// <summary>The brain cuts to this shot and away from it instead of blending (a fixed camera switched on).</summary>
+    public bool cut;
     public Vector2 confineMin, confineMax;
 
     internal long ActivationStamp;

@@ -58,6 +58,20 @@ public sealed class RoutineRunner : WorldSystem
         foreach (var c in _added) if (c.OwnerObject == owner) c.IsRunning = false;
     }
 
+    /// <summary>Stops the routines and delayed calls of every component on <paramref name="root"/> and below it.</summary>
+    public void StopAllUnder(SceneObject root)
+    {
+        foreach (var c in _running) if (Under(c, root)) c.IsRunning = false;
+        foreach (var c in _added) if (Under(c, root)) c.IsRunning = false;
+    }
+
+    private static bool Under(Coroutine c, SceneObject root)
+    {
+        for (var tr = c.OwnerObject?.transform; tr != null; tr = tr.parent)
+            if (ReferenceEquals(tr.gameObject, root)) return true;
+        return false;
+    }
+
     /// <summary>Calls an action after a delay in scaled (or real) seconds.</summary>
     public Coroutine Invoke(Action action, float delay, bool realtime = false, Component? owner = null) =>
         Start(DelayedCall(action, delay, realtime), owner);

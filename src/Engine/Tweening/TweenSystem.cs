@@ -267,6 +267,42 @@ public sealed class TweenSystem : WorldSystem
         return n + KillIn(_pending, targetOrId, complete);
     }
 
+    /// <summary>
+    /// Kills, without completing, every running tween that writes to or is tied to <paramref name="root"/> or
+    /// anything below it (an object going back to a pool must not go on moving); returns how many.
+    /// </summary>
+    public int KillUnder(SceneObject root)
+    {
+        for (int i = 0; i < _laneCount; i++)
+        {
+            var t = _lanes[i].tween;
+            if (t != null && Under(t, root)) LeaveLane(t, toRunningList: false);
+        }
+        int n = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? _active : _pending;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (!t.Alive || t.parent != null || !Under(t, root)) continue;
+                t.Kill(false);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    private static bool Under(TweenCore t, SceneObject root) =>
+        In(t.link, root) || In(t.targetObject, root) || In(t.targetComponent?.gameObject, root);
+
+    private static bool In(SceneObject? obj, SceneObject root)
+    {
+        for (var tr = obj?.transform; tr != null; tr = tr.parent)
+            if (ReferenceEquals(tr.gameObject, root)) return true;
+        return false;
+    }
+
     private static int KillIn(List<TweenCore> list, object key, bool complete)
     {
         int n = 0;

@@ -43,7 +43,14 @@ public sealed class Canvas : Component
     /// <summary>World units per canvas unit of a world-space canvas: its transform's scale.</summary>
     public float worldScale => transform.lossyScale.X;
 
-    protected internal override void OnEnable() => world.GetSystem<UISystem>().Register(this);
+    /// <summary>What the last layout of this canvas as a root produced, kept while nothing it read has changed.</summary>
+    internal readonly CanvasLayout layout = new();
+
+    protected internal override void OnEnable()
+    {
+        layout.mark.Dirty = true;
+        world.GetSystem<UISystem>().Register(this);
+    }
     protected internal override void OnDisable() => world.FindSystem<UISystem>()?.Unregister(this);
 
     /// <summary>The root rectangle's space: origin, scale and size in canvas units.</summary>

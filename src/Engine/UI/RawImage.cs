@@ -6,6 +6,8 @@ namespace Cellblock.Engine.UI;
 public sealed class RawImage : Graphic
 {
     public string? texture;
+    /// <summary>A texture a camera draws into; when set it is shown instead of <see cref="texture"/>.</summary>
+    public Rendering.RenderTexture? renderTexture;
     /// <summary>The window into the texture in texture units: offset (x, y) and size (width, height).</summary>
     public Rect uvRect = new(0, 0, 1, 1);
 }

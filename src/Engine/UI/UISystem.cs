@@ -28,6 +28,11 @@ public sealed class UISystem : WorldSystem
     private Vector2 _lastPointer;
     private bool _pressActive;
     private int _routedFrame = -1;
+    /// <summary>Numbers of layout passes: the last of any kind, and the last that included world-space canvases.</summary>
+    private int _pass, _lastPass = -1, _lastFullPass = -1;
+
+    /// <summary>Root canvases laid out afresh by the last pass; the others kept their draw items (tests).</summary>
+    internal int CanvasesLaidOut { get; private set; }
 
     public override int Order => SystemOrder.UI;
 
@@ -116,14 +121,34 @@ public sealed class UISystem : WorldSystem
             _roots[j + 1] = key;
         }
         var screen = World.Input.ScreenSize;
+        int pass = ++_pass;
+        CanvasesLaidOut = 0;
         for (int i = 0; i < _roots.Count; i++)
         {
             var canvas = _roots[i];
             var rt = canvas.rectTransform;
             canvas.RootSpace(screen, out var origin, out var scale, out var size);
-            var target = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? _overlay : _worldItems;
-            Visit(canvas, rt, origin, scale, size, 1f, true, Rect.unbounded, screen, target, isRoot: true);
+            bool overlay = canvas.renderMode == RenderMode.ScreenSpaceOverlay;
+            var layout = canvas.layout;
+            // World-space canvases are laid out by full passes only, so their items last from one full pass to the next.
+            if (!layout.Fits(origin, scale, size, screen, canvas.renderMode, overlay ? _lastPass : _lastFullPass))
+            {
+                layout.items.Clear();
+                layout.mark.Dirty = false;
+                Visit(canvas, rt, origin, scale, size, 1f, true, Rect.unbounded, screen, layout.items, layout.mark, isRoot: true);
+                layout.origin = origin;
+                layout.scale = scale;
+                layout.size = size;
+                layout.screen = screen;
+                layout.mode = canvas.renderMode;
+                layout.layouts++;
+                CanvasesLaidOut++;
+            }
+            layout.pass = pass;
+            (overlay ? _overlay : _worldItems).AddRange(layout.items);
         }
+        _lastPass = pass;
+        if (!overlayOnly) _lastFullPass = pass;
         ScreenBlocked = CoversScreen(screen);
     }
 
@@ -143,9 +168,13 @@ public sealed class UISystem : WorldSystem
         r.xMin <= 0.5f && r.yMin <= 0.5f && r.xMax >= screen.X - 0.5f && r.yMax >= screen.Y - 0.5f;
 
     private static void Visit(Canvas canvas, RectTransform rt, Vector2 origin, Vector2 scale, Vector2 size,
-        float alpha, bool blocks, Rect clip, Vector2 screen, List<UIDrawItem> target, bool isRoot)
+        float alpha, bool blocks, Rect clip, Vector2 screen, List<UIDrawItem> target, LayoutMark mark, bool isRoot)
     {
         var obj = rt.gameObject;
+        var tr = obj.transform;
+        tr.layoutMark = mark;
+        // A root's own position, turn and scale place the whole canvas, not its elements.
+        tr.layoutReadsPlacement = !isRoot;
         // One walk over the object's components finds the first live one of each kind layout looks at.
         Canvas? nested = null;
         CanvasGroup? group = null;
@@ -188,7 +217,7 @@ public sealed class UISystem : WorldSystem
             var crt = child.GetComponent<RectTransform>();
             if (crt == null) continue;
             crt.Place(origin, scale, size, out var co, out var cs, out var cz);
-            Visit(canvas, crt, co, cs, cz, alpha, blocks, clip, screen, target, isRoot: false);
+            Visit(canvas, crt, co, cs, cz, alpha, blocks, clip, screen, target, mark, isRoot: false);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class PrisonCashPileTests
     {
         const int Bills = 1_000;
         var storage = new MemoryStorage();
-        using (var first = new PrisonRun(storage))
+        using (var first = new PrisonRun(storage, boughtStages: PrisonRun.LaundryBought))
         {
             var pile = first.Find<LayoutGroup3D>("WagonCash");
             CashPile.Drop(pile, first.World.Templates.Find("Cash")!, Cash.DefaultMoney, Bills * Cash.DefaultMoney, CashPile.CellForce);
@@ -25,7 +25,7 @@ public sealed class PrisonCashPileTests
             first.Host.Quit();
         }
 
-        using var second = new PrisonRun(storage);
+        using var second = new PrisonRun(storage, boughtStages: PrisonRun.LaundryBought);
         second.World.Step(1f);
         var again = second.Find<LayoutGroup3D>("WagonCash");
         Assert.Equal(CashPile.MaxShown, CashPile.Shown(again));

@@ -34,37 +34,22 @@ public sealed class PrisonGrowthTests
         run.WaitUntil(() => !PurchaseManager.Instance.IsShowingShot, 12f, "the purchase shots did not end");
     }
 
-    /// <summary>One round of the laundry: cloth and thread sewn into clothes, sold through the wagon, the bills collected.</summary>
-    private static void SellOneRoundOfClothes(PrisonRun run)
+    /// <summary>
+    /// Stands at the processing desk until a prisoner from the truck is at its head and the cards come up, takes
+    /// the first card, and waits for the desk's pay to land on the counter.
+    /// </summary>
+    internal static void ProcessAPrisoner(PrisonRun run)
     {
-        var sewing = run.Find<SewingMachine>("SewingMachine");
-        var hanger = sewing.outputs[0];
-        var wagon = run.Find<WagonTrigger>("SellArea");
-        run.WalkTo(LaundryLine.ClothCratePosition);
-        run.WaitUntil(() => run.Stack.IsFull(), 3f);
-        run.WalkTo(LaundryLine.ClothZonePosition);
-        run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
-        run.WalkTo(LaundryLine.ThreadCratePosition);
-        run.WaitUntil(() => run.Stack.IsFull(), 3f);
-        run.WalkTo(LaundryLine.ThreadZonePosition);
-        run.WaitUntil(() => run.Stack.IsEmpty(), 3f);
-        run.WaitUntil(() => hanger.resources.Count == 3, 12f, "the sewing machine did not sew");
-        run.World.Step(0.5f);
-        run.WalkTo(LaundryLine.HangerAZonePosition);
-        run.WaitUntil(() => run.Stack.IsFull(), 3f);
-        // Round the clothes box's paid square, which takes money from anyone walking over it.
-        run.WalkTo(new Vector3(LaundryLine.HangerColumn, 0f, LaundryLine.Aisle));
-        run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
-        run.WalkTo(LaundryLine.SellZonePosition);
-        run.WaitUntil(() => run.Stack.IsEmpty(), 2f);
-        // Clear of the sell area while the wagon works, and off the clothes box's paid square.
-        run.WalkTo(new Vector3(LaundryLine.SellColumn, 0f, LaundryLine.Aisle));
-        run.WaitUntil(() => !wagon.isAnimating, 8f);
-        run.World.Step(1f);
+        var cards = run.Find<Cellblock.Prisoners.PrisonerCardsController>("PrisonerCards");
         float before = SaveData.Money;
-        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(1.5f, 0f, 0f));
-        run.WalkTo(LaundryLine.CashPilePosition + new Vector3(-1.5f, 0f, 0f));
-        run.WaitUntil(() => SaveData.Money >= before + 30f, 4f, "the wagon's bills were not collected");
+        run.WalkTo(ReceptionDesk.ZonePosition);
+        run.WaitUntil(() => cards.prisonerCardsCanvas!.activeSelf && cards.cards.Count > 0, 90f, "no prisoner came to the desk");
+        run.World.Step(0.6f);
+        run.World.Input.SetKey("1", true, true);
+        run.World.StepFrames(1);
+        run.World.Input.SetKey("1", false, false);
+        run.WaitUntil(() => SaveData.Money > before, 6f, "the desk paid nothing");
+        run.World.Step(2f);
     }
 
     [Fact]
@@ -107,12 +92,13 @@ public sealed class PrisonGrowthTests
             Assert.Equal(new[] { "Bathroom", "CellA3" }, Offered(run));
             run.WaitUntil(() => SaveData.Experience == 10, 4f, "the experience icons did not land");
         });
-        run.Step("collect the starting cash and earn in the laundry", () =>
+        run.Step("collect the starting cash and earn at the desk; the laundry waits for its stage", () =>
         {
+            Assert.False(run.Find<SewingMachine>("SewingMachine").gameObject.activeInHierarchy);
             run.WalkTo(CashPileContent.StarterPilePosition + new Vector3(1.5f, 0f, 0.2f));
             run.WalkTo(CashPileContent.StarterPilePosition + new Vector3(-1.5f, 0f, 0.2f));
             run.WaitUntil(() => SaveData.Money >= 50f, 4f, "the starting cash was not collected");
-            SellOneRoundOfClothes(run);
+            ProcessAPrisoner(run);
             Assert.True(SaveData.Money >= PrisonGrowth.Bathroom.price, $"only {SaveData.Money} earned");
         });
         run.Step("a level gate turns the warden away below its level", () =>
@@ -151,7 +137,7 @@ public sealed class PrisonGrowthTests
         run.Step("the next stage waits for the level it asked for, which the purchases have earned", () =>
         {
             run.WaitUntil(() => SaveData.Experience == 50, 4f, "the experience icons did not land");
-            Assert.Equal(new[] { "CellA4" }, Offered(run));
+            Assert.Equal(new[] { "CellA4", "Laundry" }, Offered(run));
             Assert.False(Gate(run, PrisonGrowth.CellBlockB).gameObject.activeSelf); // level 3 reached
             Assert.True(Gate(run, PrisonGrowth.Surveillance).gameObject.activeSelf);
             Assert.Equal(3, run.Find<ExperienceDisplay>("ExperienceCounter").CalculateLevel(SaveData.Experience));

@@ -12,7 +12,7 @@ public sealed class PrisonLaundryTests
     [Fact]
     public void Clothes_sewn_from_cloth_and_thread_are_sold_through_the_wagon_for_bills()
     {
-        using var run = new PrisonRun();
+        using var run = new PrisonRun(boughtStages: PrisonRun.LaundryBought);
         var sewing = run.Find<SewingMachine>("SewingMachine");
         var hangerA = (Hanger)sewing.outputs[0];
 
@@ -72,7 +72,7 @@ public sealed class PrisonLaundryTests
     [Fact]
     public void The_sell_area_buys_sewn_clothes_only()
     {
-        using var run = new PrisonRun();
+        using var run = new PrisonRun(boughtStages: PrisonRun.LaundryBought);
         var wagon = run.Find<WagonTrigger>("SellArea");
         run.Step("carry thread from the free crate to the sell area", () =>
         {
@@ -97,7 +97,7 @@ public sealed class PrisonLaundryTests
     [Fact]
     public void A_paid_clothes_box_hands_out_its_clothes_and_comes_back_on_offer_when_empty()
     {
-        using var run = new PrisonRun();
+        using var run = new PrisonRun(boughtStages: PrisonRun.LaundryBought);
         var area = run.Find<BoxArea>("ClothesBoxArea");
         SaveData.Money = 100;
 
@@ -126,7 +126,7 @@ public sealed class PrisonLaundryTests
     public void A_bought_clothes_box_and_what_is_left_in_it_survive_a_restart()
     {
         var storage = new Cellblock.Engine.Persistence.MemoryStorage();
-        using (var first = new PrisonRun(storage))
+        using (var first = new PrisonRun(storage, boughtStages: PrisonRun.LaundryBought))
         {
             var area = first.Find<BoxArea>("ClothesBoxArea");
             first.Step("buy the box, take one garment and quit", () =>
@@ -140,7 +140,7 @@ public sealed class PrisonLaundryTests
                 first.Host.Quit();
             });
         }
-        using var second = new PrisonRun(storage);
+        using var second = new PrisonRun(storage, boughtStages: PrisonRun.LaundryBought);
         var again = second.World.FindObjectOfType<Box>();
         Assert.NotNull(again);
         Assert.Equal(Box.DefaultCount - 1, again!.count);

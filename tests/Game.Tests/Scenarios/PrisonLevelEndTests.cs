@@ -23,15 +23,18 @@ public sealed class PrisonLevelEndTests
             // A prison grown to its last stage: the levels it asks for earned, money for the room.
             SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
             SaveData.Experience = 200;
-            SaveData.Money = PrisonGrowth.Surveillance.price + 10;
+            SaveData.Money = PrisonGrowth.Surveillance.price + PrisonGrowth.SecondStove.price + 10;
             SaveData.IsTutorialFinished = true;
             before.Host.Quit();
         }
         using var run = new PrisonRun(storage);
         var goal = run.World.FindObjectOfType<LevelGoal>()!;
         var area = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
-        run.Step("walk onto the surveillance room's area and pay it", () =>
+        run.Step("buy the second stove, then walk onto the surveillance room's area and pay it", () =>
         {
+            var stove = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.SecondStove.key);
+            run.WalkTo(PrisonGrowth.SecondStove.position);
+            run.WaitUntil(() => stove.IsPurchased, 10f, $"the stove was not paid ({stove.price} left, {SaveData.Money} money)");
             Assert.False(goal.IsReached);
             run.WalkTo(PrisonGrowth.Surveillance.position);
             run.WaitUntil(() => area.IsPurchased, 10f, $"the room was not paid ({area.price} left, {SaveData.Money} money)");
@@ -60,7 +63,7 @@ public sealed class PrisonLevelEndTests
             Assert.False(IsOpen(run, LevelEndScreens.SuccessScreen));
             Assert.Equal(0, PurchaseManager.Instance.currentPurchaseIndex);
             Assert.True(SaveData.Money >= money - 1, $"the reward was lost: {SaveData.Money} < {money}");
-            Assert.Equal(200 + PrisonGrowth.Surveillance.experience, SaveData.Experience); // the room's experience kept
+            Assert.Equal(200 + PrisonGrowth.Surveillance.experience + PrisonGrowth.SecondStove.experience, SaveData.Experience); // the rooms' experience kept
             Assert.True(SaveData.IsTutorialFinished);
             Assert.Equal(1, SaveData.AttemptCount);
         });

@@ -30,7 +30,7 @@ public sealed class PrisonLooksTests
     [Fact]
     public void Cloth_rolls_lie_apart_on_the_warden_and_on_their_tray_without_overhanging_it()
     {
-        using var run = new PrisonRun();
+        using var run = new PrisonRun(boughtStages: PrisonRun.LaundryBought);
         var carried = new List<Resource>();
         run.Step("pick up cloth rolls", () =>
         {

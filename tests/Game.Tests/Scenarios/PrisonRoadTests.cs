@@ -80,7 +80,7 @@ public sealed class PrisonRoadTests
             run.WalkTo(ReleaseDesk.ZonePosition, 40f);
             float before = SaveData.Money;
             run.WaitUntil(() => SaveData.TotalEvacuatedCount == 2, 60f, "the warden did not release both");
-            run.WaitUntil(() => firstTwo.All(p => !p.IsAlive), 30f, "the released prisoners did not walk out");
+            run.WaitUntil(() => firstTwo.All(p => !p.IsAlive || !p.gameObject.activeInHierarchy), 30f, "the released prisoners did not walk out");
             world.Step(3f);
             Assert.Equal(100f, SaveData.Money - before, 0);
             Assert.Equal(2, prison.prisoners.Count);

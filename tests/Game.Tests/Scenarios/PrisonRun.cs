@@ -14,6 +14,8 @@ namespace Cellblock.Game.Tests.Scenarios;
 public sealed class PrisonRun : IDisposable
 {
     public const float Arrival = 0.25f;
+    /// <summary>Stages bought by a run that works in the laundry, which is sold at stage 3.</summary>
+    public const int LaundryBought = 4;
 
     /// <param name="boughtStages">
     /// How many purchase stages count as bought when the run starts (a saved later stage is kept): 1, the default,

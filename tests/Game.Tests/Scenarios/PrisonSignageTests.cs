@@ -52,7 +52,7 @@ public sealed class PrisonSignageTests
     [Fact]
     public void Every_zone_tray_paid_area_and_machine_in_the_prison_has_its_display_wired()
     {
-        using var run = new PrisonRun();
+        using var run = new PrisonRun(boughtStages: PrisonRun.LaundryBought);
         var world = run.World;
         var faults = new List<string>();
 

@@ -90,7 +90,8 @@ public class PrisonStaffTests
         var shown = hr.upgradePanels.Where(p => p.activeSelf).Select(p => p.name).ToList();
         Assert.Equal(new[] { "Cook" }, shown);
         var unlocked = hr.buttonHRs.Where(t => !t.isLock).Select(t => t.key);
-        Assert.Equal(new[] { "Cook", "Cleaner", "Janitor", "Paramedic", "Doctor", "Guard", "Receptionist", "Server" }, unlocked);
+        // The kitchen and the counter are bought; the bathroom, the infirmary and the yard are not yet.
+        Assert.Equal(new[] { "Cook", "Cleaner", "Receptionist", "Server" }, unlocked);
 
         hr.Exit();
         run.World.Step(0.6f);

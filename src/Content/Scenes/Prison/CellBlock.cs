@@ -100,13 +100,14 @@ public static class CellBlock
 
     /// <summary>
     /// More cells of the same kind, walls, bars, beds and piles, open from the start: a further block of cells
-    /// (the benchmark fills the prison's rooms with them). Needs the prison's cell block built first.
+    /// (the benchmark fills the prison's rooms with them). Needs the prison's cell block built first. Without
+    /// walls, the cells go inside a row the layout has already walled (cell block B).
     /// </summary>
-    public static List<Cell> AddCells(World world, string name, IReadOnlyList<RoomRect> rects)
+    public static List<Cell> AddCells(World world, string name, IReadOnlyList<RoomRect> rects, bool withWalls = true)
     {
         var items = world.State<Kit>().items ?? throw new InvalidOperationException("Build cell block A before adding cells.");
         var block = world.CreateObject(name);
-        CellRow.Build(world, block.transform, rects);
+        if (withWalls) CellRow.Build(world, block.transform, rects);
         var cells = new List<Cell>();
         foreach (var rect in rects) cells.Add(BuildCell(world, block.transform, rect, items));
         return cells;

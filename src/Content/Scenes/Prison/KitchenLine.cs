@@ -66,7 +66,26 @@ public static class KitchenLine
         var outputZone = StationKit.OutputZone(world, kitchen.transform, "MealShelfZone", OutputZonePosition, output);
         Signage.ForTray(outputZone.transform, output, SpriteNames.Meal, "MEALS", OutputCapacity * MealSlot);
 
-        var stoveObj = StationKit.Block(world, kitchen.transform, "Stove", StovePosition, StoveSize, StoveColor);
+        var stove = Stove(world, kitchen.transform, "Stove", StovePosition, input, output);
+
+        var refillZone = StationKit.Zone(world, kitchen.transform, "IngredientRefill", RefillPosition, RefillColor);
+        var refill = refillZone.AddComponent<RefillArea>();
+        refill.price = RefillPrice;
+        refill.areaTitle = "INGREDIENTS";
+        refill.borders = refillZone.transform;
+        // Paid in full, a delivery of ingredients lands on the stove.
+        refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
+        refill.refilledTray = input;
+        refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
+        Signage.ForPaidArea(refill, SpriteNames.Ingredient);
+
+        return new Parts(crate, input, stove, output, refill);
+    }
+
+    /// <summary>A stove that cooks the ingredients of its input tray into meals on its shelf, with steam while it cooks.</summary>
+    public static ChefMachine Stove(World world, Transform parent, string name, Vector3 position, Tray input, Tray output)
+    {
+        var stoveObj = StationKit.Block(world, parent, name, position, StoveSize, StoveColor);
         PrisonItems.Shape(stoveObj, ShapeKind.Box, StoveTop, new Vector3(1.2f, 0.05f, 1.2f), new Vector3(0, 1.02f, 0));
         var steam = world.CreateObject("Steam", stoveObj.transform);
         steam.transform.localPosition = new Vector3(0, 1.1f, 0);
@@ -83,17 +102,6 @@ public static class KitchenLine
         stove.particle = particle;
         Signage.ForMachine(stove, SpriteNames.Meal, StoveSignHeight);
 
-        var refillZone = StationKit.Zone(world, kitchen.transform, "IngredientRefill", RefillPosition, RefillColor);
-        var refill = refillZone.AddComponent<RefillArea>();
-        refill.price = RefillPrice;
-        refill.areaTitle = "INGREDIENTS";
-        refill.borders = refillZone.transform;
-        // Paid in full, a delivery of ingredients lands on the stove.
-        refill.OnPurchaseCompleted.AddListener(() => input.FillWithCollectable(input.capacity - input.resources.Count));
-        refill.refilledTray = input;
-        refillZone.AddComponent<RefillAreaTrigger>().refillArea = refill;
-        Signage.ForPaidArea(refill, SpriteNames.Ingredient);
-
-        return new Parts(crate, input, stove, output, refill);
+        return stove;
     }
 }

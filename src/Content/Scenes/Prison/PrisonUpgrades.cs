@@ -14,10 +14,12 @@ public sealed class PrisonUpgrades
 
     /// <summary>Workers' skill records: a worker's rate doubles at its second level, so two levels are all there is.</summary>
     public const string CleanerSkillKey = "CleanerSkill", JanitorSkillKey = "JanitorSkill", ServerSkillKey = "ServerSkill", GuardSkillKey = "GuardSkill";
+    public const string CookSkillKey = "CookSkill", ReceptionistSkillKey = "ReceptionistSkill", DoctorSkillKey = "DoctorSkill", ParamedicSkillKey = "ParamedicSkill";
     public const int WorkerSkillMaxLevel = 2;
 
     public Upgrade speed = null!, stack = null!, income = null!, skill = null!;
     public Upgrade cleanerSkill = null!, janitorSkill = null!, serverSkill = null!, guardSkill = null!;
+    public Upgrade cookSkill = null!, receptionistSkill = null!, doctorSkill = null!, paramedicSkill = null!;
     public UpgradeManager manager = null!;
 
     public static PrisonUpgrades Build(World world)
@@ -32,10 +34,15 @@ public sealed class PrisonUpgrades
             janitorSkill = WorkerSkill(JanitorSkillKey, "Janitor"),
             serverSkill = WorkerSkill(ServerSkillKey, "Server"),
             guardSkill = WorkerSkill(GuardSkillKey, "Guards"),
+            cookSkill = WorkerSkill(CookSkillKey, "Cook"),
+            receptionistSkill = WorkerSkill(ReceptionistSkillKey, "Receptionist"),
+            doctorSkill = WorkerSkill(DoctorSkillKey, "Doctor"),
+            paramedicSkill = WorkerSkill(ParamedicSkillKey, "Paramedic"),
         };
         var obj = world.CreateObject("Upgrades");
         u.manager = obj.AddComponent<UpgradeManager>();
-        u.manager.upgrades.AddRange(new[] { u.speed, u.stack, u.income, u.skill, u.cleanerSkill, u.janitorSkill, u.serverSkill, u.guardSkill });
+        u.manager.upgrades.AddRange(new[] { u.speed, u.stack, u.income, u.skill, u.cleanerSkill, u.janitorSkill, u.serverSkill, u.guardSkill,
+            u.cookSkill, u.receptionistSkill, u.doctorSkill, u.paramedicSkill });
         return u;
     }
 

@@ -59,14 +59,14 @@ public static class ParamedicStaff
             .State("Look", s => s.When(() => Needed(true), "Fetch").When(() => Needed(false), "Wait"))
             .State("Fetch", s => s
                 .Do(() => new CallMethod(typeof(ParamedicRoute), nameof(ParamedicRoute.NextPatient)) { result = patient })
-                .Do(() => new Walk { target = patient, keepDistance = 0.4f })
+                .Do(() => new Walk { target = patient, keepDistance = 0.4f, pacedBySkill = true })
                 .Do(() => CallMethod.On<ParamedicRoute>(nameof(ParamedicRoute.Take)))
                 .OnSuccess("Carry")
                 .OnFailure("Look"))
             .State("Carry", s => s
                 .When(() => new CheckMember<ParamedicRoute, bool>(nameof(ParamedicRoute.Carrying), r => r.Carrying) { value = false }, "Look")
                 .Do(() => new CallMethod(typeof(ParamedicRoute), nameof(ParamedicRoute.NextBed)) { result = bed })
-                .Do(() => new Walk { target = bed, keepDistance = 0.3f })
+                .Do(() => new Walk { target = bed, keepDistance = 0.3f, pacedBySkill = true })
                 .Do(() => CallMethod.On<ParamedicRoute>(nameof(ParamedicRoute.Leave)))
                 .Do(() => new WaitRandom { waitMin = 0.6f, waitMax = 0.6f })
                 .OnSuccess("Look")

@@ -28,15 +28,19 @@ public static class PrisonStaff
         StaffSkills.Give(server, upgrades.serverSkill);
         StaffSkills.Give(guardA, upgrades.guardSkill);
         StaffSkills.Give(guardB, upgrades.guardSkill);
+        StaffSkills.Give(cook, upgrades.cookSkill);
+        StaffSkills.Give(receptionist, upgrades.receptionistSkill);
+        StaffSkills.Give(doctor, upgrades.doctorSkill);
+        StaffSkills.Give(paramedic, upgrades.paramedicSkill);
         var screen = StaffScreenBuilder.Build(world, hud, new StaffScreenBuilder.Tab[]
         {
-            new("Cook", "COOK", SpriteNames.Meal, "Fills the stove with ingredients while on shift.", cook.staff),
+            new("Cook", "COOK", SpriteNames.Meal, "Fills the stove with ingredients while on shift.", cook.staff, upgrades.cookSkill),
             new("Cleaner", "CLEANER", SpriteNames.Trash, "Cleans the cafeteria's tables.", cleaner.staff, upgrades.cleanerSkill),
             new("Janitor", "JANITOR", SpriteNames.Towel, "Hands towels in the bathroom and mops the stalls.", janitor.staff, upgrades.janitorSkill),
-            new("Paramedic", "PARAMEDIC", SpriteNames.Portrait, "Carries fainted prisoners to the infirmary.", paramedic.staff),
-            new("Doctor", "DOCTOR", SpriteNames.Check, "Heals the prisoners in the hospital beds.", doctor.staff),
+            new("Paramedic", "PARAMEDIC", SpriteNames.Portrait, "Carries fainted prisoners to the infirmary.", paramedic.staff, upgrades.paramedicSkill),
+            new("Doctor", "DOCTOR", SpriteNames.Check, "Heals the prisoners in the hospital beds.", doctor.staff, upgrades.doctorSkill),
             new("Guard", "GUARDS", SpriteNames.Lock, "Break up fights in the yard.", guardA.staff, upgrades.guardSkill),
-            new("Receptionist", "RECEPTIONIST", SpriteNames.Clothes, "Processes prisoners at the desk.", receptionist.staff),
+            new("Receptionist", "RECEPTIONIST", SpriteNames.Clothes, "Processes prisoners at the desk.", receptionist.staff, upgrades.receptionistSkill),
             new("Server", "SERVER", SpriteNames.Meal, "Serves the cafeteria line at the counter.", server.staff, upgrades.serverSkill),
         });
         return new Parts(cook, cleaner, server, receptionist, guardA, guardB, janitor, doctor, paramedic, screen);

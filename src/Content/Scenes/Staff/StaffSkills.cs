@@ -31,6 +31,8 @@ public static class StaffSkills
         skill.Recalculate();
         if (worker.figure.GetComponent<Cleaner>() is { } cleaner) cleaner.skillSpeedUpgrade = skill;
         if (worker.figure.GetComponent<Janitor>() is { } janitor) janitor.skillSpeedUpgrade = skill;
+        if (worker.figure.GetComponent<Chef>() is { trayAutoFiller: { } filler }) filler.skill = skill;
+        if (worker.figure.GetComponent<Doctor>() is { } doctor) doctor.skill = skill;
         return skill;
     }
 

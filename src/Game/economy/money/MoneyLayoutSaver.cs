@@ -29,6 +29,13 @@ public sealed class MoneyLayoutSaver : Component, ISaveable
         return CashPile.BillsOn(layoutGroup).ToString(CultureInfo.InvariantCulture);
     }
 
+    public void OnSave(RecordWriter record)
+    {
+        if (layoutGroup == null) { record.Write(0); return; }
+        layoutGroup.PopulateElementsFromChildren();
+        record.Write(CashPile.BillsOn(layoutGroup));
+    }
+
     public void OnLoad(string data)
     {
         if (!int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cellblock.Engine.Persistence;
 
 namespace Cellblock.Economy;
 
@@ -7,6 +8,16 @@ internal static class AreaRecord
 {
     public static string Write(bool isPurchased, int price) =>
         JsonSerializer.Serialize(new PurchaseAreaSaveData { isPurchased = isPurchased, price = price });
+
+    /// <summary>The same record as <see cref="Write(bool, int)"/>, written without a string.</summary>
+    public static void Write(RecordWriter record, bool isPurchased, int price)
+    {
+        var w = record.Json;
+        w.WriteStartObject();
+        w.WriteBoolean("isPurchased", isPurchased);
+        w.WriteNumber("price", price);
+        w.WriteEndObject();
+    }
 
     /// <summary>The remaining price of a record, or null when the text is not such a record.</summary>
     public static int? ReadPrice(string data)

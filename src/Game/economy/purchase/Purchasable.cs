@@ -104,6 +104,7 @@ public sealed class Purchasable : Component, ISaveable, IStandingPaid
     }
 
     public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, Price - _inFlight));
+    public void OnSave(RecordWriter record) => AreaRecord.Write(record, isPurchased, Math.Max(0, Price - _inFlight));
 
     public void OnLoad(string data)
     {

@@ -97,6 +97,7 @@ public sealed class PurchaseArea : Area, ISaveable, IStandingPaid
 
     /// <summary>Money on its way here has already left the warden's balance, so the record counts it as paid.</summary>
     public string OnSave() => AreaRecord.Write(isPurchased, Math.Max(0, Price - inFlight));
+    public void OnSave(RecordWriter record) => AreaRecord.Write(record, isPurchased, Math.Max(0, Price - inFlight));
 
     /// <summary>Only the price counts: the stage walk decides from price and stage whether the area was bought.</summary>
     public void OnLoad(string data)

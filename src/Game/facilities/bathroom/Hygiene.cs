@@ -3,7 +3,7 @@ using Cellblock.Engine.Core;
 namespace Cellblock.Facilities;
 
 /// <summary>A cleanliness meter that runs down by itself; it reports falling to 30 or below and climbing back above.</summary>
-public sealed class Hygiene : Component
+public sealed class Hygiene : Component, Engine.Pooling.IPoolable
 {
     public const float Max = 100f, DefaultDecreaseRate = 0.5f, LowThreshold = 30f;
 
@@ -18,6 +18,15 @@ public sealed class Hygiene : Component
         if (isDirty || hygiene > LowThreshold + Engine.Time.TickTimer.Tolerance) return;
         isDirty = true;
         OnHygieneLow.Invoke();
+    }
+
+    void Engine.Pooling.IPoolable.OnTakenFromPool() { }
+
+    /// <summary>A reused prisoner comes back clean.</summary>
+    void Engine.Pooling.IPoolable.OnReturnedToPool()
+    {
+        hygiene = Max;
+        isDirty = false;
     }
 
     public void IncreaseHygiene(float amount)

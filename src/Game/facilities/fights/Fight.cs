@@ -22,7 +22,7 @@ namespace Cellblock.Facilities;
 /// fill the bar and break it up; left alone for <see cref="fightTime"/> seconds it times out and every
 /// brawler faints.
 /// </summary>
-public sealed class Fight : Component
+public sealed class Fight : Component, IActivatesUIPointer
 {
     public const int DefaultMaxPrisoners = 4;
     public const float DefaultRange = 10f, DefaultParticleDelay = 1.5f, DefaultFightTime = 40f;
@@ -140,6 +140,7 @@ public sealed class Fight : Component
         barController?.gameObject.SetActive(true);
         if (audioSource != null && SaveData.GetSettingState(SettingsManager.SoundKey) == 1) audioSource.Play();
         fightAreaTrigger?.SetActive(true);
+        if (CCTVSystem.HasInstance) CCTVSystem.Instance.AddObjectOfInterest(gameObject);
         ActivateUIPointer();
         // Attendants already standing here start the bar at their combined rate.
         if (guardians.Count > 0) StartBar();
@@ -251,6 +252,7 @@ public sealed class Fight : Component
         DOTween.Kill(transform);
         transform.DOScale(Vector3.Zero, ScaleTime).OnComplete(() => Destroy(self));
         DeactivateUIPointer();
+        if (CCTVSystem.HasInstance) CCTVSystem.Instance.RemoveObjectOfInterest(gameObject);
     }
 
     public void ActivateUIPointer() => OnPointerOn.Invoke(this);

@@ -22,6 +22,9 @@ public sealed class HospitalBed : Component
     public Image? treatingFill;
     public SceneObject? healthParticle;
 
+    /// <summary>How fast the treatment runs: 1 on its own, faster while a doctor stands by the bed.</summary>
+    public float HealRate { get; private set; } = 1f;
+
     private Action? _onBar;
     private Tween? _healing;
     private float _treated;
@@ -78,7 +81,13 @@ public sealed class HospitalBed : Component
         _healing?.Kill();
         _treated = 0f;
         SetFill(0f);
-        _healing = DOTween.To(() => _treated, SetFill, 1f, HealSeconds).SetEase(Ease.Linear).SetLink(gameObject).OnComplete(OnHealCompleted);
+        _healing = DOTween.To(() => _treated, SetFill, 1f, HealSeconds).SetEase(Ease.Linear).SetLink(gameObject).SetTimeScale(HealRate).OnComplete(OnHealCompleted);
+    }
+
+    public void SetHealRate(float rate)
+    {
+        HealRate = Math.Max(rate, 0f);
+        _healing?.SetTimeScale(HealRate);
     }
 
     private void SetFill(float v)

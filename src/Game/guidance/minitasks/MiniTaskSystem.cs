@@ -208,6 +208,18 @@ public sealed class MiniTaskSystem : SingletonComponent<MiniTaskSystem>, ISaveab
         activeCount = activeMiniTask?.miniTaskSO?.currentCount ?? 0,
     }.ToJson();
 
+    public void OnSave(RecordWriter record)
+    {
+        var w = record.Json;
+        w.WriteStartObject();
+        w.WriteNumber("index", index);
+        w.WriteNumber("repeatableIndex", repeatableIndex);
+        w.WriteNumber("repeatableLoop", repeatableLoop);
+        w.WriteBoolean("swappedWithRepeatable", swappedWithRepeatable);
+        w.WriteNumber("activeCount", activeMiniTask?.miniTaskSO?.currentCount ?? 0);
+        w.WriteEndObject();
+    }
+
     public void OnLoad(string data)
     {
         var record = MiniTaskSystemSave.Parse(data);

@@ -13,11 +13,15 @@ public sealed class TrayAutoFiller : Component
     public float fillInterval = DefaultFillInterval;
     public List<ResourceSO> resourceSOs = new();
     public float timer;
+    /// <summary>The worker who fills the tray: his skill rate shortens the interval.</summary>
+    public MossikGame.UpgradeSystem.SkillSpeedUpgrade? skill;
+
+    public float Interval => fillInterval / Math.Max(skill != null ? skill.speedRate : 1f, 0.01f);
 
     protected override void FixedUpdate()
     {
         if (tray == null || resourceSOs.Count == 0 || !tray.HasCapacity()) return;
-        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, fillInterval)) return;
+        if (!TickTimer.CountUp(ref timer, world.Time.deltaTime, Interval)) return;
         var type = resourceSOs[world.Random.Next(resourceSOs.Count)];
         var parent = tray.layout != null ? tray.layout.transform : tray.transform;
         var item = Resource.Create(type, tray.GetNextPosition(), VectorMath.Euler(tray.GetNextLayoutRotation()), parent);

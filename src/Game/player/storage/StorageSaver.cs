@@ -27,6 +27,20 @@ public class StorageSaver : Component, ISaveable
         return text.ToString();
     }
 
+    public void OnSave(RecordWriter record)
+    {
+        if (storage == null || storage.resources.Count == 0) { record.Write(EmptyRecord); return; }
+        bool first = true;
+        foreach (var kv in storage.resources)
+        {
+            if (!first) record.Write(',');
+            first = false;
+            record.Write(kv.Key.id);
+            record.Write(':');
+            record.Write(kv.Value);
+        }
+    }
+
     public virtual void OnLoad(string data)
     {
         if (storage == null) return;

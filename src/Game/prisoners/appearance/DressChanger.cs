@@ -52,7 +52,7 @@ public sealed class DressChanger : Component
     /// </summary>
     public void AttachDress(ResourceSO type)
     {
-        var entry = resourceToDresses.Find(e => e.resourceSO == type);
+        var entry = EntryFor(type);
         if (entry == null) return;
         DisableList(upDresses);
         DisableList(downDresses);
@@ -66,6 +66,14 @@ public sealed class DressChanger : Component
         if (colorIndex < dressColors.Count) dressColors[colorIndex].ChangeColor(entry.materials);
         if (upDressIndex < upDresses.Count) upDresses[upDressIndex].SetActive(true);
         if (downDressIndex < downDresses.Count) downDresses[downDressIndex].SetActive(true);
+    }
+
+    /// <summary>What the figure puts on for an item type, if anything.</summary>
+    public ResourceToDress? EntryFor(ResourceSO type)
+    {
+        for (int i = 0; i < resourceToDresses.Count; i++)
+            if (resourceToDresses[i].resourceSO == type) return resourceToDresses[i];
+        return null;
     }
 
     public void ChangeColorAll()

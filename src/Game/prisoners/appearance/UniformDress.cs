@@ -36,8 +36,13 @@ public sealed class UniformDress : Component
         _up = changer.upDressIndex;
         _down = changer.downDressIndex;
         _colors.Clear();
-        ForEachPiece(g => _colors.Add(g.color));
-        foreach (var type in items) changer.AttachDress(type);
+        for (int t = 0; t < items.Count; t++)
+        {
+            var pieces = PiecesFor(items[t]);
+            if (pieces == null) continue;
+            for (int i = 0; i < pieces.Count; i++) _colors.Add(pieces[i].color);
+        }
+        for (int t = 0; t < items.Count; t++) changer.AttachDress(items[t]);
     }
 
     private void Restore()
@@ -48,21 +53,23 @@ public sealed class UniformDress : Component
         changer.upDressIndex = _up;
         changer.downDressIndex = _down;
         int k = 0;
-        ForEachPiece(g => g.SetColor(_colors[k++]));
+        for (int t = 0; t < items.Count; t++)
+        {
+            var pieces = PiecesFor(items[t]);
+            if (pieces == null) continue;
+            for (int i = 0; i < pieces.Count; i++) pieces[i].SetColor(_colors[k++]);
+        }
         DressChanger.DisableList(changer.upDresses);
         DressChanger.DisableList(changer.downDresses);
         if (_up < changer.upDresses.Count) changer.upDresses[_up].SetActive(true);
         if (_down < changer.downDresses.Count) changer.downDresses[_down].SetActive(true);
     }
 
-    // The pieces the uniform recolours, always in the same order, so saved colours go back where they came from.
-    private void ForEachPiece(Action<Garment> action)
+    // The pieces the uniform recolours for an item type, always in the same order, so saved colours go back where they came from.
+    private List<Garment>? PiecesFor(ResourceSO type)
     {
-        foreach (var type in items)
-        {
-            var entry = changer!.resourceToDresses.Find(e => e.resourceSO == type);
-            if (entry == null || (int)entry.dressColorType >= changer.dressColors.Count) continue;
-            foreach (var g in changer.dressColors[(int)entry.dressColorType].cloth.skinnedMeshRenderer) action(g);
-        }
+        var entry = changer!.EntryFor(type);
+        if (entry == null || (int)entry.dressColorType >= changer.dressColors.Count) return null;
+        return changer.dressColors[(int)entry.dressColorType].cloth.skinnedMeshRenderer;
     }
 }

@@ -200,6 +200,15 @@ public sealed class Cell : Component, ISaveable
 
     public string OnSave() => JsonSerializer.Serialize(new RoomSave { level = level, variant = variant }, RoomSave.Options);
 
+    public void OnSave(RecordWriter record)
+    {
+        var w = record.Json;
+        w.WriteStartObject();
+        w.WriteNumber("level", level);
+        w.WriteNumber("variant", variant);
+        w.WriteEndObject();
+    }
+
     public void OnLoad(string data)
     {
         var save = JsonSerializer.Deserialize<RoomSave>(data, RoomSave.Options);

@@ -42,6 +42,12 @@ public sealed class Card : Component
 
     public PrisonerCardSO? PrisonerCardSO => prisonerCardSO;
 
+    /// <summary>The desk whose choice this card reports to (a pooled card keeps it between choices).</summary>
+    internal PrisonerCardsController? listener;
+
+    // Pay lines already written, by pay, VIP and the "/ day" text of the language.
+    private static readonly Dictionary<(float, bool, string), string> PriceTexts = new();
+
     public void SetPrisonerCard(PrisonerCardSO type, bool vip)
     {
         prisonerCardSO = type;
@@ -51,7 +57,7 @@ public sealed class Card : Component
         if (prisoner != null) prisoner.sprite = type.prisoner;
         if (prisonerBG != null) prisonerBG.sprite = type.prisonerBG;
         if (crimeIcon != null) crimeIcon.sprite = type.crimeIcon;
-        if (priceText != null) priceText.text = PriceText(type.yield, vip, world.GetSystem<LocalizationSystem>().Get(PerDayKey));
+        if (priceText != null) priceText.text = CachedPriceText(type.yield, vip, world.GetSystem<LocalizationSystem>().Get(PerDayKey));
         HighlightFace(AngerFace(type.anger));
     }
 
@@ -60,6 +66,16 @@ public sealed class Card : Component
     {
         float pay = vip ? yield * VipMultiplier : yield;
         return "<color=" + (vip ? VipPayColor : PayColor) + ">$" + pay.ToString(CultureInfo.InvariantCulture) + "</color> " + perDay;
+    }
+
+    private static string CachedPriceText(float yield, bool vip, string perDay)
+    {
+        lock (PriceTexts)
+        {
+            if (!PriceTexts.TryGetValue((yield, vip, perDay), out var text))
+                PriceTexts[(yield, vip, perDay)] = text = PriceText(yield, vip, perDay);
+            return text;
+        }
     }
 
     /// <summary>Which of the five faces an anger of 0..1 lights: the nearest fifth (halves to even), the two calmest sharing face 0.</summary>

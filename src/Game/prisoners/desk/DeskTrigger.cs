@@ -91,7 +91,8 @@ public sealed class DeskTrigger : Component
         }
         noRoomCanvas?.SetActive(false);
         if (!other.CompareTag(WardenContact.PlayerTag) && !other.CompareTag(ReceptionistTag)) return;
-        time += world.Time.fixedDeltaTime;
+        var skill = other.GetComponentInParent<MossikGame.UpgradeSystem.SkillSpeedUpgrade>();
+        time += world.Time.fixedDeltaTime * (skill != null ? skill.speedRate : 1f);
         if (fill != null) fill.fillAmount = time / processTime;
         if (paperSound != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.UI;
 using Cellblock.Guidance;
 using MossikGame.EventSystem;
@@ -46,10 +47,15 @@ public sealed class PrisonerCardsController : Component
         SetCards();
     }
 
+    private Action<CardChoice>? _select;
+    private Action? _selected, _selectFinished;
+
+    /// <summary>Lays out the cards of the next choice; the last choice's cards go back to the pool for the next one.</summary>
     public void SetCards()
     {
+        var pool = world.GetSystem<PoolSystem>();
         for (int i = 0; i < cards.Count; i++)
-            if (cards[i] != null && cards[i].IsAlive) Destroy(cards[i].gameObject);
+            if (cards[i] != null && cards[i].IsAlive) pool.Return(cards[i].gameObject);
         cards.Clear();
         if (line == null) return;
         bool previousVip = false;
@@ -64,13 +70,19 @@ public sealed class PrisonerCardsController : Component
             previousVip = vip;
             var template = vip ? cardVIPPrefab : cardPrefab;
             if (template == null) continue;
-            var card = Instantiate(template, cardParent).GetComponent<Card>();
+            var parent = cardParent;
+            var made = parent != null ? pool.Take(template, parent.position, parent.rotation, parent) : pool.Take(template, Vector3.Zero, Quaternion.Identity);
+            var card = made.GetComponent<Card>();
             if (card == null) continue;
             card.SetPrisonerCard(type, vip);
+            card.Activate();
             cards.Add(card);
-            card.OnPrisonerSelect.AddListener(PrisonerSelect);
-            card.OnPrisonerSelected.AddListener(OnPrisonerSelected);
-            card.OnPrisonerSelectFinished.AddListener(OnPrisonerSelectFinished);
+            // A card from the pool already tells this desk; a new one is told to once.
+            if (card.listener == this) continue;
+            card.listener = this;
+            card.OnPrisonerSelect.AddListener(_select ??= PrisonerSelect);
+            card.OnPrisonerSelected.AddListener(_selected ??= OnPrisonerSelected);
+            card.OnPrisonerSelectFinished.AddListener(_selectFinished ??= OnPrisonerSelectFinished);
         }
     }
 

@@ -15,6 +15,13 @@ public sealed class Health : Component
 
     protected override void Start() => health = maxHealth;
 
+    /// <summary>Full and not depleted again, as a new prisoner (a reused one).</summary>
+    public void ResetFull()
+    {
+        health = maxHealth;
+        isDepleted = false;
+    }
+
     public void Decrease(float amount)
     {
         if (isDepleted) return;

@@ -235,18 +235,29 @@ public sealed partial class Prisoner
         Poof();
     }
 
-    public void EvacuationComplete()
-    {
-        var self = gameObject;
-        transform.DOScale(0f, VanishTime).OnComplete(() => Destroy(self));
-    }
+    public void EvacuationComplete() => transform.DOScale(0f, VanishTime).OnComplete(_release ??= ReleaseSelf);
 
     public void Vanish()
     {
-        var self = gameObject;
-        transform.DOScale(0.001f, VanishTime).OnComplete(() => Destroy(self));
+        transform.DOScale(0.001f, VanishTime).OnComplete(_release ??= ReleaseSelf);
         Poof();
     }
+
+    private Action? _release, _arrive;
+
+    private void ReleaseSelf() => Release(this);
+
+    /// <summary>On the ground after coming out of the truck: it is to be processed, and walks on its own again.</summary>
+    public void Arrive()
+    {
+        if (!IsAlive) return;
+        prisonerState = PrisonerState.Process;
+        if (navMeshAgent != null) navMeshAgent.enabled = true;
+        fsmOwner?.StartBehaviour();
+    }
+
+    /// <summary><see cref="Arrive"/> as a callback made once per prisoner.</summary>
+    public Action ArriveAction => _arrive ??= Arrive;
 
     private void Poof()
     {

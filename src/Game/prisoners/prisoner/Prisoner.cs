@@ -87,8 +87,14 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
 
     bool IBackCarriable.isBeingCarried { get => isBeingCarried; set => isBeingCarried = value; }
 
-    protected override void Start()
+    protected override void Start() => BeginLife();
+
+    private bool _lifeBegun;
+
+    /// <summary>What a prisoner does when it first appears, off the truck, out of the pool or from a save.</summary>
+    private void BeginLife()
     {
+        _lifeBegun = true;
         speed = MinSpeed + world.Random.NextSingle() * (MaxSpeed - MinSpeed);
         fsmOwner?.graphBlackboard.SetVariableValue(SpeedVariable, speed);
         if (isLoaded)
@@ -374,6 +380,22 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
             crimeType = "",
             timeLeft = timeLeft,
         }.ToJson();
+    }
+
+    public void OnSave(RecordWriter record)
+    {
+        if (!OnSaveCondition()) return;
+        var w = record.Json;
+        w.WriteStartObject();
+        w.WriteNumber("prisonerState", (int)prisonerState);
+        w.WriteNumber("anger", anger);
+        w.WriteBoolean("isVIP", isVIP);
+        w.WriteNumber("yield", yield);
+        w.WriteNumber("yieldBath", yieldBath);
+        w.WriteNumber("yieldCafeteria", yieldCafeteria);
+        w.WriteString("crimeType", "");
+        w.WriteNumber("timeLeft", timeLeft);
+        w.WriteEndObject();
     }
 
     public void OnLoad(string data)

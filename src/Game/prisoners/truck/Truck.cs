@@ -165,23 +165,14 @@ public sealed class Truck : Component
             return;
         }
         var start = seat != null ? seat.position : transform.position;
-        var obj = world.Saves.Spawn(type.prisonerPrefab.Name, start, VectorMath.Euler(InTruckEuler));
-        var prisoner = obj.GetComponent<Prisoner>();
-        if (prisoner != null)
-        {
-            prisoner.prisonerCardSO = type;
-            prisoner.timeLeft = type.timeLeft;
-            if (prisoner.navMeshAgent != null) prisoner.navMeshAgent.enabled = false;
-            prisoner.fsmOwner?.StopBehaviour();
-        }
+        var prisoner = Prisoner.Take(world, type, start, VectorMath.Euler(InTruckEuler));
+        if (prisoner == null) return;
+        prisoner.prisonerCardSO = type;
+        prisoner.timeLeft = type.timeLeft;
+        if (prisoner.navMeshAgent != null) prisoner.navMeshAgent.enabled = false;
+        prisoner.fsmOwner?.StopBehaviour();
         var end = ground != null ? ground.position : start;
-        obj.transform.DOMove(end, StepDownTime).SetEase(Ease.InOutSine).SetLink(obj).OnComplete(() =>
-        {
-            if (prisoner == null || !prisoner.IsAlive) return;
-            prisoner.prisonerState = PrisonerState.Process;
-            if (prisoner.navMeshAgent != null) prisoner.navMeshAgent.enabled = true;
-            prisoner.fsmOwner?.StartBehaviour();
-        });
+        prisoner.transform.DOMove(end, StepDownTime).SetEase(Ease.InOutSine).SetLink(prisoner.gameObject).OnComplete(prisoner.ArriveAction);
     }
 
     private static void Swing(SceneObject? door, Vector3 euler)

@@ -115,6 +115,7 @@ public sealed class Staff : Component, ISaveable
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     public string OnSave() => remainingTime.ToString(CultureInfo.InvariantCulture);
+    public void OnSave(RecordWriter record) => record.Write(remainingTime);
 
     public void OnLoad(string data)
     {

@@ -11,6 +11,8 @@ public sealed class Walk : ActionTask<NavMeshAgent>
     public GraphParameter<SceneObject?> target = new();
     public GraphParameter<float> speed = 4f;
     public GraphParameter<float> keepDistance = 0.1f;
+    /// <summary>Walking is the work (carrying a patient): the walker's skill rate multiplies the speed.</summary>
+    public bool pacedBySkill;
 
     private Vector3? lastRequest;
 
@@ -20,7 +22,8 @@ public sealed class Walk : ActionTask<NavMeshAgent>
     {
         var t = target.value;
         if (TaskHelpers.IsEmpty(t)) { EndAction(false); return; }
-        agent.speed = speed.value;
+        var skill = pacedBySkill ? agent.GetComponent<MossikGame.UpgradeSystem.SkillSpeedUpgrade>() : null;
+        agent.speed = speed.value * (skill != null ? skill.speedRate : 1f);
         if (Vector3.Distance(agent.transform.position, t!.transform.position) <= agent.stoppingDistance + keepDistance.value)
         {
             EndAction(true);

@@ -12,15 +12,14 @@ public static class GrowthContent
 {
     public sealed record Parts(PrisonGrowth.Parts stages, Cellblock.Economy.ExperienceDisplay experience, UpgradeScreensBuilder.Parts screens);
 
-    public static Parts Build(World world, HudBuilder.Hud hud, PrisonUpgrades upgrades, Player warden,
-        KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock, FacilitiesContent.Built facilities, params SceneObject[] withTheStove)
+    public static Parts Build(World world, HudBuilder.Hud hud, PrisonUpgrades upgrades, Player warden, PrisonGrowth.Rooms rooms)
     {
         KeepOlderKitchens(world);
         GrowthKit.WardenLevelPopup(warden);
         var experience = ExperienceCounterBuilder.Build(hud.canvas);
         var screens = UpgradeScreensBuilder.Build(world, hud.canvas, upgrades);
         LevelUpBannerBuilder.Build(world);
-        var stages = PrisonGrowth.Build(world, kitchen, cafeteria, cellBlock, facilities, withTheStove);
+        var stages = PrisonGrowth.Build(world, rooms);
         return new Parts(stages, experience, screens);
     }
 

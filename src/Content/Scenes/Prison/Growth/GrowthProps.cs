@@ -6,7 +6,7 @@ namespace Cellblock.Content.Scenes.Prison.Growth;
 
 /// <summary>
 /// The furniture a purchase brings into a room whose working stations come later: hospital beds, the yard's
-/// training corner, the bunks of the second cell block and the surveillance desk.
+/// training corner, and the surveillance room's desk.
 /// </summary>
 public static class GrowthProps
 {
@@ -35,21 +35,10 @@ public static class GrowthProps
         return root;
     }
 
-    public static SceneObject CellBlockBBunks(World world)
+    /// <summary>The desk with three monitors along the surveillance room's north wall.</summary>
+    public static void MonitorDesk(World world, Transform parent)
     {
-        var root = world.CreateObject("CellBlockBBunks");
-        foreach (var cell in PrisonMap.CellsB)
-        {
-            Bed(world, root.transform, cell.At(0.25f, 0.62f), Blanket);
-            Bed(world, root.transform, cell.At(0.75f, 0.62f), Blanket);
-        }
-        return root;
-    }
-
-
-    public static SceneObject MonitorDesk(World world)
-    {
-        var root = world.CreateObject("SurveillanceDesk");
+        var root = world.CreateObject("SurveillanceDesk", parent);
         var room = PrisonMap.Surveillance;
         var desk = StationKit.Block(world, root.transform, "Desk", room.At(0.6f, 0.8f), new Vector3(5f, 0.8f, 1f), DeskWood);
         for (int i = 0; i < 3; i++)
@@ -58,7 +47,6 @@ public static class GrowthProps
             PrisonItems.Shape(desk, ShapeKind.Box, Metal, new Vector3(1.3f, 0.9f, 0.12f), new Vector3(x, 1.3f, 0.3f));
             PrisonItems.Shape(desk, ShapeKind.Box, Screen, new Vector3(1.15f, 0.75f, 0.02f), new Vector3(x, 1.3f, 0.23f));
         }
-        return root;
     }
 
     private static void Bed(World world, Transform parent, Vector3 at, Color blanket)

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Cellblock.Content;
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.PlayerSystem;
+using Cellblock.Content.Scenes.Staff;
 using MossikGame.LayoutSystem;
 
 namespace Cellblock.Content.Scenes.Prison.Growth;
 
 /// <summary>
 /// The prison's growth, stage by stage: the areas the warden buys, what each one opens, and the level gates
-/// of the later stages. Rooms whose stations are not built yet open their furniture only.
+/// of the later stages.
 /// </summary>
 public static class PrisonGrowth
 {
@@ -24,9 +26,12 @@ public static class PrisonGrowth
         new Vector3(17.4f, 0f, -1f), PrisonMap.Bathroom.Centre);
     public static readonly GrowthKit.Plan CellA3 = new("CellA3", "CELL A3", SpriteNames.Lock, 1, 60, 10,
         DoorStep(CellBlock.Cells[CellBlock.OpenCells]), CellBlock.Cells[CellBlock.OpenCells].Centre);
-    // Stage 3.
+    // Stage 3: the laundry's sewing line, sold through the wagon, and the last cell of block A.
     public static readonly GrowthKit.Plan CellA4 = new("CellA4", "CELL A4", SpriteNames.Lock, 3, 150, 10,
         DoorStep(CellBlock.Cells[CellBlock.OpenCells + 1]), CellBlock.Cells[CellBlock.OpenCells + 1].Centre);
+    /// <summary>In the courtyard, in front of the laundry's west door.</summary>
+    public static readonly GrowthKit.Plan Laundry = new("Laundry", "LAUNDRY", SpriteNames.Clothes, 3, 200, 10,
+        new Vector3(4.6f, 0f, LaundryLine.Aisle), PrisonMap.Laundry.Centre);
     // Stage 2.
     public static readonly GrowthKit.Plan Infirmary = new("Infirmary", "INFIRMARY", SpriteNames.Star, 2, 120, 10,
         new Vector3(-21f, 0f, 21f), PrisonMap.Infirmary.Centre);
@@ -37,7 +42,12 @@ public static class PrisonGrowth
         new Vector3(1f, 0f, 10f), PrisonMap.CellBlockB.Centre);
     public static readonly GrowthKit.Plan Surveillance = new("Surveillance", "SURVEILLANCE", SpriteNames.Star, 5, 400, 20,
         new Vector3(18.6f, 0f, 11f), PrisonMap.Surveillance.Centre);
+    /// <summary>On the spot by the kitchen's south wall where the second stove will stand.</summary>
+    public static readonly GrowthKit.Plan SecondStove = new("SecondStove", "SECOND STOVE", SpriteNames.Meal, 5, 250, 10,
+        KitchenExtras.SecondStovePosition + new Vector3(0f, 0f, 0.4f), PrisonMap.Kitchen.Centre);
     public const int CellBlockBLevel = 3, SurveillanceLevel = 4;
+    /// <summary>The root the surveillance purchase opens; the room's systems build under it.</summary>
+    public const string SurveillanceRootName = SurveillanceRoom.RootName;
 
     /// <summary>Where a locked cell's area stands: on the block's floor, a step south of the cell's door.</summary>
     public const float DoorStepDepth = 2.4f;
@@ -47,31 +57,75 @@ public static class PrisonGrowth
     public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
 
     public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas,
-        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate);
+        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate, IReadOnlyList<Cellblock.Prisoners.Cell> cellsB);
 
-    /// <param name="withTheStove">What else the stove opens: the cook who works it and his offer zone.</param>
-    public static Parts Build(World world, KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock,
-        FacilitiesContent.Built facilities, params SceneObject[] withTheStove)
+    /// <summary>What the stages open: the rooms' stations and the workers who work in them.</summary>
+    public sealed record Rooms(KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock,
+        FacilitiesContent.Built facilities, LaundryLine.Parts laundry, Staff.PrisonStaff.Parts staff);
+
+    public static Parts Build(World world, Rooms rooms)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
 
+        var staff = rooms.staff;
         var areas = new Dictionary<string, PurchaseArea>(StringComparer.Ordinal);
-        void Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
+        PurchaseArea Add(GrowthKit.Plan plan, params SceneObject[] unlocks) => areas[plan.key] = GrowthKit.Area(world, root.transform, plan, unlocks);
 
-        Add(Counter, ServingCounter(cafeteria));
-        Add(Stove, new[] { kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray());
+        // The counter opens serving, and with it the server's and the cleaner's posts.
+        Workers(Add(Counter, ServingCounter(rooms.cafeteria)), staff.server, staff.cleaner);
+        Workers(Add(Stove, rooms.kitchen.stove.transform.parent!.gameObject), staff.cook);
         // Showers, beds and brawls begin with their rooms: no fainting before the infirmary, no fights before the yard.
-        Add(Bathroom, facilities.bathroom.bathroom.gameObject);
-        LockedCell(world, root.transform, areas, CellA3, cellBlock, 0);
-        LockedCell(world, root.transform, areas, CellA4, cellBlock, 1);
-        Add(Infirmary, facilities.infirmary.infirmary.gameObject);
-        Add(Yard, GrowthProps.YardGym(world), facilities.fights.creator.gameObject);
-        Add(CellBlockB, GrowthProps.CellBlockBBunks(world));
-        Add(Surveillance, GrowthProps.MonitorDesk(world));
+        Workers(Add(Bathroom, rooms.facilities.bathroom.bathroom.gameObject), staff.janitor);
+        LockedCell(world, root.transform, areas, CellA3, rooms.cellBlock, 0);
+        LockedCell(world, root.transform, areas, CellA4, rooms.cellBlock, 1);
+        Workers(Add(Infirmary, rooms.facilities.infirmary.infirmary.gameObject), staff.doctor, staff.paramedic);
+        Workers(Add(Yard, GrowthProps.YardGym(world), rooms.facilities.fights.creator.gameObject), staff.guardA, staff.guardB);
+        if (!LaundryOpenInThisSave(world)) Add(Laundry, rooms.laundry.sewing.transform.parent!.gameObject);
+        var cellsB = CellBlock.AddCells(world, "CellBlockB", PrisonMap.CellsB, withWalls: false);
+        Add(CellBlockB, cellsB[0].transform.parent!.gameObject);
+        var surveillance = SurveillanceRoom.Root(world);
+        GrowthProps.MonitorDesk(world, surveillance.transform);
+        Add(Surveillance, surveillance);
+        Add(SecondStove, KitchenExtras.SecondStove(world, rooms.kitchen));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
-        return new Parts(manager, areas, gateB, gateS);
+        GrowthKit.Gate(world, root.transform, SecondStove.key, SecondStove.position, SurveillanceLevel);
+        return new Parts(manager, areas, gateB, gateS, cellsB);
+    }
+
+    /// <summary>The saved record of a stage-bought area.</summary>
+    public static string RecordOf(GrowthKit.Plan plan) => "Growth/" + PurchaseArea.NamePrefix + plan.key + ":" + nameof(PurchaseArea);
+
+    /// <summary>
+    /// A game saved before the laundry was sold as a stage ran its laundry from the start, and may have clothes
+    /// on its rails and bills on its pile: it keeps the laundry open rather than hiding it until stage 3. Such a
+    /// save holds the kitchen of the days before stages, or records of other areas but none of the laundry's.
+    /// </summary>
+    private static bool LaundryOpenInThisSave(World world)
+    {
+        string? Record(string id) => world.Saves.RecordOf(SceneCatalog.Prison, id);
+        if (Record(RecordOf(Laundry)) != null) return false;
+        return Record(GrowthContent.OlderKitchenRecord) != null || Record(RecordOf(Counter)) != null;
+    }
+
+    /// <summary>
+    /// Workers whose room a purchase opens: until it is bought they are not in the prison (their staff tab is
+    /// locked) and their offer zones are hidden; bought, each offer shows unless its worker is already on shift.
+    /// </summary>
+    private static void Workers(PurchaseArea area, params StaffKit.Worker[] workers)
+    {
+        foreach (var w in workers)
+        {
+            var worker = w;
+            worker.figure.SetActive(false);
+            worker.zone.gameObject.SetActive(false);
+            area.OnActivated.AddListener(() =>
+            {
+                worker.figure.SetActive(true);
+                worker.zone.gameObject.SetActive(!worker.staff.IsHired);
+            });
+        }
     }
 
     /// <summary>A cell of block A that is bought: the purchase opens the cell and takes its bars and lock sign away.</summary>

@@ -15,6 +15,7 @@ public abstract class ButtonTapStep : TutorialStepChecker
 
     private Button? _listened;
     private Vector2 _handAt;
+    private bool _handAway;
 
     /// <summary>The button to tap.</summary>
     protected abstract Button? TapTarget { get; }
@@ -30,8 +31,7 @@ public abstract class ButtonTapStep : TutorialStepChecker
         if (button == null) return;
         _listened = button;
         button.onClick.AddListener(OnTapped);
-        _handAt = new Vector2(float.NaN);
-        CheckStep();
+        ShowHand();
     }
 
     /// <summary>The button may slide (the HUD's upgrade buttons step aside while the warden walks): the hand follows it.</summary>
@@ -39,11 +39,26 @@ public abstract class ButtonTapStep : TutorialStepChecker
     {
         var rect = _listened?.GetComponent<RectTransform>();
         var hand = tutorialHand ?? TutorialManager.Hand;
-        if (rect == null || hand == null) return;
+        if (rect == null || hand == null || _handAway) return;
         var centre = rect.GetScreenCenter();
         if (Vector2.Distance(centre, _handAt) < 1f) return;
         _handAt = centre;
         hand.ClickAnimationPos(centre);
+    }
+
+    /// <summary>The hand over the button again, when the button is back in sight (its page shown again).</summary>
+    public void ShowHand()
+    {
+        _handAway = false;
+        _handAt = new Vector2(float.NaN);
+        CheckStep();
+    }
+
+    /// <summary>The hand away while the button is out of sight; the step still waits for its tap.</summary>
+    public void HideHand()
+    {
+        _handAway = true;
+        (tutorialHand ?? TutorialManager.Hand)?.Hide();
     }
 
     protected override void Unsubscribe()
