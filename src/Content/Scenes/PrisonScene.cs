@@ -74,6 +74,8 @@ public static class PrisonScene
             facilities.bathroom.bathroom.gameObject, facilities.fights.creator.gameObject, facilities.infirmary.infirmary.gameObject,
             facilities.infirmary.beds));
         Staff.StaffTutorial.Build(world, staff.screen);
+        Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
+            growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
     }
 
     /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>

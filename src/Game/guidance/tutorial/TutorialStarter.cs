@@ -4,22 +4,33 @@ using Cellblock.Engine.Core;
 namespace MossikGame.TutorialSystem;
 
 /// <summary>
-/// Starts a short tutorial the first time the prison shows what it teaches (a stall waiting for a towel, a
-/// brawl, a fainted prisoner), once the main tutorial is over. While another tutorial runs it waits and
-/// tries again on a later frame; once its tutorial is done it switches itself off.
+/// Starts a later tutorial once the main tutorial is over and as soon as no other tutorial is running: when
+/// something in the scene asks for it (a room bought), or the first time the prison shows what it teaches
+/// (a stall waiting for a towel, a brawl, a fainted prisoner). A tutorial already finished is never started again.
 /// </summary>
 public sealed class TutorialStarter : Component
 {
     public string key = "";
-    /// <summary>Whether the prison shows the situation the tutorial teaches now.</summary>
+    /// <summary>Whether the prison shows the situation the tutorial teaches now (checked every frame).</summary>
     public Func<bool>? when;
+
+    private bool _pending;
+
+    public bool IsPending => _pending;
+
+    /// <summary>Asks for the tutorial; it starts on the next frame when nothing else is running.</summary>
+    public void Begin()
+    {
+        if (!string.IsNullOrEmpty(key) && !SaveData.GetTutorialFinish(key)) _pending = true;
+    }
 
     protected override void Update()
     {
-        if (!TutorialManager.HasInstance || !SaveData.IsTutorialFinished) return;
-        if (SaveData.GetTutorialFinish(key)) { enabled = false; return; }
+        if (!SaveData.IsTutorialFinished || !TutorialManager.HasInstance) return;
+        if (!_pending && (when == null || !when())) return;
         var manager = TutorialManager.Instance;
-        if (manager.HasActiveTutorial() || when == null || !when()) return;
-        manager.StartTutorial(key);
+        if (manager.HasActiveTutorial()) return;
+        _pending = false;
+        if (!SaveData.GetTutorialFinish(key)) manager.StartTutorial(key);
     }
 }
