@@ -72,7 +72,8 @@ public static class PrisonScene
             // The stall nearest the towel shelf: the first pad the warden passes with his towels.
             facilities.bathroom.baths[^1], TutorialFollowUps.Marker(world, "TaughtStallSpot", BathroomRoom.TowelZonePosition(BathroomRoom.Stalls - 1)),
             facilities.bathroom.bathroom.gameObject, facilities.fights.creator.gameObject, facilities.infirmary.infirmary.gameObject,
-            facilities.infirmary.beds));
+            facilities.infirmary.beds, growth.stages.areas[Prison.Growth.PrisonGrowth.Bathroom.key],
+            growth.stages.areas[Prison.Growth.PrisonGrowth.Yard.key], growth.stages.areas[Prison.Growth.PrisonGrowth.Infirmary.key]));
         Staff.StaffTutorial.Build(world, staff.screen);
         Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
             growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
