@@ -82,6 +82,8 @@ public static class EnglishTexts
         // stations
         ["CRATE"] = "CRATE",
         ["STOVE"] = "STOVE",
+        ["RUSH"] = "RUSH",
+        ["RUSH x2"] = "RUSH x2",
         ["SECOND STOVE"] = "SECOND STOVE",
         ["MEALS"] = "MEALS",
         // the cafeteria

@@ -82,6 +82,8 @@ public static class GermanTexts
         // stations
         ["CRATE"] = "KISTE",
         ["STOVE"] = "HERD",
+        ["RUSH"] = "TEMPO",
+        ["RUSH x2"] = "TEMPO x2",
         ["SECOND STOVE"] = "ZWEITER HERD",
         ["MEALS"] = "ESSEN",
         // the cafeteria
