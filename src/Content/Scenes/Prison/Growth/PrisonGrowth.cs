@@ -88,9 +88,7 @@ public static class PrisonGrowth
         // A bigger prison needs more seats: block B brings the offer of the cafeteria's terrace.
         var terrace = CafeteriaTerrace.Build(world, rooms.items);
         Add(CellBlockB, cellsB[0].transform.parent!.gameObject, terrace.offer);
-        var surveillance = SurveillanceRoom.Root(world);
-        GrowthProps.MonitorDesk(world, surveillance.transform);
-        Add(Surveillance, surveillance);
+        Add(Surveillance, SurveillanceRoom.Root(world));
         Add(SecondStove, KitchenExtras.SecondStove(world, rooms.kitchen));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
