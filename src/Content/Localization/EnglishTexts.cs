@@ -52,6 +52,8 @@ public static class EnglishTexts
         ["tutorial.search.take"] = "Contraband! Tap it to take it",
         ["tutorial.search.sheets"] = "Now lift the sheets: tap them",
         ["tutorial.search.finish"] = "Check the last spot to get paid",
+        ["CATCH HIM!"] = "CATCH HIM!",
+        ["A prisoner is digging through the outer wall!"] = "A prisoner is digging through the outer wall!",
         ["PROCESS"] = "PROCESS",
         ["NO FREE CELL"] = "NO FREE CELL",
         ["LET THEM OUT"] = "LET THEM OUT",

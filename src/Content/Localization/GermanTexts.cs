@@ -52,6 +52,8 @@ public static class GermanTexts
         ["tutorial.search.take"] = "Schmuggelware! Tippe darauf, um sie zu nehmen",
         ["tutorial.search.sheets"] = "Heb jetzt die Laken an: tippe darauf",
         ["tutorial.search.finish"] = "Prüfe die letzte Stelle und kassiere",
+        ["CATCH HIM!"] = "SCHNAPP IHN!",
+        ["A prisoner is digging through the outer wall!"] = "Ein Gefangener gräbt sich durch die Außenmauer!",
         ["PROCESS"] = "AUFNAHME",
         ["NO FREE CELL"] = "KEINE ZELLE FREI",
         ["LET THEM OUT"] = "ENTLASSEN",
