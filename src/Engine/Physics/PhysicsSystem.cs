@@ -239,7 +239,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             {
                 var c = _colliders[i];
                 c.inStaticGrid = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
-                if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds);
+                if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
             }
             _staticDirty = _promotable = false;
         }
@@ -247,7 +247,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds);
+            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
         }
     }
 
