@@ -33,6 +33,7 @@ public partial class EventCatalogueTests
         [AdEvents.OnMoneyOfferClose] = "raised and heard through the money zone's and its panel switcher's event-name fields (scene data)",
         [AdEvents.OnSpeedUpOpen] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
         [AdEvents.OnSpeedUpClose] = "raised and heard through the speed zone's and its panel switcher's event-name fields (scene data)",
+        [PrisonerEvents.OnDayPieceStart] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
         [PrisonerEvents.OnDayPieceEnd] = "heard by the cafeteria, bathroom and fights, which are built later (the graphs hear the clock's global graph event)",
         [Cellblock.Facilities.FacilityEvents.OnFightStart] = "heard by the tutorial's fight step and the surveillance room's camera wall, built later",
     };

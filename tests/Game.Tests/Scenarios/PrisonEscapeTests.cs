@@ -12,7 +12,7 @@ namespace Cellblock.Game.Tests.Scenarios;
 public sealed class PrisonEscapeTests
 {
     [Fact]
-    public void At_yard_time_a_prisoner_digs_through_the_loose_bricks_and_the_warden_catches_him_on_the_spot()
+    public void As_a_new_day_begins_a_prisoner_digs_through_the_loose_bricks_and_the_warden_catches_him_on_the_spot()
     {
         using var run = new PrisonRun(boughtStages: 2, tutorialDone: true);
         var spawner = run.World.FindObjectOfType<EscapeSpawner>()!;
@@ -27,9 +27,10 @@ public sealed class PrisonEscapeTests
             if (!yard.IsPurchased) yard.CompletePurchase();
         });
         Prisoner escaper = null!;
-        run.Step("yard time opens: one of them takes up his escape pose at the wall", () =>
+        run.Step("the day turns: one of them takes up his escape pose at the wall", () =>
         {
-            MossikGame.EventSystem.EventManager.TriggerEvent(PrisonerEvents.OnDayPieceStart, DayPeriods.FunTime);
+            // As the clock announces it when it wraps.
+            MossikGame.EventSystem.EventManager.TriggerEvent(PrisonerEvents.OnDayEnd);
             Assert.True(spawner.IsRunning);
             run.World.StepFrames(2);
             escaper = spawner.current!.prisoner!;

@@ -8,7 +8,7 @@ using MossikGame.EventSystem;
 namespace Cellblock.Facilities;
 
 /// <summary>
-/// An escape attempt at a weak spot of the wall: when the day's period comes (yard time), a prisoner takes up
+/// An escape attempt at a weak spot of the wall: as each new day begins (the first one calm), a prisoner takes up
 /// his escape pose there and his tool works toward the wall until it breaks through, and the wall falls
 /// apart. The warden catches him on the spot's zone: he goes back to his day and the wall is built up again.
 /// </summary>
@@ -27,7 +27,6 @@ public sealed class EscapeSpawner : Component, IActivatesUIPointer
     public Transform? holeTarget;
     /// <summary>The warden's zone for catching him, shown while an attempt runs.</summary>
     public SceneObject? catchZone;
-    public string periodEvent = DayPeriods.FunTime;
     /// <summary>The part of the prison that must be bought first (the yard).</summary>
     public PurchaseArea? requiredArea;
     public float digSeconds = DefaultDigSeconds;
@@ -39,7 +38,7 @@ public sealed class EscapeSpawner : Component, IActivatesUIPointer
     public readonly ReactionList OnPointerOn = new(), OnPointerOff = new();
 
     private Vector3 _toolHome;
-    private Action<string>? _onPeriod;
+    private Action? _onNewDay;
     private Tween _dig;
 
     public bool IsRunning => current != null && current.IsAlive;
@@ -49,14 +48,11 @@ public sealed class EscapeSpawner : Component, IActivatesUIPointer
         if (holeMaker != null) _toolHome = holeMaker.localPosition;
     }
 
-    protected override void OnEnable() => EventManager.StartListening(PrisonerEvents.OnDayPieceStart, _onPeriod ??= OnPeriod);
+    protected override void OnEnable() => EventManager.StartListening(PrisonerEvents.OnDayEnd, _onNewDay ??= OnNewDay);
 
-    protected override void OnDisable() => EventManager.StopListening(PrisonerEvents.OnDayPieceStart, _onPeriod ??= OnPeriod);
+    protected override void OnDisable() => EventManager.StopListening(PrisonerEvents.OnDayEnd, _onNewDay ??= OnNewDay);
 
-    private void OnPeriod(string period)
-    {
-        if (period == periodEvent) TryStart();
-    }
+    private void OnNewDay() => TryStart();
 
     /// <summary>Starts an attempt; false while one runs, before the required part is bought, or with nobody to try.</summary>
     public bool TryStart()

@@ -12,8 +12,8 @@ namespace Cellblock.Content.Scenes.Prison.Escapes;
 
 /// <summary>
 /// The prison's weak spot: a patch of loose bricks in the outer wall behind the reception, east of the desk.
-/// Once the yard is bought (prisoners have time out of their cells), at the start of yard time a prisoner tries
-/// to dig through it; the wall falls apart when his pick breaks through, and the warden catches him on the
+/// Once the yard is bought (prisoners have time out of their cells), as each new day begins a prisoner tries to
+/// dig through it; the wall falls apart when his pick breaks through, and the warden catches him on the
 /// zone in front of it.
 /// </summary>
 public static class WallEscape
