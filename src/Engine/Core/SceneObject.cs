@@ -51,6 +51,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Living canvas components on this object, so finding a canvas's parent canvas reads no component lists.</summary>
+    internal int canvasCount;
+
     /// <summary>Incremented whenever a component is added or removed; what is cached about the list stays valid until it changes.</summary>
     internal int ComponentsVersion { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         ComponentsVersion++;
+        c.OnAttached();
         transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }

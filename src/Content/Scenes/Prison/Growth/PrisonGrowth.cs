@@ -63,7 +63,8 @@ public static class PrisonGrowth
     public sealed record Rooms(KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock,
         FacilitiesContent.Built facilities, LaundryLine.Parts laundry, Staff.PrisonStaff.Parts staff);
 
-    public static Parts Build(World world, Rooms rooms)
+    /// <param name="withTheStove">What else the stove opens besides the kitchen (the kitchen rush on the HUD).</param>
+    public static Parts Build(World world, Rooms rooms, params SceneObject[] withTheStove)
     {
         var root = world.CreateObject("Growth");
         var manager = root.AddComponent<PurchaseManager>();
@@ -74,7 +75,7 @@ public static class PrisonGrowth
 
         // The counter opens serving, and with it the server's and the cleaner's posts.
         Workers(Add(Counter, ServingCounter(rooms.cafeteria)), staff.server, staff.cleaner);
-        Workers(Add(Stove, rooms.kitchen.stove.transform.parent!.gameObject), staff.cook);
+        Workers(Add(Stove, new[] { rooms.kitchen.stove.transform.parent!.gameObject }.Concat(withTheStove).ToArray()), staff.cook);
         // Showers, beds and brawls begin with their rooms: no fainting before the infirmary, no fights before the yard.
         Workers(Add(Bathroom, rooms.facilities.bathroom.bathroom.gameObject), staff.janitor);
         LockedCell(world, root.transform, areas, CellA3, rooms.cellBlock, 0);
