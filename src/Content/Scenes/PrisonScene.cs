@@ -78,6 +78,7 @@ public static class PrisonScene
         Staff.StaffTutorial.Build(world, staff.screen);
         Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
             growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
+        Prison.Escapes.WallEscape.Build(world, growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Yard.key));
     }
 
     /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>
