@@ -38,6 +38,8 @@ public sealed class PrisonerControllerInTruck : Component
         }
         var owner = obj.GetComponent<GraphOwner>();
         if (owner != null) owner.enabled = false;
+        // Carried along the path, the figure still walks it.
+        obj.GetComponent<Cellblock.Effects.AnimationController>()?.SetAnim(Cellblock.Effects.AnimationController.Walk);
         Ride(obj, splineFollower, spline);
     }
 
@@ -48,6 +50,7 @@ public sealed class PrisonerControllerInTruck : Component
         prisoner = null;
         if (obj == null || !obj.IsAlive) return;
         SetDown(obj, splineFollower);
+        obj.GetComponent<Cellblock.Effects.AnimationController>()?.SetAnim(Cellblock.Effects.AnimationController.Idle);
         var agent = obj.GetComponent<NavMeshAgent>();
         if (agent != null) agent.enabled = true;
         var p = obj.GetComponent<Prisoner>();

@@ -44,6 +44,9 @@ public sealed class Truck : Component
 
     public bool IsProcessStarted => isTruckProcessStarted;
 
+    /// <summary>Reactions to the truck setting off from the gate (scene data: its springs).</summary>
+    public readonly ReactionList OnLeaving = new();
+
     protected override void OnEnable() => EventManager.StartListening(CoreEvents.SoundChanged, SoundChanged);
 
     protected override void OnDisable() => EventManager.StopListening(CoreEvents.SoundChanged, SoundChanged);
@@ -119,6 +122,7 @@ public sealed class Truck : Component
     {
         CloseDoors();
         NextSpline(-DriveSpeed);
+        OnLeaving.Invoke();
     }
 
     public void SelectPrisoner()
