@@ -17,8 +17,8 @@ namespace Cellblock.Bench.Benchmarks;
 /// The prison scene with 60 prisoners in cells living full days headless, with the bathroom, the yard and the
 /// infirmary bought: to breakfast in the cafeteria, to the showers, out to the yard (with its brawls) and
 /// back, to bed, and to a hospital bed when a brawl is left to time out. Scripted hands do the warden's
-/// work (<see cref="FacilityHands"/>). Cell block A is opened whole and more cells are put along the north
-/// walls of the rooms with the widest ways in that prisoners do not use, so every prisoner has a bed. The
+/// work (<see cref="FacilityHands"/>). Cell block A is opened whole and more cells with bunks are put along
+/// the north walls of rooms prisoners do not use (<see cref="BenchCells"/>), so every prisoner has a bed. The
 /// run fails (exit 1) when the watchdog reports an agent stuck, after printing its figures.
 /// </summary>
 public sealed class PrisonersBench : IBenchmark
@@ -26,20 +26,12 @@ public sealed class PrisonersBench : IBenchmark
     public const int Prisoners = 60;
     public const int Days = 2;
     private const float FixedStep = 0.02f;
-    /// <summary>The narrowest cell that still holds two beds side by side.</summary>
-    private const float CellWidth = 5.2f;
 
     public string Name => "prisoners";
     public string Description => "60 prisoners living two full days headless: meals, showers, brawls, hospital beds; one fixed step per frame";
 
     /// <summary>The kitchen, the cafeteria, the bathroom, the yard and the infirmary are bought.</summary>
     public const int BoughtStages = 3;
-
-    private static readonly RoomRect[] Rooms =
-    {
-        PrisonMap.CellBlockB, PrisonMap.Surveillance, PrisonMap.Release, PrisonMap.Kitchen,
-        PrisonMap.Office, PrisonMap.Laundry, PrisonMap.Reception, PrisonMap.Depot,
-    };
 
     /// <summary>The prison with its facilities bought and beds for every prisoner, settled, before anyone arrives.</summary>
     internal static GameHost Start()
@@ -55,11 +47,7 @@ public sealed class PrisonersBench : IBenchmark
         using (world.BeginConstruction())
         {
             foreach (var locked in CellManager.Instance.rooms) locked.gameObject.SetActive(true);
-            foreach (var room in Rooms)
-            {
-                int count = Math.Max(1, (int)(room.Size.X / CellWidth));
-                CellBlock.AddCells(world, "Bench cells " + room.name, CellRow.Split(room, room.name[..1] + "x", count, CellBlock.CellDepth));
-            }
+            BenchCells.Build(world);
         }
         world.StepFrames(2);
         return host;

@@ -146,6 +146,24 @@ public static class IconPainter
                 Raylib.DrawCircleV(c + new Vector2(-0.08f, -0.08f) * s, s * 0.2f, Mul(new Color(190, 225, 245, 255), tint));
                 Raylib.DrawLineEx(c + new Vector2(0.12f, 0.12f) * s, c + new Vector2(0.36f, 0.36f) * s, s * 0.12f, Mul(Ink, tint));
                 break;
+            case SpriteNames.Camera:
+                // A wall camera: housing, lens and the bracket it hangs from.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.2f, s * 0.62f, s * 0.34f), 0.3f, 6, Mul(White, tint));
+                Raylib.DrawCircleV(c + new Vector2(0.3f, -0.03f) * s, s * 0.12f, Mul(Ink, tint));
+                Raylib.DrawLineEx(c + new Vector2(-0.1f, 0.14f) * s, c + new Vector2(-0.1f, 0.38f) * s, s * 0.08f, Mul(White, tint));
+                Raylib.DrawCircleV(c + new Vector2(-0.24f, -0.03f) * s, s * 0.05f, Mul(Red, tint));
+                break;
+            case SpriteNames.Alarm:
+                // A beacon: a red dome on a base with rays round it.
+                Raylib.DrawCircleSector(c + new Vector2(0f, 0.12f) * s, s * 0.26f, 180f, 360f, 20, Mul(Red, tint));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.34f, c.Y + s * 0.12f, s * 0.68f, s * 0.14f), 0.4f, 6, Mul(White, tint));
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = MathF.PI * (1.1f + i * 0.2f);
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(c + new Vector2(0f, 0.12f) * s + dir * s * 0.32f, c + new Vector2(0f, 0.12f) * s + dir * s * 0.44f, s * 0.05f, Mul(White, tint));
+                }
+                break;
             case SpriteNames.Portrait:
                 Raylib.DrawCircleV(c + new Vector2(0, -0.12f) * s, s * 0.22f, Mul(new Color(245, 200, 160, 255), tint));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.1f, s * 0.64f, s * 0.36f), 0.5f, 6, Mul(Orange, tint));

@@ -56,6 +56,11 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _gameObject = owner;
 
     // Lifecycle hooks.
+    /// <summary>Just added to its object, before any hook runs.</summary>
+    internal virtual void OnAttached() { }
+    /// <summary>Its removal from a living object was just asked for (it is no longer alive).</summary>
+    internal virtual void OnRemoving() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

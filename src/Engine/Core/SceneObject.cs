@@ -51,6 +51,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Living canvas components on this object, so finding a canvas's parent canvas reads no component lists.</summary>
+    internal int canvasCount;
+
+    /// <summary>Incremented whenever a component is added or removed; what is cached about the list stays valid until it changes.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -97,13 +103,15 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
         c.Attach(this);
         _components.Add(c);
+        ComponentsVersion++;
+        c.OnAttached();
         transform.MarkLayoutWithParent();
         world.Lifecycle.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c)
     {
-        _components.Remove(c);
+        if (_components.Remove(c)) ComponentsVersion++;
         transform.MarkLayout();
     }
 

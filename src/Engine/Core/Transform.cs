@@ -32,6 +32,9 @@ public sealed class Transform
     /// <summary>Incremented on every change of this transform's world placement; renderers use it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Incremented whenever this transform or one of its ancestors changes parent; what is cached about the chain of parents stays valid until it does.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The layout pass that last read this transform, told when something it read changes.</summary>
@@ -225,6 +228,7 @@ public sealed class Transform
         }
         newParent?.MarkLayout();
         MarkDirty();
+        MarkHierarchyChanged();
         gameObject.OnParentChanged();
     }
 
@@ -280,6 +284,12 @@ public sealed class Transform
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkHierarchyChanged()
+    {
+        HierarchyVersion++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkHierarchyChanged();
     }
 
     private void MarkDirtyFromParent()

@@ -43,6 +43,7 @@ public sealed partial class World
     {
         if (component == null || component._destroyed) return;
         component._destroyed = true;
+        component.OnRemoving();
         component.gameObject.transform.MarkLayout();
         _componentDestroyQueue.Add(component);
     }

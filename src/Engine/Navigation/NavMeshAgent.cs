@@ -237,7 +237,17 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         stepPosition = transform.position;
         if (!hasPath || isStopped) return;
 
-        while (_corner < _corners.Count - 1 && FlatDistance(stepPosition, _corners[_corner]) <= CornerReach) _corner++;
+        // A walker turns no tighter than its speed and acceleration allow (and covers more than a corner's reach in
+        // one long step): a corner within that turn, with the next one in sight, counts as turned. Aimed at until
+        // touched, the corner would be circled instead of turned.
+        float now = velocity.Length();
+        float turn = MathF.Max(now * dt, now * now / MathF.Max(acceleration, 0.01f));
+        while (_corner < _corners.Count - 1)
+        {
+            float d = FlatDistance(stepPosition, _corners[_corner]);
+            if (d > CornerReach && (d > turn || !g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask))) break;
+            _corner++;
+        }
         // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
         // the corner being walked to has gone out of sight (pushed round a wall's end). A path round standing
         // agents keeps its corners: the sight lines here do not see the agents it avoids.
@@ -252,7 +262,9 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             _bestRemaining = remaining;
             _noProgressTime = 0f;
         }
-        else if ((_noProgressTime += dt) > StuckReplanTime)
+        // One that has arrived stands still: it is not pressed into a pocket, and a crowd passing by must not send
+        // it off on a way round them.
+        else if (remaining > stoppingDistance + ArrivalSlack && (_noProgressTime += dt) > StuckReplanTime)
         {
             // Pressed into a pocket of standing agents: go round them.
             if (!Plan(s, aroundCrowd: true)) { ResetPath(); return; }

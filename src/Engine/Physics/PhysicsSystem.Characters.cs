@@ -122,7 +122,7 @@ public sealed partial class PhysicsSystem
 
     private static bool HasBody(Collider c)
     {
-        var body = c.bodyStamp == c.transform.Version ? c.body : c.gameObject.GetComponentInParent<Rigidbody>();
+        var body = c.bodyStamp == c.transform.HierarchyVersion ? c.body : c.gameObject.GetComponentInParent<Rigidbody>();
         return body != null && body.index >= 0;
     }
 }

@@ -35,18 +35,21 @@ public sealed partial class PhysicsSystem
                 }
                 continue;
             }
-            FindPairsIn(_staticGrid, c, reach, !interesting, x0, y0, z0, x1, y1, z1);
-            if (interesting) FindPairsIn(_dynamicGrid, c, reach, false, x0, y0, z0, x1, y1, z1);
+            // Only the layers this one meets are searched for: a grid, a cell or an entry holding none is passed over.
+            int meets = _layerCollisions[c.searchedLayer & 31];
+            if ((_staticGrid.layers & meets) != 0) FindPairsIn(_staticGrid, c, reach, meets, !interesting, x0, y0, z0, x1, y1, z1);
+            if (interesting && (_dynamicGrid.layers & meets) != 0) FindPairsIn(_dynamicGrid, c, reach, meets, false, x0, y0, z0, x1, y1, z1);
         }
     }
 
-    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, bool triggersOnly, int x0, int y0, int z0, int x1, int y1, int z1)
+    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, int meets, bool triggersOnly, int x0, int y0, int z0, int x1, int y1, int z1)
     {
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
-                    for (int e = grid.Head(x, y, z); e >= 0; e = grid.Next(e))
+                    for (int e = grid.Head(x, y, z, meets); e >= 0; e = grid.Next(e))
                     {
+                        if ((grid.LayerAt(e) & meets) == 0) continue;
                         ref readonly var otherBounds = ref grid.BoundsAt(e);
                         if (!reach.Intersects(otherBounds)) continue;
                         // Two boxes can share several cells: count the pair only in the cell holding
@@ -65,7 +68,6 @@ public sealed partial class PhysicsSystem
     /// <summary>Tests the pair from the moving collider <paramref name="self"/> and records the contact.</summary>
     private void Consider(Collider self, Collider other)
     {
-        if (other == self) return;
         // Two moving colliders that both search the dynamic grid would each find the pair: the lower serial tests it.
         if (!other.inStaticGrid && other.serial < self.serial && Interesting(other)) return;
         if (other.gameObject == self.gameObject) return;
@@ -192,9 +194,13 @@ public sealed partial class PhysicsSystem
 
     private void DeliverTrigger(Collider self, Collider other, ContactEvent what)
     {
-        DeliverTriggerTo(self.gameObject, other, what);
+        bool stay = what == ContactEvent.Stay;
+        var obj = self.gameObject;
+        if (!stay || self.stayListeners.On(obj)) DeliverTriggerTo(obj, other, what);
         var body = self.body;
-        if (body != null && body.gameObject != self.gameObject) DeliverTriggerTo(body.gameObject, other, what);
+        if (body == null) return;
+        var bodyObj = body.gameObject;
+        if (bodyObj != obj && (!stay || body.stayListeners.On(bodyObj))) DeliverTriggerTo(bodyObj, other, what);
     }
 
     private void DeliverTriggerTo(SceneObject obj, Collider other, ContactEvent what)

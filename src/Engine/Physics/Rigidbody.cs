@@ -16,6 +16,7 @@ public class Rigidbody : Component
     public const int StepsToSleep = 25;
 
     public bool isKinematic;
+    internal StayListeners stayListeners;
     public bool useGravity = true;
     public float mass = 1f;
     /// <summary>Linear damping per second.</summary>

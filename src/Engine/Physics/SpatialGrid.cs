@@ -5,6 +5,7 @@ namespace Cellblock.Engine.Physics;
 /// <summary>
 /// A uniform grid over world space, rebuilt every fixed step: each cell lists the colliders whose box
 /// touches it. Colliders spanning very many cells are kept apart in a short list every query checks.
+/// The grid and each cell also note which layers they hold, so a search skips what its layer never meets.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -19,6 +20,7 @@ internal sealed class SpatialGrid
         internal long key;
         internal int head;
         internal int stamp;
+        internal int layers;
     }
 
     private Slot[] _slots = new Slot[4096];
@@ -29,7 +31,10 @@ internal sealed class SpatialGrid
     // A copy of each collider's box beside its entry, so a query rejects far neighbours without
     // touching the collider objects themselves.
     private Bounds[] _entryBounds = new Bounds[256];
+    private int[] _entryLayer = new int[256];
     private int _entries;
+    /// <summary>One bit per layer of the colliders in the grid (the large ones included).</summary>
+    internal int layers;
     internal readonly List<Collider> large = new();
     internal float cellSize = 4f;
 
@@ -39,6 +44,7 @@ internal sealed class SpatialGrid
         _stamp++;
         _usedSlots = 0;
         _entries = 0;
+        layers = 0;
         large.Clear();
     }
 
@@ -99,8 +105,10 @@ internal sealed class SpatialGrid
     internal static long Key(int x, int y, int z) =>
         ((long)(x & CoordinateMask) << 42) | ((long)(y & CoordinateMask) << 21) | (long)(z & CoordinateMask);
 
-    internal void Insert(Collider collider, in Bounds b)
+    /// <summary>Adds the collider over the cells its box touches; <paramref name="layerBit"/> is one bit for its layer.</summary>
+    internal void Insert(Collider collider, in Bounds b, int layerBit)
     {
+        layers |= layerBit;
         Cells(b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         if (IsLarge(x0, y0, z0, x1, y1, z1)) { large.Add(collider); return; }
         for (int x = x0; x <= x1; x++)
@@ -112,6 +120,7 @@ internal sealed class SpatialGrid
                         Array.Resize(ref _entryCollider, _entries * 2);
                         Array.Resize(ref _entryNext, _entries * 2);
                         Array.Resize(ref _entryBounds, _entries * 2);
+                        Array.Resize(ref _entryLayer, _entries * 2);
                     }
                     long key = Key(x, y, z);
                     int slot = FindSlot(key);
@@ -124,6 +133,8 @@ internal sealed class SpatialGrid
                     }
                     _entryCollider[_entries] = collider;
                     _entryBounds[_entries] = b;
+                    _entryLayer[_entries] = layerBit;
+                    _slots[slot].layers |= layerBit;
                     _entryNext[_entries] = _slots[slot].head;
                     _slots[slot].head = _entries;
                     _entries++;
@@ -136,7 +147,14 @@ internal sealed class SpatialGrid
         int slot = FindSlot(Key(x, y, z));
         return slot < 0 ? -1 : _slots[slot].head;
     }
+    /// <summary>First entry of a cell holding any of the layers in <paramref name="mask"/>, or −1.</summary>
+    internal int Head(int x, int y, int z, int mask)
+    {
+        int slot = FindSlot(Key(x, y, z));
+        return slot < 0 || (_slots[slot].layers & mask) == 0 ? -1 : _slots[slot].head;
+    }
     internal int Next(int entry) => _entryNext[entry];
+    internal int LayerAt(int entry) => _entryLayer[entry];
     internal Collider ColliderAt(int entry) => _entryCollider[entry];
     internal ref readonly Bounds BoundsAt(int entry) => ref _entryBounds[entry];
 }

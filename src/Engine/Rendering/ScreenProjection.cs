@@ -50,6 +50,18 @@ public readonly struct ScreenProjector
 
     /// <summary>The camera's up axis in the world.</summary>
     public Vector3 Up => _up;
+    /// <summary>The camera's right axis in the world.</summary>
+    public Vector3 Right => _right;
+
+    /// <summary>
+    /// Screen pixels per world unit of a length lying square to the view at <paramref name="depth"/> in front
+    /// of the camera (the same along x and y). Negative behind the camera, as <see cref="WorldToScreen"/> mirrors there.
+    /// </summary>
+    public float PixelsPerUnitAt(float depth)
+    {
+        float d = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        return _screen.Y * 0.5f / (d * _tanV);
+    }
 
     public Vector3 WorldToScreen(Vector3 world)
     {

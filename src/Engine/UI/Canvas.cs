@@ -35,7 +35,7 @@ public sealed class Canvas : Component
         get
         {
             for (var t = transform.parent; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() != null) return false;
+                if (t.gameObject.canvasCount > 0) return false;
             return true;
         }
     }
@@ -45,6 +45,9 @@ public sealed class Canvas : Component
 
     /// <summary>What the last layout of this canvas as a root produced, kept while nothing it read has changed.</summary>
     internal readonly CanvasLayout layout = new();
+
+    internal override void OnAttached() => gameObject.canvasCount++;
+    internal override void OnRemoving() => gameObject.canvasCount--;
 
     protected internal override void OnEnable()
     {

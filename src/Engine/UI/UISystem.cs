@@ -15,7 +15,9 @@ public sealed class UISystem : WorldSystem
     public const float DragThreshold = 10f;
 
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _roots = new();
+    private readonly List<Canvas> _overlayRoots = new(), _worldRoots = new();
+    /// <summary>The world-space roots whose items <see cref="_worldItems"/> holds, in its order.</summary>
+    private readonly List<Canvas> _lastWorldRoots = new();
     private readonly List<UIDrawItem> _overlay = new();
     private readonly List<UIDrawItem> _worldItems = new();
     private readonly PointerEventData _pointer = new();
@@ -97,59 +99,86 @@ public sealed class UISystem : WorldSystem
 
     public override void EndFrame() => Refresh();
 
-    /// <summary>Lays everything out now and rebuilds the draw lists.</summary>
+    /// <summary>Brings every canvas's layout up to date now (what changed is laid out again) and rebuilds the draw lists.</summary>
     public void Refresh() => Refresh(overlayOnly: false);
 
     private void Refresh(bool overlayOnly)
     {
-        _overlay.Clear();
-        if (!overlayOnly) _worldItems.Clear();
-        _roots.Clear();
+        _overlayRoots.Clear();
+        _worldRoots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.IsAlive || !c.isActiveAndEnabled) continue;
-            if (overlayOnly && c.renderMode != RenderMode.ScreenSpaceOverlay) continue;
-            if (c.isRootCanvas) _roots.Add(c);
+            bool overlay = c.renderMode == RenderMode.ScreenSpaceOverlay;
+            if (overlayOnly && !overlay) continue;
+            if (c.isRootCanvas) (overlay ? _overlayRoots : _worldRoots).Add(c);
         }
-        // Stable insertion sort: equal orders keep the order the canvases were enabled in.
-        for (int i = 1; i < _roots.Count; i++)
-        {
-            var key = _roots[i];
-            int j = i - 1;
-            while (j >= 0 && _roots[j].sortingOrder > key.sortingOrder) { _roots[j + 1] = _roots[j]; j--; }
-            _roots[j + 1] = key;
-        }
+        // The two kinds draw in lists of their own, so each is sorted apart.
+        SortByOrder(_overlayRoots);
+        SortByOrder(_worldRoots);
         var screen = World.Input.ScreenSize;
         int pass = ++_pass;
         CanvasesLaidOut = 0;
-        for (int i = 0; i < _roots.Count; i++)
+        _overlay.Clear();
+        for (int i = 0; i < _overlayRoots.Count; i++) _overlay.AddRange(LayOut(_overlayRoots[i], screen, pass, _lastPass));
+        if (!overlayOnly)
         {
-            var canvas = _roots[i];
-            var rt = canvas.rectTransform;
-            canvas.RootSpace(screen, out var origin, out var scale, out var size);
-            bool overlay = canvas.renderMode == RenderMode.ScreenSpaceOverlay;
-            var layout = canvas.layout;
             // World-space canvases are laid out by full passes only, so their items last from one full pass to the next.
-            if (!layout.Fits(origin, scale, size, screen, canvas.renderMode, overlay ? _lastPass : _lastFullPass))
+            bool changed = _worldRoots.Count != _lastWorldRoots.Count;
+            for (int i = 0; i < _worldRoots.Count; i++)
             {
-                layout.items.Clear();
-                layout.mark.Dirty = false;
-                Visit(canvas, rt, origin, scale, size, 1f, true, Rect.unbounded, screen, layout.items, layout.mark, isRoot: true);
-                layout.origin = origin;
-                layout.scale = scale;
-                layout.size = size;
-                layout.screen = screen;
-                layout.mode = canvas.renderMode;
-                layout.layouts++;
-                CanvasesLaidOut++;
+                var canvas = _worldRoots[i];
+                if (!changed && !ReferenceEquals(canvas, _lastWorldRoots[i])) changed = true;
+                int before = canvas.layout.layouts;
+                LayOut(canvas, screen, pass, _lastFullPass);
+                if (canvas.layout.layouts != before) changed = true;
             }
-            layout.pass = pass;
-            (overlay ? _overlay : _worldItems).AddRange(layout.items);
+            if (changed)
+            {
+                _worldItems.Clear();
+                for (int i = 0; i < _worldRoots.Count; i++) _worldItems.AddRange(_worldRoots[i].layout.items);
+                _lastWorldRoots.Clear();
+                _lastWorldRoots.AddRange(_worldRoots);
+            }
+            _lastFullPass = pass;
         }
         _lastPass = pass;
-        if (!overlayOnly) _lastFullPass = pass;
         ScreenBlocked = CoversScreen(screen);
+    }
+
+    /// <summary>Stable insertion sort: equal orders keep the order the canvases were enabled in.</summary>
+    private static void SortByOrder(List<Canvas> roots)
+    {
+        for (int i = 1; i < roots.Count; i++)
+        {
+            var key = roots[i];
+            int j = i - 1;
+            while (j >= 0 && roots[j].sortingOrder > key.sortingOrder) { roots[j + 1] = roots[j]; j--; }
+            roots[j + 1] = key;
+        }
+    }
+
+    /// <summary>A root canvas's draw items: kept from its last layout while they still fit, else laid out afresh.</summary>
+    private List<UIDrawItem> LayOut(Canvas canvas, Vector2 screen, int pass, int previousPass)
+    {
+        canvas.RootSpace(screen, out var origin, out var scale, out var size);
+        var layout = canvas.layout;
+        if (!layout.Fits(origin, scale, size, screen, canvas.renderMode, previousPass))
+        {
+            layout.items.Clear();
+            layout.mark.Dirty = false;
+            Visit(canvas, canvas.rectTransform, origin, scale, size, 1f, true, Rect.unbounded, screen, layout.items, layout.mark, isRoot: true);
+            layout.origin = origin;
+            layout.scale = scale;
+            layout.size = size;
+            layout.screen = screen;
+            layout.mode = canvas.renderMode;
+            layout.layouts++;
+            CanvasesLaidOut++;
+        }
+        layout.pass = pass;
+        return layout.items;
     }
 
     private bool CoversScreen(Vector2 screen)

@@ -7,6 +7,8 @@ public static class FacilityEvents
     public const string OnFightStart = "OnFightStart";
     /// <summary>A brawl is over, broken up, timed out or called off (no payload).</summary>
     public const string OnFightEnd = "OnFightEnd";
+    /// <summary>A piece of contraband was found in a cell search (no payload).</summary>
+    public const string OnHiddenObjectFound = "OnHiddenObjectFound";
     /// <summary>An object of interest is in view on the camera wall (payload: its SceneObject).</summary>
     public const string CCTVObjectOfInterest = "CCTVObjectOfInterest";
     /// <summary>An object of interest is behind the camera wall's view or outside it (payload: its SceneObject).</summary>

@@ -148,4 +148,50 @@ public class BroadPhaseTests : IDisposable
         world.Step(1f);
         Assert.Equal(new[] { "enter zone" }, crateRec.events);
     }
+
+    [Fact]
+    public void A_volume_moved_under_a_body_through_its_parent_reports_to_the_body_until_taken_off()
+    {
+        var cart = world.CreateObject("cart");
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        var cartRec = cart.AddComponent<ContactRecorder>();
+        var frame = world.CreateObject("frame");
+        var (basket, _, _) = Make("basket", Kind.Zone, new Vector3(0f, 1f, 0f));
+        basket.transform.SetParent(frame.transform);
+        Make("ball", Kind.Block, new Vector3(0.25f, 1f, 0f));
+        world.StepFrames(Rest);
+        Assert.Equal(0, cartRec.stays);
+
+        frame.transform.SetParent(cart.transform);
+        world.StepFrames(10);
+        Assert.Equal(10, cartRec.stays);
+
+        frame.transform.SetParent(null);
+        world.StepFrames(10);
+        Assert.Equal(10, cartRec.stays);
+    }
+
+    [Fact]
+    public void A_mover_that_meets_one_layer_finds_that_layer_among_others_it_ignores()
+    {
+        var physics = world.GetSystem<PhysicsSystem>();
+        for (int i = 0; i < 32; i++) if (i != 4) physics.IgnoreLayerCollision(3, i);
+        var (walker, _, walkerRec) = Make("walker", Kind.Zone, new Vector3(-6f, 1f, 0f));
+        walker.layer = 3;
+        var (ring, _, _) = Make("ring", Kind.Zone, new Vector3(0f, 1f, 0f));
+        ring.layer = 4;
+        var (solid, _, _) = Make("wall", Kind.KinematicBlock, new Vector3(0.3f, 1f, 0f));
+        solid.layer = 4;
+        Make("mat", Kind.Zone, new Vector3(0f, 1f, 0.2f)); // last into the cell the other two share
+        world.StepFrames(Rest);
+
+        for (int i = 0; i < 24; i++)
+        {
+            walker.transform.position += new Vector3(0.25f, 0f, 0f);
+            world.StepFrames(1);
+        }
+        Assert.Equal(new[] { "enter ring", "enter wall" }, walkerRec.events.Take(2).OrderBy(e => e));
+        Assert.DoesNotContain("enter mat", walkerRec.events);
+    }
 }
+

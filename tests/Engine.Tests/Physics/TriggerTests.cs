@@ -118,6 +118,30 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_added_during_a_contact_hears_its_stays_from_the_next_step()
+    {
+        var cart = world.CreateObject("cart");
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        Zone("zone", Vector3.Zero, new Vector3(2f));
+        var wall = world.CreateObject("wall");
+        wall.transform.position = new Vector3(0.5f, 0f, 0f);
+        wall.AddComponent<BoxCollider>();
+        wall.transform.SetParent(cart.transform);
+        world.StepFrames(PhysicsSystem.QuietStepsForStatic * 2); // nobody on the wall or the cart listens yet
+
+        var onWall = wall.AddComponent<ContactRecorder>();
+        var onCart = cart.AddComponent<ContactRecorder>();
+        world.StepFrames(5);
+        Assert.Equal(5, onWall.stays);
+        Assert.Equal(5, onCart.stays);
+
+        world.Destroy(onWall);
+        world.StepFrames(5);
+        Assert.Equal(5, onWall.stays);
+        Assert.Equal(10, onCart.stays);
+    }
+
+    [Fact]
     public void Overlap_sphere_filters_by_layer_and_trigger_and_orders_by_instance_id()
     {
         var (z, _) = Zone("zone", new Vector3(0, 0, 2f), new Vector3(1f));

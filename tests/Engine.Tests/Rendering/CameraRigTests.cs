@@ -140,6 +140,24 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void A_length_square_to_the_view_spans_its_pixels_per_unit_in_both_directions()
+    {
+        var pose = new CameraPose(new Vector3(2, 9, -11), VectorMath.LookRotation(new Vector3(0.3f, -10, 10)), 40f);
+        var screen = new Vector2(1280, 720);
+        var projector = new ScreenProjector(pose, screen);
+        foreach (var p in new[] { new Vector3(3, 0, 2), new Vector3(-6, 1, 9), new Vector3(2, 9, -20) }) // the last behind the eye
+        {
+            var at = projector.WorldToScreen(p);
+            float k = projector.PixelsPerUnitAt(at.Z);
+            var right = projector.WorldToScreen(p + pose.Right * 1.5f);
+            var up = projector.WorldToScreen(p + pose.Up * 0.5f);
+            Assert.Equal(1.5f * k, right.X - at.X, 2);
+            Assert.Equal(0f, right.Y - at.Y, 2);
+            Assert.Equal(0.5f * k, at.Y - up.Y, 2);
+        }
+    }
+
+    [Fact]
     public void Culling_drops_what_the_camera_cannot_see()
     {
         using var world = NewWorld();

@@ -71,6 +71,8 @@ public class LayoutCacheTests
         { "an element moves to another canvas", "A B" },
         { "the canvas is switched off and on", "A" },
         { "the screen is resized", "Hud" },
+        { "another canvas is destroyed", "" },
+        { "another canvas is switched off", "" },
         { "the canvas is carried along", "" },
         { "the canvas turns to the camera", "" },
         { "an element turns", "" },
@@ -102,6 +104,8 @@ public class LayoutCacheTests
             case "an element moves to another canvas": s.Face.transform.SetParent(s.B.transform, false); break;
             case "the canvas is switched off and on": s.A.enabled = false; w.Frame(0.02f); s.A.enabled = true; break;
             case "the screen is resized": w.Input.ScreenSize = new Vector2(800, 600); break;
+            case "another canvas is destroyed": Component.Destroy(s.B.gameObject); break;
+            case "another canvas is switched off": s.B.gameObject.SetActive(false); break;
             case "the canvas is carried along": s.Carrier.transform.position += new Vector3(1, 0, 2); break;
             case "the canvas turns to the camera": s.A.transform.rotation = Quaternion.CreateFromYawPitchRoll(1f, 0.2f, 0f); break;
             case "an element turns": s.Face.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.5f); break;
@@ -135,7 +139,7 @@ public class LayoutCacheTests
         var laidOut = canvases.Where(c => c.layout.layouts != before[c.gameObject.name]).Select(c => c.gameObject.name);
         Assert.Equal(relaid.Split(' ', StringSplitOptions.RemoveEmptyEntries), laidOut);
         var kept = Items(s.UI);
-        if (relaid == "") Assert.Equal(itemsBefore, kept);
+        if (relaid == "" && !change.StartsWith("another", StringComparison.Ordinal)) Assert.Equal(itemsBefore, kept);
         // What was kept is what a layout from scratch gives.
         foreach (var c in canvases) c.layout.mark.Dirty = true;
         s.UI.Refresh();
@@ -156,5 +160,22 @@ public class LayoutCacheTests
         Assert.Same(s.B, s.Face.rootCanvas);
         var dot = s.UI.WorldItems.Where(i => i.canvas == s.B).Select(i => i.graphic.gameObject.name);
         Assert.Equal(new[] { "Dot", "Face" }, dot);
+    }
+
+    [Fact]
+    public void A_canvas_is_a_root_exactly_while_no_living_canvas_sits_above_it()
+    {
+        using var s = new Scene();
+        var w = s.T.World;
+        Canvas inner;
+        using (w.BeginConstruction()) inner = UIBuilder.WorldCanvas(w, "Inner", s.Face.transform, Vector3.Zero, new Vector2(10, 10), 1f);
+        var holder = s.Face.gameObject.AddComponent<Canvas>();
+        Assert.False(inner.isRootCanvas);
+        Component.Destroy(holder);
+        Assert.False(inner.isRootCanvas); // the world canvas A is still above
+        Component.Destroy(s.A);
+        Assert.True(inner.isRootCanvas);
+        inner.transform.SetParent(s.B.transform, false);
+        Assert.False(inner.isRootCanvas);
     }
 }

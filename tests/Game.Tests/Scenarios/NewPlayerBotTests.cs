@@ -5,6 +5,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using MossikGame.TutorialSystem;
 using MossikGame.UpgradeSystem;
+using Cellblock.Engine.Persistence;
 using Xunit.Abstractions;
 
 namespace Cellblock.Game.Tests.Scenarios;
@@ -17,9 +18,12 @@ namespace Cellblock.Game.Tests.Scenarios;
 public sealed class NewPlayerBotTests(ITestOutputHelper output)
 {
     private const float GameMinutes = 15f * 60f;
+    /// <summary>The bot goes on until the prison is past this purchase stage.</summary>
+    private const int LastStage = 2;
+    private int MainSteps;
 
     [Fact]
-    public void A_new_player_following_only_the_arrow_and_the_screens_finishes_the_tutorial()
+    public void A_new_player_following_only_the_arrow_and_the_screens_finishes_the_tutorial_and_buys_the_first_three_stages()
     {
         using var run = new PrisonRun(boughtStages: 0);
         var manager = TutorialManager.Instance;
@@ -40,6 +44,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
         {
             Play(run, () => !manager.HasActiveTutorial() || run.World.Time.time >= GameMinutes, Note);
             Note();
+            MainSteps = times.Count;
             output.WriteLine(string.Join("\n", times));
             Assert.False(manager.HasActiveTutorial(), $"the tutorial is still on step {manager.CurrentStep?.GetType().Name} after {GameMinutes / 60f} game minutes:\n" + string.Join("\n", times));
         });
@@ -50,29 +55,103 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             run.World.StepFrames(2);
             Assert.False(manager.CanvasTutorial!.activeSelf);
         });
+
+        run.Step("buy stages 0 to 2 by what the screen shows", () =>
+        {
+            var stages = PurchaseManager.Instance;
+            int stage = stages.currentPurchaseIndex;
+            float stageStart = run.World.Time.time;
+            var log = new List<string>();
+            Play(run, () => stages.currentPurchaseIndex > LastStage || run.World.Time.time >= GameMinutes, () =>
+            {
+                Note();
+                if (stages.currentPurchaseIndex == stage) return;
+                log.Add($"stage {stage} done at {run.World.Time.time:0} s ({run.World.Time.time - stageStart:0} s)");
+                stage = stages.currentPurchaseIndex;
+                stageStart = run.World.Time.time;
+            });
+            Note();
+            output.WriteLine(string.Join("\n", times.Skip(MainSteps)));
+            output.WriteLine(string.Join("\n", log));
+            Assert.True(stages.currentPurchaseIndex > LastStage,
+                $"after {GameMinutes / 60f} game minutes the prison is at stage {stages.currentPurchaseIndex} with {SaveData.Money} money:\n" + string.Join("\n", log));
+        });
     }
 
-    [Fact]
-    public void A_player_who_quits_half_way_comes_back_past_the_steps_already_done()
+    /// <summary>
+    /// Where "Main" comes back after a quit at each of its steps: at that step, or the nearest earlier one that
+    /// is safe to show again. Before the first prisoner is in, the truck comes again, so the gate does too. The
+    /// meal steps need what is in the warden's hands or on the stove: they go back to the ingredients, and pass
+    /// over what is still there (the meals carried at the serving return to the serving).
+    /// </summary>
+    public static TheoryData<string, string> ResumeAt => new()
     {
-        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
-        using (var first = new PrisonRun(storage, boughtStages: 0))
+        { nameof(OpenGate), nameof(OpenGate) },
+        { nameof(StartSelection), nameof(StartSelection) },
+        { nameof(SelectPrisoner), nameof(SelectPrisoner) },
+        // The starting pile and the takings come back a moment after the start: the steps that collect them pass.
+        { nameof(CollectCash), "BuyStep#1" },
+        { "BuyStep#1", "BuyStep#1" },
+        { "BuyStep#2", "BuyStep#2" },
+        { nameof(GrabTowel), nameof(GrabTowel) },
+        { nameof(DropInput), nameof(DropInput) },
+        { nameof(GetOutput), nameof(GrabTowel) },
+        { nameof(GiveFood), nameof(GiveFood) },
+        { nameof(FeedCustomer), nameof(GiveFood) },
+        { nameof(CollectMoney), nameof(OpenUpgradePanel) },
+        { nameof(OpenUpgradePanel), nameof(OpenUpgradePanel) },
+        { nameof(UpgradePlayer), nameof(UpgradePlayer) },
+    };
+
+    /// <summary>One play-through of "Main", the game saved as the autosave would on entering each step.</summary>
+    private static readonly Lazy<Dictionary<string, MemoryStorage>> SavedAtEachStep = new(() =>
+    {
+        var saves = new Dictionary<string, MemoryStorage>();
+        var storage = new MemoryStorage();
+        using var run = new PrisonRun(storage, boughtStages: 0);
+        var manager = TutorialManager.Instance;
+        TutorialStepChecker? seen = null;
+        Play(run, () => !manager.HasActiveTutorial() || run.World.Time.time >= GameMinutes, () =>
         {
-            first.Step("play up to the ingredients", () =>
-            {
-                Play(first, () => TutorialManager.Instance.CurrentStep is GrabTowel || first.World.Time.time >= GameMinutes, null);
-                Assert.IsType<GrabTowel>(TutorialManager.Instance.CurrentStep);
-            });
-            first.World.Saves.SaveAll();
-        }
-        using var again = new PrisonRun(storage, boughtStages: 0);
-        again.Step("the tutorial resumes at the ingredients, the desk, the card, the money and the purchases passed", () =>
-        {
-            again.World.StepFrames(5);
-            var manager = TutorialManager.Instance;
-            Assert.True(manager.HasActiveTutorial());
-            Assert.IsType<GrabTowel>(manager.CurrentStep);
+            if (ReferenceEquals(seen, manager.CurrentStep) || manager.CurrentStep == null) return;
+            seen = manager.CurrentStep;
+            run.World.Saves.SaveAll();
+            saves[StepName(manager, seen)] = Copy(storage);
         });
+        return saves;
+    });
+
+    [Theory]
+    [MemberData(nameof(ResumeAt))]
+    public void A_player_who_quits_at_a_step_of_the_tutorial_comes_back_at_it_or_the_nearest_safe_earlier_one(string quitAt, string resumesAt)
+    {
+        Assert.True(SavedAtEachStep.Value.TryGetValue(quitAt, out var saved), $"the play-through never reached {quitAt}");
+        using var again = new PrisonRun(Copy(saved), boughtStages: 0);
+        again.Step($"quit at {quitAt}, the tutorial comes back at {resumesAt}", () =>
+        {
+            var manager = TutorialManager.Instance;
+            // Restored prisoners take their beds a moment after the start; steps that already hold pass then.
+            again.World.Step(1f);
+            Assert.True(manager.HasActiveTutorial());
+            Assert.Equal(resumesAt, StepName(manager, manager.CurrentStep!));
+        });
+    }
+
+    /// <summary>A step's type, numbered when "Main" uses the type twice (the two purchases).</summary>
+    private static string StepName(TutorialManager manager, TutorialStepChecker step)
+    {
+        var type = step.GetType();
+        var same = manager.tutorials.Where(t => t.stepChecker?.GetType() == type).ToList();
+        if (same.Count < 2) return type.Name;
+        return $"{type.Name}#{same.FindIndex(t => ReferenceEquals(t.stepChecker, step)) + 1}";
+    }
+
+    private static MemoryStorage Copy(MemoryStorage from)
+    {
+        var to = new MemoryStorage();
+        foreach (var name in new[] { Cellblock.Engine.Persistence.KeyValueStore.DocumentName, Cellblock.Engine.Persistence.SaveSystem.DocumentName })
+            if (from.Read(name) is { } text) to.Write(name, text, keepBackup: false);
+        return to;
     }
 
     /// <summary>Plays as a new player would until <paramref name="done"/> holds: follows the arrow, answers the screens.</summary>
@@ -85,6 +164,13 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
         {
             eachTurn?.Invoke();
             if (cards.gameObject.activeInHierarchy) { Press(run, "1"); continue; }
+            // The hand taps over a button: tap where it taps.
+            if (manager.tutorialHand is { } hand && hand.gameObject.activeInHierarchy && hand.PressPoint is { } at)
+            {
+                Cellblock.Game.Tests.UI.UiTestHelpers.Tap(run.World, at);
+                run.World.StepFrames(2);
+                continue;
+            }
             if (upgrades.gameObject.activeInHierarchy) { BuyAnUpgrade(run); continue; }
             var arrow = manager.arrow;
             if (arrow != null && arrow.gameObject.activeInHierarchy && arrow.target != null)
@@ -92,8 +178,44 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
                 var goal = arrow.target.position;
                 if (Flat(goal - run.Warden.transform.position).Length() > PrisonRun.Arrival) run.TryWalkTo(goal, 10f);
             }
+            else if (!manager.HasActiveTutorial()) RunThePrison(run);
             // Stand and let the zone work, as a player waits on a pad.
             run.World.Step(0.5f);
+        }
+    }
+
+    /// <summary>
+    /// After the tutorial, with no arrow to follow: buy an area on offer whose price sign the money covers,
+    /// else pick up the bills lying in a pile, else take in the prisoner waiting at the desk.
+    /// </summary>
+    private static void RunThePrison(PrisonRun run)
+    {
+        var here = run.Warden.transform.position;
+        var areas = new List<PurchaseArea>();
+        run.World.FindObjectsOfType(areas);
+        var buy = areas.Where(a => a.gameObject.activeInHierarchy && a.price > 0 && a.price <= SaveData.Money)
+            .OrderBy(a => Flat(a.transform.position - here).Length()).FirstOrDefault();
+        if (buy != null)
+        {
+            run.TryWalkTo(buy.transform.position, 20f);
+            run.World.RunUntil(() => !buy.gameObject.activeInHierarchy, 8f);
+            return;
+        }
+        var piles = new List<MossikGame.LayoutSystem.LayoutGroup3D>();
+        run.World.FindObjectsOfType(piles);
+        var pile = piles.Where(p => p.gameObject.activeInHierarchy && p.transform.Children.Any(c => c.gameObject.activeSelf && c.gameObject.GetComponent<Cash>() != null))
+            .OrderBy(p => Flat(p.transform.position - here).Length()).FirstOrDefault();
+        if (pile != null)
+        {
+            run.TryWalkTo(pile.transform.position, 20f);
+            run.World.Step(1f);
+            return;
+        }
+        var line = Cellblock.Prisoners.Prison.Instance.processLine;
+        if (line != null && line.Count > 0)
+        {
+            run.TryWalkTo(Cellblock.Content.Scenes.Prison.ReceptionDesk.ZonePosition, 20f);
+            run.World.Step(3f);
         }
     }
 
@@ -111,6 +233,8 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
         choice?.button!.Press();
         run.World.StepFrames(2);
         Press(run, KeyNames.Escape);
+        // The panel slides away before the screen goes.
+        run.World.Step(1f);
     }
 
     private static void Press(PrisonRun run, string key)

@@ -53,7 +53,7 @@ public sealed class PrisonGrowthTests
     }
 
     [Fact]
-    public void A_warden_buys_the_prison_stage_by_stage_and_levels_up()
+    public void A_warden_buys_the_prison_stage_by_stage_up_to_cell_block_B_levels_up_and_hires_a_guard_for_the_bought_yard()
     {
         using var run = new PrisonRun(boughtStages: 0, tutorialDone: true);
         var counter = Area(run, PrisonGrowth.Counter);
@@ -115,9 +115,12 @@ public sealed class PrisonGrowthTests
             run.WalkTo(PrisonGrowth.CellBlockB.position + new Vector3(4f, 0f, -3f));
             Assert.False(run.Warden.neededLevelPopup.activeSelf);
         });
-        run.Step("the bathroom's stalls, then the third cell", () =>
+        run.Step("the bathroom's stalls and its janitor, then the third cell", () =>
         {
+            var janitorZone = run.Find<Cellblock.Ads.RVArea>(Cellblock.Content.Scenes.Staff.JanitorStaff.StaffName + "OfferZone");
+            Assert.False(janitorZone.gameObject.activeInHierarchy);   // his room is not bought yet
             Buy(run, PrisonGrowth.Bathroom);
+            Assert.True(janitorZone.gameObject.activeInHierarchy);
             Assert.Equal(new[] { "CellA3" }, Offered(run));
             var cell = Cellblock.Prisoners.CellManager.Instance;
             int open = cell.rooms.Count(c => c.gameObject.activeInHierarchy);
@@ -142,6 +145,56 @@ public sealed class PrisonGrowthTests
             Assert.True(Gate(run, PrisonGrowth.Surveillance).gameObject.activeSelf);
             Assert.Equal(3, run.Find<ExperienceDisplay>("ExperienceCounter").CalculateLevel(SaveData.Experience));
             Assert.Equal(7, run.Warden.level);                       // one per purchase, six so far
+        });
+        run.Step("the fourth stage: the laundry's sewing line and the last cell of block A", () =>
+        {
+            ProcessAPrisoner(run);                                   // the desk pays its part
+            SaveData.Money = Math.Max(SaveData.Money, PrisonGrowth.Laundry.price + PrisonGrowth.CellA4.price);
+            Buy(run, PrisonGrowth.Laundry);
+            Assert.True(run.Find<SewingMachine>("SewingMachine").gameObject.activeInHierarchy);
+            Buy(run, PrisonGrowth.CellA4);
+            run.WaitUntil(() => SaveData.Experience == 70, 4f, "the experience icons did not land");
+            Assert.Equal(new[] { "CellBlockB" }, Offered(run));
+            Assert.False(Gate(run, PrisonGrowth.SecondStove).gameObject.activeSelf); // level 4 opens the last gates
+        });
+        run.Step("cell block B's four cells take prisoners once bought", () =>
+        {
+            var cells = Cellblock.Prisoners.CellManager.Instance;
+            int free = cells.rooms.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable);
+            Assert.DoesNotContain(cells.rooms, c => c.name.StartsWith("CELL B", StringComparison.Ordinal) && c.gameObject.activeInHierarchy);
+            SaveData.Money = SaveData.Money + PrisonGrowth.CellBlockB.price;
+            Buy(run, PrisonGrowth.CellBlockB);
+            var blockB = cells.rooms.Where(c => c.name.StartsWith("CELL B", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, blockB.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable));
+            Assert.Equal(free + 4, cells.rooms.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable));
+            Assert.All(blockB, c => Assert.Equal(2, c.roomParts.Count)); // two beds each
+            Assert.Equal(new[] { "SecondStove", "Surveillance" }, Offered(run));
+        });
+        run.Step("block B brings the offer of more chairs, sold by the older stage keeper", () =>
+        {
+            var chairs = run.Find<Purchasable>(Purchasable.NamePrefix + CafeteriaTerrace.Key);
+            var cafeteria = Cellblock.Facilities.Cafeteria.Instance;
+            int seats = cafeteria.ChairCount;
+            Assert.True(chairs.gameObject.activeInHierarchy);
+            SaveData.Money = SaveData.Money + CafeteriaTerrace.Price;
+            run.WalkTo(CafeteriaTerrace.OfferPosition);
+            run.WaitUntil(() => !chairs.gameObject.activeSelf, 8f, $"the chairs were not paid ({chairs.Price} left)");
+            run.World.StepFrames(2);
+            Assert.Equal(seats + CafeteriaTerrace.SeatCount, cafeteria.ChairCount);
+        });
+        run.Step("a guard is hired with money at his zone in the bought yard", () =>
+        {
+            var guard = run.Find<Cellblock.Staff.Staff>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName);
+            var zone = run.Find<Cellblock.Ads.RVArea>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName + "OfferZone");
+            var panel = run.Find<Cellblock.Staff.RV_Staff>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName + "OfferPanel");
+            Assert.True(zone.gameObject.activeInHierarchy);
+            SaveData.Money = Cellblock.Content.Scenes.Staff.GuardStaff.Cost;
+            run.WalkTo(zone.transform.position);
+            run.WaitUntil(() => panel.gameObject.activeSelf, 2f, "the guard's offer did not open");
+            PrisonStaffTests.ClaimOf(panel, "Claim").claimButton!.Press();
+            Assert.True(guard.IsHired);
+            Assert.Equal(0f, SaveData.Money);
+            Assert.False(zone.gameObject.activeSelf);
         });
     }
 

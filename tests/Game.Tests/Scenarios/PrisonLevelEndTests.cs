@@ -25,6 +25,8 @@ public sealed class PrisonLevelEndTests
             SaveData.Experience = 200;
             SaveData.Money = PrisonGrowth.Surveillance.price + PrisonGrowth.SecondStove.price + 10;
             SaveData.IsTutorialFinished = true;
+            // A player who has had the room's search lesson before: the level ends as soon as the room is paid.
+            SaveData.SetTutorialFinish(Content.Scenes.Prison.Surveillance.SearchTutorial.Key, true);
             before.Host.Quit();
         }
         using var run = new PrisonRun(storage);

@@ -101,6 +101,49 @@ public class StaffSkillTests
         });
     }
 
+    [Fact]
+    public void Closing_the_staff_screen_mid_lesson_brings_the_hand_back_with_the_cleaners_page()
+    {
+        using var run = new PrisonRun();
+        var hr = run.World.FindObjectOfType<CanvasHR>(includeInactive: true)!;
+        var manager = TutorialManager.Instance;
+        var hand = run.Find<TutorialHand>("StaffHand");
+        var opener = run.Find<ButtonStaffScreen>("StaffButton");
+        Button Tab(string key) => hr.buttonHRs.Single(t => t.key == key).GetComponent<Button>()!;
+
+        run.Step("the lesson starts on the cleaner's page and the screen is closed", () =>
+        {
+            manager.ForceFinishTutorial(TutorialData.MainKey);
+            opener.OnClick();
+            run.World.Step(0.6f);
+            Tab("Cleaner").Press();
+            run.World.Step(0.3f);
+            Assert.True(hand.gameObject.activeInHierarchy);
+            hr.Exit();
+            run.World.Step(0.6f);
+            Assert.False(hand.gameObject.activeInHierarchy);
+        });
+        run.Step("opened again on the cook's page, no hand points at the cook's button", () =>
+        {
+            opener.OnClick();
+            run.World.Step(0.6f);
+            Assert.True(hr.gameObject.activeInHierarchy);
+            Assert.False(hand.gameObject.activeInHierarchy);
+        });
+        run.Step("the cleaner's page brings the hand back over his button, and the tap ends the lesson", () =>
+        {
+            Tab("Cleaner").Press();
+            run.World.Step(0.3f);
+            Assert.True(hand.gameObject.activeInHierarchy);
+            Assert.IsType<UpgradeCharacter>(manager.CurrentStep);
+            SaveData.Money = 1000f;
+            hr.upgradePanels.Single(p => p.name == "Cleaner").GetComponentsInChildren<UpgradeButton>().Single().button!.Press();
+            run.World.Step(0.3f);
+            Assert.False(hand.gameObject.activeSelf);
+            Assert.True(SaveData.GetTutorialFinish(StaffTutorial.Key));
+        });
+    }
+
     [Theory]
     [InlineData(CleanerStaff.StaffName, PrisonUpgrades.CleanerSkillKey)]
     [InlineData(JanitorStaff.StaffName, PrisonUpgrades.JanitorSkillKey)]

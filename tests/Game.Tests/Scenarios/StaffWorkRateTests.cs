@@ -136,3 +136,42 @@ public class StaffWorkRateTests
         });
     }
 }
+
+/// <summary>The paramedic hired at his offer zone clears a real brawl's fainted prisoners into the beds.</summary>
+public class PrisonParamedicInPlayTests
+{
+    [Fact]
+    public void A_brawl_left_to_time_out_leaves_two_fainted_prisoners_whom_the_hired_paramedic_carries_to_the_beds()
+    {
+        using var run = new PrisonRun(settle: false, boughtStages: 3);
+        Cellblock.Core.SaveData.SetFloat(DayCycle.TimeOfDayKey, 145f);
+        run.World.StepFrames(2);
+        var creator = FightCreator.Instance;
+        var zone = run.Find<Cellblock.Ads.RVArea>(ParamedicStaff.StaffName + "OfferZone");
+        var panel = run.Find<RV_Staff>(ParamedicStaff.StaffName + "OfferPanel");
+        var beds = run.World.FindObjectsOfType<HospitalBed>();
+        List<Prisoner> fainted = null!;
+        run.Step("prisoners stroll in the yard and two of them brawl until they drop", () =>
+        {
+            var inmates = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 4);
+            run.WaitUntil(() => inmates.All(p => PrisonMap.Yard.Contains(p.transform.position)), 60f, "everyone in the yard");
+            creator.StartFight();
+            run.WaitUntil(() => creator.currentFight is { IsAlive: true, IsFightStarted: true }, 20f, "two brawlers in the ring");
+            var fight = creator.currentFight!;
+            run.WaitUntil(() => fight.IsOver, fight.fightTime + 5f, "the brawl never ended");
+            fainted = inmates.Where(p => p.IsFainted).ToList();
+            Assert.Equal(2, fainted.Count);
+        });
+        run.Step("the warden hires the paramedic at his zone in the infirmary", () =>
+        {
+            Cellblock.Core.SaveData.Gem = ParamedicStaff.GemCost;
+            run.WalkTo(zone.transform.position);
+            run.WaitUntil(() => panel.gameObject.activeSelf, 2f, "the paramedic's offer did not open");
+            PrisonStaffTests.ClaimOf(panel, "Claim").claimButton!.Press();
+            Assert.True(run.Find<Cellblock.Staff.Staff>(ParamedicStaff.StaffName).IsHired);
+        });
+        run.Step("he carries both to the beds, where they are treated", () =>
+            run.WaitUntil(() => fainted.All(p => beds.Any(b => b.activePrisoner == p)), 90f,
+                "not every fainted prisoner reached a bed: " + string.Join(", ", fainted.Select(p => p.transform.position))));
+    }
+}

@@ -33,13 +33,16 @@ public readonly record struct Doorway(WallSide side, float at, float width = Pri
 /// Changes: the laundry grew west and south (8..30 × −18..−6) so its line reads in two rows with an aisle
 /// between them, which took 2 units from the courtyard's east side and 2 from the office's north side.
 /// Cell block A gained a door in its east wall, below the cells, across the corridor from the bathroom's
-/// door, so prisoners walk straight to their showers.
+/// door, so prisoners walk straight to their showers. The yard's gate is 6 wide (it was 3): the whole yard
+/// leaves through it at the end of yard time.
 /// </summary>
 public static class PrisonMap
 {
     public const float Half = 30f;
     /// <summary>Wide enough for two walkers to pass, or a prisoner and the warden with a stack.</summary>
     public const float DoorWidth = 2.4f;
+    /// <summary>The gate in the yard's fence.</summary>
+    public const float YardGateWidth = 6f;
 
     // North row: the infirmary, the yard and the way out.
     public static readonly RoomRect Infirmary = new("INFIRMARY", -30f, 18f, -12f, 30f);
@@ -93,7 +96,8 @@ public static class PrisonMap
     public static IReadOnlyList<Doorway> DoorsOf(RoomRect room) => room.name switch
     {
         "INFIRMARY" => new[] { new Doorway(WallSide.South, -21f) },
-        "YARD" => new[] { new Doorway(WallSide.South, 1f, 3f) },
+        // The whole yard walks out at once when yard time ends: the gate is wide enough for the crowd.
+        "YARD" => new[] { new Doorway(WallSide.South, 1f, YardGateWidth) },
         "RELEASE" => new[] { new Doorway(WallSide.South, 22f), new Doorway(WallSide.West, 24f) },
         "DEPOT" => new[] { new Doorway(WallSide.East, 12f), new Doorway(WallSide.South, -21f) },
         "CELL BLOCK B" => new[] { new Doorway(WallSide.South, 1f, 3f) },

@@ -31,19 +31,34 @@ public static class PrisonerSeeding
         return prisoner;
     }
 
-    /// <summary>Fills free bed places, cycling through the types, up to a count; returns those created.</summary>
+    /// <summary>
+    /// Fills free bed places, cycling through the types, up to a count; returns those created. Each prisoner
+    /// appears in front of the cell whose bed it will take (in the corridor of cell block A when there is no
+    /// such spot), so a big crowd is not born in one corridor and sent through one doorway at once.
+    /// </summary>
     public static List<Prisoner> Fill(World world, IReadOnlyList<PrisonerCardSO> types, int count)
     {
         var made = new List<Prisoner>();
-        int free = 0;
-        foreach (var cell in CellManager.Instance.rooms)
-            if (cell.IsAlive && cell.gameObject.activeInHierarchy) free += cell.roomParts.Count - cell.roomPartsInUse.Count;
-        count = Math.Min(count, free);
+        var beds = FreeBeds();
+        count = Math.Min(count, beds.Count);
         for (int i = 0; i < count; i++)
         {
-            var at = Entrance + new Vector3((i % 6 - 2.5f) * Spread, 0f, (i / 6) * Spread * 0.5f);
+            var at = beds[i]?.searchIdlePoint?.position ?? Entrance + new Vector3((i % 6 - 2.5f) * Spread, 0f, (i / 6) * Spread * 0.5f);
             made.Add(SpawnProcessed(world, types[i % types.Count], at));
         }
         return made;
+    }
+
+    /// <summary>The free bed places in the order the desk hands them out: cell by cell, each cell's places in turn.</summary>
+    private static List<RoomPart?> FreeBeds()
+    {
+        var beds = new List<RoomPart?>();
+        foreach (var cell in CellManager.Instance.rooms)
+        {
+            if (!cell.IsAlive || !cell.gameObject.activeInHierarchy) continue;
+            foreach (var part in cell.roomParts)
+                if (!cell.roomPartsInUse.Contains(part)) beds.Add(part);
+        }
+        return beds;
     }
 }

@@ -33,6 +33,12 @@ public static class TutorialContent
         /// <summary>The pads in front of the stove's input shelf and the meal shelf, where the warden stands.</summary>
         public Transform? stoveInputZone, mealShelfZone;
         public Cell? firstCell;
+        /// <summary>The gate the trucks drive up to and its boom.</summary>
+        public Transform? gate;
+        public Prisoners.Barrier? barrier;
+        /// <summary>The HUD's button to the upgrade screen, the holder it sits in, and the warden's upgrade it teaches.</summary>
+        public Button? upgradeButton;
+        public MossikGame.UpgradeSystem.Upgrade? wardenUpgrade;
         public PurchaseArea? counterArea, stoveArea;
         public Tray? stoveInput, mealShelf;
         public CafeteriaLineProcessor? counter;
@@ -69,6 +75,10 @@ public static class TutorialContent
             return step;
         }
 
+        var gate = Step<OpenGate>("tutorial.gate");
+        gate.gate = at.gate;
+        gate.barrier = at.barrier;
+        gate.cell = at.firstCell;
         var start = Step<StartSelection>("tutorial.desk");
         start.truck = at.desk;
         start.cell = at.firstCell;
@@ -92,6 +102,10 @@ public static class TutorialContent
         feed.chairs.AddRange(at.chairs);
         feed.trays.AddRange(at.trays);
         Step<CollectMoney>("tutorial.takings").cashLayout = at.cashTable?.transform;
+        var open = Step<OpenUpgradePanel>("tutorial.openUpgrades");
+        open.upgradePanelButton = at.upgradeButton;
+        open.canvasHandcuff = at.upgradeButton?.transform.parent?.gameObject;
+        open.upgrade = at.wardenUpgrade;
         Step<UpgradePlayer>("tutorial.upgrade").upgradeArea = at.upgradeZone;
         Step<WaitForCustomers>("tutorial.done");
         return manager;

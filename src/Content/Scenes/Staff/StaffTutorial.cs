@@ -45,7 +45,15 @@ public static class StaffTutorial
 
         tab.GetComponent<Button>()!.onClick.AddListener(() =>
         {
-            if (SaveData.IsTutorialFinished && !SaveData.GetTutorialFinish(Key)) manager.StartTutorial(Key);
+            if (SaveData.IsTutorialFinished && !SaveData.GetTutorialFinish(Key) && !ReferenceEquals(manager.CurrentStep, step)) manager.StartTutorial(Key);
+        });
+        // Closed mid-lesson, the screen opens again on the first tab: the hand waits for the cleaner's page to come
+        // back, and shows over his button again whenever it does.
+        screen.onTabSelected.AddListener(key =>
+        {
+            if (!ReferenceEquals(manager.CurrentStep, step)) return;
+            if (key == TabKey) step.ShowHand();
+            else step.HideHand();
         });
         return step;
     }

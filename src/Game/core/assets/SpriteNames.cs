@@ -69,6 +69,8 @@ public static class SpriteNames
     public const string Portrait = "portrait";
     /// <summary>A magnifying glass: a place to search.</summary>
     public const string Search = "search";
+    public const string Camera = "camera";
+    public const string Alarm = "alarm";
     /// <summary>Portraits of the prisoner looks, "portrait_0" onwards: each its own face, hair and shirt.</summary>
     public const string PortraitPrefix = "portrait_";
     public const int PortraitLooks = 5;
@@ -90,7 +92,7 @@ public static class SpriteNames
         Settings, Shop, Upgrade, SideUpgrade, Close, Check, Lock, Arrow, Play, Advert, Clock, Sound, Music, Haptic,
         NoWifi, Logo, JoystickBase, JoystickKnob, Hand,
         Meal, Ingredient, Towel, Clothes, Shirt, Trousers, Cloth, Thread, Trash,
-        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Search, Sun, Moon, Outfit, Paw,
+        CrimeTheft, CrimeFight, CrimeFraud, CrimeRobbery, CrimeMurder, Portrait, Search, Camera, Alarm, Sun, Moon, Outfit, Paw,
     }.Concat(AngerFaces)
         .Concat(Enumerable.Range(0, PortraitLooks).Select(i => PortraitPrefix + i)).ToArray();
 

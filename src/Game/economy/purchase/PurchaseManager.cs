@@ -47,7 +47,9 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
             var a = area;
             a.OnPurchaseCompleted.AddListener(() => Purchase(a));
         }
-        currentPurchaseIndex = SaveData.GetInt(IndexKey);
+        // Written out at once, so every save of this prison names its stage (an autosave before the first
+        // purchase too): a save without one is taken for a game from before the stages.
+        SetIndex(SaveData.GetInt(IndexKey));
         Debug.Log("currentPurchaseIndex: " + currentPurchaseIndex);
         _set = true;
         // The view starts on the warden: the areas already on offer do not each pull it away at every start.

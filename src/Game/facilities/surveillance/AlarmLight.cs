@@ -22,14 +22,11 @@ public sealed class AlarmLight : Component
     private float _shown = -1f;
     private Vector3 _glowSize;
 
-    protected override void Awake()
-    {
-        if (glow != null) _glowSize = glow.size;
-    }
-
     protected override void LateUpdate()
     {
         if (intensity == _shown) return;
+        // The glow's resting size, taken before it is first grown.
+        if (_shown < 0f && glow != null) _glowSize = glow.size;
         _shown = intensity;
         float t = Math.Clamp(intensity / FullIntensity, 0f, 1f);
         if (lamp != null) lamp.color = Color.Lerp(darkColor, litColor, t);

@@ -25,6 +25,7 @@ public sealed class TutorialHand : Component
     public void ClickAnimation(Vector2 localPosition)
     {
         var rt = Rect;
+        PressPoint = null;
         if (rt == null) return;
         Show();
         rt.anchoredPosition = localPosition;
@@ -32,7 +33,14 @@ public sealed class TutorialHand : Component
     }
 
     /// <summary>Taps at a screen point (pixels, origin top-left).</summary>
-    public void ClickAnimationPos(Vector2 screenPosition) => ClickAnimation(ToCanvas(screenPosition));
+    public void ClickAnimationPos(Vector2 screenPosition)
+    {
+        ClickAnimation(ToCanvas(screenPosition));
+        PressPoint = screenPosition;
+    }
+
+    /// <summary>The screen point the hand taps at while it shows a tap there (null while hidden or placed otherwise).</summary>
+    public Vector2? PressPoint { get; private set; }
 
     /// <summary>Taps over a point in the world, as the main camera shows it.</summary>
     public void ClickAnimation3D(Vector3 worldPosition)
@@ -49,6 +57,7 @@ public sealed class TutorialHand : Component
         var rt = Rect;
         if (rt == null) return;
         Show();
+        PressPoint = null;
         var a = ToCanvas(from);
         rt.anchoredPosition = a;
         Loop(ToCanvas(to));
@@ -61,6 +70,7 @@ public sealed class TutorialHand : Component
 
     public void Hide()
     {
+        PressPoint = null;
         seq?.Kill();
         seq = null;
         gameObject.SetActive(false);
@@ -96,13 +106,19 @@ public sealed class TutorialHand : Component
         if (handImage != null) handImage.transform.localScale = i == 1 ? new Vector3(0.88f, 0.88f, 1f) : Vector3.One;
     }
 
-    private Vector2 ToCanvas(Vector2 screen)
+    private Vector2 ToCanvas(Vector2 screen) => ScreenToCanvas(handImage, screen);
+
+    /// <summary>
+    /// A screen point (pixels, origin top-left) in the units of an image anchored at its overlay canvas's
+    /// lower-left corner.
+    /// </summary>
+    internal static Vector2 ScreenToCanvas(Image? image, Vector2 screen)
     {
-        // A hand never shown yet has not been laid out, so it does not know its canvas: look it up instead.
-        var canvas = Rect?.rootCanvas ?? handImage?.GetComponentInParent<Canvas>();
+        // An image never shown yet has not been laid out, so it does not know its canvas: look it up instead.
+        var canvas = image?.rectTransform.rootCanvas ?? image?.GetComponentInParent<Canvas>();
         float f = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
-        var size = world.Input.ScreenSize;
-        // The hand is anchored at its canvas's lower-left corner; screen y runs down.
+        var size = image != null ? image.world.Input.ScreenSize : Vector2.Zero;
+        // Screen y runs down, the canvas's up.
         return new Vector2(screen.X / f, (size.Y - screen.Y) / f);
     }
 

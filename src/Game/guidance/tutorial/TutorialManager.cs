@@ -74,8 +74,8 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
         currentTutorialData = data;
         data.OnTutorialStarted.Invoke();
         tutorials = data.tutorials;
-        activeTutorialIndex = -1;
         tutorialKey = key;
+        activeTutorialIndex = ResumeIndex(key) - 1;
         CanvasTutorial?.SetActive(true);
         if (tutorials.Count == 0) Finish();
         else NextTutorial();
@@ -92,6 +92,7 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
             Finish();
             return;
         }
+        SaveData.SetInt(ReachedKey(tutorialKey), activeTutorialIndex);
         var step = tutorials[activeTutorialIndex];
         if (messageField != null) messageField.text = world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().Get(step.message);
         PlacePanel(step.bottomText);
@@ -105,6 +106,17 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
         EventManager.TriggerEvent(GuidanceEvents.TutorialFinished, tutorialKey);
         CloseTutorialSystem();
         data?.OnTutorialFinished.Invoke();
+    }
+
+    /// <summary>Where a tutorial keeps the step it reached, so a player who quits comes back there.</summary>
+    public static string ReachedKey(string key) => SaveData.TutorialKey + "Step_" + key;
+
+    /// <summary>The step reached before a quit, or the nearest earlier one that is safe to start again at.</summary>
+    private int ResumeIndex(string key)
+    {
+        int reached = Math.Min(SaveData.GetInt(ReachedKey(key)), tutorials.Count - 1);
+        while (reached > 0 && tutorials[reached].stepChecker is { SafeToResumeAt: false }) reached--;
+        return Math.Max(reached, 0);
     }
 
     public void CloseTutorialSystem()

@@ -15,6 +15,13 @@ public abstract class TutorialStepChecker : Component
 
     private bool _done;
 
+    /// <summary>
+    /// Whether a tutorial resumed after a quit may start again at this step. A step that needs what an earlier
+    /// one left in the warden's hands or on a machine (the meals, a served prisoner) is not: the tutorial goes
+    /// back to the nearest earlier step that is, and the steps between pass over what is still there.
+    /// </summary>
+    public virtual bool SafeToResumeAt => true;
+
     /// <summary>Points the arrow at the step's target, or where content said it should point instead.</summary>
     protected void PointAt(Transform? target) => TutorialManager.PointArrow(target == null ? null : arrowAt ?? target);
 

@@ -5,13 +5,16 @@ using Cellblock.Engine.Time;
 
 namespace Cellblock.PlayerSystem;
 
-/// <summary>The stove: the cooks play their animation and the meal appears when it ends.</summary>
+/// <summary>The stove: the cooks play their animation and the meal appears when it ends; a kitchen rush shortens it.</summary>
 public sealed class ChefMachine : Machine
 {
     public readonly List<Animator> chefAnimators = new();
     public ParticleEmitter? particle;
 
-    public override float CycleTime => animationTime + delayAfterProcess;
+    /// <summary>Seconds a meal cooks: the stove's time at the kitchen's current pace (a rush cooks faster).</summary>
+    public float CookSeconds => animationTime / Cellblock.Economy.RushMeter.Pace;
+
+    public override float CycleTime => CookSeconds + delayAfterProcess;
 
     public override IEnumerator Animate()
     {
@@ -22,9 +25,9 @@ public sealed class ChefMachine : Machine
         {
             particle.Stop();
             particle.Clear();
-            particle.duration = animationTime;
+            particle.duration = CookSeconds;
             particle.Play();
         }
-        yield return new WaitForSeconds(animationTime);
+        yield return new WaitForSeconds(CookSeconds);
     }
 }

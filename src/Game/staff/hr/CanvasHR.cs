@@ -14,6 +14,8 @@ public sealed class CanvasHR : Component
     public RectTransform? upgradePanel;
     /// <summary>The object hidden by <see cref="Exit"/> (the screen's canvas; its own object when unset).</summary>
     public SceneObject? screen;
+    /// <summary>A tab's page was shown, with the tab's key (also the first tab's as the screen opens).</summary>
+    public readonly ReactionList<string> onTabSelected = new();
 
     protected override void OnEnable()
     {
@@ -34,6 +36,7 @@ public sealed class CanvasHR : Component
             if (tab.key != key) tab.OnDeselect();
         foreach (var panel in upgradePanels)
             panel.SetActive(panel.name == key);
+        onTabSelected.Invoke(key);
     }
 
     public void Exit()

@@ -61,6 +61,12 @@ public sealed class LevelGoal : Component
     protected override void Update()
     {
         if (isOpened || !IsReached) return;
+        // A lesson the last purchase started (the room's first search) is seen through before the level ends.
+        if (MossikGame.TutorialSystem.TutorialManager.HasInstance && MossikGame.TutorialSystem.TutorialManager.Instance.HasActiveTutorial())
+        {
+            _waited = 0f;
+            return;
+        }
         _waited += world.Time.deltaTime;
         if (_waited < openDelay) return;
         Open();

@@ -10,7 +10,8 @@ namespace Cellblock.Content.Scenes.Prison.Growth;
 /// <summary>Everything growth adds to the prison scene: the stages of areas, the experience counter and the upgrade screens.</summary>
 public static class GrowthContent
 {
-    public sealed record Parts(PrisonGrowth.Parts stages, Cellblock.Economy.ExperienceDisplay experience, UpgradeScreensBuilder.Parts screens);
+    public sealed record Parts(PrisonGrowth.Parts stages, Cellblock.Economy.ExperienceDisplay experience, UpgradeScreensBuilder.Parts screens,
+        KitchenRushBuilder.Parts rush);
 
     public static Parts Build(World world, HudBuilder.Hud hud, PrisonUpgrades upgrades, Player warden, PrisonGrowth.Rooms rooms)
     {
@@ -19,8 +20,9 @@ public static class GrowthContent
         var experience = ExperienceCounterBuilder.Build(hud.canvas);
         var screens = UpgradeScreensBuilder.Build(world, hud.canvas, upgrades);
         LevelUpBannerBuilder.Build(world);
-        var stages = PrisonGrowth.Build(world, rooms);
-        return new Parts(stages, experience, screens);
+        var rush = KitchenRushBuilder.Build(hud.canvas);
+        var stages = PrisonGrowth.Build(world, rooms, rush.root);
+        return new Parts(stages, experience, screens, rush);
     }
 
     /// <summary>A saved stove tray from before the stove was bought.</summary>

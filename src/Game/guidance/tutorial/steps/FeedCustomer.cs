@@ -5,6 +5,8 @@ namespace MossikGame.TutorialSystem;
 /// <summary>Bring the seated prisoner its tray: done once the cafeteria's cash table has money on it.</summary>
 public sealed class FeedCustomer : TutorialStepChecker
 {
+    public override bool SafeToResumeAt => false;
+
     public Transform? customer;
     public Transform? cashLayout;
     /// <summary>Seats whose tray counts: with them, the step waits for a tray on the table, since our counter is paid as it serves.</summary>

@@ -6,6 +6,8 @@ namespace MossikGame.TutorialSystem;
 /// <summary>Serve at the cafeteria counter: done once a prisoner has been served.</summary>
 public sealed class GiveFood : TutorialStepChecker
 {
+    public override bool SafeToResumeAt => false;
+
     public Transform? cafeteria;
     public CafeteriaLineProcessor? cafeteriaLineProcessor;
 

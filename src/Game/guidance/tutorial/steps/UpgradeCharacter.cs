@@ -1,5 +1,4 @@
 using Cellblock.Engine.UI;
-using MossikGame.UpgradeSystem;
 
 namespace MossikGame.TutorialSystem;
 
@@ -7,31 +6,9 @@ namespace MossikGame.TutorialSystem;
 /// Upgrade a worker on the staff screen: the hand taps over the worker's upgrade button until the player
 /// taps it. A worker already past its first level needs no teaching, so the step passes at once.
 /// </summary>
-public sealed class UpgradeCharacter : TutorialStepChecker
+public sealed class UpgradeCharacter : ButtonTapStep
 {
-    public TutorialHand? tutorialHand;
     public Button? upgradeButton;
-    public Upgrade? upgrade;
 
-    protected override void Enter()
-    {
-        if (upgrade != null && upgrade.level > 1)
-        {
-            Next();
-            return;
-        }
-        if (upgradeButton == null) return;
-        var rect = upgradeButton.GetComponent<RectTransform>();
-        if (tutorialHand != null && rect != null) tutorialHand.ClickAnimationPos(rect.GetScreenCenter());
-        upgradeButton.onClick.AddListener(OnUpgradeClicked);
-    }
-
-    protected override void Unsubscribe() => upgradeButton?.onClick.RemoveListener(OnUpgradeClicked);
-
-    private void OnUpgradeClicked()
-    {
-        upgradeButton?.onClick.RemoveListener(OnUpgradeClicked);
-        tutorialHand?.Hide();
-        Next();
-    }
+    protected override Button? TapTarget => upgradeButton;
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+
+namespace Cellblock.Content.Scenes.Prison.Surveillance;
+
+/// <summary>
+/// Where each fixed camera of the wall hangs: high over the south side of its room, looking north and down, as
+/// near as it can be while the whole room (floor and standing figures) lands in the part of a portrait screen the
+/// wall's panel leaves open.
+/// </summary>
+public static class CameraFraming
+{
+    public const float Pitch = 56f;
+    public const float FieldOfView = 56f;
+    /// <summary>The screen the framing is worked out for: the game's default portrait window.</summary>
+    public static readonly Vector2 Screen = new(720f, 1280f);
+    /// <summary>The open part of the screen while the wall is up, as fractions (x, y from the top-left, width, height).</summary>
+    public static readonly Rect Window = new(0.04f, 0.1f, 0.92f, 0.5f);
+    private const float FigureHeight = 1.8f;
+    private const float WallInset = 0.4f;
+    private const float MinDistance = 6f, MaxDistance = 60f, DistanceStep = 0.25f;
+    private const float MaxShift = 8f, ShiftStep = 0.25f;
+
+    /// <summary>The monitors' picture is wider than tall, so they aim straight at the room's middle.</summary>
+    public const float MonitorAspect = 1.6f;
+    private const float MonitorMargin = 1f;
+
+    /// <summary>The monitor's view from the camera's position: turned to the room's middle, just wide enough for the room.</summary>
+    public static (Quaternion rotation, float fieldOfView) MonitorView(RoomRect room, Vector3 eye)
+    {
+        var middle = room.Centre + new Vector3(0f, FigureHeight * 0.5f, 0f);
+        float distance = Vector3.Distance(eye, middle);
+        float halfWidth = room.Size.X * 0.5f + MonitorMargin;
+        float halfHeight = MathF.Max(halfWidth / MonitorAspect, room.Size.Y * 0.5f * MathF.Sin(Pitch * Mathf.Deg2Rad) + MonitorMargin);
+        float fov = 2f * MathF.Atan(halfHeight / distance) * Mathf.Rad2Deg;
+        return (VectorMath.LookRotation(middle - eye), fov);
+    }
+
+    /// <summary>Looking north, as the main view does, so a room on the wall reads the way the player knows it.</summary>
+    public static readonly Vector3 Facing = Vector3.UnitZ;
+
+    public static Quaternion Rotation => VectorMath.LookRotation(Facing * MathF.Cos(Pitch * Mathf.Deg2Rad) - Vector3.UnitY * MathF.Sin(Pitch * Mathf.Deg2Rad));
+
+    /// <summary>The camera's position for the room: the nearest that shows all of it, with the room centred in the window.</summary>
+    public static Vector3 Position(RoomRect room)
+    {
+        var rotation = Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        for (float d = MinDistance; d <= MaxDistance; d += DistanceStep)
+        {
+            float bestMiss = float.MaxValue;
+            Vector3 best = default;
+            bool fits = false;
+            for (float k = -MaxShift; k <= MaxShift; k += ShiftStep)
+            {
+                var eye = room.Centre + Facing * k - forward * d;
+                if (!Fits(room, new CameraPose(eye, rotation, FieldOfView), out float miss)) continue;
+                fits = true;
+                if (miss < bestMiss) { bestMiss = miss; best = eye; }
+            }
+            if (fits) return best;
+        }
+        return room.Centre - forward * MaxDistance;
+    }
+
+    /// <summary>True when every corner of the room projects inside the window; <paramref name="miss"/> is how far its middle is from the window's.</summary>
+    private static bool Fits(RoomRect room, in CameraPose pose, out float miss)
+    {
+        miss = 0f;
+        float x0 = room.minX + WallInset, x1 = room.maxX - WallInset, z0 = room.minZ + WallInset, z1 = room.maxZ - WallInset;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? x0 : x1, (c & 4) == 0 ? 0f : FigureHeight, (c & 2) == 0 ? z0 : z1);
+            var p = ScreenProjection.WorldToScreen(pose, Screen, corner);
+            if (p.Z <= 0f) return false;
+            var f = new Vector2(p.X / Screen.X, p.Y / Screen.Y);
+            min = Vector2.Min(min, f);
+            max = Vector2.Max(max, f);
+        }
+        if (min.X < Window.x || min.Y < Window.y || max.X > Window.x + Window.width || max.Y > Window.y + Window.height) return false;
+        miss = MathF.Abs((min.Y + max.Y) * 0.5f - (Window.y + Window.height * 0.5f));
+        return true;
+    }
+}

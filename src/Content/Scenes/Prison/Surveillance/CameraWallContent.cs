@@ -1,0 +1,145 @@
+using System.Numerics;
+using Cellblock.Content.Scenes.Prison.Growth;
+using Cellblock.Core;
+using Cellblock.Economy;
+using Cellblock.Engine.Audio;
+using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
+using Cellblock.Engine.UI;
+using Cellblock.Facilities;
+
+namespace Cellblock.Content.Scenes.Prison.Surveillance;
+
+/// <summary>
+/// The camera wall in the west half of the surveillance room: a console whose zone opens the wall's screen, the
+/// fixed cameras it shows (yard, cell blocks, cafeteria, bathroom, infirmary), and the alarm button beside it with
+/// its glass lid, beacon and siren. Everything hangs under the room's root, so it opens with the room's purchase.
+/// </summary>
+public static class CameraWallContent
+{
+    public static readonly Vector3 ConsolePosition = new(16.6f, 0f, 15.1f);
+    public static readonly Vector3 ConsoleSize = new(3.2f, 0.85f, 0.9f);
+    /// <summary>Stand here to open the camera wall.</summary>
+    public static readonly Vector3 ConsoleZonePosition = new(16.6f, 0f, 13.2f);
+    public static readonly Vector3 AlarmPosition = new(19.9f, 0f, 15.0f);
+    /// <summary>Stand here to push the alarm button while it is lit.</summary>
+    public static readonly Vector3 AlarmZonePosition = new(19.9f, 0f, 13.2f);
+
+    /// <summary>The rooms the cameras watch, in the order the wall steps through them; the yard comes first.</summary>
+    public static readonly RoomRect[] Watched =
+    {
+        PrisonMap.Yard, PrisonMap.CellBlockA, PrisonMap.CellBlockB, PrisonMap.Cafeteria, PrisonMap.Bathroom, PrisonMap.Infirmary,
+    };
+
+    public static readonly Color ConsoleBody = new(0.3f, 0.33f, 0.38f);
+    public static readonly Color MonitorScreen = new(0.3f, 0.55f, 0.75f);
+    public static readonly Color Pedestal = new(0.78f, 0.78f, 0.74f);
+    public static readonly Color Glass = new(0.75f, 0.9f, 1f, 0.35f);
+    public static readonly Color HousingColor = new(0.9f, 0.9f, 0.88f);
+    public static readonly Color Lens = new(0.1f, 0.1f, 0.12f);
+    public static readonly Color ButtonDark = new(0.42f, 0.16f, 0.16f);
+    public static readonly Color ButtonLit = new(1f, 0.12f, 0.08f);
+    private const float ButtonTop = 1.05f;
+
+    public sealed record Built(CCTVSystem cctv, AlertButton alert, UpgradeArea consoleZone, UpgradeArea alarmZone, CameraWallScreen.Parts screen);
+
+    public static Built Build(World world, Canvas hud)
+    {
+        var room = SurveillanceRoom.Root(world);
+        var root = world.CreateObject("CameraWall", room.transform);
+        var cctv = root.AddComponent<CCTVSystem>();
+        var cameras = world.CreateObject("Cameras", root.transform);
+        cctv.cameraParent = cameras;
+        var shots = new List<VirtualCamera>();
+        var monitorViews = new List<(Transform view, float fieldOfView)>();
+        foreach (var watched in Watched)
+        {
+            var o = world.CreateObject("Camera " + watched.name, cameras.transform);
+            o.transform.SetPositionAndRotation(CameraFraming.Position(watched), CameraFraming.Rotation);
+            var shot = o.AddComponent<VirtualCamera>();
+            shot.fieldOfView = CameraFraming.FieldOfView;
+            shot.cut = true;
+            shots.Add(shot);
+            var (look, fov) = CameraFraming.MonitorView(watched, o.transform.position);
+            var monitor = world.CreateObject("MonitorView", o.transform);
+            monitor.transform.rotation = look;
+            monitorViews.Add((monitor.transform, fov));
+            Housing(world, room.transform, watched);
+        }
+        cameras.SetActive(false);
+
+        Console(world, root.transform);
+        var alert = AlarmButton(world, root.transform);
+        var screen = CameraWallScreen.Build(world, hud, cctv, alert, monitorViews);
+        cctv.cctvPanel = screen.canvas.gameObject;
+
+        var consoleZone = StationKit.Zone(world, root.transform, "CameraWallZone", ConsoleZonePosition, StationKit.ZoneColor).AddComponent<UpgradeArea>();
+        consoleZone.OnWardenEntered.AddListener(() => CameraWallScreen.Open(cctv));
+        Signage.Make(consoleZone.transform, SpriteNames.Camera, "CAMERA WALL");
+        var alarmZone = StationKit.Zone(world, root.transform, "AlarmZone", AlarmZonePosition, new Color(0.45f, 0.14f, 0.14f, 0.85f)).AddComponent<UpgradeArea>();
+        alarmZone.OnWardenEntered.AddListener(() => CameraWallScreen.Push(alert));
+        Signage.Make(alarmZone.transform, SpriteNames.Alarm, "ALARM");
+        return new Built(cctv, alert, consoleZone, alarmZone, screen);
+    }
+
+    /// <summary>The desk along the north wall with a bank of six small monitors.</summary>
+    private static void Console(World world, Transform parent)
+    {
+        var desk = StationKit.Block(world, parent, "CameraConsole", ConsolePosition, ConsoleSize, ConsoleBody);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -1.0f + (i % 3) * 1.0f, y = 1.15f + (i / 3) * 0.62f;
+            PrisonItems.Shape(desk, ShapeKind.Box, GrowthProps.Metal, new Vector3(0.92f, 0.58f, 0.1f), new Vector3(x, y, 0.25f));
+            PrisonItems.Shape(desk, ShapeKind.Box, MonitorScreen, new Vector3(0.8f, 0.46f, 0.02f), new Vector3(x, y, 0.19f));
+        }
+    }
+
+    /// <summary>The alarm button on its pedestal: a red push button under a hinged glass lid, a beacon above, a siren.</summary>
+    private static AlertButton AlarmButton(World world, Transform parent)
+    {
+        var pedestal = StationKit.Block(world, parent, "AlarmPedestal", AlarmPosition, new Vector3(0.7f, ButtonTop - 0.1f, 0.7f), Pedestal);
+        var alert = pedestal.AddComponent<AlertButton>();
+        alert.inactiveColor = ButtonDark;
+        alert.activeColor = ButtonLit;
+
+        var push = world.CreateObject("PushButton", pedestal.transform);
+        push.transform.localPosition = new Vector3(0f, ButtonTop - 0.05f, 0f);
+        var cap = PrisonItems.Shape(push, ShapeKind.Cylinder, ButtonDark, new Vector3(0.36f, 0.12f, 0.36f), Vector3.Zero);
+        alert.button3D = push.AddComponent<Button3D>();
+        alert.buttonRenderer = cap;
+
+        // The lid hinges on the button's north edge and swings up towards the wall.
+        var hinge = world.CreateObject("GlassLid", pedestal.transform);
+        hinge.transform.localPosition = new Vector3(0f, ButtonTop + 0.08f, 0.25f);
+        PrisonItems.Shape(hinge, ShapeKind.Box, Glass, new Vector3(0.5f, 0.04f, 0.5f), new Vector3(0f, 0f, -0.25f));
+        alert.buttonGlass = hinge.transform;
+
+        var beacon = world.CreateObject("Beacon", pedestal.transform);
+        beacon.transform.localPosition = new Vector3(0f, ButtonTop + 0.9f, 0.3f);
+        PrisonItems.Shape(beacon, ShapeKind.Cylinder, GrowthProps.Metal, new Vector3(0.06f, 0.9f, 0.06f), new Vector3(0f, -0.45f, 0f));
+        var light = beacon.AddComponent<AlarmLight>();
+        light.lamp = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.darkColor, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 0.1f, 0f));
+        light.glow = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.litColor.WithAlpha(0f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.1f, 0f));
+        light.glow.visible = false;
+        alert.alarmLight = light;
+
+        var siren = pedestal.AddComponent<AudioSource>();
+        siren.clip = new AudioClip(ClipNames.Alarm);
+        siren.loop = true;
+        alert.alarmSource = siren;
+        return alert;
+    }
+
+    /// <summary>A camera housing on a post at the room's south-west corner, turned to the room.</summary>
+    private static void Housing(World world, Transform parent, RoomRect room)
+    {
+        var o = world.CreateObject("CameraHousing " + room.name, parent);
+        o.transform.position = new Vector3(room.minX + 0.35f, 0f, room.minZ + 0.35f);
+        PrisonItems.Shape(o, ShapeKind.Cylinder, GrowthProps.Metal, new Vector3(0.08f, 2.2f, 0.08f), new Vector3(0f, 1.1f, 0f));
+        var head = world.CreateObject("Head", o.transform);
+        head.transform.localPosition = new Vector3(0f, 2.2f, 0f);
+        head.transform.rotation = VectorMath.LookRotation(room.Centre - (o.transform.position + new Vector3(0f, 2.2f, 0f)));
+        PrisonItems.Shape(head, ShapeKind.Box, HousingColor, new Vector3(0.22f, 0.2f, 0.42f), new Vector3(0f, 0f, 0.1f));
+        PrisonItems.Shape(head, ShapeKind.Cylinder, Lens, new Vector3(0.14f, 0.06f, 0.14f), new Vector3(0f, 0f, 0.33f), new Vector3(90f, 0f, 0f));
+    }
+}
