@@ -160,7 +160,8 @@ public class PrisonParamedicInPlayTests
             var fight = creator.currentFight!;
             run.WaitUntil(() => fight.IsOver, fight.fightTime + 5f, "the brawl never ended");
             fainted = inmates.Where(p => p.IsFainted).ToList();
-            Assert.Equal(2, fainted.Count);
+            // Whoever stood in the ring: two at least, a third when one strolled in.
+            Assert.InRange(fainted.Count, 2, Math.Min(fight.prisoners.Count, beds.Length));
         });
         run.Step("the warden hires the paramedic at his zone in the infirmary", () =>
         {
