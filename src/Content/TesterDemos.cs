@@ -65,6 +65,7 @@ public static class TesterDemos
         ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
         ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
         ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,
+        ["escape"] = Scenes.Prison.Escapes.EscapeDemos.Escape,
     };
 
     /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>

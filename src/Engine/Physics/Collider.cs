@@ -28,6 +28,9 @@ public abstract class Collider : Component
     /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="body"/> was looked up, or −1.</summary>
     internal int bodyStamp = -1;
     internal StayListeners stayListeners;
+    /// <summary>The object and transform, kept from registration so the step reads them without a lookup.</summary>
+    internal SceneObject? owner;
+    internal Transform? ownTransform;
     // The trigger flag and layer the contacts were last searched with: changing either wakes a resting volume.
     internal bool searchedAsTrigger;
     internal int searchedLayer;

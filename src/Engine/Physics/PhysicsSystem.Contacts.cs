@@ -68,7 +68,6 @@ public sealed partial class PhysicsSystem
     /// <summary>Tests the pair from the moving collider <paramref name="self"/> and records the contact.</summary>
     private void Consider(Collider self, Collider other)
     {
-        if (other == self) return;
         // Two moving colliders that both search the dynamic grid would each find the pair: the lower serial tests it.
         if (!other.inStaticGrid && other.serial < self.serial && Interesting(other)) return;
         if (other.gameObject == self.gameObject) return;

@@ -26,8 +26,8 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// physics moves never joins it; one on a kinematic body (moved only by its scripts) does.
     /// </summary>
     public const int QuietStepsForStatic = 25;
-    // Volumes that stay put (walls, tables, zones) sit in a grid rebuilt only when one of them changes;
-    // everything that moves is put into a second grid every step.
+    // Volumes that stay put (walls, tables, zones) sit in a grid rebuilt only when one of them changes
+    // (one that comes to rest is added to it); everything that moves is put into a second grid every step.
     private readonly SpatialGrid _staticGrid = new();
     private readonly SpatialGrid _dynamicGrid = new();
     private bool _staticDirty = true;
@@ -69,6 +69,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         if (c.index >= 0) return;
         if (c.serial == 0) c.serial = ++_nextSerial;
         c.index = _colliders.Count;
+        c.owner = c.gameObject;
+        c.ownTransform = c.owner.transform;
         c.shapeVersion = int.MinValue;
         c.bodyStamp = -1;
         c.inStaticGrid = false;
@@ -168,7 +170,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var t = c.transform;
+            var t = c.ownTransform!;
             int version = t.Version;
             if (c.bodyStamp != t.HierarchyVersion)
             {
@@ -206,7 +208,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// </summary>
     private static bool RefreshSearchFlags(Collider c)
     {
-        int layer = c.gameObject.layer;
+        int layer = c.owner!.layer;
         if (c.searchedAsTrigger == c.isTrigger && c.searchedLayer == layer) return false;
         c.searchedAsTrigger = c.isTrigger;
         c.searchedLayer = layer;
@@ -232,23 +234,24 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     private void BuildGrids()
     {
-        if (_staticDirty || _promotable)
-        {
-            _staticGrid.Clear();
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                c.inStaticGrid = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
-                if (c.inStaticGrid) _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
-            }
-            _staticDirty = _promotable = false;
-        }
+        // A still volume that moves empties the grid of still volumes; one that comes to rest is only added.
+        bool rebuild = _staticDirty;
+        bool promote = rebuild || _promotable;
+        if (rebuild) _staticGrid.Clear();
         _dynamicGrid.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
+            int layerBit = 1 << (c.searchedLayer & 31);
+            if (promote)
+            {
+                bool still = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
+                if (still && (rebuild || !c.inStaticGrid)) _staticGrid.Insert(c, c.cachedBounds, layerBit);
+                if (rebuild || still) c.inStaticGrid = still;
+            }
+            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds, layerBit);
         }
+        _staticDirty = _promotable = false;
     }
 
     public override void Shutdown()
