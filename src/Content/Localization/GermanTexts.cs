@@ -93,6 +93,11 @@ public static class GermanTexts
         ["STOVE"] = "HERD",
         ["RUSH"] = "TEMPO",
         ["RUSH x2"] = "TEMPO x2",
+        ["MORE CHAIRS"] = "MEHR STÜHLE",
+        ["SEAT 5"] = "PLATZ 5",
+        ["SEAT 6"] = "PLATZ 6",
+        ["MOP 5"] = "WISCHEN 5",
+        ["MOP 6"] = "WISCHEN 6",
         ["SECOND STOVE"] = "ZWEITER HERD",
         ["MEALS"] = "ESSEN",
         // the cafeteria
@@ -336,6 +341,7 @@ public static class GermanTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
+        ["ATTEMPT "] = "VERSUCH ",
         ["LEVEL FAILED"] = "LEVEL VERLOREN",
         ["NO THANKS"] = "NEIN DANKE",
         ["TRY AGAIN"] = "NOCHMAL",

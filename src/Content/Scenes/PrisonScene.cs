@@ -32,7 +32,7 @@ public static class PrisonScene
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service, facilities.infirmary, upgrades);
         var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden,
-            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff));
+            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff, items));
         Prison.Surveillance.CameraWallContent.Build(world, hud.canvas);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         Prison.LooksContent.Build(world, warden);
