@@ -65,9 +65,11 @@ public static class TesterDemos
         ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
         ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
         ["camera-wall"] = Scenes.Prison.Surveillance.SurveillanceDemos.CameraWall,
+        ["alarm"] = Scenes.Prison.Surveillance.SurveillanceDemos.Alarm,
         ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
         ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
         ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,
+        ["escape"] = Scenes.Prison.Escapes.EscapeDemos.Escape,
     };
 
     /// <summary>Seconds left in the stay of the prisoners the release demonstration seeds.</summary>

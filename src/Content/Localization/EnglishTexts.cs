@@ -52,6 +52,8 @@ public static class EnglishTexts
         ["tutorial.search.take"] = "Contraband! Tap it to take it",
         ["tutorial.search.sheets"] = "Now lift the sheets: tap them",
         ["tutorial.search.finish"] = "Check the last spot to get paid",
+        ["CATCH HIM!"] = "CATCH HIM!",
+        ["A prisoner is digging through the outer wall!"] = "A prisoner is digging through the outer wall!",
         ["PROCESS"] = "PROCESS",
         ["NO FREE CELL"] = "NO FREE CELL",
         ["LET THEM OUT"] = "LET THEM OUT",
@@ -91,6 +93,11 @@ public static class EnglishTexts
         ["STOVE"] = "STOVE",
         ["RUSH"] = "RUSH",
         ["RUSH x2"] = "RUSH x2",
+        ["MORE CHAIRS"] = "MORE CHAIRS",
+        ["SEAT 5"] = "SEAT 5",
+        ["SEAT 6"] = "SEAT 6",
+        ["MOP 5"] = "MOP 5",
+        ["MOP 6"] = "MOP 6",
         ["SECOND STOVE"] = "SECOND STOVE",
         ["MEALS"] = "MEALS",
         // the cafeteria
@@ -334,6 +341,7 @@ public static class EnglishTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL COMPLETE!",
+        ["ATTEMPT "] = "ATTEMPT ",
         ["LEVEL FAILED"] = "LEVEL FAILED",
         ["NO THANKS"] = "NO THANKS",
         ["TRY AGAIN"] = "TRY AGAIN",

@@ -52,6 +52,8 @@ public static class GermanTexts
         ["tutorial.search.take"] = "Schmuggelware! Tippe darauf, um sie zu nehmen",
         ["tutorial.search.sheets"] = "Heb jetzt die Laken an: tippe darauf",
         ["tutorial.search.finish"] = "Prüfe die letzte Stelle und kassiere",
+        ["CATCH HIM!"] = "SCHNAPP IHN!",
+        ["A prisoner is digging through the outer wall!"] = "Ein Gefangener gräbt sich durch die Außenmauer!",
         ["PROCESS"] = "AUFNAHME",
         ["NO FREE CELL"] = "KEINE ZELLE FREI",
         ["LET THEM OUT"] = "ENTLASSEN",
@@ -91,6 +93,11 @@ public static class GermanTexts
         ["STOVE"] = "HERD",
         ["RUSH"] = "TEMPO",
         ["RUSH x2"] = "TEMPO x2",
+        ["MORE CHAIRS"] = "MEHR STÜHLE",
+        ["SEAT 5"] = "PLATZ 5",
+        ["SEAT 6"] = "PLATZ 6",
+        ["MOP 5"] = "WISCHEN 5",
+        ["MOP 6"] = "WISCHEN 6",
         ["SECOND STOVE"] = "ZWEITER HERD",
         ["MEALS"] = "ESSEN",
         // the cafeteria
@@ -334,6 +341,7 @@ public static class GermanTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
+        ["ATTEMPT "] = "VERSUCH ",
         ["LEVEL FAILED"] = "LEVEL VERLOREN",
         ["NO THANKS"] = "NEIN DANKE",
         ["TRY AGAIN"] = "NOCHMAL",

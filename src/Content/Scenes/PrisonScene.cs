@@ -32,7 +32,7 @@ public static class PrisonScene
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service, facilities.infirmary, upgrades);
         var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden,
-            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff));
+            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff, items));
         Prison.Surveillance.CameraWallContent.Build(world, hud.canvas);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         Prison.LooksContent.Build(world, warden);
@@ -78,6 +78,7 @@ public static class PrisonScene
         Staff.StaffTutorial.Build(world, staff.screen);
         Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
             growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
+        Prison.Escapes.WallEscape.Build(world, growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Yard.key));
     }
 
     /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>

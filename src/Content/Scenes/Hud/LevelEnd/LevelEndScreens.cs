@@ -208,6 +208,9 @@ public static class LevelEndScreens
     {
         var (canvas, screen, panel, buttons) = Frame(world, "LevelFailCanvas", FailScreen, "LEVEL FAILED");
         var scoreText = Dark(UIBuilder.Label(panel.transform, "Score", "%0", 60, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -180), new Vector2(600, 80)));
+        var attempt = panel.gameObject.AddComponent<Cellblock.Effects.AttemptText>();
+        attempt.textField = Dark(UIBuilder.Label(panel.transform, "Attempt", "", 48, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -262), new Vector2(600, 70)));
+        attempt.prefix = AttemptPrefix;
         var money = UIBuilder.Element(panel.transform, "Reward", UIBuilder.Center, Vector2.Zero, new Vector2(600, 130));
         UIBuilder.Image(money.transform, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(60, 0), new Vector2(120, 120)).raycastTarget = false;
         var moneyText = UIBuilder.Label(money.transform, "Amount", "0", 96, UiPalette.Money, UIBuilder.MiddleLeft, new Vector2(200, 0), new Vector2(380, 130), TextAnchor.MiddleLeft);
@@ -224,6 +227,9 @@ public static class LevelEndScreens
         keys.closeOnOutsidePress = false;
         return (screen, fail);
     }
+
+    /// <summary>Localisation key of the words before the attempt number on the failed-level screen.</summary>
+    public const string AttemptPrefix = "ATTEMPT ";
 
     private static Text Dark(Text label)
     {
