@@ -344,6 +344,7 @@ public static class EnglishTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL COMPLETE!",
+        ["ATTEMPT "] = "ATTEMPT ",
         ["LEVEL FAILED"] = "LEVEL FAILED",
         ["NO THANKS"] = "NO THANKS",
         ["TRY AGAIN"] = "TRY AGAIN",

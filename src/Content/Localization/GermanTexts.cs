@@ -344,6 +344,7 @@ public static class GermanTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
+        ["ATTEMPT "] = "VERSUCH ",
         ["LEVEL FAILED"] = "LEVEL VERLOREN",
         ["NO THANKS"] = "NEIN DANKE",
         ["TRY AGAIN"] = "NOCHMAL",
