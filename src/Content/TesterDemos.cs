@@ -36,6 +36,8 @@ public static class TesterDemos
         ["purchase-camera"] = Scenes.Prison.Growth.GrowthDemos.PurchaseCamera,
         ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
+        ["grown-prison"] = Scenes.Prison.Growth.GrowthDemos.GrownPrison,
+        ["lucky-spin"] = Scenes.Prison.Growth.GrowthDemos.LuckySpin,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["staff-skill"] = w =>
         {
