@@ -23,6 +23,8 @@ public sealed class GameHostOptions
     public Log? Log { get; init; }
     /// <summary>A language to switch to before the first scene (remembered, as if chosen in the settings).</summary>
     public string? Language { get; init; }
+    /// <summary>Draws a pointer of the game's own over every scene, for screen recordings.</summary>
+    public bool RecordingCursor { get; init; }
 }
 
 /// <summary>
@@ -66,6 +68,7 @@ public sealed class GameHost : IDisposable
             {
                 if (scene.name == Scenes.SceneCatalog.Prison) Scenes.Prison.PrisonersContent.PlayTestStart(world, options.TimeOfDay, options.SeedPrisoners);
             };
+        if (options.RecordingCursor) world.SceneLoaded += _ => Scenes.Hud.RecordingCursor.Build(world);
         world.LoadScene(options.StartScene);
         return host;
     }

@@ -173,6 +173,7 @@ public sealed class DesktopHost : IDisposable
             Language = _options.Language,
             TimeOfDay = _options.TimeOfDay,
             SeedPrisoners = _options.SeedPrisoners,
+            RecordingCursor = _options.RecordingCursor,
         });
         var world = _host.World;
         notifications.PostDue(world.Notices);

@@ -33,6 +33,7 @@ public sealed class DesktopOptions
     public string? AnalyticsTrustedCertificate { get; private set; }
     /// <summary>Runs without the house adverts: every advert request then fails.</summary>
     public bool NoAds { get; private set; }
+    public bool RecordingCursor { get; private set; }
     /// <summary>A tester's demonstration to run once the prison has loaded (see <c>TesterDemos</c>).</summary>
     public string? Demo { get; private set; }
     /// <summary>Where to put the warden once the prison has loaded (a named spot or "X,Z"), for a look at a room.</summary>
@@ -68,6 +69,7 @@ public sealed class DesktopOptions
           --analytics-port N           port of both hosts (default 8443)
           --analytics-cert FILE        a certificate to trust besides the system's (a local collector's)
           --no-ads            turn the house adverts off (every advert request fails)
+          --recording-cursor  draw a hand that follows the mouse over every scene (for screen recordings)
           --demo NAME         once the prison has loaded, run a tester's demonstration
                               (rewarded-advert, interstitial, banner, staff-screen, hire-cook,
                               cook-offer, speed-boost, offers, settings, pause, rate-us, shop, dress-up,
@@ -155,6 +157,9 @@ public sealed class DesktopOptions
                     break;
                 case "--no-ads":
                     o.NoAds = true;
+                    break;
+                case "--recording-cursor":
+                    o.RecordingCursor = true;
                     break;
                 case "--demo":
                     o.Demo = NonEmpty(arg, Value());

@@ -121,6 +121,7 @@ internal static class BenchCells
                 sitPoint = Point(world, cell.transform, "BunkSit" + i, lower.sitPoint!.localPosition + new Vector3(-side * 0.55f, 0f, 0f), lower.sitPoint.localRotation),
                 idlePoint = Point(world, cell.transform, "BunkIdle" + i, new Vector3(side * 1.75f, 0f, lower.idlePoint.localPosition.Z + 0.8f), lower.idlePoint.localRotation),
                 searchIdlePoint = Point(world, cell.transform, "BunkSearchIdle" + i, lower.searchIdlePoint!.localPosition + new Vector3(side * 0.8f, 0f, 0f), lower.searchIdlePoint.localRotation),
+                bed = lower.bed,
             });
         }
     }

@@ -12,8 +12,8 @@ namespace Cellblock.Bench.Benchmarks;
 
 /// <summary>
 /// The prisoners' whole road under load: trucks bring pairs whenever the processing queue has room, a
-/// scripted warden takes the first card at the desk and stands at the release desk whenever someone waits
-/// there, and prisoners with short stays live in cell block A (opened whole) until they leave. It runs until
+/// scripted warden takes the first card at the desk, stands at the release desk whenever someone waits
+/// there and mops the beds the released leave, and prisoners with short stays live in cell block A (opened whole) until they leave. It runs until
 /// the given number of prisoners has been processed and released. Fails when the watchdog reports an agent stuck.
 /// </summary>
 internal static class PrisonRoadLoad
@@ -50,6 +50,9 @@ internal static class PrisonRoadLoad
             var release = prison.evacuationLine!;
             var spot = release.HasCustomer() ? ReleaseDesk.ZonePosition : ReceptionDesk.ZonePosition;
             if (warden.transform.position != spot) warden.transform.position = spot;
+            // A released prisoner's bed waits to be mopped before the cell takes anyone new: the warden's mop does it.
+            var dirty = CellManager.Instance.GetDirtyRoom();
+            if (dirty != null) foreach (var fixture in dirty.cleanables) if (!fixture.IsCleaned) fixture.Clean();
             bool choosing = cards.prisonerCardsCanvas!.activeSelf && cards.cards.Count > 0 && cards.cards[0].button!.IsInteractable();
             if (choosing && processed < prisoners) world.Input.SetKey(KeyNames.Digit(1), true, true);
             world.Frame(FixedStep);

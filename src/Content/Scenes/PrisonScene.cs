@@ -32,7 +32,7 @@ public static class PrisonScene
         var staff = Staff.PrisonStaff.Build(world, hud, kitchen, items, cafeteria.counter.gameObject, reception.reception.desk.gameObject, facilities.bathroom, service, facilities.infirmary, upgrades);
         var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden,
-            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff));
+            new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff, items));
         Prison.Surveillance.CameraWallContent.Build(world, hud.canvas);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         Prison.LooksContent.Build(world, warden);
@@ -69,15 +69,16 @@ public static class PrisonScene
             upgradeZone = upgradeSpot.transform,
         });
         TutorialFollowUps.Build(world, tutorial, warden, new TutorialFollowUps.Places(
-            TutorialFollowUps.Marker(world, "TowelShelfSpot", ServiceCorner.TowelZonePosition),
+            Marker(world, "TowelShelfSpot", ServiceCorner.TowelZonePosition),
             // The stall nearest the towel shelf: the first pad the warden passes with his towels.
-            facilities.bathroom.baths[^1], TutorialFollowUps.Marker(world, "TaughtStallSpot", BathroomRoom.TowelZonePosition(BathroomRoom.Stalls - 1)),
+            facilities.bathroom.baths[^1], Marker(world, "TaughtStallSpot", BathroomRoom.TowelZonePosition(BathroomRoom.Stalls - 1)),
             facilities.bathroom.bathroom.gameObject, facilities.fights.creator.gameObject, facilities.infirmary.infirmary.gameObject,
             facilities.infirmary.beds, growth.stages.areas[Prison.Growth.PrisonGrowth.Bathroom.key],
             growth.stages.areas[Prison.Growth.PrisonGrowth.Yard.key], growth.stages.areas[Prison.Growth.PrisonGrowth.Infirmary.key]));
         Staff.StaffTutorial.Build(world, staff.screen);
         Prison.Surveillance.CellSearchContent.Build(world, warden, upgrades.income, prisoners.cellBlock.cells.Concat(growth.stages.cellsB),
             growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Surveillance.key));
+        Prison.Escapes.WallEscape.Build(world, growth.stages.areas.GetValueOrDefault(Prison.Growth.PrisonGrowth.Yard.key));
     }
 
     /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>

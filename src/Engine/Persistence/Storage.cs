@@ -54,8 +54,8 @@ public sealed class MemoryStorage : IStorage
 
     private readonly Dictionary<string, Copy> _docs = new();
     private readonly Dictionary<string, Copy> _backups = new();
-    /// <summary>Copies no longer in use, whose buffers the next writes take.</summary>
-    private readonly Stack<Copy> _spare = new();
+    /// <summary>Each document's copy no longer in use, whose buffer its next write takes (sized for that document).</summary>
+    private readonly Dictionary<string, Copy> _spare = new();
     private readonly Dictionary<string, string> _quarantined = new();
 
     public IReadOnlyDictionary<string, string> Quarantined => _quarantined;
@@ -69,16 +69,16 @@ public sealed class MemoryStorage : IStorage
 
     public void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true)
     {
-        var copy = _spare.Count > 0 ? _spare.Pop() : new Copy();
+        var copy = _spare.Remove(name, out var spare) ? spare : new Copy();
         copy.Set(utf8);
         if (_docs.TryGetValue(name, out var old))
         {
             if (keepBackup)
             {
-                if (_backups.TryGetValue(name, out var oldBackup)) _spare.Push(oldBackup);
+                if (_backups.TryGetValue(name, out var oldBackup)) _spare[name] = oldBackup;
                 _backups[name] = old;
             }
-            else _spare.Push(old);
+            else _spare[name] = old;
         }
         _docs[name] = copy;
         WriteCount++;

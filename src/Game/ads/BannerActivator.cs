@@ -9,12 +9,14 @@ namespace Cellblock.Ads;
 public sealed class BannerActivator : Component
 {
     public const float CheckInterval = 5f;
+    /// <summary>One wait for every check: a wait holds only its length.</summary>
+    private static readonly WaitForSeconds Check = new(CheckInterval);
 
     protected override void Start() => StartCoroutine(WaitForTutorial());
 
     private IEnumerator WaitForTutorial()
     {
-        do yield return new WaitForSeconds(CheckInterval);
+        do yield return Check;
         while (!SaveData.IsTutorialFinished);
         MossikMediation.ShowBanner(AdPlacements.Banner);
     }

@@ -96,4 +96,27 @@ public sealed class TutorialTests
         Assert.Contains(f.World.Log.Lines, l => l.Text == "TutorialData not found with key: Nope");
         Assert.True(f.Manager.HasActiveTutorial());
     }
+
+    [Fact]
+    public void The_recording_cursor_follows_the_mouse_and_presses_in_while_a_button_is_held()
+    {
+        var world = TestWorlds.New();
+        CursorScript cursor;
+        using (world.BeginConstruction()) cursor = Cellblock.Content.Scenes.Hud.RecordingCursor.Build(world);
+        var input = world.Input;
+        input.PointerPosition = new System.Numerics.Vector2(200, 700);
+        world.StepFrames(2);
+        var at = cursor.cursor!.rectTransform.GetScreenCenter();
+        Assert.InRange(at.X, 259f, 261f);   // 60 px right of the pointer
+        Assert.InRange(at.Y, 599f, 601f);   // and 100 px above it (screen y runs down)
+
+        input.PointerPressed = input.PointerHeld = true;
+        world.StepFrames(1);
+        Assert.Equal(CursorScript.PressedScale, cursor.cursor.transform.localScale.X);
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        world.StepFrames(1);
+        Assert.Equal(1f, cursor.cursor.transform.localScale.X);
+        world.Dispose();
+    }
 }

@@ -150,4 +150,30 @@ public class CellTests : IDisposable
         Assert.Equal(1, told);
         Assert.Same(a.roomPart, cell.ReserveRoomPart());
     }
+
+    [Fact]
+    public void A_released_prisoner_leaves_its_bed_to_be_mopped_and_the_mopped_cell_calls_who_waits()
+    {
+        var cell = NewCell(withFixture: true);
+        var bed = cell.cleanables[0];
+        cell.roomParts[0].bed = bed;
+        world.StepFrames(1);
+        int told = 0;
+        var a = Inmate(50f);
+        a.roomPart = cell.ReserveRoomPart();
+        cell.AddPrisoner(a);
+        Assert.True(bed.IsCleaned);
+        CellManager.Instance.OnRoomAvailable.AddListener(() => told++);
+
+        cell.RemovePrisoner(a);
+        Assert.False(bed.IsCleaned);
+        Assert.False(cell.IsAvailable);
+        Assert.Null(CellManager.Instance.GetAvailableRoom());
+
+        // The mop zone completes: the cell counts as clean only once the cleaning is over, and then says so.
+        bed.Clean();
+        world.StepFrames(2);
+        Assert.True(cell.IsAvailable);
+        Assert.Equal(2, told);
+    }
 }

@@ -170,6 +170,18 @@ public sealed class PrisonGrowthTests
             Assert.All(blockB, c => Assert.Equal(2, c.roomParts.Count)); // two beds each
             Assert.Equal(new[] { "SecondStove", "Surveillance" }, Offered(run));
         });
+        run.Step("block B brings the offer of more chairs, sold by the older stage keeper", () =>
+        {
+            var chairs = run.Find<Purchasable>(Purchasable.NamePrefix + CafeteriaTerrace.Key);
+            var cafeteria = Cellblock.Facilities.Cafeteria.Instance;
+            int seats = cafeteria.ChairCount;
+            Assert.True(chairs.gameObject.activeInHierarchy);
+            SaveData.Money = SaveData.Money + CafeteriaTerrace.Price;
+            run.WalkTo(CafeteriaTerrace.OfferPosition);
+            run.WaitUntil(() => !chairs.gameObject.activeSelf, 8f, $"the chairs were not paid ({chairs.Price} left)");
+            run.World.StepFrames(2);
+            Assert.Equal(seats + CafeteriaTerrace.SeatCount, cafeteria.ChairCount);
+        });
         run.Step("a guard is hired with money at his zone in the bought yard", () =>
         {
             var guard = run.Find<Cellblock.Staff.Staff>(Cellblock.Content.Scenes.Staff.GuardStaff.FirstName);

@@ -77,9 +77,15 @@ public static class CafeteriaRoom
         return built;
     }
 
-    private static Chair Seat(World world, Transform root, PrisonItems items, int i, List<ChairTrigger> trays)
+    private static Chair Seat(World world, Transform root, PrisonItems items, int i, List<ChairTrigger> trays) =>
+        Seat(world, root, items, i, SeatPosition(i), DropZonePosition(i), MopZonePosition(i), trays);
+
+    /// <summary>
+    /// Seat number i + 1 at a table south of it: the chair facing south, the tray's place on the table, the zone
+    /// where the warden mops behind it and the zone where he puts the tray down in front of the table.
+    /// </summary>
+    public static Chair Seat(World world, Transform root, PrisonItems items, int i, Vector3 seatAt, Vector3 dropAt, Vector3 mopAt, List<ChairTrigger> trays)
     {
-        var seatAt = SeatPosition(i);
         var seat = world.CreateObject("Seat" + (i + 1), root);
         seat.transform.position = seatAt;
         // Prisoners sit facing south, toward the camera, with the table in front of them.
@@ -87,13 +93,13 @@ public static class CafeteriaRoom
         PrisonItems.Shape(seat, ShapeKind.Box, SeatColor, new Vector3(0.8f, 0.45f, 0.7f), new Vector3(0f, 0.22f, 0f));
         var chair = seat.AddComponent<Chair>();
         var mealPoint = world.CreateObject("MealPoint", root);
-        mealPoint.transform.position = new Vector3(seatAt.X, TableSize.Y + 0.02f, TablePosition.Z - 0.1f);
+        mealPoint.transform.position = new Vector3(seatAt.X, TableSize.Y + 0.02f, seatAt.Z + (TablePosition.Z - FirstSeat.Z) - 0.1f);
         chair.mealPoint = mealPoint.transform;
 
         var place = world.CreateObject("Place" + (i + 1), root);
-        chair.cleanableObject = FacilityKit.MopZone(world, root, place, "Mop" + (i + 1), MopZonePosition(i), "MOP " + (i + 1));
+        chair.cleanableObject = FacilityKit.MopZone(world, root, place, "Mop" + (i + 1), mopAt, "MOP " + (i + 1));
 
-        var drop = StationKit.Zone(world, root, "Tray" + (i + 1), DropZonePosition(i), SeatZone);
+        var drop = StationKit.Zone(world, root, "Tray" + (i + 1), dropAt, SeatZone);
         drop.transform.localScale = new Vector3(SeatZoneScale, 1f, SeatZoneScale);
         var trigger = drop.AddComponent<ChairTrigger>();
         trigger.chair = chair;

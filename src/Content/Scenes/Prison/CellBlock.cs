@@ -22,6 +22,8 @@ public static class CellBlock
     public const float CellDepth = 4f;
     public const float DoorWidth = 1.8f;
     public const float BedWidth = 0.95f, BedLength = 1.9f, BedHeight = 0.45f, WallGap = 0.3f, BedGap = 0.18f;
+    /// <summary>How far in front of a bed its mop zone lies.</summary>
+    public const float BedMopSetback = 0.7f;
     public const float CashPileSetback = 1.3f, LockSignHeight = 2.4f, ChooserShotDistance = 8f, LookSpotScale = 0.6f;
     public static readonly Color LookSpotColor = new(0.45f, 0.3f, 0.6f, 0.85f);
 
@@ -140,9 +142,10 @@ public static class CellBlock
             var obstacle = blocker.AddComponent<NavMeshObstacle>();
             obstacle.size = new Vector3(BedLength, 1f, BedWidth);
             obstacle.center = new Vector3(0f, 0.5f, 0f);
-            blocker.AddComponent<CleanableObject>();
-
             float front = bedZ - BedWidth * 0.5f;
+            // The bed a released prisoner leaves unmade, and where the warden stands to mop it: in front of it.
+            var mopAt = rect.Centre + new Vector3(bedX, 0f, front - BedMopSetback);
+            var bedFixture = FacilityKit.MopZone(world, o.transform, blocker, $"BedMop{side + 1}", mopAt, $"{rect.name} BED {side + 1}");
             var part = new RoomPart
             {
                 sleepStartPoint = Point(world, o.transform, "SleepStart" + side, new Vector3(bedX, 0f, front - 0.45f), 0f),
@@ -151,6 +154,7 @@ public static class CellBlock
                 sitPoint = Point(world, o.transform, "Sit" + side, new Vector3(bedX, 0f, front + 0.15f), 180f),
                 idlePoint = Point(world, o.transform, "Idle" + side, new Vector3(sign * 1.1f, 0f, -rect.Size.Y * 0.5f + 0.9f), 180f),
                 searchIdlePoint = Point(world, o.transform, "SearchIdle" + side, new Vector3(sign * 0.9f, 0f, -rect.Size.Y * 0.5f - 0.9f), 0f),
+                bed = bedFixture,
             };
             cell.roomParts.Add(part);
         }

@@ -118,6 +118,14 @@ public static class Signage
         return sign;
     }
 
+    /// <summary>The sign of an area of the older stage keeper: what it opens and what is left to pay.</summary>
+    public static Sign ForPurchasable(Purchasable purchasable, string icon, string title)
+    {
+        var sign = Make(purchasable.transform, icon, title);
+        purchasable.priceText = PriceRow(sign, purchasable.startingPrice);
+        return sign;
+    }
+
     private static Text PriceRow(Sign sign, int price)
     {
         var row = sign.valueRow.transform;

@@ -17,7 +17,10 @@ namespace Cellblock.Content.Scenes.Prison;
 /// </summary>
 public static class YardFights
 {
-    public const string FightTemplateName = "Fight", HitTemplateName = "FightHit";
+    public const string FightTemplateName = "Fight", HitTemplateName = "FightHit", DamageTemplateName = "BrawlDamage";
+    /// <summary>Seconds the warden stands on a brawl's damage to mend it.</summary>
+    public const float RepairTime = 2f;
+    public static readonly Color Splinters = new(0.55f, 0.38f, 0.22f), Rubble = new(0.45f, 0.45f, 0.48f), RepairColor = new(0.85f, 0.5f, 0.2f, 0.85f);
     /// <summary>The layers of the prisoners' bodies and of the brawl's ring: a body meets only brawls.</summary>
     public const int PrisonerLayer = 27, FightLayer = 26;
     public const float ZoneRadius = 2.6f, RepelRadius = 1.1f;
@@ -46,7 +49,7 @@ public static class YardFights
         Layers.Define(FightLayer, "Fight");
         var physics = world.GetSystem<PhysicsSystem>();
         for (int i = 0; i < 32; i++)
-            if (i != FightLayer) physics.IgnoreLayerCollision(PrisonerLayer, i);
+            if (i != FightLayer && i != ReceptionEffects.WatchLayer) physics.IgnoreLayerCollision(PrisonerLayer, i);
     }
 
     public static Built Build(World world, HudBuilder.Hud hud)
@@ -55,7 +58,8 @@ public static class YardFights
         var root = world.CreateObject("Fights");
         var creator = root.AddComponent<FightCreator>();
         creator.fightCooldown = CooldownSeconds;
-        creator.fightPrefab = FightTemplate(world, HitTemplate(world));
+        creator.fightPrefab = FightTemplate(world, HitTemplate(world), DamageTemplate(world));
+        root.AddComponent<BrawlAftermath>();
         var reference = world.CreateObject("FightReference", root.transform);
         creator.fightReference = reference.transform;
         var points = new List<FightPoint>();
@@ -89,7 +93,30 @@ public static class YardFights
         return template;
     }
 
-    private static Template FightTemplate(World world, Template hit)
+    /// <summary>What a brawl breaks where it was fought: a heap of splinters and a tipped bench, mended by standing on it.</summary>
+    private static Template DamageTemplate(World world)
+    {
+        var template = new Template(DamageTemplateName, o =>
+        {
+            o.AddComponent<DamagedArea>();
+            PrisonItems.Shape(o, ShapeKind.Box, Splinters, new Vector3(0.9f, 0.08f, 0.14f), new Vector3(-0.3f, 0.04f, 0.2f), new Vector3(0f, 25f, 0f));
+            PrisonItems.Shape(o, ShapeKind.Box, Splinters, new Vector3(0.7f, 0.08f, 0.12f), new Vector3(0.35f, 0.04f, -0.1f), new Vector3(0f, -40f, 0f));
+            PrisonItems.Shape(o, ShapeKind.Box, Splinters, new Vector3(0.5f, 0.06f, 0.1f), new Vector3(0f, 0.1f, 0.05f), new Vector3(0f, 80f, 15f));
+            PrisonItems.Shape(o, ShapeKind.Cylinder, Rubble, new Vector3(0.35f, 0.3f, 0.35f), new Vector3(0.45f, 0.15f, 0.4f), new Vector3(90f, 0f, 0f));
+            var zone = StationKit.Zone(world, o.transform, "RepairZone", Vector3.Zero, RepairColor);
+            zone.transform.localPosition = Vector3.Zero;
+            var bar = zone.AddComponent<Cellblock.PlayerSystem.FilledBarTrigger>();
+            bar.time = RepairTime;
+            var sign = Signage.Make(zone.transform, SpriteNames.Upgrade, "REPAIR");
+            bar.interactionCanvas = sign.canvas.transform;
+            bar.bar = Signage.ProgressBar(sign.valueRow.transform);
+            bar.OnBarCompleted.AddListener(() => o.GetComponent<DamagedArea>()?.Repair());
+        });
+        world.Templates.Register(template);
+        return template;
+    }
+
+    private static Template FightTemplate(World world, Template hit, Template damage)
     {
         var template = new Template(FightTemplateName, o =>
         {
@@ -101,6 +128,7 @@ public static class YardFights
             zone.center = new Vector3(0f, 1f, 0f);
             var fight = o.AddComponent<Fight>();
             fight.particles.Add(hit);
+            fight.damagedAreaPrefab = damage;
 
             var dust = o.AddComponent<ParticleEmitter>();
             dust.loop = true;

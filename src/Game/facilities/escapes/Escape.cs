@@ -27,7 +27,13 @@ public sealed class Escape : Component
             return;
         }
         if (prisoner.fsmOwner != null) prisoner.fsmOwner.enabled = false;
-        prisoner.navMeshAgent?.Warp(prisonerPosition.position);
+        if (prisoner.navMeshAgent != null)
+        {
+            prisoner.navMeshAgent.Warp(prisonerPosition.position);
+            // Where he was walking no longer matters while he digs.
+            prisoner.navMeshAgent.ResetPath();
+            prisoner.navMeshAgent.isStopped = true;
+        }
         prisoner.transform.SetPositionAndRotation(prisonerPosition.position, prisonerPosition.rotation);
         prisoner.animator?.Play(EscapeState);
         prisoner.animator?.SetBool(DigParameter, true);
@@ -39,6 +45,7 @@ public sealed class Escape : Component
         if (prisoner != null && prisoner.IsAlive)
         {
             prisoner.animator?.SetBool(DigParameter, false);
+            if (prisoner.navMeshAgent != null) prisoner.navMeshAgent.isStopped = false;
             if (prisoner.fsmOwner != null) prisoner.fsmOwner.enabled = true;
         }
         prisoner = null;

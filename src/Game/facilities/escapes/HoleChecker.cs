@@ -14,6 +14,8 @@ public sealed class HoleChecker : Component
 
     public bool IsCollapsed { get; private set; }
 
+    private readonly List<(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)> _built = new();
+
     /// <summary>Fills <see cref="blocks"/> from the children of <see cref="blockParent"/> in wall order.</summary>
     public void CollectBlocks()
     {
@@ -29,12 +31,33 @@ public sealed class HoleChecker : Component
             if (c == 0) c = pa.Z.CompareTo(pb.Z);
             return c;
         });
+        _built.Clear();
+        foreach (var b in blocks) _built.Add((b.localPosition, b.localRotation));
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(HoleTag)) return;
         Collapse();
+    }
+
+    /// <summary>Puts every block back where it was collected and holds it there again.</summary>
+    public void Rebuild()
+    {
+        IsCollapsed = false;
+        for (int i = 0; i < blocks.Count && i < _built.Count; i++)
+        {
+            var block = blocks[i];
+            var body = block.gameObject.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.isKinematic = true;
+                body.velocity = System.Numerics.Vector3.Zero;
+                body.angularVelocity = System.Numerics.Vector3.Zero;
+            }
+            block.localPosition = _built[i].position;
+            block.localRotation = _built[i].rotation;
+        }
     }
 
     public void Collapse()

@@ -14,7 +14,7 @@ public sealed class CursorScript : Component
 {
     /// <summary>Where the image sits from the pointer, in screen pixels: right, and up.</summary>
     public static readonly Vector2 Offset = new(60f, 100f);
-    public const float ClickShowSeconds = 0.1f;
+    public const float ClickShowSeconds = 0.1f, PressedScale = 0.88f;
 
     public SceneObject? cursorCanvas;
     public Image? cursor;
@@ -29,15 +29,23 @@ public sealed class CursorScript : Component
         var input = world.Input;
         var at = input.PointerPosition + new Vector2(Offset.X, -Offset.Y);
         cursor.rectTransform.anchoredPosition = TutorialHand.ScreenToCanvas(cursor, at);
-        if (input.PointerPressed) cursor.sprite = onClick;
-        else if (input.PointerReleased) cursor.sprite = defaultCursor;
+        if (input.PointerPressed) Look(true);
+        else if (input.PointerReleased) Look(false);
+    }
+
+    // One drawing may serve both looks: the pressed one is drawn a little smaller, as if pushed in.
+    private void Look(bool pressed)
+    {
+        if (cursor == null) return;
+        cursor.sprite = pressed ? onClick : defaultCursor;
+        cursor.transform.localScale = pressed ? new Vector3(PressedScale, PressedScale, 1f) : Vector3.One;
     }
 
     /// <summary>Shows the pressed look for a moment, for a tap made by other means than the mouse.</summary>
     public IEnumerator OnClick()
     {
-        if (cursor != null) cursor.sprite = onClick;
+        Look(true);
         yield return new WaitForSeconds(ClickShowSeconds);
-        if (cursor != null) cursor.sprite = defaultCursor;
+        Look(false);
     }
 }

@@ -44,6 +44,14 @@ public sealed class Cell : Component, ISaveable
         CellManager.Instance.AddRoom(this);
         ActivateCurrentRoomLevel();
         cleanables.AddRange(GetComponentsInChildren<CleanableObject>(includeInactive: true));
+        // A mopped fixture may make the cell available again: tell those waiting once it counts as clean.
+        foreach (var c in cleanables) c.CleaningCompleted.AddListener(() => StartCoroutine(NotifyOnceClean()));
+    }
+
+    private System.Collections.IEnumerator NotifyOnceClean()
+    {
+        yield return null;
+        if (IsAvailable && CellManager.HasInstance) CellManager.Instance.OnRoomAvailable.Invoke();
     }
 
     protected override void OnEnable()
@@ -93,7 +101,13 @@ public sealed class Cell : Component, ISaveable
     public void RemovePrisoner(Prisoner prisoner)
     {
         if (!prisoners.Remove(prisoner)) return;
-        if (prisoner.roomPart != null) roomPartsInUse.Remove(prisoner.roomPart);
+        if (prisoner.roomPart != null)
+        {
+            roomPartsInUse.Remove(prisoner.roomPart);
+            // The one who leaves leaves the bed unmade: the cell takes no one new until it is mopped.
+            var bed = prisoner.roomPart.bed;
+            if (bed != null && bed.IsAlive && bed.IsCleaned) bed.UnClean();
+        }
         if (prisoners.Count == 0)
             foreach (var spot in searchableAreas) spot.Deactivate();
         CellManager.Instance.OnRoomAvailable.Invoke();

@@ -6,6 +6,8 @@ namespace Cellblock.Prisoners;
 public sealed class RoomPart
 {
     public Transform? idlePoint, sitPoint, sleepStartPoint, sleepPoint, searchIdlePoint;
+    /// <summary>The bed its sleeper leaves to be mopped on the way out of the prison (scene data; none: nothing gets dirty).</summary>
+    public Cellblock.Facilities.CleanableObject? bed;
 }
 
 /// <summary>A piece of furniture shown at a level; instant ones appear without the pop-in.</summary>

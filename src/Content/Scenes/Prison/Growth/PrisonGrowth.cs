@@ -57,11 +57,12 @@ public static class PrisonGrowth
     public static readonly int[] LevelTable = { 0, 10, 30, 60, 100, 150, 220, 300 };
 
     public sealed record Parts(PurchaseManager manager, IReadOnlyDictionary<string, PurchaseArea> areas,
-        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate, IReadOnlyList<Cellblock.Prisoners.Cell> cellsB);
+        NeededLevelArea cellBlockBGate, NeededLevelArea surveillanceGate, IReadOnlyList<Cellblock.Prisoners.Cell> cellsB,
+        CafeteriaTerrace.Parts terrace);
 
     /// <summary>What the stages open: the rooms' stations and the workers who work in them.</summary>
     public sealed record Rooms(KitchenLine.Parts kitchen, CafeteriaRoom.Built cafeteria, CellBlock.Built cellBlock,
-        FacilitiesContent.Built facilities, LaundryLine.Parts laundry, Staff.PrisonStaff.Parts staff);
+        FacilitiesContent.Built facilities, LaundryLine.Parts laundry, Staff.PrisonStaff.Parts staff, PrisonItems items);
 
     /// <param name="withTheStove">What else the stove opens besides the kitchen (the kitchen rush on the HUD).</param>
     public static Parts Build(World world, Rooms rooms, params SceneObject[] withTheStove)
@@ -84,15 +85,15 @@ public static class PrisonGrowth
         Workers(Add(Yard, GrowthProps.YardGym(world), rooms.facilities.fights.creator.gameObject), staff.guardA, staff.guardB);
         if (!LaundryOpenInThisSave(world)) Add(Laundry, rooms.laundry.sewing.transform.parent!.gameObject);
         var cellsB = CellBlock.AddCells(world, "CellBlockB", PrisonMap.CellsB, withWalls: false);
-        Add(CellBlockB, cellsB[0].transform.parent!.gameObject);
-        var surveillance = SurveillanceRoom.Root(world);
-        GrowthProps.MonitorDesk(world, surveillance.transform);
-        Add(Surveillance, surveillance);
+        // A bigger prison needs more seats: block B brings the offer of the cafeteria's terrace.
+        var terrace = CafeteriaTerrace.Build(world, rooms.items);
+        Add(CellBlockB, cellsB[0].transform.parent!.gameObject, terrace.offer);
+        Add(Surveillance, SurveillanceRoom.Root(world));
         Add(SecondStove, KitchenExtras.SecondStove(world, rooms.kitchen));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
         GrowthKit.Gate(world, root.transform, SecondStove.key, SecondStove.position, SurveillanceLevel);
-        return new Parts(manager, areas, gateB, gateS, cellsB);
+        return new Parts(manager, areas, gateB, gateS, cellsB, terrace);
     }
 
     /// <summary>The saved record of a stage-bought area.</summary>

@@ -6,7 +6,7 @@ namespace Cellblock.Content.Scenes.Prison.Growth;
 /// The surveillance room's contents hang under one root, which stays hidden until the room's stage-5 purchase
 /// opens it (and opens again at every start once bought). Whoever builds a part of the room, the camera wall
 /// or the cell searches' desk, builds it under <see cref="Root"/>, before or after the growth content: both
-/// ask for the same object. The monitor desk is growth's own.
+/// ask for the same object.
 /// </summary>
 public static class SurveillanceRoom
 {
