@@ -35,6 +35,8 @@ public sealed class PrisonerCardsController : Component
     public Transform? cardParent;
 
     public readonly List<Card> cards = new();
+    /// <summary>Reactions to a card being taken (scene data: the desk's stamp).</summary>
+    public readonly ReactionList OnPrisonerChosen = new();
 
     protected override void OnEnable() => EventManager.StartListening(PrisonerEvents.OnSelectPrisoner, OpenCards);
 
@@ -108,6 +110,7 @@ public sealed class PrisonerCardsController : Component
             chosen.timeLeft = type.timeLeft;
         }
         other?.Vanish();
+        OnPrisonerChosen.Invoke();
         Invoke(line.RearrangeOrder, MoveUpDelay);
         float pay = SelectionPay(SaveData.TotalPrisonerCount, incomeUpgrade?.level ?? 1);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.Spawn(PayPops, pay, Vector3.Zero, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);

@@ -9,6 +9,7 @@ namespace Cellblock.Prisoners;
 public sealed partial class Prisoner : IPoolable
 {
     private float _builtAnger;
+    private int _builtLayer;
     private Placement _builtMeal, _builtHandcuff, _builtBubble, _builtLuggage;
     private float _builtLeftMealIK, _builtRightMealIK, _builtLeftHandcuffIK, _builtRightHandcuffIK;
 
@@ -18,6 +19,7 @@ public sealed partial class Prisoner : IPoolable
     protected override void Awake()
     {
         _builtAnger = anger;
+        _builtLayer = gameObject.layer;
         _builtMeal = Of(meal?.gameObject);
         _builtHandcuff = Of(handcuff?.gameObject);
         _builtBubble = Of(mealBubble);
@@ -80,6 +82,7 @@ public sealed partial class Prisoner : IPoolable
         carryArea = null;
         chair = null;
         anger = _builtAnger;
+        gameObject.layer = _builtLayer;
         currentAnger = 0f;
         stateStack.Clear();
         isAttacking = false;
