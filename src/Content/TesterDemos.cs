@@ -36,6 +36,8 @@ public static class TesterDemos
         ["purchase-camera"] = Scenes.Prison.Growth.GrowthDemos.PurchaseCamera,
         ["upgrade-screen"] = Scenes.Prison.Growth.GrowthDemos.UpgradeScreen,
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
+        ["grown-prison"] = Scenes.Prison.Growth.GrowthDemos.GrownPrison,
+        ["lucky-spin"] = Scenes.Prison.Growth.GrowthDemos.LuckySpin,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["staff-skill"] = w =>
         {
@@ -57,7 +59,11 @@ public static class TesterDemos
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
-        ["level-fail"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.FailScreen),
+        ["level-fail"] = TutorialDemos.LevelFail,
+        ["tutorial-upgrade"] = TutorialDemos.UpgradeButton,
+        ["lesson-towels"] = TutorialDemos.Towels,
+        ["lesson-fight"] = TutorialDemos.Fight,
+        ["lesson-patient"] = TutorialDemos.Patient,
         ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
         ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
         ["camera-wall"] = Scenes.Prison.Surveillance.SurveillanceDemos.CameraWall,

@@ -46,6 +46,7 @@ public static class LevelEndScreens
         var buttonFail = flow.AddComponent<ButtonFail>();
         var buttonStart = flow.AddComponent<ButtonStart>();
         buttonSuccess.onLevelWon.AddListener(goal.StartNextPrison);
+        buttonFail.onRetry.AddListener(goal.StartNextPrison);
         buttonSuccess.onStartRateFlow.AddListener(LevelGoal.AskForRatingInNextLevel);
         // The warden's first step of a level is its start.
         bool started = false;
@@ -68,8 +69,8 @@ public static class LevelEndScreens
         panel.rectTransform.anchoredPosition = new Vector2(0, PanelY);
         var pattern = UIBuilder.Stretched(canvas.transform, "Pattern").gameObject.AddComponent<RawImage>();
         pattern.transform.SetSiblingIndex(1); // over the blocker, under the panel
-        pattern.texture = SpriteNames.Gradient;
-        pattern.color = new Color(1f, 0.85f, 0.4f, 0.18f);
+        pattern.texture = SpriteNames.Pattern;
+        pattern.color = new Color(1f, 0.85f, 0.4f, 0.28f);
         pattern.raycastTarget = false;
         LocalizedLabels.Label(panel.transform, "Title", titleKey, 92, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -50), new Vector2(880, 130)).outline = false;
         var buttons = UIBuilder.Element(canvas.transform, "Buttons", UIBuilder.BottomCenter, new Vector2(0, CanvasLevelEnd.ButtonHiddenY), new Vector2(900, 300));
