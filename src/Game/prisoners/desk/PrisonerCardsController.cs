@@ -50,7 +50,7 @@ public sealed class PrisonerCardsController : Component
     }
 
     private Action<CardChoice>? _select;
-    private Action? _selected, _selectFinished;
+    private Action? _selected, _selectFinished, _moveUp;
 
     /// <summary>Lays out the cards of the next choice; the last choice's cards go back to the pool for the next one.</summary>
     public void SetCards()
@@ -111,7 +111,7 @@ public sealed class PrisonerCardsController : Component
         }
         other?.Vanish();
         OnPrisonerChosen.Invoke();
-        Invoke(line.RearrangeOrder, MoveUpDelay);
+        Invoke(_moveUp ??= line.RearrangeOrder, MoveUpDelay);
         float pay = SelectionPay(SaveData.TotalPrisonerCount, incomeUpgrade?.level ?? 1);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.Spawn(PayPops, pay, Vector3.Zero, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
         if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.ProcessPrisoner);
