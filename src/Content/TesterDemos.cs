@@ -56,6 +56,7 @@ public static class TesterDemos
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
+        ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.FailScreen),
         ["full-prison"] = Scenes.Prison.LooksDemos.FullPrison,
