@@ -2,6 +2,9 @@ using System.Numerics;
 using Cellblock.Content;
 using Cellblock.Content.Scenes;
 using Cellblock.Content.Scenes.Prison;
+using Cellblock.Content.Scenes.Prison.Growth;
+using Cellblock.Content.Scenes.Prison.Surveillance;
+using Cellblock.Facilities;
 using Cellblock.PlayerSystem;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Persistence;
@@ -20,7 +23,7 @@ public sealed class FrameBench : IBenchmark
     private const int StressCharacters = 100;
 
     public string Name => "frame";
-    public string Description => "world frame + culling/draw-list build: prison scene, with 60 varied prisoners, and 2,000 shapes + 100 characters";
+    public string Description => "world frame + culling/draw-list build: prison scene, with 60 varied prisoners (camera wall closed and open), and 2,000 shapes + 100 characters";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -34,6 +37,13 @@ public sealed class FrameBench : IBenchmark
             PrisonersBench.Seed(world);
             if (Player.HasInstance) Player.Instance.transform.position = PrisonMap.CellBlockA.At(0.5f, 0.3f);
             Measure(world, "prison scene, 60 varied prisoners", figures);
+            // The same prison watched from the surveillance room: the main view on the yard's camera and six
+            // monitors drawn a few times a second, their culling and draw lists inside the world's frame.
+            var views = OpenCameraWall(world);
+            int rendersBefore = views.TotalRenders;
+            int framesBefore = world.Time.frameCount;
+            Measure(world, "prison scene, 60 varied prisoners, camera wall open", figures);
+            figures.Add(new Figure("camera wall open: monitor pictures drawn", (views.TotalRenders - rendersBefore) / (double)(world.Time.frameCount - framesBefore), "views/frame"));
         }
 
         using (var world = new World(new WorldOptions { Seed = 7, AutosaveInterval = 0 }))
@@ -66,6 +76,17 @@ public sealed class FrameBench : IBenchmark
         figures.Add(new Figure($"{label}: allocated", bytes, "bytes/frame"));
         figures.Add(new Figure($"{label}: shapes drawn", list.Shapes.Count, "shapes"));
         figures.Add(new Figure($"{label}: objects culled", list.Culled, "objects"));
+    }
+
+    /// <summary>Opens the surveillance room and its camera wall, as the warden standing at the console does.</summary>
+    private static HeadlessRenderTargets OpenCameraWall(World world)
+    {
+        var views = (HeadlessRenderTargets)world.GetSystem<RenderTargetSystem>().Backend;
+        SurveillanceRoom.Root(world).SetActive(true);
+        world.StepFrames(2, FrameSeconds);
+        var cctv = world.FindObjectOfType<CCTVSystem>() ?? throw new InvalidOperationException("no camera wall in the prison");
+        CameraWallScreen.Open(cctv);
+        return views;
     }
 
     private static int SceneIndex(string name)

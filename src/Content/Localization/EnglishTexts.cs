@@ -98,6 +98,7 @@ public static class EnglishTexts
         ["SEAT 6"] = "SEAT 6",
         ["MOP 5"] = "MOP 5",
         ["MOP 6"] = "MOP 6",
+        ["LUCKY SPIN"] = "LUCKY SPIN",
         ["SECOND STOVE"] = "SECOND STOVE",
         ["MEALS"] = "MEALS",
         // the cafeteria
@@ -316,6 +317,8 @@ public static class EnglishTexts
         ["COUNTER"] = "COUNTER",
         ["LevelNumber"] = "Level {0}",
         ["Unlock Description"] = "Reach level {0} to open this",
+        ["spin.title"] = "LUCKY SPIN",
+        ["spin.stop"] = "STOP",
         ["upgrades.title"] = "UPGRADES",
         ["upgrades.side"] = "BONUSES",
         ["upgrades.speed"] = "SPEED",
@@ -341,6 +344,7 @@ public static class EnglishTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Your progress could not be saved.\nThe game goes on and tries again.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL COMPLETE!",
+        ["ATTEMPT "] = "ATTEMPT ",
         ["LEVEL FAILED"] = "LEVEL FAILED",
         ["NO THANKS"] = "NO THANKS",
         ["TRY AGAIN"] = "TRY AGAIN",

@@ -98,6 +98,7 @@ public static class GermanTexts
         ["SEAT 6"] = "PLATZ 6",
         ["MOP 5"] = "WISCHEN 5",
         ["MOP 6"] = "WISCHEN 6",
+        ["LUCKY SPIN"] = "GLÜCKSRAD",
         ["SECOND STOVE"] = "ZWEITER HERD",
         ["MEALS"] = "ESSEN",
         // the cafeteria
@@ -316,6 +317,8 @@ public static class GermanTexts
         ["COUNTER"] = "THEKE",
         ["LevelNumber"] = "Stufe {0}",
         ["Unlock Description"] = "Ab Stufe {0} offen",
+        ["spin.title"] = "GLÜCKSRAD",
+        ["spin.stop"] = "STOPP",
         ["upgrades.title"] = "VERBESSERUNGEN",
         ["upgrades.side"] = "BONI",
         ["upgrades.speed"] = "TEMPO",
@@ -341,6 +344,7 @@ public static class GermanTexts
         ["Your progress could not be saved.\nThe game goes on and tries again."] = "Dein Fortschritt konnte nicht gespeichert werden.\nDas Spiel läuft weiter und versucht es erneut.",
         // level end
         ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
+        ["ATTEMPT "] = "VERSUCH ",
         ["LEVEL FAILED"] = "LEVEL VERLOREN",
         ["NO THANKS"] = "NEIN DANKE",
         ["TRY AGAIN"] = "NOCHMAL",

@@ -69,9 +69,9 @@ public static class PrisonScene
             upgradeZone = upgradeSpot.transform,
         });
         TutorialFollowUps.Build(world, tutorial, warden, new TutorialFollowUps.Places(
-            TutorialFollowUps.Marker(world, "TowelShelfSpot", ServiceCorner.TowelZonePosition),
+            Marker(world, "TowelShelfSpot", ServiceCorner.TowelZonePosition),
             // The stall nearest the towel shelf: the first pad the warden passes with his towels.
-            facilities.bathroom.baths[^1], TutorialFollowUps.Marker(world, "TaughtStallSpot", BathroomRoom.TowelZonePosition(BathroomRoom.Stalls - 1)),
+            facilities.bathroom.baths[^1], Marker(world, "TaughtStallSpot", BathroomRoom.TowelZonePosition(BathroomRoom.Stalls - 1)),
             facilities.bathroom.bathroom.gameObject, facilities.fights.creator.gameObject, facilities.infirmary.infirmary.gameObject,
             facilities.infirmary.beds, growth.stages.areas[Prison.Growth.PrisonGrowth.Bathroom.key],
             growth.stages.areas[Prison.Growth.PrisonGrowth.Yard.key], growth.stages.areas[Prison.Growth.PrisonGrowth.Infirmary.key]));

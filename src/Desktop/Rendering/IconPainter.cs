@@ -48,6 +48,9 @@ public static class IconPainter
             case SpriteNames.Circle:
                 Raylib.DrawCircleV(c, s * 0.5f, tint);
                 break;
+            case SpriteNames.Pattern:
+                Pattern(r, tint);
+                break;
             case SpriteNames.Ring or SpriteNames.JoystickBase:
                 Raylib.DrawCircleV(c, s * 0.5f, Mul(new Color(255, 255, 255, 70), tint));
                 Raylib.DrawRing(c, s * 0.46f, s * 0.5f, 0, 360, 40, Mul(White, tint));
@@ -175,6 +178,25 @@ public static class IconPainter
                 Item(sprite, r, c, s, tint);
                 break;
         }
+    }
+
+    public const int PatternColumns = 5, PatternRows = 8;
+
+    /// <summary>
+    /// Staggered rows of four-pointed stars: an even number of rows and whole spacings, so copies laid edge to
+    /// edge meet without a seam.
+    /// </summary>
+    private static void Pattern(Rectangle r, Color tint)
+    {
+        float dx = r.Width / PatternColumns, dy = r.Height / PatternRows;
+        float size = MathF.Min(dx, dy) * 0.22f;
+        for (int row = 0; row < PatternRows; row++)
+            for (int col = 0; col < PatternColumns; col++)
+            {
+                var at = new Vector2(r.X + (col + (row % 2 == 0 ? 0.25f : 0.75f)) * dx, r.Y + (row + 0.5f) * dy);
+                Raylib.DrawPoly(at, 4, size, 0f, tint);
+                Raylib.DrawPoly(at, 4, size * 0.6f, 45f, tint);
+            }
     }
 
     /// <summary>A hand pointing up with its index finger, white with a dark rim so it reads on any ground.</summary>

@@ -188,20 +188,46 @@ public sealed class UIPainter
         {
             case Image image: DrawImage(image, rect, RaylibConvert.Color(color), clip, clipped); break;
             case Text text: DrawText(text, rect, pixelsPerUnit, color, item.alpha); break;
-            case RawImage raw: DrawRaw(raw, rect, RaylibConvert.Color(color)); break;
+            case RawImage raw: DrawRaw(raw, rect, RaylibConvert.Color(color), clip, clipped); break;
         }
         if (clipped) Raylib.EndScissorMode();
     }
 
-    private void DrawRaw(RawImage raw, Engine.UI.Rect rect, RlColor color)
+    private void DrawRaw(RawImage raw, Engine.UI.Rect rect, RlColor color, Engine.UI.Rect clip, bool clipped)
     {
-        if (raw.renderTexture == null) { IconPainter.Draw(raw.texture, ToRl(rect), color); return; }
+        if (raw.renderTexture == null) { DrawTiled(raw.texture, rect, raw.uvRect, color, clip, clipped); return; }
         // Before the first picture the frame shows the texture's background, not the fallback icon.
         if (_targets == null || !_targets.TryGet(raw.renderTexture, out var texture)) { Raylib.DrawRectangleRec(ToRl(rect), new RlColor(16, 18, 24, 255)); return; }
         // Render textures are stored bottom row first: read them with a flipped source.
         var uv = raw.uvRect;
         var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
         Raylib.DrawTexturePro(texture, source, ToRl(rect), System.Numerics.Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>
+    /// A named texture seen through its window: the window's size says how many copies span the rectangle and
+    /// its offset slides them (a window moving right and up shows the picture moving left and down), wrapping round.
+    /// </summary>
+    private void DrawTiled(string? texture, Engine.UI.Rect rect, Engine.UI.Rect uv, RlColor color, Engine.UI.Rect clip, bool clipped)
+    {
+        var r = ToRl(rect);
+        bool plain = uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f;
+        if (plain || uv.width <= 0f || uv.height <= 0f || r.Width < 1f || r.Height < 1f) { IconPainter.Draw(texture, r, color); return; }
+        float w = r.Width / uv.width, h = r.Height / uv.height;
+        float fx = uv.x - MathF.Floor(uv.x), fy = uv.y - MathF.Floor(uv.y);
+        var window = r;
+        if (clipped)
+        {
+            window = ToRl(Engine.UI.Rect.MinMax(MathF.Max(r.X, clip.x), MathF.Max(r.Y, clip.y), MathF.Min(r.X + r.Width, clip.xMax), MathF.Min(r.Y + r.Height, clip.yMax)));
+            Raylib.EndScissorMode();
+        }
+        if (_inWorld) window = WorldToScreenRect(window);
+        Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
+        for (float y = r.Y + fy * h - h; y < r.Y + r.Height; y += h)
+            for (float x = r.X - fx * w; x < r.X + r.Width; x += w)
+                IconPainter.Draw(texture, new Rectangle(x, y, w, h), color);
+        Raylib.EndScissorMode();
+        if (clipped) Raylib.BeginScissorMode((int)clip.x, (int)clip.y, (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
     }
 
     private void DrawImage(Image image, Engine.UI.Rect rect, RlColor color, Engine.UI.Rect clip, bool clipped)

@@ -90,7 +90,7 @@ public abstract class Component
     public Coroutine StartCoroutine(IEnumerator routine) => world.Routines.Start(routine, this);
     public void StopCoroutine(Coroutine? routine) { if (routine != null) world.Routines.Stop(routine); }
     public void StopAllCoroutines() => world.Routines.StopAll(this);
-    public void Invoke(Action action, float delaySeconds) => world.Routines.Invoke(action, delaySeconds, false, this);
+    public void Invoke(Action action, float delaySeconds) => world.Routines.InvokeOwned(action, delaySeconds, this);
     public void CancelInvoke() => world.Routines.CancelInvokes(this);
 
     // Object helpers in the usual engine vocabulary.

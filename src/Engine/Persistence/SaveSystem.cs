@@ -45,26 +45,22 @@ public sealed class SaveSystem
     /// <summary>One component's record as UTF-8, its buffer reused when the record changes.</summary>
     private sealed class Record
     {
-        private byte[] _utf8 = Array.Empty<byte>();
-        private int _length;
+        private readonly Utf8Copy _utf8 = new();
         private string? _text;
 
         public static Record FromText(string text)
         {
             var r = new Record { _text = text };
-            r._utf8 = Encoding.UTF8.GetBytes(text);
-            r._length = r._utf8.Length;
+            r._utf8.Set(Encoding.UTF8.GetBytes(text));
             return r;
         }
 
-        public ReadOnlySpan<byte> Utf8 => _utf8.AsSpan(0, _length);
-        public string Text => _text ??= Encoding.UTF8.GetString(Utf8);
+        public ReadOnlySpan<byte> Utf8 => _utf8.Span;
+        public string Text => _text ??= _utf8.Text;
 
         public void Set(ReadOnlySpan<byte> utf8)
         {
-            if (_utf8.Length < utf8.Length) _utf8 = new byte[Math.Max(utf8.Length, _utf8.Length * 2)];
-            utf8.CopyTo(_utf8);
-            _length = utf8.Length;
+            _utf8.Set(utf8);
             _text = null;
         }
     }

@@ -36,26 +36,10 @@ public sealed class StorageUnavailableException(string message, Exception? inner
 /// <summary>In-memory storage for tests and for the benchmark; survives a world restart when shared.</summary>
 public sealed class MemoryStorage : IStorage
 {
-    /// <summary>A document's UTF-8 text; its buffer is reused by later writes.</summary>
-    private sealed class Copy
-    {
-        public byte[] Bytes = Array.Empty<byte>();
-        public int Length;
-
-        public void Set(ReadOnlySpan<byte> utf8)
-        {
-            if (Bytes.Length < utf8.Length) Bytes = new byte[Math.Max(utf8.Length, Bytes.Length * 2)];
-            utf8.CopyTo(Bytes);
-            Length = utf8.Length;
-        }
-
-        public string Text => Encoding.UTF8.GetString(Bytes, 0, Length);
-    }
-
-    private readonly Dictionary<string, Copy> _docs = new();
-    private readonly Dictionary<string, Copy> _backups = new();
-    /// <summary>Copies no longer in use, whose buffers the next writes take.</summary>
-    private readonly Stack<Copy> _spare = new();
+    private readonly Dictionary<string, Utf8Copy> _docs = new();
+    private readonly Dictionary<string, Utf8Copy> _backups = new();
+    /// <summary>Each document's copy no longer in use, whose buffer its next write takes (sized for that document).</summary>
+    private readonly Dictionary<string, Utf8Copy> _spare = new();
     private readonly Dictionary<string, string> _quarantined = new();
 
     public IReadOnlyDictionary<string, string> Quarantined => _quarantined;
@@ -69,16 +53,16 @@ public sealed class MemoryStorage : IStorage
 
     public void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true)
     {
-        var copy = _spare.Count > 0 ? _spare.Pop() : new Copy();
+        var copy = _spare.Remove(name, out var spare) ? spare : new Utf8Copy();
         copy.Set(utf8);
         if (_docs.TryGetValue(name, out var old))
         {
             if (keepBackup)
             {
-                if (_backups.TryGetValue(name, out var oldBackup)) _spare.Push(oldBackup);
+                if (_backups.TryGetValue(name, out var oldBackup)) _spare[name] = oldBackup;
                 _backups[name] = old;
             }
-            else _spare.Push(old);
+            else _spare[name] = old;
         }
         _docs[name] = copy;
         WriteCount++;
@@ -101,8 +85,8 @@ public sealed class MemoryStorage : IStorage
     public void RestoreFromBackup(string name)
     {
         if (!_backups.TryGetValue(name, out var b)) return;
-        var copy = _docs.TryGetValue(name, out var existing) ? existing : new Copy();
-        copy.Set(b.Bytes.AsSpan(0, b.Length));
+        var copy = _docs.TryGetValue(name, out var existing) ? existing : new Utf8Copy();
+        copy.Set(b.Span);
         _docs[name] = copy;
     }
 

@@ -17,10 +17,9 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private void FindPairs()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.inStaticGrid) continue;
+            var c = _moving[i];
             // Without a trigger or a moving body of its own, a moving collider (a wall carried by script, a
             // kinematic body) can only touch triggers, and only the resting ones wait for it to come.
             bool interesting = Interesting(c);

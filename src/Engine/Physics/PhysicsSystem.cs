@@ -30,6 +30,8 @@ public sealed partial class PhysicsSystem : WorldSystem
     // (one that comes to rest is added to it); everything that moves is put into a second grid every step.
     private readonly SpatialGrid _staticGrid = new();
     private readonly SpatialGrid _dynamicGrid = new();
+    // The colliders outside the still grid this step, in registration order: the ones that search.
+    private readonly List<Collider> _moving = new();
     private bool _staticDirty = true;
     private bool _promotable;
     private readonly int[] _layerCollisions = new int[32];
@@ -167,6 +169,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     private void RefreshColliders()
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
+        _moving.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -189,6 +192,7 @@ public sealed partial class PhysicsSystem : WorldSystem
                 if (++c.quietSteps == QuietStepsForStatic) _promotable = true;
             }
             if (c.body != null) c.body.colliders.Add(c);
+            if (!c.inStaticGrid) _moving.Add(c);
         }
     }
 
@@ -239,17 +243,22 @@ public sealed partial class PhysicsSystem : WorldSystem
         bool promote = rebuild || _promotable;
         if (rebuild) _staticGrid.Clear();
         _dynamicGrid.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        if (promote)
         {
-            var c = _colliders[i];
-            int layerBit = 1 << (c.searchedLayer & 31);
-            if (promote)
+            _moving.Clear();
+            for (int i = 0; i < _colliders.Count; i++)
             {
+                var c = _colliders[i];
                 bool still = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
-                if (still && (rebuild || !c.inStaticGrid)) _staticGrid.Insert(c, c.cachedBounds, layerBit);
+                if (still && (rebuild || !c.inStaticGrid)) _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
                 if (rebuild || still) c.inStaticGrid = still;
+                if (!c.inStaticGrid) _moving.Add(c);
             }
-            if (!c.inStaticGrid) _dynamicGrid.Insert(c, c.cachedBounds, layerBit);
+        }
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            _dynamicGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
         }
         _staticDirty = _promotable = false;
     }
@@ -257,6 +266,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     public override void Shutdown()
     {
         _colliders.Clear();
+        _moving.Clear();
         _bodies.Clear();
         _contacts.Clear();
         _contactIndex.Clear();

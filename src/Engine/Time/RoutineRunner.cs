@@ -19,6 +19,38 @@ public sealed class Coroutine : IWaitable
 
     public bool IsRunning { get; internal set; } = true;
     bool IWaitable.KeepWaiting => IsRunning;
+    /// <summary>A delayed call nobody holds a handle to: the runner reuses it once it is done.</summary>
+    internal DelayedCall? Call;
+}
+
+/// <summary>The body of a reusable delayed call: one wait, then the action.</summary>
+internal sealed class DelayedCall : System.Collections.IEnumerator
+{
+    public Action? action;
+    public float delay;
+    public bool realtime;
+    private int _step;
+
+    public void Set(Action a, float d, bool real)
+    {
+        action = a;
+        delay = d;
+        realtime = real;
+        _step = 0;
+    }
+
+    public object? Current => this;
+
+    public bool MoveNext()
+    {
+        if (_step++ == 0) return true;
+        var a = action;
+        action = null;
+        a?.Invoke();
+        return false;
+    }
+
+    public void Reset() => _step = 0;
 }
 
 /// <summary>
@@ -78,6 +110,54 @@ public sealed class RoutineRunner : WorldSystem
 
     public void CancelInvokes(Component owner) => StopAll(owner);
 
+    private readonly Stack<Coroutine> _spareCalls = new();
+
+    /// <summary>
+    /// A component's delayed call (<see cref="Component.Invoke"/>): the same as <see cref="Invoke"/> in when it runs
+    /// and when it is dropped, but it hands out no handle, so its routine is reused afterwards and a steady stream of
+    /// delayed calls allocates nothing.
+    /// </summary>
+    internal void InvokeOwned(Action action, float delay, Component owner)
+    {
+        if (delay <= 0f)
+        {
+            Start(DelayedCallNow(action), owner);
+            return;
+        }
+        Coroutine co;
+        if (_spareCalls.Count > 0)
+        {
+            co = _spareCalls.Pop();
+            co.Owner = owner;
+            co.OwnerObject = owner.gameObject;
+            co.IsRunning = true;
+        }
+        else co = new Coroutine(owner) { OwnerObject = owner.gameObject, Call = new DelayedCall() };
+        co.Call!.Set(action, delay, false);
+        co.Stack.Clear();
+        co.Stack.Push(co.Call);
+        Advance(co);
+        if (co.IsRunning) _added.Add(co);
+        else Recycle(co);
+    }
+
+    private static IEnumerator DelayedCallNow(Action action)
+    {
+        action();
+        yield break;
+    }
+
+    private void Recycle(Coroutine co)
+    {
+        if (co.Call == null) return;
+        co.Call.action = null;
+        co.Owner = null;
+        co.OwnerObject = null;
+        co.WaitingOn = null;
+        co.Stack.Clear();
+        _spareCalls.Push(co);
+    }
+
     private static IEnumerator DelayedCall(Action action, float delay, bool realtime)
     {
         if (delay > 0f) yield return realtime ? new WaitForSecondsRealtime(delay) : new WaitForSeconds(delay);
@@ -96,7 +176,14 @@ public sealed class RoutineRunner : WorldSystem
             if (!Ready(co)) continue;
             Advance(co);
         }
-        _running.RemoveAll(static c => !c.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsRunning) { _running[kept++] = co; continue; }
+            Recycle(co);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool OwnerAlive(Coroutine co)
@@ -144,6 +231,10 @@ public sealed class RoutineRunner : WorldSystem
                 case WaitForSeconds w:
                     co.ResumeAt = t.timeAsDouble + w.Seconds;
                     co.Realtime = false;
+                    return;
+                case DelayedCall d:
+                    co.ResumeAt = (d.realtime ? t.unscaledTimeAsDouble : t.timeAsDouble) + d.delay;
+                    co.Realtime = d.realtime;
                     return;
                 case WaitForSecondsRealtime w:
                     co.ResumeAt = t.unscaledTimeAsDouble + w.Seconds;

@@ -10,6 +10,8 @@ public static class CoreEvents
     public const string GameStarted = "OnGameStarted";
     /// <summary>No payload. A level's waves are over; the level manager moves on.</summary>
     public const string GameFinished = "OnGameFinished";
+    /// <summary>No payload. The level is lost (its time ran out before its goal); its fail screen follows.</summary>
+    public const string GameOver = "OnGameOver";
     /// <summary>int: 1 when sound effects are on, 0 when off.</summary>
     public const string SoundChanged = "OnSoundChanged";
     /// <summary>

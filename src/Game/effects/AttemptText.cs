@@ -5,7 +5,7 @@ using Cellblock.Engine.UI;
 
 namespace Cellblock.Effects;
 
-/// <summary>Shows a prefix and the stored attempt count whenever it appears.</summary>
+/// <summary>Shows a prefix (through the language table, so it follows the chosen language) and the stored attempt count whenever it appears.</summary>
 public sealed class AttemptText : Component
 {
     public Text? textField;
@@ -13,6 +13,8 @@ public sealed class AttemptText : Component
 
     protected override void OnEnable()
     {
-        if (textField != null) textField.text = prefix + SaveData.AttemptCount.ToString(CultureInfo.InvariantCulture);
+        if (textField == null) return;
+        string words = prefix.Length == 0 ? "" : world.GetSystem<Cellblock.Engine.Localization.LocalizationSystem>().Get(prefix);
+        textField.text = words + SaveData.AttemptCount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -15,6 +15,8 @@ public sealed class BlendShapeController : Component, IBlendShapeTweenable
     public const float SquashDepth = 0.35f;
 
     public float duration = 0.1f;
+    /// <summary>How much height this object's full squash takes away (a truck's springs give less than a soft stamp).</summary>
+    public float depth = SquashDepth;
     public bool reverseOrder;
 
     private Vector3 _baseScale = Vector3.One;
@@ -29,7 +31,7 @@ public sealed class BlendShapeController : Component, IBlendShapeTweenable
     {
         if (index != 0) return;
         _weight = weight;
-        float k = weight / FullWeight * SquashDepth;
+        float k = weight / FullWeight * depth;
         transform.localScale = new Vector3(_baseScale.X * (1f + k * 0.5f), _baseScale.Y * (1f - k), _baseScale.Z * (1f + k * 0.5f));
     }
 

@@ -35,7 +35,10 @@ public sealed class ObjectScaleToggle : Component
     public void ToggleOn(float duration)
     {
         _tween.Kill();
+        bool hidden = !gameObject.activeSelf;
         if ((endAction & ToggleEndAction.Enable) != 0) gameObject.SetActive(true);
+        // A hidden object grows in from nothing (waking it up has just taken its full size as the one to reach).
+        if (hidden && gameObject.activeSelf) transform.localScale = Vector3.Zero;
         _tween = transform.DOScale(startScale, duration).SetLink(gameObject);
     }
 

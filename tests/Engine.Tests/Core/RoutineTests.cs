@@ -26,6 +26,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Reused_delayed_calls_keep_their_own_time_and_a_cancelled_or_deactivated_one_never_runs()
+    {
+        using var world = new World(new WorldOptions { ThrowOnComponentException = true, AutosaveInterval = 0 });
+        var host = world.CreateObject("H").AddComponent<Host>();
+        var other = world.CreateObject("O").AddComponent<Host>();
+        var log = new List<string>();
+        host.Invoke(() => log.Add("first"), 0.2f);
+        world.Step(0.3f);
+        // The finished call's routine is reused for the next ones; each keeps its own delay and owner.
+        host.Invoke(() => log.Add("cancelled"), 0.2f);
+        other.Invoke(() => log.Add("late"), 0.6f);
+        host.CancelInvoke();
+        host.Invoke(() => log.Add("second"), 0.2f);
+        other.Invoke(() => log.Add("hidden"), 0.1f);
+        world.Step(0.05f);
+        other.gameObject.SetActive(false);
+        world.Step(0.3f);
+        other.gameObject.SetActive(true);
+        world.Step(1f);
+        Assert.Equal(new[] { "first", "second" }, log);
+        host.Invoke(() => log.Add("third"), 0.1f);
+        world.Step(0.2f);
+        Assert.Equal(new[] { "first", "second", "third" }, log);
+    }
+
+    [Fact]
     public void Wait_until_next_frame_nested_routines_and_owner_death()
     {
         using var world = new World(new WorldOptions { ThrowOnComponentException = true, AutosaveInterval = 0 });

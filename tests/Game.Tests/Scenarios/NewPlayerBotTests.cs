@@ -30,13 +30,15 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
         Assert.True(manager.HasActiveTutorial(), "a fresh game starts with the tutorial");
         var times = new List<string>();
         TutorialStepChecker? step = null;
+        string lesson = "";
         float stepStart = 0f;
 
         void Note()
         {
             if (ReferenceEquals(step, manager.CurrentStep)) return;
-            if (step != null) times.Add($"{step.GetType().Name}: {run.World.Time.time - stepStart:0.0} s");
+            if (step != null) times.Add($"{lesson} {step.GetType().Name}: {run.World.Time.time - stepStart:0.0} s");
             step = manager.CurrentStep;
+            lesson = manager.tutorialKey;
             stepStart = run.World.Time.time;
         }
 
@@ -61,16 +63,18 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             var stages = PurchaseManager.Instance;
             int stage = stages.currentPurchaseIndex;
             float stageStart = run.World.Time.time;
-            var log = new List<string>();
-            Play(run, () => stages.currentPurchaseIndex > LastStage || run.World.Time.time >= GameMinutes, () =>
+            // The first stage, the counter and the stove, is bought within the tutorial.
+            var log = new List<string> { $"stage 0 bought within the tutorial, which ended at {stageStart:0} s" };
+            void NoteStage()
             {
-                Note();
                 if (stages.currentPurchaseIndex == stage) return;
-                log.Add($"stage {stage} done at {run.World.Time.time:0} s ({run.World.Time.time - stageStart:0} s)");
+                log.Add($"stage {stage} bought at {run.World.Time.time:0} s of game time ({run.World.Time.time - stageStart:0} s after the one before)");
                 stage = stages.currentPurchaseIndex;
                 stageStart = run.World.Time.time;
-            });
+            }
+            Play(run, () => stages.currentPurchaseIndex > LastStage || run.World.Time.time >= GameMinutes, () => { Note(); NoteStage(); });
             Note();
+            NoteStage();
             output.WriteLine(string.Join("\n", times.Skip(MainSteps)));
             output.WriteLine(string.Join("\n", log));
             Assert.True(stages.currentPurchaseIndex > LastStage,

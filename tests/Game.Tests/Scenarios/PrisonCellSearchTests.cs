@@ -42,6 +42,18 @@ public sealed class PrisonCellSearchTests
         Click(run, new Vector2(p.X, p.Y));
     }
 
+    /// <summary>
+    /// Walks onto the search zone as a player would: the camera wall's zone lies by the room's door, so a screen
+    /// it opened on the way is closed first (the search zone starts nothing under another screen).
+    /// </summary>
+    private static void WalkOntoSearchZone(PrisonRun run)
+    {
+        run.WalkTo(SearchRoom.ZonePosition + new Vector3(-2.6f, 0f, 0f));
+        var cctv = CCTVSystem.HasInstance ? CCTVSystem.Instance : null;
+        if (cctv?.cctvPanel != null && cctv.cctvPanel.activeSelf) Press(run, Cellblock.Engine.Core.KeyNames.Escape);
+        run.WalkTo(SearchRoom.ZonePosition);
+    }
+
     private static PrisonRun GrownPrison()
     {
         var storage = new MemoryStorage();
@@ -89,7 +101,7 @@ public sealed class PrisonCellSearchTests
         SpyController spy = null!;
         run.Step("stand on the search zone until its bar fills: the occupied cell is searched", () =>
         {
-            run.WalkTo(SearchRoom.ZonePosition);
+            WalkOntoSearchZone(run);
             run.WaitUntil(() => run.World.FindObjectsOfType<SpyController>().Any(s => s.isSpying), 5f, "no search started");
             spy = run.World.FindObjectsOfType<SpyController>().Single(s => s.isSpying);
             Assert.Equal(2, spy.cell!.prisoners.Count);
@@ -155,6 +167,72 @@ public sealed class PrisonCellSearchTests
         run.Step("with the lesson over, the level ends", () =>
         {
             run.WaitUntil(() => goal.isOpened, 4f, "the level did not end after the lesson");
+        });
+    }
+
+    private static void Press(PrisonRun run, string key)
+    {
+        run.World.Input.SetKey(key, true, true);
+        run.World.Frame(0.02f);
+        run.World.Input.SetKey(key, false, false);
+        run.World.Frame(0.02f);
+    }
+
+    [Fact]
+    public void A_later_search_is_played_with_the_keyboard_alone_and_a_view_closed_early_leaves_it_unpaid()
+    {
+        using var run = GrownPrison();
+        SaveData.SetTutorialFinish(SearchTutorial.Key, true);
+        var area = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
+        SpyController spy = null!;
+        run.Step("a cell is occupied, the room is bought and the warden stands on its zone", () =>
+        {
+            PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 2);
+            run.WaitUntil(() => CellManager.Instance.rooms.Any(c => c.prisoners.Count > 0), 10f, "nobody reached a cell");
+            area.Spend(area.Price);
+            Assert.False(TutorialManager.Instance.HasActiveTutorial(), "the lesson was had before");
+            WalkOntoSearchZone(run);
+            run.WaitUntil(() => run.World.FindObjectsOfType<SpyController>().Any(s => s.isSpying), 5f, "no search started");
+            spy = run.World.FindObjectsOfType<SpyController>().Single(s => s.isSpying);
+        });
+        run.Step("Tab and Enter open each view; Enter takes what a view turns up; the search pays", () =>
+        {
+            float money = SaveData.Money;
+            float reward = spy.Reward();
+            for (int round = 0; round < 12 && spy.isSpying; round++)
+            {
+                run.World.Step(1.2f);
+                var open = spy.lookAtPoints.FirstOrDefault(p => p.IsOpen);
+                if (open != null)
+                {
+                    // A view with something to tap waits for Enter; an empty one hands back by itself.
+                    if (open.PendingTap != null) Press(run, Cellblock.Engine.Core.KeyNames.Enter);
+                    continue;
+                }
+                // The way back to the overview is a blend: the buttons settle over their spots once it is done.
+                run.WaitUntil(() => !run.World.FindObjectOfType<CameraBrain>()!.IsBlending, 3f, "the view kept moving");
+                Press(run, Cellblock.Engine.Core.KeyNames.Tab);
+                Press(run, Cellblock.Engine.Core.KeyNames.Enter);
+            }
+            Assert.False(spy.isSpying, "the keyboard never got through the search");
+            run.WaitUntil(() => SaveData.Money >= money + reward - 0.01f, 5f, "the search did not pay");
+        });
+        run.Step("the next search, closed with Escape after one view, pays nothing", () =>
+        {
+            run.WalkTo(SearchRoom.ZonePosition + new System.Numerics.Vector3(2.4f, 0f, 0f));
+            run.WalkTo(SearchRoom.ZonePosition);
+            run.WaitUntil(() => run.World.FindObjectsOfType<SpyController>().Any(s => s.isSpying), 5f, "no second search started");
+            var next = run.World.FindObjectsOfType<SpyController>().Single(s => s.isSpying);
+            run.WaitUntil(() => !run.World.FindObjectOfType<CameraBrain>()!.IsBlending, 3f, "the view kept moving");
+            Press(run, Cellblock.Engine.Core.KeyNames.Tab);
+            Press(run, Cellblock.Engine.Core.KeyNames.Enter);
+            Assert.Contains(next.lookAtPoints, p => p.IsOpen);
+            float money = SaveData.Money;
+            Press(run, Cellblock.Engine.Core.KeyNames.Escape);
+            Assert.False(next.isSpying);
+            run.World.Step(3f);
+            Assert.Equal(money, SaveData.Money);
+            Assert.False(run.Warden.joystickController!.locked);
         });
     }
 }

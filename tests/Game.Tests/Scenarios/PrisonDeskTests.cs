@@ -21,8 +21,8 @@ public sealed class PrisonDeskTests
 
         public Desk(int prisoners, bool tutorialFinished = false, float vipProbability = 0.5f)
         {
-            run = new PrisonRun();
-            // No trucks: the test fills the queue itself.
+            // No trucks: the test fills the queue itself (the caller goes before its first call).
+            run = new PrisonRun(settle: false);
             Component.Destroy(run.Find<PrisonerCaller>("Reception"));
             SaveData.IsTutorialFinished = tutorialFinished;
             line = Prison.Instance.processLine!;

@@ -68,10 +68,16 @@ public sealed class PrisonFightTests
         Prisoner patient = null!;
         run.Step("the warden picks a fainted brawler up", () =>
         {
-            patient = fainted[0];
-            run.WaitUntil(() => patient.carryArea != null, 2f, "a pick-up zone at the fainted prisoner");
-            run.WalkTo(patient.transform.position + new Vector3(0f, 0f, -0.4f));
-            run.WaitUntil(() => ReferenceEquals(run.Warden.prisonerOnBack, patient), 5f, "the prisoner on the warden's back");
+            Assert.True(run.World.RunUntil(() => fainted.All(p => p.carryArea != null), 2f), "a pick-up zone at every fainted prisoner");
+            // The nearest one the warden can step next to (one may lie against the fence, out of reach from the south).
+            foreach (var candidate in fainted.OrderBy(p => Vector3.Distance(p.transform.position, run.Warden.transform.position)))
+            {
+                run.WalkTo(candidate.transform.position + new Vector3(0f, 0f, -0.4f));
+                if (!run.World.RunUntil(() => run.Warden.prisonerOnBack != null, 5f)) continue;
+                patient = candidate;
+                break;
+            }
+            Assert.True(patient != null && ReferenceEquals(run.Warden.prisonerOnBack, patient), "the prisoner on the warden's back");
             Assert.Null(patient.carryArea);
         });
 

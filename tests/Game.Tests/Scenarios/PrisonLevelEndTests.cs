@@ -47,6 +47,7 @@ public sealed class PrisonLevelEndTests
             var reward = run.World.FindObjectOfType<CanvasSuccess>()!;
             Assert.Equal(100 + 4 * 100, reward.rewardedMoneyAmount);
             Assert.Equal(34, run.World.FindObjectOfType<ProgressPanelController>()!.percentage);
+            Assert.False(goal.levelTimer!.isRunning, "the level's clock stops once its goal is reached");
         });
         float money = 0;
         run.Step("claim the reward; two seconds after the bills the next level loads", () =>
@@ -72,6 +73,61 @@ public sealed class PrisonLevelEndTests
         run.Step("after the first level the rating prompt asks in the new level", () =>
         {
             run.WaitUntil(() => MossikGame.RateUs.RateUs.IsPrePopupActive, 4f, "the rating prompt did not appear");
+        });
+    }
+
+    [Fact]
+    public void A_level_whose_clock_runs_out_is_lost_and_tried_again_in_a_fresh_prison_with_the_clock_full()
+    {
+        var storage = new MemoryStorage();
+        using (var before = new PrisonRun(storage))
+        {
+            // A prison half grown whose level has seconds left; a quit keeps them.
+            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Infirmary.stage);
+            SaveData.IsTutorialFinished = true;
+            SaveData.SetFloat(LevelGoal.TimeLeftKey, 6f);
+            before.Host.Quit();
+        }
+        using var run = new PrisonRun(storage);
+        var goal = run.World.FindObjectOfType<LevelGoal>()!;
+        var clock = goal.levelTimer!;
+        int heard = 0;
+        MossikGame.EventSystem.EventManager.StartListening(CoreEvents.GameOver, () => heard++);
+        float money = SaveData.Money;
+
+        run.Step("the clock counts down on the HUD; a quit keeps what is left", () =>
+        {
+            Assert.True(clock.isRunning);
+            Assert.InRange(clock.GetTime(), 5f, 6f);
+            Assert.Equal("0:05", clock.text!.text);
+            Assert.False(IsOpen(run, LevelEndScreens.FailScreen));
+        });
+
+        run.Step("at zero the level is lost: the fail screen opens and pays its consolation", () =>
+        {
+            run.WaitUntil(() => IsOpen(run, LevelEndScreens.FailScreen), 8f, "the fail screen did not open");
+            Assert.Equal("0:00", clock.text!.text);
+            Assert.Equal(1, heard);
+            Assert.True(goal.isFailed);
+            Assert.False(IsOpen(run, LevelEndScreens.SuccessScreen));
+            run.WaitUntil(() => SaveData.Money >= money + 1000f, 4f, "the consolation was not paid");
+            Assert.Equal(0f, SaveData.GetFloat(LevelGoal.TimeLeftKey, -1f));
+        });
+
+        run.Step("try again: the same level in a fresh prison, one more attempt, the clock full", () =>
+        {
+            int attempts = SaveData.AttemptCount;
+            run.World.FindObjectsOfType<Cellblock.Engine.UI.Button>().Single(b => b.gameObject.name == "Retry").Press();
+            run.WaitUntil(() => !ReferenceEquals(run.World.FindObjectOfType<LevelGoal>(), goal), 4f, "the level did not load again");
+            run.World.StepFrames(5);
+            var again = run.World.FindObjectOfType<LevelGoal>()!;
+            Assert.Equal(1, SaveData.CurrentLevel);
+            Assert.Equal(attempts + 1, SaveData.AttemptCount);
+            Assert.Equal(0, PurchaseManager.Instance.currentPurchaseIndex);
+            Assert.False(IsOpen(run, LevelEndScreens.FailScreen));
+            Assert.True(again.levelTimer!.isRunning);
+            Assert.InRange(again.levelTimer.GetTime(), LevelGoal.DefaultTimeLimit - 1f, LevelGoal.DefaultTimeLimit);
+            Assert.True(SaveData.IsTutorialFinished);
         });
     }
 }

@@ -15,6 +15,7 @@ public sealed class PrisonSignageTests
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
         .Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(SpriteNames.All)
         .ToHashSet();
 
     private static string PathOf(SceneObject o)

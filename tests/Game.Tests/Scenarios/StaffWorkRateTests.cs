@@ -158,9 +158,12 @@ public class PrisonParamedicInPlayTests
             creator.StartFight();
             run.WaitUntil(() => creator.currentFight is { IsAlive: true, IsFightStarted: true }, 20f, "two brawlers in the ring");
             var fight = creator.currentFight!;
+            var brawlers = fight.prisoners.ToList();
             run.WaitUntil(() => fight.IsOver, fight.fightTime + 5f, "the brawl never ended");
-            fainted = inmates.Where(p => p.IsFainted).ToList();
-            Assert.Equal(2, fainted.Count);
+            fainted = brawlers.Where(p => p.IsFainted).ToList();
+            // Everyone in the ring drops: two, or three when a third joined in.
+            Assert.True(fainted.Count >= 2);
+            Assert.Equal(brawlers.Count, fainted.Count);
         });
         run.Step("the warden hires the paramedic at his zone in the infirmary", () =>
         {
@@ -170,8 +173,8 @@ public class PrisonParamedicInPlayTests
             PrisonStaffTests.ClaimOf(panel, "Claim").claimButton!.Press();
             Assert.True(run.Find<Cellblock.Staff.Staff>(ParamedicStaff.StaffName).IsHired);
         });
-        run.Step("he carries both to the beds, where they are treated", () =>
-            run.WaitUntil(() => fainted.All(p => beds.Any(b => b.activePrisoner == p)), 90f,
+        run.Step("he carries them to the beds, where they are treated", () =>
+            run.WaitUntil(() => fainted.Count(p => beds.Any(b => b.activePrisoner == p)) == Math.Min(fainted.Count, beds.Length), 90f,
                 "not every fainted prisoner reached a bed: " + string.Join(", ", fainted.Select(p => p.transform.position))));
     }
 }

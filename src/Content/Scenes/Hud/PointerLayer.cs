@@ -18,6 +18,7 @@ public static class PointerLayer
     public static readonly Vector2 PointerSize = new(150f, 150f);
     public static readonly Vector2 IconSize = new(80f, 80f);
     public static readonly Color ArrowColor = new(1f, 0.78f, 0.2f);
+    public static readonly Color ArrowGlow = new(1f, 0.97f, 0.85f);
     public const float ShotDistance = 18f;
 
     public static UIPointerManager Build(World world, params (string name, Transform target, string icon)[] pointers)
@@ -56,6 +57,11 @@ public static class PointerLayer
         pulse.onEnable = true;
         pulse.enabled = false;
         pointer.scaleAnimation = pulse;
+        // The arrow glows from gold to white in time with its pulse.
+        var glow = pointer.image.gameObject.AddComponent<Cellblock.Effects.ImageColorAnimation>();
+        glow.color1 = ArrowColor;
+        glow.color2 = ArrowGlow;
+        glow.timeAnimation = UIPointer.PulseTime;
         var upright = UIBuilder.Image(rt.transform, "Icon", icon, Color.white, UIBuilder.Center, Vector2.Zero, IconSize);
         upright.raycastTarget = false;
         upright.preserveAspect = true;

@@ -64,6 +64,7 @@ public static class SelectPrisonerScreen
         rt.sizeDelta = CardSize;
         var t = root.transform;
         var card = root.AddComponent<Card>();
+        root.AddComponent<Cellblock.Effects.ObjectScaler>();
         card.activeEmoteColor = Color.white;
         card.deActiveEmoteColor = FaceOff;
 

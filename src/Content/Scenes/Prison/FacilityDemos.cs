@@ -51,7 +51,7 @@ public static class FacilityDemos
     }
 
     /// <summary>Opens the named purchase areas at once, as if paid.</summary>
-    private static void Buy(World world, params string[] keys)
+    internal static void Buy(World world, params string[] keys)
     {
         foreach (var key in keys)
             foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))

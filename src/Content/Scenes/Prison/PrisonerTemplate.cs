@@ -74,9 +74,40 @@ public static class PrisonerTemplate
         return template;
     }
 
+    public const string PoofName = "PrisonerPoof";
+    public static readonly Color VanishPoof = new(0.92f, 0.92f, 0.95f, 0.9f), ChangePoof = new(0.55f, 0.75f, 1f, 0.9f);
+    public static readonly Color RevivedColor = new(0.35f, 0.85f, 0.45f);
+    public const float RevivedShowSeconds = 1.5f;
+
+    /// <summary>The puff of smoke a prisoner leaves when sent away or changing back into its own clothes; pooled.</summary>
+    public static Template Poof(World world)
+    {
+        var existing = world.Templates.Find(PoofName);
+        if (existing != null) return existing;
+        var template = new Template(PoofName, root =>
+        {
+            var puff = root.AddComponent<ParticleEmitter>();
+            puff.startSize = 0.45f;
+            puff.endSize = 0.9f;
+            puff.lifetime = 0.6f;
+            puff.speed = 1.6f;
+            puff.spreadAngle = 80f;
+            puff.gravity = 0.5f;
+            puff.rate = 0f;
+            puff.burstCount = 14;
+            puff.capacity = 14;
+            puff.loop = false;
+            root.AddComponent<Cellblock.Effects.ColorChangerForParticle>();
+            root.AddComponent<Cellblock.Effects.AutoPooler>();
+        });
+        world.Templates.Register(template);
+        return template;
+    }
+
     public static Template Register(World world, string name, int look, PrisonItems items)
     {
         var carry = CarryArea(world);
+        Poof(world);
         var template = new Template(name, root => Build(root, Looks[look % Looks.Length], look, items, carry));
         world.Templates.Register(template);
         return template;
@@ -96,6 +127,7 @@ public static class PrisonerTemplate
         figure.bodyColor = look.shirt;
         figure.legColor = look.trousers;
         var animator = root.AddComponent<Animator>();
+        root.AddComponent<Cellblock.Effects.AnimationController>().animator = animator;
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.radius = AgentRadius;
@@ -146,7 +178,22 @@ public static class PrisonerTemplate
         var bubble = UIBuilder.WorldCanvas(world, "MealBubble", root.transform, AngerFaceHeight + new Vector3(0f, 0.6f, 0f), new Vector2(120f, 120f), AngerFaceScale);
         UIBuilder.Image(bubble.transform, "Meal", SpriteNames.Meal, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(110f, 110f)).raycastTarget = false;
         bubble.gameObject.SetActive(false);
+        bubble.gameObject.AddComponent<Cellblock.Effects.ObjectScaleToggle>();
         prisoner.mealBubble = bubble.gameObject;
+        prisoner.poofParticle = world.Templates.Find(PoofName);
+        prisoner.vanishPoofColor = VanishPoof;
+        prisoner.changePoofColor = ChangePoof;
+
+        // Coming round on a hospital bed: a green star pops up over the head for a moment.
+        var revived = UIBuilder.WorldCanvas(world, "Revived", root.transform, AngerFaceHeight + new Vector3(0f, 0.6f, 0f), new Vector2(110f, 110f), AngerFaceScale);
+        UIBuilder.Image(revived.transform, "Star", SpriteNames.Star, RevivedColor, UIBuilder.Center, Vector2.Zero, new Vector2(100f, 100f)).raycastTarget = false;
+        revived.gameObject.SetActive(false);
+        revived.gameObject.AddComponent<Cellblock.Effects.AutoDisabler>().delay = RevivedShowSeconds;
+        var pop = revived.gameObject.AddComponent<Cellblock.Effects.ObjectScaleToggle>();
+        var events = root.AddComponent<Cellblock.Effects.AnimationEvents>();
+        events.onRevived = new ReactionList();
+        events.onRevived.AddListener(pop.ToggleOn);
+        prisoner.animationEvents = events;
 
         var face = UIBuilder.WorldCanvas(world, "AngerFace", root.transform, AngerFaceHeight, new Vector2(90f, 90f), AngerFaceScale);
         var image = UIBuilder.Image(face.transform, "Face", AngerFaces[0], Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(86f, 86f));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Facilities;
@@ -63,13 +62,5 @@ public static class TutorialFollowUps
             && Prisoners.Prison.GetFaintedPrisoner() is { carryArea: not null });
         Step<CarryPrisoner>(patient, "tutorial.carry");
         Step<DropToBed>(patient, "tutorial.bed").hospitalBeds.AddRange(at.beds);
-    }
-
-    /// <summary>An empty object at a floor point, for the tutorial's arrow to point at.</summary>
-    public static Transform Marker(World world, string name, Vector3 at)
-    {
-        var o = world.CreateObject(name);
-        o.transform.position = at;
-        return o.transform;
     }
 }

@@ -86,14 +86,24 @@ public static class WardenBuilder
     }
 
     public static readonly Vector3 DetectorOffset = new(0.42f, 0.9f, 0.35f);
+    /// <summary>Where the wand is held while searching, from the hand: a little lower and further out.</summary>
+    public static readonly Vector3 DetectorSweep = new(0f, -0.25f, 0.2f);
 
     /// <summary>The handheld metal detector the warden holds out while he searches a cell; put away at start.</summary>
     private static SceneObject Detector(World world, Transform warden)
     {
         var o = world.CreateObject("Detector", warden);
         o.transform.localPosition = DetectorOffset;
-        PrisonItems.Shape(o, ShapeKind.Box, new Color(0.15f, 0.15f, 0.17f), new Vector3(0.08f, 0.08f, 0.45f), new Vector3(0f, 0f, 0.1f));
-        PrisonItems.Shape(o, ShapeKind.Cylinder, new Color(0.95f, 0.75f, 0.2f), new Vector3(0.3f, 0.04f, 0.3f), new Vector3(0f, -0.05f, 0.42f));
+        // The wand rests tipped up at his side and swings out in front of him while he searches.
+        var wand = world.CreateObject("Wand", o.transform);
+        wand.transform.localRotation = VectorMath.Euler(Cellblock.Effects.LerpLayout.RestRotation);
+        PrisonItems.Shape(wand, ShapeKind.Box, new Color(0.15f, 0.15f, 0.17f), new Vector3(0.08f, 0.08f, 0.45f), new Vector3(0f, 0f, 0.1f));
+        PrisonItems.Shape(wand, ShapeKind.Cylinder, new Color(0.95f, 0.75f, 0.2f), new Vector3(0.3f, 0.04f, 0.3f), new Vector3(0f, -0.05f, 0.42f));
+        var sweep = world.CreateObject("SweepPoint", o.transform);
+        sweep.transform.localPosition = DetectorSweep;
+        var swing = o.AddComponent<Cellblock.Effects.LerpLayout>();
+        swing.target = wand.transform;
+        swing.pointA = sweep.transform;
         o.transform.localScale = Vector3.Zero;
         o.SetActive(false);
         return o;

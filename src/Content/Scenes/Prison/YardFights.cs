@@ -49,7 +49,7 @@ public static class YardFights
         Layers.Define(FightLayer, "Fight");
         var physics = world.GetSystem<PhysicsSystem>();
         for (int i = 0; i < 32; i++)
-            if (i != FightLayer) physics.IgnoreLayerCollision(PrisonerLayer, i);
+            if (i != FightLayer && i != ReceptionEffects.WatchLayer) physics.IgnoreLayerCollision(PrisonerLayer, i);
     }
 
     public static Built Build(World world, HudBuilder.Hud hud)

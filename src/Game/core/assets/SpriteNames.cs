@@ -16,6 +16,8 @@ public static class SpriteNames
     public const string Ring = BuiltInSprites.Ring;
     public const string Gradient = BuiltInSprites.Gradient;
     public const string Cloud = "cloud";
+    /// <summary>A field of small stars that repeats edge to edge, for backgrounds that scroll.</summary>
+    public const string Pattern = "pattern";
 
     // Currencies and rewards.
     public const string Money = "money";

@@ -65,12 +65,14 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
     {
         world.SceneLoaded += OnSceneLoaded;
         EventManager.StartListening(CoreEvents.GameFinished, OnGameFinished);
+        EventManager.StartListening(CoreEvents.GameOver, OnGameOver);
     }
 
     protected override void OnDisable()
     {
         world.SceneLoaded -= OnSceneLoaded;
         EventManager.StopListening(CoreEvents.GameFinished, OnGameFinished);
+        EventManager.StopListening(CoreEvents.GameOver, OnGameOver);
     }
 
     private void OnSceneLoaded(Scene scene) => levelStartTime = world.Time.realtimeSinceStartup;
@@ -79,6 +81,13 @@ public sealed class LevelManager : SingletonComponent<LevelManager>
     {
         float seconds = world.Time.realtimeSinceStartup - levelStartTime;
         Debug.Log("LevelManager :: LevelCompleted : " + seconds.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // A lost level changes nothing here: its fail screen's button tries it again.
+    private void OnGameOver()
+    {
+        float seconds = world.Time.realtimeSinceStartup - levelStartTime;
+        Debug.Log("LevelManager :: LevelFailed : " + seconds.ToString(CultureInfo.InvariantCulture));
     }
 
     public void NextLevel()

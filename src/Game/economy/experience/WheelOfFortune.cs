@@ -14,9 +14,13 @@ public sealed class WheelOfFortune : Component
     public readonly ReactionList<WOFPart> OnPartChanged = new();
     public Sequence handleSequence;
 
-    protected override void Start()
+    protected override void Start() => Swing();
+
+    /// <summary>Sets the needle swinging again (after <see cref="Stop"/>), from where it stands.</summary>
+    public void Swing()
     {
         if (handle == null) return;
+        handleSequence.Kill();
         handleSequence = DOTween.Sequence().SetLink(gameObject)
             .Append(handle.DOLocalRotate(new(0f, 0f, minAngle), SwingTime).SetEase(Ease.OutCubic))
             .Append(handle.DOLocalRotate(new(0f, 0f, 0f), SwingTime).SetEase(Ease.InCubic))

@@ -11,11 +11,13 @@ namespace Cellblock.Facilities;
 public sealed class AlarmLight : Component
 {
     public const float FullIntensity = 4f;
-    public const float GlowAlpha = 0.45f, GlowGrowth = 1.6f;
+    public const float GlowAlpha = 0.4f, GlowGrowth = 4f, PoolAlpha = 0.45f;
 
     public float intensity;
     public MeshShape? lamp;
     public MeshShape? glow;
+    /// <summary>Red light thrown on the floor round the beacon.</summary>
+    public MeshShape? pool;
     public Color darkColor = new(0.35f, 0.1f, 0.1f);
     public Color litColor = new(1f, 0.2f, 0.15f);
 
@@ -30,6 +32,11 @@ public sealed class AlarmLight : Component
         _shown = intensity;
         float t = Math.Clamp(intensity / FullIntensity, 0f, 1f);
         if (lamp != null) lamp.color = Color.Lerp(darkColor, litColor, t);
+        if (pool != null)
+        {
+            pool.visible = t > 0.01f;
+            pool.color = litColor.WithAlpha(PoolAlpha * t);
+        }
         if (glow == null) return;
         glow.visible = t > 0.01f;
         glow.color = litColor.WithAlpha(GlowAlpha * t);

@@ -205,6 +205,8 @@ public sealed class Player : SingletonComponent<Player>
         if (detector == null) return;
         if (on) detector.SetActive(true);
         var d = detector;
+        var swing = d.GetComponent<Cellblock.Effects.LerpLayout>();
+        if (swing != null) { if (on) swing.LerpToA(); else swing.LerpToB(); }
         ItemHop.ScaleTo(d.transform, on ? detectorScale : Vector3.Zero, DetectorTweenTime, 0f,
             on ? null : () => { if (d.IsAlive) d.SetActive(false); });
     }

@@ -16,7 +16,13 @@ public sealed class CardKeys : Component
     public PrisonerCardsController? controller;
     public int highlighted;
 
-    protected override void OnEnable() => highlighted = 0;
+    private bool _fresh;
+
+    protected override void OnEnable()
+    {
+        highlighted = 0;
+        _fresh = true;
+    }
 
     protected override void Update()
     {
@@ -32,9 +38,14 @@ public sealed class CardKeys : Component
             var card = cards[i];
             if (card == null || !card.IsAlive) continue;
             bool on = i == highlighted;
-            card.transform.localScale = on ? new Vector3(HighlightScale) : Vector3.One;
+            var scaler = card.GetComponent<Cellblock.Effects.ObjectScaler>();
+            bool was = card.selectionFrame != null ? card.selectionFrame.activeSelf : card.transform.localScale.X > 1f;
+            // The highlighted card grows a little, smoothly when it can.
+            if (scaler == null) card.transform.localScale = on ? new Vector3(HighlightScale) : Vector3.One;
+            else if (on != was || _fresh) { if (on) scaler.Scale(HighlightScale); else scaler.ResetScale(); }
             card.selectionFrame?.SetActive(on);
         }
+        _fresh = false;
         for (int i = 0; i < NumberKeys.Length && i < cards.Count; i++)
             if (input.GetKeyDown(NumberKeys[i])) { Take(cards[i]); return; }
         if (input.GetKeyDown(EnterKey)) Take(cards[highlighted]);

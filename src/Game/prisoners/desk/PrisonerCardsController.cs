@@ -35,6 +35,8 @@ public sealed class PrisonerCardsController : Component
     public Transform? cardParent;
 
     public readonly List<Card> cards = new();
+    /// <summary>Reactions to a card being taken (scene data: the desk's stamp).</summary>
+    public readonly ReactionList OnPrisonerChosen = new();
 
     protected override void OnEnable() => EventManager.StartListening(PrisonerEvents.OnSelectPrisoner, OpenCards);
 
@@ -48,7 +50,7 @@ public sealed class PrisonerCardsController : Component
     }
 
     private Action<CardChoice>? _select;
-    private Action? _selected, _selectFinished;
+    private Action? _selected, _selectFinished, _moveUp;
 
     /// <summary>Lays out the cards of the next choice; the last choice's cards go back to the pool for the next one.</summary>
     public void SetCards()
@@ -108,7 +110,8 @@ public sealed class PrisonerCardsController : Component
             chosen.timeLeft = type.timeLeft;
         }
         other?.Vanish();
-        Invoke(line.RearrangeOrder, MoveUpDelay);
+        OnPrisonerChosen.Invoke();
+        Invoke(_moveUp ??= line.RearrangeOrder, MoveUpDelay);
         float pay = SelectionPay(SaveData.TotalPrisonerCount, incomeUpgrade?.level ?? 1);
         if (MoneyPopper.HasInstance) MoneyPopper.Instance.Spawn(PayPops, pay, Vector3.Zero, MoneyPopper.DefaultScatter, Vector3.Zero, false, 0f, false);
         if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.ProcessPrisoner);

@@ -200,6 +200,7 @@ public sealed partial class Prisoner
         isFainted = false;
         isOnBed = false;
         ToggleSleep(false);
+        animationEvents?.OnRevived();
     }
 
     public void GetCarried() => isBeingCarried = true;
@@ -232,7 +233,7 @@ public sealed partial class Prisoner
     {
         foreach (var o in civilianClothes) o.SetActive(true);
         foreach (var o in prisonerClothes) o.SetActive(false);
-        Poof();
+        Poof(changePoofColor);
     }
 
     public void EvacuationComplete() => transform.DOScale(0f, VanishTime).OnComplete(_release ??= ReleaseSelf);
@@ -240,7 +241,7 @@ public sealed partial class Prisoner
     public void Vanish()
     {
         transform.DOScale(0.001f, VanishTime).OnComplete(_release ??= ReleaseSelf);
-        Poof();
+        Poof(vanishPoofColor);
     }
 
     private Action? _release, _arrive;
@@ -259,9 +260,18 @@ public sealed partial class Prisoner
     /// <summary><see cref="Arrive"/> as a callback made once per prisoner.</summary>
     public Action ArriveAction => _arrive ??= Arrive;
 
-    private void Poof()
+    /// <summary>A puff of smoke in a colour, from the pool (it goes back there by itself once it has died away).</summary>
+    private void Poof(Color color)
     {
-        if (poofParticle != null) Instantiate(poofParticle, transform.position + Vector3.UnitY * PoofHeight, Quaternion.Identity);
+        if (poofParticle == null) return;
+        var puff = Engine.Pooling.ObjectPool.Take(poofParticle, transform.position + Vector3.UnitY * PoofHeight, Quaternion.Identity);
+        puff.GetComponent<Cellblock.Effects.ColorChangerForParticle>()?.SetColor(color);
+        var emitter = puff.GetComponent<Engine.Rendering.ParticleEmitter>();
+        if (emitter != null)
+        {
+            emitter.Clear();
+            emitter.Play();
+        }
     }
 
     protected override void OnDestroy()

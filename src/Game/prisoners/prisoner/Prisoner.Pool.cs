@@ -9,6 +9,7 @@ namespace Cellblock.Prisoners;
 public sealed partial class Prisoner : IPoolable
 {
     private float _builtAnger;
+    private int _builtLayer;
     private Placement _builtMeal, _builtHandcuff, _builtBubble, _builtLuggage;
     private float _builtLeftMealIK, _builtRightMealIK, _builtLeftHandcuffIK, _builtRightHandcuffIK;
 
@@ -18,6 +19,7 @@ public sealed partial class Prisoner : IPoolable
     protected override void Awake()
     {
         _builtAnger = anger;
+        _builtLayer = gameObject.layer;
         _builtMeal = Of(meal?.gameObject);
         _builtHandcuff = Of(handcuff?.gameObject);
         _builtBubble = Of(mealBubble);
@@ -55,6 +57,32 @@ public sealed partial class Prisoner : IPoolable
         return obj.GetComponent<Prisoner>();
     }
 
+    /// <summary>Prisoners of each type kept ready in the pool from the start: a queue's worth.</summary>
+    public const int PrewarmPerType = 4;
+
+    /// <summary>
+    /// Fills the pool up to <paramref name="perType"/> resting prisoners of each type, each already holding its
+    /// behaviour graph and its place in the save, so the first trucks of a session build nothing.
+    /// </summary>
+    public static void Prewarm(World world, IReadOnlyList<PrisonerCardSO> types, int perType, Vector3 at)
+    {
+        var pool = world.GetSystem<PoolSystem>();
+        var made = new List<Prisoner>();
+        for (int t = 0; t < types.Count; t++)
+        {
+            var template = types[t].prisonerPrefab;
+            if (template == null) continue;
+            for (int i = pool.CountFree(template); i < perType; i++)
+            {
+                var p = Take(world, types[t], at, Quaternion.Identity);
+                if (p == null) break;
+                _ = p.fsmOwner?.graph;
+                made.Add(p);
+            }
+        }
+        for (int i = 0; i < made.Count; i++) Release(made[i]);
+    }
+
     void IPoolable.OnTakenFromPool()
     {
         // Only a reused prisoner needs this; a new one starts in Start.
@@ -80,6 +108,7 @@ public sealed partial class Prisoner : IPoolable
         carryArea = null;
         chair = null;
         anger = _builtAnger;
+        gameObject.layer = _builtLayer;
         currentAnger = 0f;
         stateStack.Clear();
         isAttacking = false;

@@ -49,6 +49,10 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
     public CanvasAnger? canvasAnger;
     public SceneObject? mealBubble, luggage;
     public Template? poofParticle;
+    /// <summary>The poof's colour when the prisoner vanishes at the desk and when it changes back into its own clothes.</summary>
+    public Color vanishPoofColor = Color.white, changePoofColor = Color.white;
+    /// <summary>Reactions to the prisoner coming round on a hospital bed (scene data).</summary>
+    public Cellblock.Effects.AnimationEvents? animationEvents;
     public readonly List<SceneObject> civilianClothes = new();
     public readonly List<SceneObject> prisonerClothes = new();
     public Template? carryAreaPrefab;
@@ -325,7 +329,12 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
     public void ToggleWaitForMeal(bool on)
     {
         animator?.SetBool(SitHighParameter, on);
-        mealBubble?.SetActive(on);
+        if (mealBubble == null) return;
+        // The bubble pops in and shrinks away when it can, else it just shows and hides.
+        var toggle = mealBubble.GetComponent<Cellblock.Effects.ObjectScaleToggle>();
+        if (toggle == null) mealBubble.SetActive(on);
+        else if (on) toggle.ToggleOn();
+        else if (mealBubble.activeSelf) toggle.ToggleOff();
     }
 
     public void ToggleSleep(bool on)

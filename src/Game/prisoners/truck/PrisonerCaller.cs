@@ -21,6 +21,7 @@ public sealed class PrisonerCaller : Component
         }
         cellManager = CellManager.Instance;
         prison = Prison.Instance;
+        if (truck != null) Prisoner.Prewarm(world, truck.prisonerCardSOs, Prisoner.PrewarmPerType, truck.transform.position);
         StartCoroutine(CallEvery());
     }
 

@@ -31,6 +31,11 @@ public sealed class Truck : Component
     public Transform? inTruckPosition1, inTruckPosition2, outTruckPosition1, outTruckPosition2;
     public List<PrisonerCardSO> prisonerCardSOs = new();
     public bool isTruckProcessStarted;
+    /// <summary>
+    /// Scene data: the path out of the back for the prisoner of each seat (the first and the second of a pair).
+    /// A seat with a path has its prisoner walk off along it; one without hops down to its out-of-truck place.
+    /// </summary>
+    public PrisonerControllerInTruck? stepOffPath1, stepOffPath2;
     // Scene settings kept for the scenes that set them; the trip itself reads none of them.
     public Barrier? barrier;
     public bool checkForBarrier;
@@ -38,6 +43,9 @@ public sealed class Truck : Component
     public float carHornDelay;
 
     public bool IsProcessStarted => isTruckProcessStarted;
+
+    /// <summary>Reactions to the truck setting off from the gate (scene data: its springs).</summary>
+    public readonly ReactionList OnLeaving = new();
 
     protected override void OnEnable() => EventManager.StartListening(CoreEvents.SoundChanged, SoundChanged);
 
@@ -114,6 +122,7 @@ public sealed class Truck : Component
     {
         CloseDoors();
         NextSpline(-DriveSpeed);
+        OnLeaving.Invoke();
     }
 
     public void SelectPrisoner()
@@ -149,14 +158,14 @@ public sealed class Truck : Component
         int pairs = Prison.HasInstance && Prison.Instance.processLine != null ? Prison.Instance.processLine.EmptySpots / 2 : 0;
         for (int p = 0; p < pairs && prisonerCardSOs.Count > 0; p++)
         {
-            StepDown(inTruckPosition1, outTruckPosition1);
-            StepDown(inTruckPosition2, outTruckPosition2);
+            StepDown(inTruckPosition1, outTruckPosition1, stepOffPath1);
+            StepDown(inTruckPosition2, outTruckPosition2, stepOffPath2);
             yield return new WaitForSeconds(PairInterval);
         }
         TruckComeBack();
     }
 
-    private void StepDown(Transform? seat, Transform? ground)
+    private void StepDown(Transform? seat, Transform? ground, PrisonerControllerInTruck? path)
     {
         var type = prisonerCardSOs[world.Random.Next(prisonerCardSOs.Count)];
         if (type.prisonerPrefab == null)
@@ -171,6 +180,11 @@ public sealed class Truck : Component
         prisoner.timeLeft = type.timeLeft;
         if (prisoner.navMeshAgent != null) prisoner.navMeshAgent.enabled = false;
         prisoner.fsmOwner?.StopBehaviour();
+        if (path != null && path.isActiveAndEnabled)
+        {
+            path.GetOffPrisonerFromTruck(prisoner.gameObject);
+            return;
+        }
         var end = ground != null ? ground.position : start;
         prisoner.transform.DOMove(end, StepDownTime).SetEase(Ease.InOutSine).SetLink(prisoner.gameObject).OnComplete(prisoner.ArriveAction);
     }

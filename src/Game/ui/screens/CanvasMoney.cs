@@ -31,7 +31,7 @@ public sealed class CanvasMoney : Component
         var rect = text.GetComponent<RectTransform>();
         if (rect != null && !_startKnown) { _start = rect.anchoredPosition; _startKnown = true; }
         gameObject.SetActive(true);
-        text.text = "$" + income.ToString(CultureInfo.InvariantCulture);
+        text.text = Label(income);
         _sequence?.Kill();
         if (rect != null)
         {
@@ -45,9 +45,33 @@ public sealed class CanvasMoney : Component
         s.Append(group.DOFade(1f, FadeSeconds));
         s.AppendInterval(RiseSeconds - 2 * FadeSeconds);
         s.Append(group.DOFade(0f, FadeSeconds));
-        s.OnComplete(() => { if (IsAlive) gameObject.SetActive(false); });
+        s.OnComplete(_hide ??= Hide);
         _sequence = s;
     }
+
+    private Action? _hide;
+
+    private void Hide()
+    {
+        if (IsAlive) gameObject.SetActive(false);
+    }
+
+    // The same gains come again and again (a cell's pay, a release, a card): each label is written once.
+    private static readonly Dictionary<float, string> Labels = new();
+
+    private static string Label(float income)
+    {
+        lock (Labels)
+        {
+            if (Labels.TryGetValue(income, out var label)) return label;
+            label = "$" + income.ToString(CultureInfo.InvariantCulture);
+            if (Labels.Count < MaxLabels) Labels[income] = label;
+            return label;
+        }
+    }
+
+    /// <summary>Most gain labels kept; past it new ones are written each time.</summary>
+    public const int MaxLabels = 512;
 
     protected override void OnDestroy() => _sequence?.Kill();
 }

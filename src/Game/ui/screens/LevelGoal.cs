@@ -1,14 +1,18 @@
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
+using MossikGame.EventSystem;
+using Timer = Cellblock.Core.Timer;
 using MossikGame.UISystem;
 
 namespace Cellblock.UI;
 
 /// <summary>
 /// What ends a level of the prison: once every area of the last stage is bought, the level-end screen
-/// opens. Winning starts the next level in a fresh prison: the scene's saved state is forgotten and the
-/// stages start over, while money, gems, experience, skins and the finished tutorial carry on.
+/// opens; when the level's clock runs out first, the level is lost and its fail screen opens instead. Either
+/// way the next try starts in a fresh prison (the next level after a win, the same one again after a loss):
+/// the scene's saved state is forgotten and the stages start over, while money, gems, experience, skins and
+/// the finished tutorial carry on.
 /// </summary>
 public sealed class LevelGoal : Component
 {
@@ -21,6 +25,25 @@ public sealed class LevelGoal : Component
     public List<PurchaseArea> finalAreas = new();
     public string screenName = DefaultScreen;
     public float openDelay = DefaultOpenDelay;
+
+    public const string DefaultFailScreen = "LevelFail";
+    /// <summary>Game seconds the first level gives to reach its goal, and how many more each later level adds.</summary>
+    public const float DefaultTimeLimit = 60f * 60f, DefaultTimeLimitPerLevel = 15f * 60f;
+    /// <summary>The level clock's time left, kept across a quit (a lost level reads 0 and shows its screen again).</summary>
+    public const string TimeLeftKey = "LevelTimeLeft";
+
+    /// <summary>The level's clock on the HUD; without one the level cannot be lost.</summary>
+    public Timer? levelTimer;
+    public string failScreenName = DefaultFailScreen;
+    public float timeLimit = DefaultTimeLimit;
+    public float timeLimitPerLevel = DefaultTimeLimitPerLevel;
+
+    public bool isFailed { get; private set; }
+    private int _storedSecond = -1;
+    private Action? _onTimerEnd;
+
+    /// <summary>The time the current level gives.</summary>
+    public float TimeLimitForLevel => timeLimit + timeLimitPerLevel * Math.Max(0, SaveData.CurrentLevel - 1);
 
     /// <summary>Set when a level is won; the next prison starts its stages from the first. Stored, so a quit in between keeps it.</summary>
     public const string FreshPrisonKey = "FreshPrison";
@@ -48,19 +71,56 @@ public sealed class LevelGoal : Component
         if (!SaveData.GetBool(FreshPrisonKey, false)) return;
         SaveData.SetBool(FreshPrisonKey, false);
         SaveData.SetInt(PurchaseManager.IndexKey, 0);
+        SaveData.SetFloat(TimeLeftKey, TimeLimitForLevel);
     }
 
     protected override void Start()
     {
+        StartClock();
         var rating = World.Current.State<PendingRating>();
         if (!rating.pending) return;
         rating.pending = false;
         world.Routines.Invoke(MossikGame.RateUs.RateUs.StartRateFlow, RatingDelay, realtime: true, this);
     }
 
+    private void StartClock()
+    {
+        if (levelTimer == null) return;
+        levelTimer.OnTimerEnd.AddListener(_onTimerEnd ??= Fail);
+        float left = SaveData.GetFloat(TimeLeftKey, TimeLimitForLevel);
+        if (left <= 0f)
+        {
+            // Lost before the quit, its screen not yet answered.
+            levelTimer.SetTimer(0f);
+            Fail();
+            return;
+        }
+        levelTimer.StartTimer(left);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (levelTimer != null && _onTimerEnd != null) levelTimer.OnTimerEnd.RemoveListener(_onTimerEnd);
+        StoreTimeLeft();
+    }
+
+    private void StoreTimeLeft()
+    {
+        if (levelTimer == null || !levelTimer.IsAlive || isFailed) return;
+        SaveData.SetFloat(TimeLeftKey, levelTimer.GetTime());
+    }
+
     protected override void Update()
     {
+        // The clock's time left is written once a second, so an autosave holds it.
+        if (levelTimer != null && levelTimer.isRunning)
+        {
+            int second = (int)levelTimer.GetTime();
+            if (second != _storedSecond) { _storedSecond = second; StoreTimeLeft(); }
+        }
         if (isOpened || !IsReached) return;
+        // The goal is reached: the clock stops, whatever the screen waits for.
+        levelTimer?.StopTimer();
         // A lesson the last purchase started (the room's first search) is seen through before the level ends.
         if (MossikGame.TutorialSystem.TutorialManager.HasInstance && MossikGame.TutorialSystem.TutorialManager.Instance.HasActiveTutorial())
         {
@@ -80,7 +140,19 @@ public sealed class LevelGoal : Component
         if (UIManager.HasInstance) UIManager.Instance.ActivateWithName(screenName);
     }
 
-    /// <summary>Bound to the success button: the next level's prison is built from scratch.</summary>
+    /// <summary>The level's time ran out before its goal: the level is lost and its fail screen opens.</summary>
+    public void Fail()
+    {
+        if (isOpened || IsReached) return;
+        isOpened = isFailed = true;
+        levelTimer?.StopTimer();
+        SaveData.SetFloat(TimeLeftKey, 0f);
+        Debug.Log("Level " + SaveData.CurrentLevel + " ran out of time");
+        EventManager.TriggerEvent(CoreEvents.GameOver);
+        if (UIManager.HasInstance) UIManager.Instance.ActivateWithName(failScreenName);
+    }
+
+    /// <summary>Bound to the success and the fail buttons: the next try's prison is built from scratch.</summary>
     public void StartNextPrison()
     {
         world.Saves.ForgetScene(world.ActiveScene);

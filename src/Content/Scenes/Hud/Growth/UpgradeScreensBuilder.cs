@@ -74,7 +74,7 @@ public static class UpgradeScreensBuilder
         Signage.Make(zone.transform, SpriteNames.Upgrade, "UPGRADES");
     }
 
-    private static (CanvasObject, RectTransform) Screen(World world, string canvasName, string screenName, string titleKey, float height)
+    internal static (CanvasObject, RectTransform) Screen(World world, string canvasName, string screenName, string titleKey, float height)
     {
         var canvas = UIBuilder.OverlayCanvas(world, canvasName, SortingOrder);
         var screen = canvas.gameObject.AddComponent<CanvasObject>();

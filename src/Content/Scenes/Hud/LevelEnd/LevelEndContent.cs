@@ -18,6 +18,7 @@ public static class LevelEndContent
         var areas = growth.stages.areas.Values;
         int last = areas.Max(a => a.index);
         var screens = LevelEndScreens.Build(world, joystick, lockedItems, areas.Where(a => a.index == last));
+        screens.goal.levelTimer = LevelClockBuilder.Build(hud.canvas);
         // The screen manager gathered the HUD's screens when it started; these come after it.
         foreach (var screen in new[] { screens.success, screens.fail })
         {

@@ -46,6 +46,7 @@ public static class LevelEndScreens
         var buttonFail = flow.AddComponent<ButtonFail>();
         var buttonStart = flow.AddComponent<ButtonStart>();
         buttonSuccess.onLevelWon.AddListener(goal.StartNextPrison);
+        buttonFail.onRetry.AddListener(goal.StartNextPrison);
         buttonSuccess.onStartRateFlow.AddListener(LevelGoal.AskForRatingInNextLevel);
         // The warden's first step of a level is its start.
         bool started = false;
@@ -68,8 +69,8 @@ public static class LevelEndScreens
         panel.rectTransform.anchoredPosition = new Vector2(0, PanelY);
         var pattern = UIBuilder.Stretched(canvas.transform, "Pattern").gameObject.AddComponent<RawImage>();
         pattern.transform.SetSiblingIndex(1); // over the blocker, under the panel
-        pattern.texture = SpriteNames.Gradient;
-        pattern.color = new Color(1f, 0.85f, 0.4f, 0.18f);
+        pattern.texture = SpriteNames.Pattern;
+        pattern.color = new Color(1f, 0.85f, 0.4f, 0.28f);
         pattern.raycastTarget = false;
         LocalizedLabels.Label(panel.transform, "Title", titleKey, 92, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -50), new Vector2(880, 130)).outline = false;
         var buttons = UIBuilder.Element(canvas.transform, "Buttons", UIBuilder.BottomCenter, new Vector2(0, CanvasLevelEnd.ButtonHiddenY), new Vector2(900, 300));
@@ -207,6 +208,9 @@ public static class LevelEndScreens
     {
         var (canvas, screen, panel, buttons) = Frame(world, "LevelFailCanvas", FailScreen, "LEVEL FAILED");
         var scoreText = Dark(UIBuilder.Label(panel.transform, "Score", "%0", 60, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -180), new Vector2(600, 80)));
+        var attempt = panel.gameObject.AddComponent<Cellblock.Effects.AttemptText>();
+        attempt.textField = Dark(UIBuilder.Label(panel.transform, "Attempt", "", 48, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -262), new Vector2(600, 70)));
+        attempt.prefix = AttemptPrefix;
         var money = UIBuilder.Element(panel.transform, "Reward", UIBuilder.Center, Vector2.Zero, new Vector2(600, 130));
         UIBuilder.Image(money.transform, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(60, 0), new Vector2(120, 120)).raycastTarget = false;
         var moneyText = UIBuilder.Label(money.transform, "Amount", "0", 96, UiPalette.Money, UIBuilder.MiddleLeft, new Vector2(200, 0), new Vector2(380, 130), TextAnchor.MiddleLeft);
@@ -223,6 +227,9 @@ public static class LevelEndScreens
         keys.closeOnOutsidePress = false;
         return (screen, fail);
     }
+
+    /// <summary>Localisation key of the words before the attempt number on the failed-level screen.</summary>
+    public const string AttemptPrefix = "ATTEMPT ";
 
     private static Text Dark(Text label)
     {

@@ -11,7 +11,7 @@ namespace Cellblock.Content.Scenes.Prison.Growth;
 public static class GrowthContent
 {
     public sealed record Parts(PrisonGrowth.Parts stages, Cellblock.Economy.ExperienceDisplay experience, UpgradeScreensBuilder.Parts screens,
-        KitchenRushBuilder.Parts rush);
+        KitchenRushBuilder.Parts rush, LuckySpinBuilder.Parts spin);
 
     public static Parts Build(World world, HudBuilder.Hud hud, PrisonUpgrades upgrades, Player warden, PrisonGrowth.Rooms rooms)
     {
@@ -21,8 +21,9 @@ public static class GrowthContent
         var screens = UpgradeScreensBuilder.Build(world, hud.canvas, upgrades);
         LevelUpBannerBuilder.Build(world);
         var rush = KitchenRushBuilder.Build(hud.canvas);
+        var spin = LuckySpinBuilder.Build(world);
         var stages = PrisonGrowth.Build(world, rooms, rush.root);
-        return new Parts(stages, experience, screens, rush);
+        return new Parts(stages, experience, screens, rush, spin);
     }
 
     /// <summary>A saved stove tray from before the stove was bought.</summary>

@@ -25,6 +25,29 @@ public static class GrowthDemos
             if (area.name == PurchaseArea.NamePrefix + PrisonGrowth.Stove.key && area.gameObject.activeSelf) area.Spend(area.Price);
     }
 
+    /// <summary>
+    /// The prison grown to its last stage at once: every area of stages 0 to 4 and the terrace's chairs paid, with
+    /// no camera shots, and the experience they bring; the last stage's areas wait to be bought.
+    /// </summary>
+    public static void GrownPrison(World world)
+    {
+        SaveData.Money = DemoMoney;
+        for (int round = 0; round < 12; round++)
+        {
+            var open = world.FindObjectsOfType<PurchaseArea>().Where(a => a.index < PrisonGrowth.Surveillance.stage).ToList();
+            if (open.Count == 0) break;
+            foreach (var area in open)
+            {
+                area.purchaseCam = null;
+                area.Spend(area.Price);
+            }
+        }
+        foreach (var chairs in world.FindObjectsOfType<Purchasable>()) chairs.Spend(chairs.Price);
+    }
+
+    /// <summary>The lucky spin's screen, its needle swinging.</summary>
+    public static void LuckySpin(World world) => UIManager.Instance.ActivateWithName(Hud.Growth.LuckySpinBuilder.ScreenName);
+
     /// <summary>The upgrade screen with money enough for some levels and not others.</summary>
     public static void UpgradeScreen(World world)
     {

@@ -23,6 +23,7 @@ public static class ReceptionContent
             (UIPointerManager.Process, reception.desk.transform, SpriteNames.Portrait),
             (UIPointerManager.Evacuate, release.processor.transform, SpriteNames.Check));
         var spots = CellSearchSpots.Build(world, prisoners.cellBlock.cells);
+        ReceptionEffects.Build(world, reception, cards);
         return new Parts(reception, release, cards, pointers, spots);
     }
 }

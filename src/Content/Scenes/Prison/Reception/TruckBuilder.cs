@@ -70,11 +70,41 @@ public static class TruckBuilder
         truck.outTruckPosition1 = Marker(world, body.transform, "OutTruck1", new Vector3(-SeatSpacing, 0f, -half - StepDownDistance));
         truck.outTruckPosition2 = Marker(world, body.transform, "OutTruck2", new Vector3(SeatSpacing, 0f, -half - StepDownDistance));
 
+        truck.stepOffPath1 = StepOffPath(world, truck, body.transform, "StepOff1", -SeatSpacing, -1f, half);
+        truck.stepOffPath2 = StepOffPath(world, truck, body.transform, "StepOff2", SeatSpacing, 1f, half);
+
         truck.carLoopSound = Sound(world, root.transform, "Motor", ClipNames.Motor, loop: true);
         truck.carHorn = Sound(world, root.transform, "Horn", ClipNames.Horn, loop: false);
         var horn = truck.carHorn;
         follower.onEndReached.AddListener(() => truck.PlaySound(horn, true));
         return new Parts(truck, follower, arrival, back);
+    }
+
+    /// <summary>
+    /// The way a seat's prisoner walks out: along the floor of the box to the sill, down behind the truck and a
+    /// step to its own side, where the queue picks it up. It rides with the truck, in the body's space.
+    /// </summary>
+    private static PrisonerControllerInTruck StepOffPath(World world, Truck truck, Transform body, string name, float x, float side, float half)
+    {
+        var o = world.CreateObject(name, body);
+        var path = o.AddComponent<Spline>();
+        path.points.Add(new Vector3(x, 0.6f, -half + 0.8f));
+        path.points.Add(new Vector3(x, 0.6f, -half - 0.05f));
+        path.points.Add(new Vector3(x, 0.05f, -half - 0.8f));
+        path.points.Add(new Vector3(x + side * 0.35f, 0f, -half - StepDownDistance - 0.3f));
+        var rider = world.CreateObject(name + "Rider", body);
+        // The rider faces out of the back all the way rather than pitching with the path down the step.
+        rider.transform.localRotation = VectorMath.Euler(new Vector3(0f, 180f, 0f));
+        var follower = rider.AddComponent<SplineFollower>();
+        follower.applyRotation = false;
+        follower.followSpeed = 0f;
+        follower.spline = path;
+        var controller = o.AddComponent<PrisonerControllerInTruck>();
+        controller.truck = truck;
+        controller.spline = path;
+        controller.splineFollower = follower;
+        follower.onEndReached.AddListener(controller.OnEndSplinePrisoner);
+        return controller;
     }
 
     private static Spline Route(World world, Transform parent, string name, Vector3 from, Vector3 to)

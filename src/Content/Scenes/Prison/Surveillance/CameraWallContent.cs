@@ -118,9 +118,11 @@ public static class CameraWallContent
         beacon.transform.localPosition = new Vector3(0f, ButtonTop + 0.9f, 0.3f);
         PrisonItems.Shape(beacon, ShapeKind.Cylinder, GrowthProps.Metal, new Vector3(0.06f, 0.9f, 0.06f), new Vector3(0f, -0.45f, 0f));
         var light = beacon.AddComponent<AlarmLight>();
-        light.lamp = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.darkColor, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 0.1f, 0f));
+        light.lamp = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.darkColor, new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0f, 0.1f, 0f));
         light.glow = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.litColor.WithAlpha(0f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.1f, 0f));
         light.glow.visible = false;
+        light.pool = PrisonItems.Shape(pedestal, ShapeKind.Cylinder, light.litColor.WithAlpha(0f), new Vector3(3.2f, 0.02f, 3.2f), new Vector3(0f, 0.03f, -0.6f));
+        light.pool.visible = false;
         alert.alarmLight = light;
 
         var siren = pedestal.AddComponent<AudioSource>();

@@ -1,3 +1,4 @@
+using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
 using Cellblock.Facilities;
@@ -10,16 +11,38 @@ namespace Cellblock.Content.Scenes.Prison.Surveillance;
 public static class SurveillanceDemos
 {
     public const int Prisoners = 8;
+    public const int DemoExperience = 200;
     /// <summary>Seconds after the demonstration starts that the brawl breaks out.</summary>
     public const float BrawlDelay = 12f;
 
+    /// <summary>Seconds the wall stays open on the brawl before the alarm demonstration closes it.</summary>
+    public const float WatchTime = 4f;
+
+    /// <summary>As <see cref="CameraWall"/>; once the brawl is on the wall, the wall closes and the warden steps onto the alarm's zone.</summary>
+    public static void Alarm(World world)
+    {
+        CameraWall(world);
+        world.Routines.Invoke(() =>
+        {
+            var cctv = world.FindObjectOfType<CCTVSystem>();
+            if (cctv != null) CameraWallScreen.Close(cctv);
+            if (Player.HasInstance) Player.Instance.transform.position = CameraWallContent.AlarmZonePosition;
+        }, BrawlDelay + WatchTime, false);
+    }
+
     public static void CameraWall(World world)
     {
-        // Every area but the second stove: buying the whole last stage would end the level.
+        // The levels the later stages ask for, and every area but the second stove: buying the whole last stage would end the level.
+        if (SaveData.Experience < DemoExperience) SaveData.Experience = DemoExperience;
         foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))
             if (!area.isPurchased && area.name != PurchaseArea.NamePrefix + Growth.PrisonGrowth.SecondStove.key) area.Spend(area.Price);
         if (MossikGame.TutorialSystem.TutorialManager.HasInstance)
-            MossikGame.TutorialSystem.TutorialManager.Instance.ForceFinishTutorial(MossikGame.TutorialSystem.TutorialData.MainKey);
+        {
+            var tutorials = MossikGame.TutorialSystem.TutorialManager.Instance;
+            tutorials.ForceFinishTutorial(MossikGame.TutorialSystem.TutorialData.MainKey);
+            foreach (var lesson in new[] { TutorialFollowUps.TowelsKey, TutorialFollowUps.FightKey, TutorialFollowUps.PatientKey })
+                tutorials.ForceFinishTutorial(lesson);
+        }
         PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), Prisoners);
         if (DayCycle.HasInstance) DayCycle.Instance.SetTimeOfDay(FacilityDemos.YardTime);
         if (Player.HasInstance) Player.Instance.transform.position = CameraWallContent.ConsoleZonePosition;
