@@ -72,6 +72,8 @@ public static class TesterDemos
         ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
         ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
         ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,
+        ["search-toilet"] = Scenes.Prison.Surveillance.SearchDemos.SearchToilet,
+        ["search-found"] = Scenes.Prison.Surveillance.SearchDemos.SearchFound,
         ["escape"] = Scenes.Prison.Escapes.EscapeDemos.Escape,
     };
 

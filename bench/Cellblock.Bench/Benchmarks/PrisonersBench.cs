@@ -34,6 +34,9 @@ public sealed class PrisonersBench : IBenchmark
     public const int BoughtStages = 3;
 
     /// <summary>The prison with its facilities bought and beds for every prisoner, settled, before anyone arrives.</summary>
+    /// <summary>Game seconds on the level's clock in the benchmarks' prison: far more than any of them plays.</summary>
+    public const float BenchLevelSeconds = 1e7f;
+
     internal static GameHost Start()
     {
         var host = GameHost.Start(new GameHostOptions
@@ -44,6 +47,8 @@ public sealed class PrisonersBench : IBenchmark
         var world = host.World;
         world.Log.Capture = true;
         SaveData.SetInt(PurchaseManager.IndexKey, BoughtStages);
+        // The soak plays for many game days: the level's clock must not run out and end it on the fail screen.
+        SaveData.SetFloat(Cellblock.UI.LevelGoal.TimeLeftKey, BenchLevelSeconds);
         using (world.BeginConstruction())
         {
             foreach (var locked in CellManager.Instance.rooms) locked.gameObject.SetActive(true);

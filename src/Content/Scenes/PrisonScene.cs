@@ -33,7 +33,7 @@ public static class PrisonScene
         var store = Store.StoreContent.Build(world, hud, warden);
         var growth = Prison.Growth.GrowthContent.Build(world, hud, upgrades, warden,
             new Prison.Growth.PrisonGrowth.Rooms(kitchen, cafeteria, prisoners.cellBlock, facilities, laundry, staff, items));
-        Prison.Surveillance.CameraWallContent.Build(world, hud.canvas);
+        Prison.Surveillance.CameraWallContent.Build(world);
         Hud.LevelEnd.LevelEndContent.Build(world, hud, warden, growth, store.lockedItems);
         Prison.LooksContent.Build(world, warden);
         MiniTaskContent.Build(world, hud.canvas, new MiniTaskContent.Places

@@ -43,7 +43,7 @@ public static class CameraWallContent
 
     public sealed record Built(CCTVSystem cctv, AlertButton alert, UpgradeArea consoleZone, UpgradeArea alarmZone, CameraWallScreen.Parts screen);
 
-    public static Built Build(World world, Canvas hud)
+    public static Built Build(World world)
     {
         var room = SurveillanceRoom.Root(world);
         var root = world.CreateObject("CameraWall", room.transform);
@@ -70,7 +70,7 @@ public static class CameraWallContent
 
         Console(world, root.transform);
         var alert = AlarmButton(world, root.transform);
-        var screen = CameraWallScreen.Build(world, hud, cctv, alert, monitorViews);
+        var screen = CameraWallScreen.Build(world, cctv, alert, monitorViews);
         cctv.cctvPanel = screen.canvas.gameObject;
 
         var consoleZone = StationKit.Zone(world, root.transform, "CameraWallZone", ConsoleZonePosition, StationKit.ZoneColor).AddComponent<UpgradeArea>();

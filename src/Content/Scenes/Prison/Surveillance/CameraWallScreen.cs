@@ -38,20 +38,20 @@ public static class CameraWallScreen
     public sealed record Parts(Canvas canvas, UIScreen keys, Button previous, Button next, Button alarm, Button close,
         IReadOnlyList<TextureCamera> monitors, CameraWallDisplay display);
 
-    public static Parts Build(World world, Canvas hud, CCTVSystem cctv, AlertButton alert, IReadOnlyList<(Transform view, float fieldOfView)> cameras)
+    public static Parts Build(World world, CCTVSystem cctv, AlertButton alert, IReadOnlyList<(Transform view, float fieldOfView)> cameras)
     {
         var canvas = UIBuilder.OverlayCanvas(world, "CameraWallCanvas", SortingOrder);
         // Clear, but it takes the presses: the warden stands still at the console while the wall is up.
         UIBuilder.Backdrop(canvas.transform, "Blocker", SpriteNames.Solid, new Color(0f, 0f, 0f, 0f));
         var display = canvas.gameObject.AddComponent<CameraWallDisplay>();
         display.cctv = cctv;
-        display.hud = hud;
         display.idleColor = FrameIdle;
         display.selectedColor = UiPalette.Gold;
         TopBar(canvas, display);
 
         var panel = UIBuilder.Image(canvas.transform, "Wall", SpriteNames.Panel, WallPanel, UIBuilder.BottomCenter, new Vector2(0f, 24f), PanelSize);
         UIBuilder.Label(panel.transform, "Title", "CAMERA WALL", 58, Color.white, UIBuilder.TopCenter, new Vector2(0f, -22f), new Vector2(700f, 80f));
+        display.panel = panel.rectTransform;
         var monitors = new List<TextureCamera>();
         for (int i = 0; i < cameras.Count; i++)
             monitors.Add(Monitor(panel.rectTransform, display, i, cameras[i].view, cameras[i].fieldOfView, CameraWallContent.Watched[i].name));
@@ -73,6 +73,8 @@ public static class CameraWallScreen
         keys.closeButton = close;
         // The picture above the panel is part of the screen: a press on it does not close the wall.
         keys.closeOnOutsidePress = false;
+        // The display keeps the panel to its share of the height instead.
+        keys.fitPanel = false;
         canvas.gameObject.SetActive(false);
         return new Parts(canvas, keys, previous, next, alarm, close, monitors, display);
     }

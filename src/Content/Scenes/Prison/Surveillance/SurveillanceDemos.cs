@@ -4,6 +4,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Facilities;
 using Cellblock.PlayerSystem;
 using Cellblock.Prisoners;
+using MossikGame.TutorialSystem;
 
 namespace Cellblock.Content.Scenes.Prison.Surveillance;
 
@@ -36,16 +37,21 @@ public static class SurveillanceDemos
         if (SaveData.Experience < DemoExperience) SaveData.Experience = DemoExperience;
         foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))
             if (!area.isPurchased && area.name != PurchaseArea.NamePrefix + Growth.PrisonGrowth.SecondStove.key) area.Spend(area.Price);
-        if (MossikGame.TutorialSystem.TutorialManager.HasInstance)
-        {
-            var tutorials = MossikGame.TutorialSystem.TutorialManager.Instance;
-            tutorials.ForceFinishTutorial(MossikGame.TutorialSystem.TutorialData.MainKey);
-            foreach (var lesson in new[] { TutorialFollowUps.TowelsKey, TutorialFollowUps.FightKey, TutorialFollowUps.PatientKey })
-                tutorials.ForceFinishTutorial(lesson);
-        }
+        SaveData.IsTutorialFinished = true;
+        CloseLessons();
         PrisonerSeeding.Fill(world, PrisonerCatalog.Types(world), Prisoners);
         if (DayCycle.HasInstance) DayCycle.Instance.SetTimeOfDay(FacilityDemos.YardTime);
         if (Player.HasInstance) Player.Instance.transform.position = CameraWallContent.ConsoleZonePosition;
-        world.Routines.Invoke(() => { if (FightCreator.HasInstance) FightCreator.Instance.StartFight(); }, BrawlDelay, false);
+        world.Routines.Invoke(() =>
+        {
+            // The lessons the purchases opened (the cell search's among them) would cover the wall.
+            CloseLessons();
+            if (FightCreator.HasInstance) FightCreator.Instance.StartFight();
+        }, BrawlDelay, false);
+    }
+
+    private static void CloseLessons()
+    {
+        if (TutorialManager.HasInstance && TutorialManager.Instance.HasActiveTutorial()) TutorialManager.Instance.CloseTutorialSystem();
     }
 }
