@@ -59,6 +59,7 @@ public static class TesterDemos
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
         ["desk-stamp"] = Scenes.Prison.ReceptionEffects.DeskStampDemo,
+        ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = TutorialDemos.LevelFail,
         ["tutorial-upgrade"] = TutorialDemos.UpgradeButton,
@@ -72,6 +73,8 @@ public static class TesterDemos
         ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
         ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
         ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,
+        ["search-toilet"] = Scenes.Prison.Surveillance.SearchDemos.SearchToilet,
+        ["search-found"] = Scenes.Prison.Surveillance.SearchDemos.SearchFound,
         ["escape"] = Scenes.Prison.Escapes.EscapeDemos.Escape,
     };
 
