@@ -58,6 +58,7 @@ public static class TesterDemos
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
+        ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = TutorialDemos.LevelFail,
         ["tutorial-upgrade"] = TutorialDemos.UpgradeButton,
@@ -71,6 +72,8 @@ public static class TesterDemos
         ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
         ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
         ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,
+        ["search-toilet"] = Scenes.Prison.Surveillance.SearchDemos.SearchToilet,
+        ["search-found"] = Scenes.Prison.Surveillance.SearchDemos.SearchFound,
         ["escape"] = Scenes.Prison.Escapes.EscapeDemos.Escape,
     };
 

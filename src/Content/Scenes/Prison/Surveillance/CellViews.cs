@@ -25,18 +25,19 @@ public static class CellViews
 
     // Under the west bed: the thing peeks out at the bed's front edge, on the floor.
     public static readonly Vector3 BedSpot = new(-1.13f, 0.75f, 0.95f), BedHide = new(-1.35f, 0.02f, 0.42f);
-    public static readonly Vector3 BedCamera = new(-0.2f, 1.25f, -0.95f), BedLook = new(-1.15f, 0.2f, 0.75f);
+    public static readonly Vector3 BedCamera = new(-0.05f, 1.5f, -1.35f), BedLook = new(-1.15f, 0.2f, 0.75f);
     // On the east bed, under a rumpled sheet.
     public static readonly Vector3 SheetsSpot = new(1.13f, 0.9f, 1.2f), SheetsHide = new(1.0f, 0.54f, 1.15f);
-    public static readonly Vector3 SheetsCamera = new(0.25f, 2.5f, -0.8f), SheetsLook = new(1.1f, 0.5f, 1.15f);
+    public static readonly Vector3 SheetsCamera = new(-0.1f, 3.1f, -1.5f), SheetsLook = new(1.1f, 0.5f, 1.15f);
     public static readonly Vector3 SheetSize = new(1.1f, 0.07f, 0.75f);
     public static readonly Color SheetColor = new(0.9f, 0.9f, 0.86f);
     public static readonly Color SheetHint = new(1f, 0.85f, 0.2f, 0.55f);
     public const float SheetTapRadius = 0.5f;
-    // The toilet against the cell's front wall, east of the door, and what is tucked behind it.
+    // The toilet against the cell's front wall, east of the door, and what is tucked beside it; seen from above the
+    // heads, as a prisoner idles close by.
     public static readonly Vector3 ToiletAt = new(1.8f, 0f, -1.5f);
     public static readonly Vector3 ToiletSpot = new(1.8f, 0.85f, -1.5f), ToiletHide = new(2.05f, 0.02f, -1.2f);
-    public static readonly Vector3 ToiletCamera = new(0.9f, 1.25f, -0.4f), ToiletLook = new(1.85f, 0.25f, -1.4f);
+    public static readonly Vector3 ToiletCamera = new(1.95f, 2.6f, -0.1f), ToiletLook = new(1.8f, 0.25f, -1.45f);
     public static readonly Color Porcelain = new(0.93f, 0.95f, 0.97f);
     public static readonly Color ToiletSteel = new(0.7f, 0.73f, 0.78f);
 

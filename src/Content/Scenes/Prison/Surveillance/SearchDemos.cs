@@ -25,7 +25,15 @@ public static class SearchDemos
 
     public static void SearchSheets(World world) => Run(world, CellViews.Sheets);
 
-    private static void Run(World world, string? view)
+    public static void SearchToilet(World world) => Run(world, CellViews.Toilet);
+
+    /// <summary>The bed's view, and the contraband in it taken as a click would, for the "found" moment.</summary>
+    public static void SearchFound(World world) => Run(world, CellViews.Bed, take: true);
+
+    /// <summary>Once the view has looked, the time until the demo takes what it found.</summary>
+    public const float TakeAfterSeconds = 1.5f;
+
+    private static void Run(World world, string? view, bool take = false)
     {
         if (TutorialManager.HasInstance && TutorialManager.Instance.HasActiveTutorial()) TutorialManager.Instance.CloseTutorialSystem();
         SaveData.IsTutorialFinished = true;
@@ -43,5 +51,12 @@ public static class SearchDemos
                 if (spy.isSpying)
                     spy.lookAtPoints.Find(p => p.name == view)?.Spy();
         }, WalkInSeconds + ViewAfterSeconds, realtime: true);
+        if (!take) return;
+        world.Routines.Invoke(() =>
+        {
+            foreach (var spy in world.FindObjectsOfType<SpyController>())
+                if (spy.isSpying)
+                    foreach (var point in spy.lookAtPoints) point.PendingTap?.Tap();
+        }, WalkInSeconds + ViewAfterSeconds + LookAtPoint.LookSeconds + TakeAfterSeconds, realtime: true);
     }
 }
