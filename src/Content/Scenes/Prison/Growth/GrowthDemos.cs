@@ -26,21 +26,23 @@ public static class GrowthDemos
     }
 
     /// <summary>
-    /// The prison grown to its last stage at once: every area of stages 0 to 4 and the terrace's chairs paid, with
-    /// no camera shots, and the experience they bring; the last stage's areas wait to be bought.
+    /// The prison grown to its last stage at once: the tutorial ended, every area of stages 0 to 4 and the terrace's
+    /// chairs paid, with no camera shots, and the experience they bring; the last stage's areas wait to be bought.
     /// </summary>
     public static void GrownPrison(World world)
     {
+        world.FindObjectOfType<DeveloperCheats>(includeInactive: true)?.FinishTutorial();
         SaveData.Money = DemoMoney;
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))
+        {
+            area.disablePurchaseCamera = true;
+            area.purchaseCam = null;
+        }
         for (int round = 0; round < 12; round++)
         {
             var open = world.FindObjectsOfType<PurchaseArea>().Where(a => a.index < PrisonGrowth.Surveillance.stage).ToList();
             if (open.Count == 0) break;
-            foreach (var area in open)
-            {
-                area.purchaseCam = null;
-                area.Spend(area.Price);
-            }
+            foreach (var area in open) area.Spend(area.Price);
         }
         foreach (var chairs in world.FindObjectsOfType<Purchasable>()) chairs.Spend(chairs.Price);
     }
