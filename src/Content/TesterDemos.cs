@@ -59,6 +59,8 @@ public static class TesterDemos
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
+        ["desk-stamp"] = Scenes.Prison.ReceptionEffects.DeskStampDemo,
+        ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = TutorialDemos.LevelFail,
         ["tutorial-upgrade"] = TutorialDemos.UpgradeButton,
