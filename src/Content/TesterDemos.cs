@@ -38,6 +38,7 @@ public static class TesterDemos
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["grown-prison"] = Scenes.Prison.Growth.GrowthDemos.GrownPrison,
         ["lucky-spin"] = Scenes.Prison.Growth.GrowthDemos.LuckySpin,
+        ["kitchen-rush"] = Scenes.Prison.Growth.GrowthDemos.KitchenRush,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["staff-skill"] = w =>
         {
