@@ -199,6 +199,27 @@ public sealed class PrisonGrowthTests
     }
 
     [Fact]
+    public void A_gate_that_lifts_while_the_warden_stands_at_it_takes_his_pop_up_with_it()
+    {
+        using var run = new PrisonRun();
+        var gate = Gate(run, PrisonGrowth.CellBlockB);
+        run.Step("the warden pushes into the gate below its level", () =>
+        {
+            run.WalkTo(PrisonGrowth.CellBlockB.position + new Vector3(0f, 0f, -2.6f));
+            run.World.Input.Joystick = new Vector2(0f, 1f);
+            run.World.Step(1f);
+            run.World.Input.Joystick = Vector2.Zero;
+            Assert.True(run.Warden.neededLevelPopup!.activeSelf);
+        });
+        run.Step("the level comes while he stands there: gate and pop-up go together", () =>
+        {
+            SaveData.Experience = PrisonGrowth.LevelTable[PrisonGrowth.CellBlockBLevel - 1];
+            run.WaitUntil(() => !gate.gameObject.activeSelf, 2f, "the gate did not lift");
+            Assert.False(run.Warden.neededLevelPopup!.activeSelf);
+        });
+    }
+
+    [Fact]
     public void A_restart_half_way_through_a_payment_keeps_what_was_paid_and_the_stage()
     {
         var storage = new MemoryStorage();

@@ -22,6 +22,9 @@ public sealed class NeededLevelArea : Component
 
     protected override void OnDisable()
     {
+        // Lifted while the warden stands at it: no exit will come, so his pop-up goes now.
+        if (_warden != null && _warden.IsAlive) _warden.ToggleNeededLevel(false, neededLevel);
+        _warden = null;
         EventManager.StopListening(EconomyEvents.LevelChanged, OnLevelChanged);
         var loc = world.FindSystem<LocalizationSystem>();
         if (loc != null) loc.LanguageChanged -= OnLanguageChanged;
@@ -44,9 +47,14 @@ public sealed class NeededLevelArea : Component
 
     protected override void OnTriggerExit(Collider other) => Toggle(other, false);
 
+    private Player? _warden;
+
     private void Toggle(Collider other, bool on)
     {
         if (!other.CompareTag(WardenContact.PlayerTag)) return;
-        other.GetComponentInParent<Player>()?.ToggleNeededLevel(on, neededLevel);
+        var warden = other.GetComponentInParent<Player>();
+        if (warden == null) return;
+        _warden = on ? warden : null;
+        warden.ToggleNeededLevel(on, neededLevel);
     }
 }

@@ -26,23 +26,38 @@ public static class GrowthDemos
     }
 
     /// <summary>
-    /// The prison grown to its last stage at once: every area of stages 0 to 4 and the terrace's chairs paid, with
-    /// no camera shots, and the experience they bring; the last stage's areas wait to be bought.
+    /// The prison grown to its last stage at once: the tutorial ended, every area of stages 0 to 4 and the terrace's
+    /// chairs paid, with no camera shots, and the experience they bring; the last stage's areas wait to be bought.
     /// </summary>
     public static void GrownPrison(World world)
     {
+        world.FindObjectOfType<DeveloperCheats>(includeInactive: true)?.FinishTutorial();
         SaveData.Money = DemoMoney;
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))
+        {
+            area.disablePurchaseCamera = true;
+            area.purchaseCam = null;
+        }
         for (int round = 0; round < 12; round++)
         {
             var open = world.FindObjectsOfType<PurchaseArea>().Where(a => a.index < PrisonGrowth.Surveillance.stage).ToList();
             if (open.Count == 0) break;
-            foreach (var area in open)
-            {
-                area.purchaseCam = null;
-                area.Spend(area.Price);
-            }
+            foreach (var area in open) area.Spend(area.Price);
         }
         foreach (var chairs in world.FindObjectsOfType<Purchasable>()) chairs.Spend(chairs.Price);
+    }
+
+    /// <summary>The grown prison with its second stove bought and the kitchen rush's meter full, so the boost runs.</summary>
+    public static void KitchenRush(World world)
+    {
+        GrownPrison(world);
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>())
+            if (area.name == PurchaseArea.NamePrefix + PrisonGrowth.SecondStove.key) area.Spend(area.Price);
+        var meter = world.FindObjectOfType<SpeedUpManager>();
+        if (meter == null) return;
+        // As a run of taps leaves it: the meter at its top, draining, and the boost it set off.
+        meter.speedUpMultiplier = meter.speedUpMultiplierMax;
+        world.FindObjectOfType<Speeder>()?.Boost();
     }
 
     /// <summary>The lucky spin's screen, its needle swinging.</summary>

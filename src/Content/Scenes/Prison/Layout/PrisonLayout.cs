@@ -132,7 +132,7 @@ public static class PrisonLayout
         PrisonProps.Lamp(world, o.transform, yard.At(1f, 1f) + new Vector3(-0.8f, 0, -0.8f));
         PrisonProps.Lamp(world, o.transform, yard.At(0f, 0f) + new Vector3(0.8f, 0, 0.8f));
         PrisonProps.Lamp(world, o.transform, yard.At(1f, 0f) + new Vector3(-0.8f, 0, 0.8f));
-        PrisonProps.Bench(world, o.transform, yard.At(0.25f, 0f) + new Vector3(0, 0, 0.6f));
+        // The west half is kept clear for the cafeteria's terrace, bought later.
         PrisonProps.Bench(world, o.transform, yard.At(0.75f, 0f) + new Vector3(0, 0, 0.6f));
     }
 }
