@@ -60,14 +60,7 @@ public class TimerTests
     [InlineData(4.99998f, "0:05")] // float drift of whole steps
     [InlineData(60f, "1:00")]
     [InlineData(605.5f, "10:05")]
-    [InlineData(Timer.CachedMinutes * 60f - 1f, "199:59")] // the last text kept
-    [InlineData(Timer.CachedMinutes * 60f + 61f, "201:01")] // made afresh past the kept range
-    public void Formats_minutes_and_seconds(float seconds, string shown)
-    {
-        Assert.Equal(shown, Timer.Format(seconds));
-        // A clock ticking on screen shows the same text object again rather than making a new one each time.
-        if (seconds < Timer.CachedMinutes * 60f) Assert.Same(Timer.Format(seconds), Timer.Format(seconds));
-    }
+    public void Formats_minutes_and_seconds(float seconds, string shown) => Assert.Equal(shown, Timer.Format(seconds));
 
     [Fact]
     public void Set_reset_and_the_finished_event_control_the_countdown()

@@ -1,4 +1,5 @@
 using Cellblock.Economy;
+using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using MossikGame.EventSystem;
@@ -77,17 +78,13 @@ public sealed class Timer : Component
         additionalTime += seconds;
     }
 
-    /// <summary>Longest countdown whose texts are kept: a level's clock runs an hour and a quarter of an hour more per level.</summary>
-    public const int CachedMinutes = 200;
-    private static readonly MinuteSecondTexts Texts = new("{0:D1}:{1:D2}", CachedMinutes);
-
     /// <summary>Minutes and seconds of the shown time, for example "1:05".</summary>
     public static string Format(float seconds)
     {
         seconds += StepTolerance;
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)MathF.Floor(seconds % 60f);
-        return Texts.Get(minutes, secs);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", minutes, secs);
     }
 
     // The label changes once a second; formatting only then keeps the fixed step free of garbage.
