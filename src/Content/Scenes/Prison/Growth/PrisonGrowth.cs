@@ -97,7 +97,7 @@ public static class PrisonGrowth
     }
 
     /// <summary>The saved record of a stage-bought area.</summary>
-    public static string RecordOf(GrowthKit.Plan plan) => "Growth/" + PurchaseArea.NamePrefix + plan.key + ":" + nameof(PurchaseArea);
+    public static string RecordOf(GrowthKit.Plan plan) => SceneCatalog.Prison + ":Growth/" + PurchaseArea.NamePrefix + plan.key + ":" + nameof(PurchaseArea);
 
     /// <summary>
     /// A game saved before the laundry was sold as a stage ran its laundry from the start, and may have clothes
