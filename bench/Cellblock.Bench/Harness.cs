@@ -97,6 +97,9 @@ public static class BenchOptions
     /// <summary>Seconds between autosaves of game scenes; the default figures include autosave, `--no-autosave` sets 0.</summary>
     public static float AutosaveInterval { get; set; } = 5f;
 
+    /// <summary>`--profile`: the prison benchmarks print where their timed frames go (<see cref="HookProfile"/>).</summary>
+    public static bool Profile { get; set; }
+
     /// <summary>What went wrong in a run whose figures are still worth printing (agents stuck in a soak); the run then exits with 1.</summary>
     public static List<string> Failures { get; } = new();
 }
@@ -123,6 +126,7 @@ public static class Program
     {
         bool json = args.Contains("--json");
         if (args.Contains("--no-autosave")) BenchOptions.AutosaveInterval = 0f;
+        if (args.Contains("--profile")) BenchOptions.Profile = true;
         int rounds = DefaultRounds;
         int roundsAt = Array.IndexOf(args, "--rounds");
         if (roundsAt >= 0 && (roundsAt + 1 >= args.Length || !int.TryParse(args[roundsAt + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out rounds) || rounds < 1))
@@ -138,7 +142,7 @@ public static class Program
             .ToList();
         if (names.Count == 0)
         {
-            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--no-autosave] [--rounds N (default {DefaultRounds})]");
+            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--no-autosave] [--profile] [--rounds N (default {DefaultRounds})]");
             foreach (var b in all) Console.WriteLine($"  {b.Name,-20} {b.Description}");
             return 2;
         }

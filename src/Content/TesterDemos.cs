@@ -38,6 +38,7 @@ public static class TesterDemos
         ["bonus-screen"] = Scenes.Prison.Growth.GrowthDemos.SideScreen,
         ["grown-prison"] = Scenes.Prison.Growth.GrowthDemos.GrownPrison,
         ["lucky-spin"] = Scenes.Prison.Growth.GrowthDemos.LuckySpin,
+        ["kitchen-rush"] = Scenes.Prison.Growth.GrowthDemos.KitchenRush,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["staff-skill"] = w =>
         {
@@ -58,6 +59,7 @@ public static class TesterDemos
         ["speed-boost"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(AdEvents.OnSpeedUpRewarded),
         ["offers"] = w => w.FindObjectOfType<Cellblock.Economy.DeveloperCheats>(includeInactive: true)?.FinishTutorial(),
         ["release"] = Release,
+        ["desk-stamp"] = Scenes.Prison.ReceptionEffects.DeskStampDemo,
         ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = TutorialDemos.LevelFail,

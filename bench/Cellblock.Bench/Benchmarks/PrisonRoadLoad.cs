@@ -44,6 +44,7 @@ internal static class PrisonRoadLoad
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long steadyBytes = -1;
         int steadyStart = -1, steadySteps = (int)(SteadySeconds / FixedStep);
+        var profile = HookProfile.Attach(world);
         var watch = Stopwatch.StartNew();
         while (SaveData.TotalEvacuatedCount < prisoners && steps * FixedStep < MaxGameSeconds)
         {
@@ -63,6 +64,7 @@ internal static class PrisonRoadLoad
             else if (steadyStart > 0 && steps == steadyStart + steadySteps) steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyBytes;
         }
         watch.Stop();
+        HookProfile.Detach(profile, world, "road", steps);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (SaveData.TotalEvacuatedCount < prisoners)
             throw new InvalidOperationException($"only {SaveData.TotalEvacuatedCount} of {prisoners} prisoners left in {MaxGameSeconds} game seconds");

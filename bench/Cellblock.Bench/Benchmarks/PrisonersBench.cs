@@ -96,9 +96,11 @@ public sealed class PrisonersBench : IBenchmark
         EventManager.StartListening(PrisonerEvents.OnDayEnd, () => World.Current.Routines.Invoke(() => { CollectBills(); hands.CollectTakings(); }, 0.5f));
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var profile = HookProfile.Attach(world);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < steps; i++) Frame(world, hands);
         watch.Stop();
+        HookProfile.Detach(profile, world, "prisoners, whole days", steps);
         long bytesDays = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         // Steady state: a stretch of yard time, every prisoner walking, no period opening or closing.

@@ -179,7 +179,7 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _fixed[i];
-            if (c != null && c.IsAlive) _world.Invoke(c, static x => x.FixedUpdate(), "FixedUpdate");
+            if (c != null && c.IsAlive) Run(c, static x => x.FixedUpdate(), "FixedUpdate");
         }
     }
 
@@ -189,7 +189,7 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _update[i];
-            if (c != null && c.IsAlive) _world.Invoke(c, static x => x.Update(), "Update");
+            if (c != null && c.IsAlive) Run(c, static x => x.Update(), "Update");
         }
     }
 
@@ -199,8 +199,17 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _late[i];
-            if (c != null && c.IsAlive) _world.Invoke(c, static x => x.LateUpdate(), "LateUpdate");
+            if (c != null && c.IsAlive) Run(c, static x => x.LateUpdate(), "LateUpdate");
         }
+    }
+
+    private void Run(Component c, Action<Component> hook, string hookName)
+    {
+        var probe = _world.Probe;
+        if (probe == null) { _world.Invoke(c, hook, hookName); return; }
+        long begun = probe.Begin();
+        _world.Invoke(c, hook, hookName);
+        probe.End(begun, hookName, c.GetType());
     }
 
     internal void Compact()

@@ -153,7 +153,7 @@ public sealed partial class World : IDisposable
             float scaled = dt * Time.timeScale;
 
             AdvanceSceneLoads();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.BeginFrame);
 
             _accumulator += scaled;
             int steps = 0;
@@ -168,7 +168,7 @@ public sealed partial class World : IDisposable
                 Time.deltaTime = fixedDt;
                 Lifecycle.RunPendingStarts();
                 Lifecycle.RunFixedUpdate();
-                for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep();
+                for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.FixedStep);
                 Time.inFixedTimeStep = false;
             }
             if (steps == Time.maximumFixedStepsPerFrame && _accumulator > fixedDt) _accumulator = 0f;
@@ -178,12 +178,12 @@ public sealed partial class World : IDisposable
             Time.timeAsDouble += scaled;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdate();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].Update();
+            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.Update);
             Lifecycle.RunLateUpdate();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].LateUpdate();
+            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.LateUpdate);
             RunDeferredDestruction();
             Lifecycle.Compact();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndFrame);
             Input.ClearFrameEdges();
         }
         finally
@@ -191,6 +191,28 @@ public sealed partial class World : IDisposable
             SynchronizationContext.SetSynchronizationContext(previousContext);
             _current = previous ?? this;
         }
+    }
+
+    /// <summary>Told about every hook of the frame while set (benchmark profiles); null in play and in tests.</summary>
+    public IFrameProbe? Probe { get; set; }
+
+    private enum SystemPhase { BeginFrame, FixedStep, Update, LateUpdate, EndFrame }
+
+    private static readonly string[] SystemPhaseNames = { "system BeginFrame", "system FixedStep", "system Update", "system LateUpdate", "system EndFrame" };
+
+    private void RunSystem(WorldSystem system, SystemPhase phase)
+    {
+        var probe = Probe;
+        long begun = probe?.Begin() ?? 0;
+        switch (phase)
+        {
+            case SystemPhase.BeginFrame: system.BeginFrame(); break;
+            case SystemPhase.FixedStep: system.FixedStep(); break;
+            case SystemPhase.Update: system.Update(); break;
+            case SystemPhase.LateUpdate: system.LateUpdate(); break;
+            default: system.EndFrame(); break;
+        }
+        probe?.End(begun, SystemPhaseNames[(int)phase], system.GetType());
     }
 
     /// <summary>Advances the world by whole frames of <paramref name="frameDt"/> seconds (tests and benchmarks).</summary>

@@ -19,6 +19,13 @@ public sealed class LocalizationSystem : WorldSystem
     /// <summary>Raised after the current language changed, with the new language code.</summary>
     public event Action<string>? LanguageChanged;
 
+    // Labels showing a key, told of a new language without an event subscription each time one is shown or hidden.
+    private readonly HashSet<LocalizedText> _labels = new();
+
+    internal void Track(LocalizedText label) => _labels.Add(label);
+
+    internal void Untrack(LocalizedText label) => _labels.Remove(label);
+
     public IEnumerable<string> Languages => _tables.Keys;
 
     public string CurrentLanguage
@@ -28,6 +35,7 @@ public sealed class LocalizationSystem : WorldSystem
         {
             if (string.IsNullOrEmpty(value) || string.Equals(value, _current, StringComparison.OrdinalIgnoreCase)) return;
             _current = value;
+            foreach (var label in _labels.ToArray()) label.Refresh();
             LanguageChanged?.Invoke(value);
         }
     }

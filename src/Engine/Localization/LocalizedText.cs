@@ -13,18 +13,11 @@ public sealed class LocalizedText : Component
     protected internal override void OnEnable()
     {
         _label = GetComponent<Text>();
-        var loc = world.GetSystem<LocalizationSystem>();
-        loc.LanguageChanged += OnLanguageChanged;
+        world.GetSystem<LocalizationSystem>().Track(this);
         Refresh();
     }
 
-    protected internal override void OnDisable()
-    {
-        var loc = world.FindSystem<LocalizationSystem>();
-        if (loc != null) loc.LanguageChanged -= OnLanguageChanged;
-    }
-
-    private void OnLanguageChanged(string language) => Refresh();
+    protected internal override void OnDisable() => world.FindSystem<LocalizationSystem>()?.Untrack(this);
 
     public void Refresh()
     {

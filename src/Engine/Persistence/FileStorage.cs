@@ -108,21 +108,31 @@ public sealed class FileStorage : IStorage
 
     public void Write(string name, string text, bool keepBackup = true) => Write(name, Plain.GetBytes(text), keepBackup);
 
+    /// <summary>The four paths a write of a document uses, worked out once per document.</summary>
+    private sealed record WritePaths(string Target, string Temp, string Backup, string BackupTemp);
+
+    private readonly Dictionary<string, WritePaths> _writePaths = new(StringComparer.Ordinal);
+
+    private WritePaths PathsOf(string name)
+    {
+        if (_writePaths.TryGetValue(name, out var p)) return p;
+        string target = PathOf(name), backup = BackupOf(name);
+        return _writePaths[name] = new WritePaths(target, target + ".tmp", backup, backup + ".tmp");
+    }
+
     public void Write(string name, ReadOnlySpan<byte> utf8, bool keepBackup = true)
     {
-        string target = PathOf(name);
-        string temp = target + ".tmp";
-        WriteDurably(temp, utf8);
-        if (keepBackup && File.Exists(target))
+        var paths = PathsOf(name);
+        WriteDurably(paths.Temp, utf8);
+        if (keepBackup && File.Exists(paths.Target))
         {
             // The previous good file becomes the backup through its own temporary copy and rename, so a
             // stop at any moment leaves either the old backup or the new one, never a partial one.
-            string backupTemp = BackupOf(name) + ".tmp";
-            File.Copy(target, backupTemp, overwrite: true);
-            SyncFile(backupTemp);
-            File.Move(backupTemp, BackupOf(name), overwrite: true);
+            File.Copy(paths.Target, paths.BackupTemp, overwrite: true);
+            SyncFile(paths.BackupTemp);
+            File.Move(paths.BackupTemp, paths.Backup, overwrite: true);
         }
-        File.Move(temp, target, overwrite: true);
+        File.Move(paths.Temp, paths.Target, overwrite: true);
         SyncDirectory(Directory);
     }
 
@@ -171,8 +181,8 @@ public sealed class FileStorage : IStorage
 
     private static void SyncFile(string path)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-        fs.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>fsync on the folder, so the rename itself is on disk (POSIX only; Windows has no folder handles).</summary>

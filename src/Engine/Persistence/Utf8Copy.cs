@@ -12,7 +12,8 @@ internal sealed class Utf8Copy
 
     public void Set(ReadOnlySpan<byte> utf8)
     {
-        if (_bytes.Length < utf8.Length) _bytes = new byte[Math.Max(utf8.Length, _bytes.Length * 2)];
+        // Half again as much room as the text needs: a document that grows by a few bytes later fits as it is.
+        if (_bytes.Length < utf8.Length) _bytes = new byte[Math.Max(utf8.Length + utf8.Length / 2, _bytes.Length * 2)];
         utf8.CopyTo(_bytes);
         _length = utf8.Length;
     }

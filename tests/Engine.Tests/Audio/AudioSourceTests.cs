@@ -66,4 +66,38 @@ public class AudioSourceTests
         Assert.Equal("Bye", loc.Get("bye"));
         Assert.Equal("missing.key", loc.Get("missing.key"));
     }
+
+    [Fact]
+    public void A_shown_label_follows_a_language_change_and_a_hidden_one_catches_up_when_shown()
+    {
+        using var world = new World(new WorldOptions { ThrowOnComponentException = true, AutosaveInterval = 0 });
+        var loc = world.GetSystem<LocalizationSystem>();
+        loc.AddTable(new LocalizationTable("en").Add("hello", "Hello"));
+        loc.AddTable(new LocalizationTable("tr").Add("hello", "Merhaba"));
+        Cellblock.Engine.UI.Text Label(string name)
+        {
+            var o = world.CreateObject(name);
+            var text = o.AddComponent<Cellblock.Engine.UI.Text>();
+            o.AddComponent<LocalizedText>().key = "hello";
+            return text;
+        }
+        Cellblock.Engine.UI.Text shown, hidden;
+        using (world.BeginConstruction())
+        {
+            shown = Label("Shown");
+            hidden = Label("Hidden");
+        }
+        world.StepFrames(1);
+        Assert.Equal("Hello", hidden.text);
+        hidden.gameObject.SetActive(false);
+        loc.CurrentLanguage = "tr";
+        Assert.Equal("Merhaba", shown.text);
+        Assert.Equal("Hello", hidden.text);
+        hidden.gameObject.SetActive(true);
+        Assert.Equal("Merhaba", hidden.text);
+        shown.gameObject.SetActive(false);
+        loc.CurrentLanguage = "en";
+        Assert.Equal("Hello", hidden.text);
+        Assert.Equal("Merhaba", shown.text);
+    }
 }

@@ -151,4 +151,34 @@ public class LifecycleTests
         Assert.False(drop.IsAlive);
         Assert.Equal(1, world.ActiveScene.buildIndex);
     }
+    private sealed class ProbeLog : IFrameProbe
+    {
+        public readonly List<string> Ends = new();
+        private long _next;
+        public long Begin() => ++_next;
+        public void End(long begun, string hook, Type type) => Ends.Add($"{begun}:{hook} {type.Name}");
+    }
+
+    [Fact]
+    public void A_probe_hears_each_component_hook_and_system_phase_and_nothing_once_removed()
+    {
+        lock (Recorder.Calls)
+        {
+            using var world = NewWorld();
+            using (world.BeginConstruction()) world.CreateObject("A").AddComponent<Recorder>();
+            world.Frame(0.02f);
+            var probe = new ProbeLog();
+            world.Probe = probe;
+            world.Frame(0.02f);
+            world.Probe = null;
+            world.Frame(0.02f);
+            var ends = probe.Ends.Select(e => e[(e.IndexOf(':') + 1)..]).ToList();
+            // Each hook gets back the value its own Begin gave, and every hook of the frame is heard once.
+            Assert.Equal(Enumerable.Range(1, probe.Ends.Count).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), probe.Ends.Select(e => e[..e.IndexOf(':')]));
+            foreach (var hook in new[] { "FixedUpdate Recorder", "Update Recorder", "LateUpdate Recorder" }) Assert.Single(ends, hook);
+            foreach (var phase in new[] { "BeginFrame", "FixedStep", "Update", "LateUpdate", "EndFrame" })
+                Assert.Contains(ends, e => e.StartsWith("system " + phase + " ", StringComparison.Ordinal));
+            Assert.True(ends.IndexOf("FixedUpdate Recorder") < ends.IndexOf("Update Recorder"));
+        }
+    }
 }

@@ -54,9 +54,9 @@ public sealed class PrisonCellSearchTests
         run.WalkTo(SearchRoom.ZonePosition);
     }
 
-    private static PrisonRun GrownPrison()
+    private static PrisonRun GrownPrison(MemoryStorage? storage = null)
     {
-        var storage = new MemoryStorage();
+        storage ??= new MemoryStorage();
         using (var before = new PrisonRun(storage))
         {
             SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
@@ -234,5 +234,33 @@ public sealed class PrisonCellSearchTests
             Assert.Equal(money, SaveData.Money);
             Assert.False(run.Warden.joystickController!.locked);
         });
+    }
+
+    [Fact]
+    public void A_lesson_left_half_way_starts_again_at_the_zone_after_a_restart_and_a_finished_one_never_returns()
+    {
+        var storage = new MemoryStorage();
+        using (var before = GrownPrison(storage))
+        {
+            var area = before.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
+            area.Spend(area.Price);
+            Assert.True(before.World.RunUntil(() => TutorialManager.Instance.tutorialKey == SearchTutorial.Key && TutorialManager.Instance.HasActiveTutorial(), 3f));
+            before.Host.Quit();
+        }
+        using (var again = new PrisonRun(storage))
+        {
+            again.Step("the bought room comes back and its lesson resumes at the zone", () =>
+            {
+                again.WaitUntil(() => TutorialManager.Instance.HasActiveTutorial(), 3f, "the lesson did not resume");
+                Assert.Equal(SearchTutorial.Key, TutorialManager.Instance.tutorialKey);
+                Assert.IsType<StartSearch>(TutorialManager.Instance.CurrentStep);
+                Assert.True(again.Find<SearchBarTrigger>("StartSearch").gameObject.activeInHierarchy);
+                SaveData.SetTutorialFinish(SearchTutorial.Key, true);
+                again.Host.Quit();
+            });
+        }
+        using var last = new PrisonRun(storage);
+        last.World.Step(2f);
+        Assert.False(TutorialManager.Instance.HasActiveTutorial(), "a finished lesson came back");
     }
 }

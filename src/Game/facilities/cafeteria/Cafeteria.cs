@@ -43,14 +43,19 @@ public sealed class Cafeteria : SingletonComponent<Cafeteria>, IPrisonCafeteria
         _shuffled.AddRange(chairs);
         _shuffled.Shuffle();
         for (int i = 0; i < _shuffled.Count; i++)
-        {
-            var c = _shuffled[i];
-            if (c != null && c.IsAlive && c.isActiveAndEnabled && c.isAvailable && c.isCleaned) return c;
-        }
+            if (IsFree(_shuffled[i])) return _shuffled[i];
         return null;
     }
 
-    public bool HasAvailableChair() => GetAvailableChair() != null;
+    /// <summary>Whether any chair is free and clean; asked every step while the counter is staffed, so it only looks.</summary>
+    public bool HasAvailableChair()
+    {
+        for (int i = 0; i < chairs.Count; i++)
+            if (IsFree(chairs[i])) return true;
+        return false;
+    }
+
+    private static bool IsFree(Chair? c) => c != null && c.IsAlive && c.isActiveAndEnabled && c.isAvailable && c.isCleaned;
 
     public Chair? ReserveChair(SceneObject customer)
     {

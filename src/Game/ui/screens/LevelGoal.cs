@@ -25,6 +25,8 @@ public sealed class LevelGoal : Component
     public List<PurchaseArea> finalAreas = new();
     public string screenName = DefaultScreen;
     public float openDelay = DefaultOpenDelay;
+    /// <summary>Lessons a last purchase starts (the surveillance room's first search): the level ends once they are seen through.</summary>
+    public readonly List<string> waitForTutorials = new();
 
     public const string DefaultFailScreen = "LevelFail";
     /// <summary>Game seconds the first level gives to reach its goal, and how many more each later level adds.</summary>
@@ -121,8 +123,7 @@ public sealed class LevelGoal : Component
         if (isOpened || !IsReached) return;
         // The goal is reached: the clock stops, whatever the screen waits for.
         levelTimer?.StopTimer();
-        // A lesson the last purchase started (the room's first search) is seen through before the level ends.
-        if (MossikGame.TutorialSystem.TutorialManager.HasInstance && MossikGame.TutorialSystem.TutorialManager.Instance.HasActiveTutorial())
+        if (LessonRunning())
         {
             _waited = 0f;
             return;
@@ -130,6 +131,13 @@ public sealed class LevelGoal : Component
         _waited += world.Time.deltaTime;
         if (_waited < openDelay) return;
         Open();
+    }
+
+    private bool LessonRunning()
+    {
+        if (waitForTutorials.Count == 0 || !MossikGame.TutorialSystem.TutorialManager.HasInstance) return false;
+        var manager = MossikGame.TutorialSystem.TutorialManager.Instance;
+        return manager.HasActiveTutorial() && waitForTutorials.Contains(manager.tutorialKey);
     }
 
     /// <summary>Opens the level-end screen now.</summary>

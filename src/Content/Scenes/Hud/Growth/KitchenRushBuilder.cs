@@ -15,7 +15,7 @@ public static class KitchenRushBuilder
 {
     public static readonly Vector2 Position = new(-30, 250);
     public static readonly Vector2 Size = new(380, 130);
-    public const float BoostedPace = 1.5f, BoostSeconds = 10f;
+    public const float BoostedPace = 2f, BoostSeconds = 10f;
     public const string TitleKey = "RUSH", BoostKey = "RUSH x2";
 
     public sealed record Parts(SceneObject root, Button button, SpeedUpManager meter, Speeder speeder, RushMeter rush);

@@ -47,6 +47,19 @@ public static class GrowthDemos
         foreach (var chairs in world.FindObjectsOfType<Purchasable>()) chairs.Spend(chairs.Price);
     }
 
+    /// <summary>The grown prison with its second stove bought and the kitchen rush's meter full, so the boost runs.</summary>
+    public static void KitchenRush(World world)
+    {
+        GrownPrison(world);
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>())
+            if (area.name == PurchaseArea.NamePrefix + PrisonGrowth.SecondStove.key) area.Spend(area.Price);
+        var meter = world.FindObjectOfType<SpeedUpManager>();
+        if (meter == null) return;
+        // As a run of taps leaves it: the meter at its top, draining, and the boost it set off.
+        meter.speedUpMultiplier = meter.speedUpMultiplierMax;
+        world.FindObjectOfType<Speeder>()?.Boost();
+    }
+
     /// <summary>The lucky spin's screen, its needle swinging.</summary>
     public static void LuckySpin(World world) => UIManager.Instance.ActivateWithName(Hud.Growth.LuckySpinBuilder.ScreenName);
 

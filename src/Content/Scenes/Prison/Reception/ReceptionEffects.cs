@@ -40,6 +40,30 @@ public static class ReceptionEffects
         LeavingZone(world);
     }
 
+    /// <summary>Seconds between taking the card and ending a <c>desk-stamp</c> run: the stamp is down, the puff still in the air.</summary>
+    public const float StampDemoEnd = 0.35f;
+
+    /// <summary>
+    /// Tester demonstration: the warden stands at the desk, takes the first card of the first choice and the run ends
+    /// a moment later, so a screenshot catches the stamp on the desk and the sent-away prisoner's puff of smoke.
+    /// </summary>
+    public static void DeskStampDemo(World world)
+    {
+        var warden = Cellblock.PlayerSystem.Player.Instance;
+        warden.transform.position = ReceptionDesk.ZonePosition;
+        world.Routines.Start(TakeFirstCard(world));
+    }
+
+    private static System.Collections.IEnumerator TakeFirstCard(World world)
+    {
+        var cards = world.FindObjectOfType<PrisonerCardsController>()!;
+        while (!(cards.prisonerCardsCanvas!.activeSelf && cards.cards.Count > 0 && cards.cards[0].button!.IsInteractable())) yield return null;
+        yield return new Engine.Time.WaitForSeconds(0.5f);
+        cards.cards[0].button!.Press();
+        yield return new Engine.Time.WaitForSeconds(StampDemoEnd);
+        world.QuitRequested = true;
+    }
+
     /// <summary>The desk's sign shows one prisoner face after another, and a ring round it fills as the queue does.</summary>
     private static void Sign(World world, Transform canvas, Line line)
     {

@@ -43,6 +43,7 @@ public static class SearchRoom
         var bar = Zone(world, room.transform, starter);
         Locker(world, room.transform);
         KeepCellInSight(world, searches);
+        PointersAsideWhileSearching(world, searches);
 
         return new Built(room, starter, bar, screen, searches);
     }
@@ -67,6 +68,18 @@ public static class SearchRoom
         PrisonItems.Shape(locker, ShapeKind.Box, LockerTrim, new Vector3(LockerSize.X * 0.9f, 0.12f, 0.02f), new Vector3(0f, LockerSize.Y * 0.7f, -LockerSize.Z * 0.5f - 0.01f));
         PrisonItems.Shape(locker, ShapeKind.Box, LockerTrim, new Vector3(0.04f, 0.3f, 0.04f), new Vector3(0.35f, LockerSize.Y * 0.5f, -LockerSize.Z * 0.5f - 0.02f));
         PrisonItems.Shape(locker, ShapeKind.Box, LockerColor, new Vector3(0.02f, LockerSize.Y * 0.95f, 0.02f), new Vector3(0f, LockerSize.Y * 0.5f, -LockerSize.Z * 0.5f - 0.01f));
+    }
+
+    /// <summary>The screen-edge arrows point from the warden's view, which a search replaces: they wait meanwhile.</summary>
+    private static void PointersAsideWhileSearching(World world, List<CellViews.Search> searches)
+    {
+        var layer = world.FindObjectOfType<Cellblock.Guidance.UIPointerManager>(includeInactive: true)?.GetComponent<Cellblock.Engine.UI.Canvas>();
+        if (layer == null) return;
+        foreach (var s in searches)
+        {
+            s.spy.OnSearchStarted.AddListener(() => layer.enabled = false);
+            s.spy.OnSearchFinished.AddListener(() => layer.enabled = true);
+        }
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ public static class SearchScreen
     public const int SortingOrder = 28;
     public const string Title = "SEARCH THE CELL", Hint = "Pick a spot, then tap what is hidden", TakeLabel = "SEARCH", FoundLabel = "FOUND!";
     /// <summary>How far the title band stands above the bottom edge (the banner advert's strip is below it).</summary>
-    public const float BandLift = 260f;
+    public const float BandLift = 170f;
     public static readonly Vector2 ViewButtonSize = new(150f, 150f);
     public static readonly Vector2 TakeButtonSize = new(360f, 130f);
     public static readonly Color ViewButtonColor = new(1f, 1f, 1f, 0.95f);
@@ -36,11 +36,11 @@ public static class SearchScreen
         backdrop.gameObject.AddComponent<WorldTapRouter>();
 
         // At the bottom: the HUD keeps the top, and the lesson's panel sits above the band.
-        var band = UIBuilder.Image(root, "TitleBand", SpriteNames.Solid, UiPalette.PanelDark, UIBuilder.BottomCenter, new Vector2(0f, BandLift), new Vector2(1125f, 210f));
+        var band = UIBuilder.Image(root, "TitleBand", SpriteNames.Solid, UiPalette.PanelDark, UIBuilder.BottomCenter, new Vector2(0f, BandLift), new Vector2(1125f, 190f));
         band.raycastTarget = false;
-        LocalizedLabels.Label(band.transform, "Title", Title, 72f, UiPalette.Gold, UIBuilder.TopCenter, new Vector2(0f, -12f), new Vector2(900f, 90f)).raycastTarget = false;
-        LocalizedLabels.Label(band.transform, "Hint", Hint, 40f, Color.white, UIBuilder.TopCenter, new Vector2(0f, -100f), new Vector2(1000f, 56f)).raycastTarget = false;
-        var left = UIBuilder.Label(band.transform, "SpotsLeft", "", 40f, UiPalette.Gem, UIBuilder.TopCenter, new Vector2(0f, -152f), new Vector2(600f, 50f));
+        LocalizedLabels.Label(band.transform, "Title", Title, 64f, UiPalette.Gold, UIBuilder.TopCenter, new Vector2(0f, -10f), new Vector2(900f, 80f)).raycastTarget = false;
+        LocalizedLabels.Label(band.transform, "Hint", Hint, 38f, Color.white, UIBuilder.TopCenter, new Vector2(0f, -90f), new Vector2(1000f, 50f)).raycastTarget = false;
+        var left = UIBuilder.Label(band.transform, "SpotsLeft", "", 38f, UiPalette.Gem, UIBuilder.TopCenter, new Vector2(0f, -138f), new Vector2(600f, 48f));
         left.raycastTarget = false;
 
         var ui = canvas.gameObject.AddComponent<SpyUIController>();
@@ -51,7 +51,7 @@ public static class SearchScreen
         var close = UIBuilder.Button(band.transform, "Close", SpriteNames.Close, ScreenPanel.CloseColor, UIBuilder.MiddleRight, new Vector2(-40f, 0f), new Vector2(130f, 130f));
         close.onClick.AddListener(ui.CloseUI);
 
-        var take = LocalizedLabels.Button(root, "Take", SpriteNames.Panel, UiPalette.Orange, UIBuilder.BottomCenter, new Vector2(0f, BandLift + 250f), TakeButtonSize, TakeLabel, 56f);
+        var take = LocalizedLabels.Button(root, "Take", SpriteNames.Panel, UiPalette.Orange, UIBuilder.BottomCenter, new Vector2(0f, BandLift + 230f), TakeButtonSize, TakeLabel, 56f);
         var tapButton = canvas.gameObject.AddComponent<SearchTapButton>();
         tapButton.spyUI = ui;
         tapButton.button = take;

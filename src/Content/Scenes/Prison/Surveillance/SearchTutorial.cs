@@ -58,6 +58,8 @@ public static class SearchTutorial
             });
         }
         manager.tutorialDatas.Add(data);
+        // Bought last, the room would end the level before its lesson: the level's end waits for it.
+        world.FindObjectOfType<Cellblock.UI.LevelGoal>(includeInactive: true)?.waitForTutorials.Add(Key);
 
         var starter = room.room.AddComponent<TutorialStarter>();
         starter.key = Key;
