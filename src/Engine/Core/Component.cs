@@ -91,6 +91,8 @@ public abstract class Component
     public void StopCoroutine(Coroutine? routine) { if (routine != null) world.Routines.Stop(routine); }
     public void StopAllCoroutines() => world.Routines.StopAll(this);
     public void Invoke(Action action, float delaySeconds) => world.Routines.InvokeOwned(action, delaySeconds, this);
+    /// <summary>Calls an action at the next frame, once the current call chain is over (dropped like a delayed call).</summary>
+    public void InvokeNextFrame(Action action) => world.Routines.InvokeOwned(action, 0f, this, nextFrame: true);
     public void CancelInvoke() => world.Routines.CancelInvokes(this);
 
     // Object helpers in the usual engine vocabulary.

@@ -29,13 +29,16 @@ internal sealed class DelayedCall : System.Collections.IEnumerator
     public Action? action;
     public float delay;
     public bool realtime;
+    /// <summary>Waits for the next frame rather than for <see cref="delay"/> seconds.</summary>
+    public bool nextFrame;
     private int _step;
 
-    public void Set(Action a, float d, bool real)
+    public void Set(Action a, float d, bool real, bool next)
     {
         action = a;
         delay = d;
         realtime = real;
+        nextFrame = next;
         _step = 0;
     }
 
@@ -117,9 +120,9 @@ public sealed class RoutineRunner : WorldSystem
     /// and when it is dropped, but it hands out no handle, so its routine is reused afterwards and a steady stream of
     /// delayed calls allocates nothing.
     /// </summary>
-    internal void InvokeOwned(Action action, float delay, Component owner)
+    internal void InvokeOwned(Action action, float delay, Component owner, bool nextFrame = false)
     {
-        if (delay <= 0f)
+        if (delay <= 0f && !nextFrame)
         {
             Start(DelayedCallNow(action), owner);
             return;
@@ -133,7 +136,7 @@ public sealed class RoutineRunner : WorldSystem
             co.IsRunning = true;
         }
         else co = new Coroutine(owner) { OwnerObject = owner.gameObject, Call = new DelayedCall() };
-        co.Call!.Set(action, delay, false);
+        co.Call!.Set(action, delay, false, nextFrame);
         co.Stack.Clear();
         co.Stack.Push(co.Call);
         Advance(co);
@@ -231,6 +234,9 @@ public sealed class RoutineRunner : WorldSystem
                 case WaitForSeconds w:
                     co.ResumeAt = t.timeAsDouble + w.Seconds;
                     co.Realtime = false;
+                    return;
+                case DelayedCall { nextFrame: true }:
+                    co.ResumeAfterFrame = t.frameCount;
                     return;
                 case DelayedCall d:
                     co.ResumeAt = (d.realtime ? t.unscaledTimeAsDouble : t.timeAsDouble) + d.delay;

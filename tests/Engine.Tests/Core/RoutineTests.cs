@@ -49,6 +49,11 @@ public class RoutineTests
         host.Invoke(() => log.Add("third"), 0.1f);
         world.Step(0.2f);
         Assert.Equal(new[] { "first", "second", "third" }, log);
+        // A call for the next frame waits for the current call chain to finish, however short the wait.
+        host.InvokeNextFrame(() => log.Add("next"));
+        Assert.Equal(3, log.Count);
+        world.StepFrames(1);
+        Assert.Equal("next", log[^1]);
     }
 
     [Fact]

@@ -191,16 +191,22 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
     /// <summary>Runs the operation of that name on this prisoner (deferred to after the current call chain), then tells the graph.</summary>
     public void SendEvent(string eventName)
     {
-        var operation = OperationNamed(eventName);
+        var operation = CachedOperation(eventName);
         // A delayed call of zero seconds would run at once; the operation must wait until the caller is done.
-        if (operation != null) StartCoroutine(AfterThisCall(operation));
+        if (operation != null) InvokeNextFrame(operation);
         fsmOwner?.SendEvent(eventName);
     }
 
-    private static System.Collections.IEnumerator AfterThisCall(Action operation)
+    // Each operation's callback, made once per prisoner (a pooled prisoner keeps them).
+    private Dictionary<string, Action>? _operations;
+
+    private Action? CachedOperation(string eventName)
     {
-        yield return null;
-        operation();
+        _operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (_operations.TryGetValue(eventName, out var known)) return known;
+        var made = OperationNamed(eventName);
+        if (made != null) _operations[eventName] = made;
+        return made;
     }
 
     public void SendEvent(object eventName) => fsmOwner?.SendEvent(eventName.ToString() ?? "");
