@@ -33,10 +33,13 @@ public sealed class PrisonersBench : IBenchmark
     /// <summary>The kitchen, the cafeteria, the bathroom, the yard and the infirmary are bought.</summary>
     public const int BoughtStages = 3;
 
-    /// <summary>The prison with its facilities bought and beds for every prisoner, settled, before anyone arrives.</summary>
-    /// <summary>Game seconds on the level's clock in the benchmarks' prison: far more than any of them plays.</summary>
-    public const float BenchLevelSeconds = 1e7f;
+    /// <summary>
+    /// Game seconds on the level's clock in the benchmarks' prison: twelve hours, far more than any of them plays
+    /// (the soak's 20 days are 6,000 s), and a clock a player could see, whose labels the timer keeps made.
+    /// </summary>
+    public const float BenchLevelSeconds = 12f * 3600f;
 
+    /// <summary>The prison with its facilities bought and beds for every prisoner, settled, before anyone arrives.</summary>
     internal static GameHost Start()
     {
         var host = GameHost.Start(new GameHostOptions

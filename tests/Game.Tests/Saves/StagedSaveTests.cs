@@ -39,3 +39,32 @@ public sealed class StagedSaveTests : IDisposable
         Assert.Equal(PrisonGrowth.Bathroom.stage, PurchaseManager.Instance.currentPurchaseIndex);
     }
 }
+
+/// <summary>A game saved before the laundry was sold as a stage keeps its laundry open.</summary>
+public sealed class LaundryStageSaveTests
+{
+    [Theory]
+    [InlineData(true, true)]    // stages saved, but no record of the laundry's area: it ran from the start
+    [InlineData(false, false)]  // the laundry's area saved unbought: it waits for stage 3
+    public void A_save_without_the_laundrys_area_record_keeps_the_laundry_open(bool dropTheRecord, bool open)
+    {
+        var storage = new Cellblock.Engine.Persistence.MemoryStorage();
+        using (var first = new Scenarios.PrisonRun(storage, boughtStages: 2))
+        {
+            Assert.False(first.Find<Cellblock.PlayerSystem.SewingMachine>("SewingMachine").gameObject.activeInHierarchy);
+            first.Host.Quit();
+        }
+        var id = Cellblock.Content.Scenes.Prison.Growth.PrisonGrowth.RecordOf(Cellblock.Content.Scenes.Prison.Growth.PrisonGrowth.Laundry);
+        var text = storage.Read(Cellblock.Engine.Persistence.SaveSystem.DocumentName)!;
+        Assert.Contains("\"" + id + "\"", text);
+        if (dropTheRecord)
+        {
+            var lines = text.Split('\n').Where(l => !l.Contains("\"" + id + "\"")).ToList();
+            storage.Write(Cellblock.Engine.Persistence.SaveSystem.DocumentName, string.Join('\n', lines), keepBackup: false);
+        }
+        using var again = new Scenarios.PrisonRun(storage, boughtStages: 2);
+        Assert.Equal(open, again.Find<Cellblock.PlayerSystem.SewingMachine>("SewingMachine").gameObject.activeInHierarchy);
+        Assert.Equal(!open, again.World.FindObjectsOfType<Cellblock.Economy.PurchaseArea>(includeInactive: true)
+            .Any(a => a.name == Cellblock.Economy.PurchaseArea.NamePrefix + Cellblock.Content.Scenes.Prison.Growth.PrisonGrowth.Laundry.key));
+    }
+}

@@ -168,6 +168,10 @@ public sealed class PrisonGrowthTests
             Assert.Equal(4, blockB.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable));
             Assert.Equal(free + 4, cells.rooms.Count(c => c.gameObject.activeInHierarchy && c.IsAvailable));
             Assert.All(blockB, c => Assert.Equal(2, c.roomParts.Count)); // two beds each
+            // Processed prisoners beyond block A's beds are given beds in block B.
+            var seeded = PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 2 * blockB.Count);
+            run.World.Step(1f);
+            Assert.Contains(seeded, p => p.cell != null && blockB.Contains(p.cell));
             Assert.Equal(new[] { "SecondStove", "Surveillance" }, Offered(run));
         });
         run.Step("block B brings the offer of more chairs, sold by the older stage keeper", () =>

@@ -141,6 +141,7 @@ public sealed class PrisonLaundryTests
             });
         }
         using var second = new PrisonRun(storage, boughtStages: PrisonRun.LaundryBought);
+        // The laundry, bought at stage 3, is closed while the save loads and opens a moment later with its box.
         var again = second.World.FindObjectOfType<Box>();
         Assert.NotNull(again);
         Assert.Equal(Box.DefaultCount - 1, again!.count);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Tweening;
@@ -63,6 +62,6 @@ public sealed class RVTimer : Component
     {
         // Rounded up: a badge reads its full time until the first second has passed and 00:00 only at the end.
         int total = (int)MathF.Ceiling(MathF.Max(0f, seconds));
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", total / 60, total % 60);
+        return Cellblock.Core.MinuteSecondTexts.TwoDigits.Get(total / 60, total % 60);
     }
 }

@@ -84,7 +84,27 @@ public sealed class Timer : Component
         seconds += StepTolerance;
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)MathF.Floor(seconds % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", minutes, secs);
+        int hour = minutes / 60;
+        if (minutes < 0 || secs < 0 || hour >= LabelHours) return Label(minutes, secs);
+        var labels = Labels[hour] ??= MakeLabels(hour);
+        return labels[(minutes % 60) * 60 + secs];
+    }
+
+    /// <summary>Countdowns shorter than this many hours show labels made once per hour of clock, all together.</summary>
+    public const int LabelHours = 24;
+    private static readonly string[]?[] Labels = new string[]?[LabelHours];
+
+    private static string Label(int minutes, int secs) => string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", minutes, secs);
+
+    /// <summary>
+    /// The 3,600 labels of one hour of clock: a countdown shows a new one every second, and the level clock
+    /// runs through the whole game, so each would otherwise be a new string.
+    /// </summary>
+    private static string[] MakeLabels(int hour)
+    {
+        var labels = new string[3600];
+        for (int i = 0; i < labels.Length; i++) labels[i] = Label(hour * 60 + i / 60, i % 60);
+        return labels;
     }
 
     // The label changes once a second; formatting only then keeps the fixed step free of garbage.

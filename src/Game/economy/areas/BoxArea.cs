@@ -36,7 +36,9 @@ public sealed class BoxArea : CashPaidArea
 
     /// <summary>A bought box still standing is saved with what it holds, so a restart keeps the purchase.</summary>
     public override string OnSave() =>
-        _box != null && _box.IsAlive ? BoughtPrefix + _box.count.ToString(CultureInfo.InvariantCulture) : base.OnSave();
+        _box != null && _box.IsAlive ? BoughtPrefix + _box.count.ToString(CultureInfo.InvariantCulture)
+        : _pendingBox > 0 ? BoughtPrefix + _pendingBox.ToString(CultureInfo.InvariantCulture)
+        : base.OnSave();
 
     public override void OnLoad(string data)
     {
@@ -46,6 +48,24 @@ public sealed class BoxArea : CashPaidArea
             Debug.LogWarning($"BoxArea '{gameObject.name}': the saved box \"{data}\" holds nothing usable; the area is on offer again.");
             return;
         }
+        // The box asks the laundry's hangers what it holds: in a laundry still closed at load (bought, and
+        // opened by its purchase a moment later) it waits until the area first comes alive.
+        _pendingBox = left;
+        if (gameObject.activeInHierarchy) RestoreBox();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_pendingBox > 0) RestoreBox();
+    }
+
+    private int _pendingBox;
+
+    private void RestoreBox()
+    {
+        int left = _pendingBox;
+        _pendingBox = 0;
         if (boxTemplate == null || endPoint == null) return;
         var obj = world.Instantiate(boxTemplate, endPoint.position, endPoint.rotation);
         var box = obj.GetComponent<Box>();

@@ -18,42 +18,51 @@ public sealed class CanvasMoney : Component
 
     private Vector2 _start;
     private bool _startKnown;
-    private Sequence? _sequence;
+    private RectTransform? _rect;
+    private float _elapsed = -1f;
 
     protected override void Awake()
     {
         group ??= GetComponent<CanvasGroup>();
     }
 
+    /// <summary>Shows the gain from the start: the label back at its place, fading in as it rises.</summary>
     public void OnGainedMoney(float income)
     {
         if (text == null) return;
-        var rect = text.GetComponent<RectTransform>();
-        if (rect != null && !_startKnown) { _start = rect.anchoredPosition; _startKnown = true; }
+        _rect ??= text.GetComponent<RectTransform>();
+        if (_rect != null && !_startKnown) { _start = _rect.anchoredPosition; _startKnown = true; }
         gameObject.SetActive(true);
         text.text = Label(income);
-        _sequence?.Kill();
-        if (rect != null)
-        {
-            DOTween.Kill(rect);
-            rect.anchoredPosition = _start;
-            rect.DOAnchorPosY(_start.Y + Rise * unitsPerRise, RiseSeconds).SetLink(gameObject);
-        }
-        if (group == null) return;
-        group.alpha = 0f;
-        var s = DOTween.Sequence();
-        s.Append(group.DOFade(1f, FadeSeconds));
-        s.AppendInterval(RiseSeconds - 2 * FadeSeconds);
-        s.Append(group.DOFade(0f, FadeSeconds));
-        s.OnComplete(_hide ??= Hide);
-        _sequence = s;
+        _elapsed = 0f;
+        Apply();
     }
 
-    private Action? _hide;
-
-    private void Hide()
+    // The rise and the fades are worked out each frame from the time since the gain, so a stream of gains makes
+    // no tweens: it rises with an ease-out, fades in, holds, and fades out by the end of the rise.
+    protected override void Update()
     {
-        if (IsAlive) gameObject.SetActive(false);
+        if (_elapsed < 0f) return;
+        _elapsed += world.Time.deltaTime;
+        if (_elapsed >= RiseSeconds - 1e-4f)
+        {
+            _elapsed = -1f;
+            if (_rect != null) _rect.anchoredPosition = new Vector2(_start.X, _start.Y + Rise * unitsPerRise);
+            if (group != null) group.alpha = 0f;
+            gameObject.SetActive(false);
+            return;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float t = Math.Clamp(_elapsed / RiseSeconds, 0f, 1f);
+        if (_rect != null) _rect.anchoredPosition = new Vector2(_start.X, _start.Y + Rise * unitsPerRise * EaseFunctions.Evaluate(Ease.OutQuad, t));
+        if (group == null) return;
+        float fadeIn = Math.Clamp(_elapsed / FadeSeconds, 0f, 1f);
+        float fadeOut = Math.Clamp((RiseSeconds - _elapsed) / FadeSeconds, 0f, 1f);
+        group.alpha = EaseFunctions.Evaluate(Ease.OutQuad, Math.Min(fadeIn, fadeOut));
     }
 
     // The same gains come again and again (a cell's pay, a release, a card): each label is written once.
@@ -73,5 +82,4 @@ public sealed class CanvasMoney : Component
     /// <summary>Most gain labels kept; past it new ones are written each time.</summary>
     public const int MaxLabels = 512;
 
-    protected override void OnDestroy() => _sequence?.Kill();
 }

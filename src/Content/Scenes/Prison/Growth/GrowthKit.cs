@@ -77,17 +77,18 @@ public static class GrowthKit
     /// A locked pad over an area that waits for an experience level: solid, so the warden cannot stand on the
     /// area, with a wider trigger that shows him the level he needs.
     /// </summary>
-    public static NeededLevelArea Gate(World world, Transform parent, string key, Vector3 position, int level)
+    /// <param name="reach">How far round the pad the warden is told the level (narrower between neighbouring zones).</param>
+    public static NeededLevelArea Gate(World world, Transform parent, string key, Vector3 position, int level, float reach = GateReach)
     {
         var o = world.CreateObject("LevelGate_" + key, parent);
         o.transform.position = position;
         PrisonItems.Shape(o, ShapeKind.Box, GateColor, new Vector3(GateSize, GateHeight, GateSize), new Vector3(0, GateHeight * 0.5f, 0));
         PrisonItems.Shape(o, ShapeKind.Box, GateTop, new Vector3(GateSize * 0.8f, 0.02f, GateSize * 0.8f), new Vector3(0, GateHeight + 0.01f, 0));
         StationKit.Solid(o, new Vector3(GateSize, StationKit.ZoneHeight, GateSize));
-        var reach = o.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(GateReach, StationKit.ZoneHeight, GateReach);
-        reach.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
+        var near = o.AddComponent<BoxCollider>();
+        near.isTrigger = true;
+        near.size = new Vector3(reach, StationKit.ZoneHeight, reach);
+        near.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
         var gate = o.AddComponent<NeededLevelArea>();
         gate.neededLevel = level;
         var sign = Signage.Make(o.transform, SpriteNames.Lock, null, new Vector3(0f, GateHeight + 0.1f, 0f));

@@ -92,12 +92,13 @@ public static class PrisonGrowth
         Add(SecondStove, KitchenExtras.SecondStove(world, rooms.kitchen));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
-        GrowthKit.Gate(world, root.transform, SecondStove.key, SecondStove.position, SurveillanceLevel);
+        // Between the ingredient refill and the cook's offer: the level is told only on the pad itself.
+        GrowthKit.Gate(world, root.transform, SecondStove.key, SecondStove.position, SurveillanceLevel, GrowthKit.GateSize + 0.1f);
         return new Parts(manager, areas, gateB, gateS, cellsB, terrace);
     }
 
     /// <summary>The saved record of a stage-bought area.</summary>
-    public static string RecordOf(GrowthKit.Plan plan) => "Growth/" + PurchaseArea.NamePrefix + plan.key + ":" + nameof(PurchaseArea);
+    public static string RecordOf(GrowthKit.Plan plan) => SceneCatalog.Prison + ":Growth/" + PurchaseArea.NamePrefix + plan.key + ":" + nameof(PurchaseArea);
 
     /// <summary>
     /// A game saved before the laundry was sold as a stage ran its laundry from the start, and may have clothes

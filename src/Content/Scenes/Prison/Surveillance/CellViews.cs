@@ -25,11 +25,13 @@ public static class CellViews
 
     // Under the west bed: the thing peeks out at the bed's front edge, on the floor.
     public static readonly Vector3 BedSpot = new(-1.13f, 0.75f, 0.95f), BedHide = new(-1.35f, 0.02f, 0.42f);
-    public static readonly Vector3 BedCamera = new(-0.05f, 1.5f, -1.35f), BedLook = new(-1.15f, 0.2f, 0.75f);
+    public static readonly Vector3 BedCamera = new(-0.05f, 1.5f, -1.35f), BedLook = new(-1.3f, 0.1f, 0.5f);
     // On the east bed, under a rumpled sheet.
-    public static readonly Vector3 SheetsSpot = new(1.13f, 0.9f, 1.2f), SheetsHide = new(1.0f, 0.54f, 1.15f);
+    public static readonly Vector3 SheetsSpot = new(1.13f, 0.9f, 1.2f), SheetsHide = new(1.0f, 0.47f, 1.15f);
     public static readonly Vector3 SheetsCamera = new(-0.1f, 3.1f, -1.5f), SheetsLook = new(1.1f, 0.5f, 1.15f);
     public static readonly Vector3 SheetSize = new(1.1f, 0.07f, 0.75f);
+    /// <summary>The sheet's middle: high enough over the blanket to cover whatever lies under it.</summary>
+    public const float SheetTop = 0.64f;
     public static readonly Color SheetColor = new(0.9f, 0.9f, 0.86f);
     public static readonly Color SheetHint = new(1f, 0.85f, 0.2f, 0.55f);
     public const float SheetTapRadius = 0.5f;
@@ -37,7 +39,7 @@ public static class CellViews
     // heads, as a prisoner idles close by.
     public static readonly Vector3 ToiletAt = new(1.8f, 0f, -1.5f);
     public static readonly Vector3 ToiletSpot = new(1.8f, 0.85f, -1.5f), ToiletHide = new(2.05f, 0.02f, -1.2f);
-    public static readonly Vector3 ToiletCamera = new(1.95f, 2.6f, -0.1f), ToiletLook = new(1.8f, 0.25f, -1.45f);
+    public static readonly Vector3 ToiletCamera = new(1.95f, 2.6f, -0.1f), ToiletLook = new(1.9f, 0.15f, -1.35f);
     public static readonly Color Porcelain = new(0.93f, 0.95f, 0.97f);
     public static readonly Color ToiletSteel = new(0.7f, 0.73f, 0.78f);
 
@@ -62,7 +64,7 @@ public static class CellViews
 
         var sheets = Point(world, views.transform, screen, spy, Sheets, SheetsSpot, SheetsHide, SheetsCamera, SheetsLook);
         var cover = world.CreateObject("Sheet", views.transform);
-        cover.transform.localPosition = SheetsHide + new Vector3(0.1f, 0.04f, 0.05f);
+        cover.transform.localPosition = new Vector3(SheetsHide.X + 0.1f, SheetTop, SheetsHide.Z + 0.05f);
         PrisonItems.Shape(cover, ShapeKind.Box, SheetColor, SheetSize, Vector3.Zero, new Vector3(0f, 8f, 0f));
         // The hint glows on the sheet in the close-up; tapping it lifts the sheet for the look.
         var hint = world.CreateObject("LiftSheet", cover.transform);

@@ -36,16 +36,18 @@ public static class Contraband
                 PrisonItems.Shape(o, ShapeKind.Box, PhoneBody, new Vector3(0.16f, 0.03f, 0.3f), new Vector3(0f, 0.015f, 0f));
                 PrisonItems.Shape(o, ShapeKind.Box, PhoneScreen, new Vector3(0.13f, 0.01f, 0.22f), new Vector3(0f, 0.032f, 0.01f));
             }),
+            // Everything lies flat, low enough to hide under a sheet.
             Make(world, Bottle, o =>
             {
-                PrisonItems.Shape(o, ShapeKind.Cylinder, Glass, new Vector3(0.12f, 0.26f, 0.12f), new Vector3(0f, 0.13f, 0f));
-                PrisonItems.Shape(o, ShapeKind.Cylinder, Glass, new Vector3(0.05f, 0.1f, 0.05f), new Vector3(0f, 0.31f, 0f));
-                PrisonItems.Shape(o, ShapeKind.Cylinder, Cap, new Vector3(0.055f, 0.03f, 0.055f), new Vector3(0f, 0.37f, 0f));
+                var lying = new Vector3(90f, 0f, 0f);
+                PrisonItems.Shape(o, ShapeKind.Cylinder, Glass, new Vector3(0.12f, 0.26f, 0.12f), new Vector3(0f, 0.06f, -0.05f), lying);
+                PrisonItems.Shape(o, ShapeKind.Cylinder, Glass, new Vector3(0.05f, 0.1f, 0.05f), new Vector3(0f, 0.06f, 0.13f), lying);
+                PrisonItems.Shape(o, ShapeKind.Cylinder, Cap, new Vector3(0.055f, 0.03f, 0.055f), new Vector3(0f, 0.06f, 0.19f), lying);
             }),
             Make(world, Lighter, o =>
             {
-                PrisonItems.Shape(o, ShapeKind.Box, LighterBody, new Vector3(0.08f, 0.14f, 0.04f), new Vector3(0f, 0.07f, 0f));
-                PrisonItems.Shape(o, ShapeKind.Box, Steel, new Vector3(0.08f, 0.03f, 0.04f), new Vector3(0f, 0.155f, 0f));
+                PrisonItems.Shape(o, ShapeKind.Box, LighterBody, new Vector3(0.08f, 0.04f, 0.14f), new Vector3(0f, 0.02f, 0f));
+                PrisonItems.Shape(o, ShapeKind.Box, Steel, new Vector3(0.08f, 0.04f, 0.03f), new Vector3(0f, 0.02f, 0.085f));
             }),
         };
         return list;
