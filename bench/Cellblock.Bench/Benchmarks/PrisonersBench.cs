@@ -110,9 +110,11 @@ public sealed class PrisonersBench : IBenchmark
         RunTo(world, clock, 160f, hands);
         int stretch = (int)(30f / FixedStep);
         long steadyBefore = GC.GetAllocatedBytesForCurrentThread();
+        var steadyProfile = HookProfile.Attach(world);
         var steadyWatch = Stopwatch.StartNew();
         for (int i = 0; i < stretch; i++) Frame(world, hands);
         steadyWatch.Stop();
+        HookProfile.Detach(steadyProfile, world, "prisoners, yard time", stretch);
         long steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyBefore;
 
         var stuck = AgentWatchdog.LinesIn(world.Log);
