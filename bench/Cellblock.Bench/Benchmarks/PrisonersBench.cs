@@ -93,10 +93,11 @@ public sealed class PrisonersBench : IBenchmark
         var clock = DayCycle.Instance;
         float day = clock.dayLength;
         int steps = (int)(day * Days / FixedStep);
+        // The warden would pick the day's bills up; left lying, thousands of them would turn this into a physics benchmark.
+        // Picked up from the first day on, so the bills' pool has grown to a day's pay before the timing starts.
+        EventManager.StartListening(PrisonerEvents.OnDayEnd, () => World.Current.Routines.Invoke(() => { CollectBills(); hands.CollectTakings(); }, 0.5f));
         // A first day warms the code up and brings everyone into the rhythm of the day.
         for (int i = 0; i < (int)(day / FixedStep); i++) Frame(world, hands);
-        // The warden would pick the day's bills up; left lying, thousands of them would turn this into a physics benchmark.
-        EventManager.StartListening(PrisonerEvents.OnDayEnd, () => World.Current.Routines.Invoke(() => { CollectBills(); hands.CollectTakings(); }, 0.5f));
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var profile = HookProfile.Attach(world);
