@@ -120,3 +120,38 @@ public sealed class TutorialTests
         world.Dispose();
     }
 }
+
+public sealed class TutorialHandTests
+{
+    /// <summary>
+    /// The hand's picture points up with its index finger from the middle of its top edge: wherever it taps, and
+    /// pressed in or not, the fingertip is on the point, the palm below it.
+    /// </summary>
+    [Theory]
+    [InlineData(360f, 640f)]
+    [InlineData(665f, 160f)]
+    [InlineData(40f, 1240f)]
+    public void The_tutorial_hands_fingertip_lands_on_the_point_it_taps(float x, float y)
+    {
+        var world = TestWorlds.New();
+        TutorialHand hand;
+        using (world.BeginConstruction())
+        {
+            var canvas = Cellblock.Engine.UI.UIBuilder.OverlayCanvas(world, "Tutorial", 50);
+            hand = Cellblock.Content.Scenes.Prison.TutorialContent.Hand(canvas.transform, "Hand");
+        }
+        world.StepFrames(1);
+        var at = new System.Numerics.Vector2(x, y);
+        hand.ClickAnimationPos(at);
+        // Through a whole press: raised, pressed in, raised again.
+        for (int frame = 0; frame < 40; frame++)
+        {
+            world.StepFrames(1);
+            var r = hand.handImage!.rectTransform.GetScreenRect();
+            var tip = new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.04f);
+            Assert.True((tip - at).Length() < 2f, $"frame {frame}: the fingertip is at {tip}, the tap at {at}");
+            Assert.True(r.center.Y > at.Y, "the palm hangs below the point");
+        }
+        world.Dispose();
+    }
+}

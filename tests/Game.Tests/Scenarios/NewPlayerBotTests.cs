@@ -159,7 +159,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
     }
 
     /// <summary>Plays as a new player would until <paramref name="done"/> holds: follows the arrow, answers the screens.</summary>
-    private static void Play(PrisonRun run, Func<bool> done, Action? eachTurn)
+    internal static void Play(PrisonRun run, Func<bool> done, Action? eachTurn, BotHabits? habits = null)
     {
         var manager = TutorialManager.Instance;
         var cards = run.Find<Canvas>("SelectPrisonerCanvas");
@@ -169,7 +169,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             eachTurn?.Invoke();
             if (cards.gameObject.activeInHierarchy) { Press(run, "1"); continue; }
             // The hand taps over a button: tap where it taps.
-            if (manager.tutorialHand is { } hand && hand.gameObject.activeInHierarchy && hand.PressPoint is { } at)
+            if (TappingHand(run) is { } at)
             {
                 Cellblock.Game.Tests.UI.UiTestHelpers.Tap(run.World, at);
                 run.World.StepFrames(2);
@@ -182,22 +182,38 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
                 var goal = arrow.target.position;
                 if (Flat(goal - run.Warden.transform.position).Length() > PrisonRun.Arrival) run.TryWalkTo(goal, 10f);
             }
-            else if (!manager.HasActiveTutorial()) RunThePrison(run);
+            // With "Main" behind it, a lesson waiting for its moment (a brawl, a fainting) does not stop the play.
+            else if (!manager.HasActiveTutorial() || SaveData.IsTutorialFinished) RunThePrison(run, habits ?? BotHabits.FirstStages);
             // Stand and let the zone work, as a player waits on a pad.
             run.World.Step(0.5f);
         }
     }
 
+    /// <summary>Where a tutorial hand on screen taps over a button or a thing in the world, if one does.</summary>
+    private static Vector2? TappingHand(PrisonRun run)
+    {
+        var hands = new List<TutorialHand>();
+        run.World.FindObjectsOfType(hands);
+        foreach (var hand in hands)
+            if (hand.gameObject.activeInHierarchy && hand.PressPoint is { } at) return at;
+        return null;
+    }
+
     /// <summary>
-    /// After the tutorial, with no arrow to follow: buy an area on offer whose price sign the money covers,
-    /// else pick up the bills lying in a pile, else take in the prisoner waiting at the desk.
+    /// After the tutorial, with no arrow to follow: buy an area on offer whose price sign the money covers (one
+    /// under a level gate's lock waits), else hire a worker whose offer the money covers, else go where a
+    /// screen-edge pointer points, else pick up the bills lying in a pile, else take in the prisoner waiting at
+    /// the desk.
     /// </summary>
-    private static void RunThePrison(PrisonRun run)
+    private static void RunThePrison(PrisonRun run, BotHabits habits)
     {
         var here = run.Warden.transform.position;
         var areas = new List<PurchaseArea>();
         run.World.FindObjectsOfType(areas);
-        var buy = areas.Where(a => a.gameObject.activeInHierarchy && a.price > 0 && a.price <= SaveData.Money)
+        var gates = new List<NeededLevelArea>();
+        run.World.FindObjectsOfType(gates);
+        bool Locked(PurchaseArea a) => gates.Any(g => g.gameObject.activeInHierarchy && Flat(g.transform.position - a.transform.position).Length() < 1f);
+        var buy = areas.Where(a => a.gameObject.activeInHierarchy && a.price > 0 && a.price <= SaveData.Money && !Locked(a))
             .OrderBy(a => Flat(a.transform.position - here).Length()).FirstOrDefault();
         if (buy != null)
         {
@@ -205,6 +221,9 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             run.World.RunUntil(() => !buy.gameObject.activeInHierarchy, 8f);
             return;
         }
+        if (habits.hires && Hire(run, here)) return;
+        if (habits.mops && Mop(run, here)) return;
+        if (habits.followsPointers && FollowAPointer(run)) return;
         var piles = new List<MossikGame.LayoutSystem.LayoutGroup3D>();
         run.World.FindObjectsOfType(piles);
         var pile = piles.Where(p => p.gameObject.activeInHierarchy && p.transform.Children.Any(c => c.gameObject.activeSelf && c.gameObject.GetComponent<Cash>() != null))
@@ -221,6 +240,70 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             run.TryWalkTo(Cellblock.Content.Scenes.Prison.ReceptionDesk.ZonePosition, 20f);
             run.World.Step(3f);
         }
+    }
+
+    /// <summary>What the bot does besides buying, collecting and processing.</summary>
+    internal sealed record BotHabits(bool hires, bool mops, bool followsPointers)
+    {
+        public static readonly BotHabits FirstStages = new(false, false, false);
+        public static readonly BotHabits WholeLevel = new(true, true, true);
+    }
+
+    /// <summary>Stands on the nearest mop zone showing on the floor (a dirty bed, table or stall) until it goes.</summary>
+    private static bool Mop(PrisonRun run, Vector3 here)
+    {
+        var zones = new List<Cellblock.Facilities.CleanObjectTrigger>();
+        run.World.FindObjectsOfType(zones);
+        var zone = zones.Where(z => z.gameObject.activeInHierarchy && z.transform.localScale.X > 0f && z.cleanableObject is { IsCleaned: false })
+            .OrderBy(z => Flat(z.transform.position - here).Length()).FirstOrDefault();
+        if (zone == null || !run.TryWalkTo(zone.transform.position, 20f)) return false;
+        run.World.RunUntil(() => zone.cleanableObject!.IsCleaned, 3f);
+        return true;
+    }
+
+    /// <summary>Walks onto the offer zone of a worker not on shift whose money price the counter covers, and takes the offer.</summary>
+    private static bool Hire(PrisonRun run, Vector3 here)
+    {
+        var staff = new List<Cellblock.Staff.Staff>();
+        run.World.FindObjectsOfType(staff, includeInactive: true);
+        var buttons = new List<Cellblock.Staff.RV_StaffButton>();
+        run.World.FindObjectsOfType(buttons, includeInactive: true);
+        // The zone of a worker not on shift shows; its panel's price is what the player reads.
+        var offers = from b in buttons
+                     where b.buttonCostType == ButtonCostType.Money && b.buttonCost <= SaveData.Money && b.rvStaff != null
+                     from st in staff
+                     where !st.IsHired && st.rvArea != null && st.rvArea.gameObject.activeInHierarchy && st.rvArea.eventName == b.rvStaff!.HireEvent
+                     orderby Flat(st.rvArea!.transform.position - here).Length()
+                     select (button: b, zone: st.rvArea!);
+        if (!offers.Any()) return false;
+        var (offer, zone) = offers.First();
+        if (!run.TryWalkTo(zone.transform.position, 20f)) return false;
+        run.World.RunUntil(() => offer.gameObject.activeInHierarchy && offer.claimButton != null && offer.claimButton.IsInteractable(), 4f);
+        if (offer.gameObject.activeInHierarchy) offer.claimButton?.Press();
+        run.World.Step(1f);
+        // Off the zone, the offer's panel closes.
+        run.TryWalkTo(zone.transform.position + new Vector3(0f, 0f, -3f), 5f);
+        return true;
+    }
+
+    /// <summary>Goes to the place a screen-edge pointer shows: the desk's zone, the release desk's zone, or the brawl.</summary>
+    private static bool FollowAPointer(PrisonRun run)
+    {
+        if (!Cellblock.Guidance.UIPointerManager.HasInstance) return false;
+        foreach (var p in Cellblock.Guidance.UIPointerManager.Instance.UIPointers)
+        {
+            if (p == null || !p.IsAlive || !p.gameObject.activeInHierarchy || p.target is not { } target || !target.gameObject.IsAlive) continue;
+            var goal = p.pointerName switch
+            {
+                Cellblock.Guidance.UIPointerManager.Process => Cellblock.Content.Scenes.Prison.ReceptionDesk.ZonePosition,
+                Cellblock.Guidance.UIPointerManager.Evacuate => Cellblock.Content.Scenes.Prison.ReleaseDesk.ZonePosition,
+                _ => target.position,
+            };
+            run.TryWalkTo(goal, 20f);
+            run.World.Step(3f);
+            return true;
+        }
+        return false;
     }
 
     private static void BuyAnUpgrade(PrisonRun run)

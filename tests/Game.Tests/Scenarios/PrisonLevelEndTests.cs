@@ -77,6 +77,45 @@ public sealed class PrisonLevelEndTests
     }
 
     [Fact]
+    public void A_search_lesson_the_player_leaves_alone_does_not_keep_the_level_from_ending()
+    {
+        var storage = new MemoryStorage();
+        using (var before = new PrisonRun(storage))
+        {
+            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
+            SaveData.Experience = 200;
+            SaveData.Money = PrisonGrowth.Surveillance.price + PrisonGrowth.SecondStove.price + 10;
+            SaveData.IsTutorialFinished = true;
+            before.Host.Quit();
+        }
+        using var run = new PrisonRun(storage);
+        var goal = run.World.FindObjectOfType<LevelGoal>()!;
+        var lessons = MossikGame.TutorialSystem.TutorialManager.Instance;
+        const string search = Content.Scenes.Prison.Surveillance.SearchTutorial.Key;
+        run.Step("buy the last stage: the room's search lesson starts and the level waits for it", () =>
+        {
+            var stove = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.SecondStove.key);
+            var room = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
+            run.WalkTo(PrisonGrowth.SecondStove.position);
+            run.WaitUntil(() => stove.IsPurchased, 10f, "the stove was not paid");
+            run.WalkTo(PrisonGrowth.Surveillance.position);
+            run.WaitUntil(() => room.IsPurchased, 10f, "the room was not paid");
+            run.WaitUntil(() => lessons.HasActiveTutorial() && lessons.tutorialKey == search, 5f, "the search lesson did not start");
+            run.World.Step(goal.openDelay + 5f);
+            Assert.False(IsOpen(run, LevelEndScreens.SuccessScreen), "the screen waits while the lesson is fresh");
+        });
+        run.Step("the warden walks off and leaves the lesson alone: the level-end screen opens all the same", () =>
+        {
+            run.WalkTo(Content.Scenes.Prison.ReceptionDesk.ZonePosition, 30f);
+            run.WaitUntil(() => IsOpen(run, LevelEndScreens.SuccessScreen), goal.ignoredLessonWait + goal.openDelay + 2f, "the ignored lesson holds the screen back");
+            Assert.False(lessons.HasActiveTutorial(), "the lesson's panel and arrow go with it");
+            Assert.False(lessons.CanvasTutorial!.activeSelf);
+            // Set aside, not finished: the search is taught another time.
+            Assert.False(SaveData.GetTutorialFinish(search));
+        });
+    }
+
+    [Fact]
     public void A_level_whose_clock_runs_out_is_lost_and_tried_again_in_a_fresh_prison_with_the_clock_full()
     {
         var storage = new MemoryStorage();

@@ -139,11 +139,18 @@ public static class TutorialContent
         return o.AddComponent<TutorialArrow>();
     }
 
-    /// <summary>The tapping hand on an overlay canvas, anchored at its lower-left corner.</summary>
+    /// <summary>
+    /// Where the hand picture's fingertip is, as a share of the picture from its lower-left corner: the finger
+    /// points up from the middle of the top edge. The hand is placed by this point, so the finger lands on what it taps.
+    /// </summary>
+    public static readonly Vector2 FingertipPivot = new(0.5f, 0.96f);
+
+    /// <summary>The tapping hand on an overlay canvas, anchored at its lower-left corner and placed by its fingertip.</summary>
     public static TutorialHand Hand(Transform canvas, string name)
     {
         var handImage = UIBuilder.Image(canvas, name, SpriteNames.Hand, Color.white, UIBuilder.BottomLeft, Vector2.Zero, new Vector2(130, 130));
         handImage.raycastTarget = false;
+        handImage.rectTransform.pivot = FingertipPivot;
         var hand = handImage.gameObject.AddComponent<TutorialHand>();
         hand.handImage = handImage;
         hand.fingerSprites.Add(SpriteNames.Hand);

@@ -36,11 +36,11 @@ public static class TutorialFollowUps
             room.OnPurchaseCompleted.AddListener(starter.Arm);
             return data;
         }
-        T Step<T>(TutorialData data, string message) where T : TutorialStepChecker, new()
+        T Step<T>(TutorialData data, string message, bool bottomText = false) where T : TutorialStepChecker, new()
         {
             var step = world.CreateObject(data.key + typeof(T).Name, root.transform).AddComponent<T>();
             step.enabled = false;
-            data.tutorials.Add(new Tutorial { message = message, stepChecker = step });
+            data.tutorials.Add(new Tutorial { message = message, stepChecker = step, bottomText = bottomText });
             return step;
         }
 
@@ -56,7 +56,8 @@ public static class TutorialFollowUps
 
         var fight = Lesson(FightKey, at.yardArea, () => at.yard.activeInHierarchy && FightCreator.HasInstance
             && FightCreator.Instance.currentFight is { IsAlive: true, IsFightStarted: true, IsOver: false });
-        Step<EndFight>(fight, "tutorial.fight").fightCamera = CameraRigContent.Shot(world, FightShotName).camera;
+        // The ring lies ahead of the warden, in the top half of the view: the message goes to the bottom.
+        Step<EndFight>(fight, "tutorial.fight", bottomText: true).fightCamera = CameraRigContent.Shot(world, FightShotName).camera;
 
         var patient = Lesson(PatientKey, at.infirmaryArea, () => at.infirmary.activeInHierarchy && Prisoners.Prison.HasInstance
             && Prisoners.Prison.GetFaintedPrisoner() is { carryArea: not null });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 
@@ -12,9 +13,17 @@ public sealed class HoleChecker : Component
     /// <summary>The blocks, bottom row first (by height, then x, then z).</summary>
     public readonly List<Transform> blocks = new();
 
+    /// <summary>
+    /// The kick the hole gives the wall as it breaks (velocity, world axes), the higher blocks the more; zero lets
+    /// them simply drop. Our bodies do not stack on each other, so without it the rows sink into one.
+    /// </summary>
+    public Vector3 collapsePush;
+    /// <summary>How much each block's kick and spin vary, as a share of the kick.</summary>
+    public float pushSpread = 0.35f;
+
     public bool IsCollapsed { get; private set; }
 
-    private readonly List<(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)> _built = new();
+    private readonly List<(Vector3 position, Quaternion rotation)> _built = new();
 
     /// <summary>Fills <see cref="blocks"/> from the children of <see cref="blockParent"/> in wall order.</summary>
     public void CollectBlocks()
@@ -52,8 +61,8 @@ public sealed class HoleChecker : Component
             if (body != null)
             {
                 body.isKinematic = true;
-                body.velocity = System.Numerics.Vector3.Zero;
-                body.angularVelocity = System.Numerics.Vector3.Zero;
+                body.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
             }
             block.localPosition = _built[i].position;
             block.localRotation = _built[i].rotation;
@@ -69,6 +78,13 @@ public sealed class HoleChecker : Component
             if (body == null) continue;
             body.isKinematic = false;
             body.WakeUp();
+            if (collapsePush == Vector3.Zero) continue;
+            // Cosmetic only: which way each brick tumbles changes nothing in the game.
+            var rnd = world.CosmeticRandom;
+            float height = 1f + Math.Max(0f, block.position.Y - blocks[0].position.Y);
+            float vary = 1f + pushSpread * (float)(rnd.NextDouble() * 2.0 - 1.0);
+            body.AddForce(collapsePush * height * vary, ForceMode.VelocityChange);
+            body.AddTorque(new Vector3((float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() - 0.5f) * collapsePush.Length() * 4f, ForceMode.VelocityChange);
         }
     }
 }

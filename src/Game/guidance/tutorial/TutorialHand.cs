@@ -40,7 +40,7 @@ public sealed class TutorialHand : Component
     }
 
     /// <summary>The screen point the hand taps at while it shows a tap there (null while hidden or placed otherwise).</summary>
-    public Vector2? PressPoint { get; private set; }
+    public Vector2? PressPoint { get; internal set; }
 
     /// <summary>Taps over a point in the world, as the main camera shows it.</summary>
     public void ClickAnimation3D(Vector3 worldPosition)

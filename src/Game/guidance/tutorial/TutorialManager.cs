@@ -144,6 +144,21 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
         if (key == tutorialKey && HasActiveTutorial()) CloseTutorialSystem();
     }
 
+    /// <summary>
+    /// Stops the running tutorial without finishing it: its layer goes, and it keeps the step it reached, so it
+    /// starts again there the next time it is started.
+    /// </summary>
+    public void SetAside()
+    {
+        if (!HasActiveTutorial()) return;
+        world.Log.Info("Tutorial set aside " + tutorialKey);
+        CloseLayer();
+        tutorialKey = "";
+        currentTutorialData = null;
+        tutorials = new();
+        activeTutorialIndex = -1;
+    }
+
     private void CloseLayer()
     {
         var current = CurrentStep;

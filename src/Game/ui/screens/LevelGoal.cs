@@ -133,11 +133,31 @@ public sealed class LevelGoal : Component
         Open();
     }
 
+    /// <summary>
+    /// Seconds a waited-for lesson may stand on one step before the level ends over it: a player who follows it
+    /// sees it through, one who leaves it is not kept from the level's end. It is set aside unfinished, so it
+    /// comes again another time.
+    /// </summary>
+    public float ignoredLessonWait = DefaultIgnoredLessonWait;
+    public const float DefaultIgnoredLessonWait = 30f;
+    private MossikGame.TutorialSystem.TutorialStepChecker? _lessonStep;
+    private float _lessonStepFor;
+
     private bool LessonRunning()
     {
         if (waitForTutorials.Count == 0 || !MossikGame.TutorialSystem.TutorialManager.HasInstance) return false;
         var manager = MossikGame.TutorialSystem.TutorialManager.Instance;
-        return manager.HasActiveTutorial() && waitForTutorials.Contains(manager.tutorialKey);
+        if (!manager.HasActiveTutorial() || !waitForTutorials.Contains(manager.tutorialKey)) return false;
+        if (!ReferenceEquals(manager.CurrentStep, _lessonStep))
+        {
+            _lessonStep = manager.CurrentStep;
+            _lessonStepFor = 0f;
+        }
+        _lessonStepFor += world.Time.deltaTime;
+        if (_lessonStepFor < ignoredLessonWait) return true;
+        Debug.Log("Level " + SaveData.CurrentLevel + " ends over the lesson " + manager.tutorialKey + ", left unfinished");
+        manager.SetAside();
+        return false;
     }
 
     /// <summary>Opens the level-end screen now.</summary>

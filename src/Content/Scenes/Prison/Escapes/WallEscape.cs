@@ -31,6 +31,8 @@ public static class WallEscape
     public static readonly Vector3 PickFrom = EscaperAt + new Vector3(0.3f, 0.95f, -0.25f), PickTo = WallAt + new Vector3(0.15f, 0.7f, 0f);
     public const float FacingWall = 180f;
     public const float PickRadius = 0.15f, CatchTime = 1f;
+    /// <summary>The bricks tumble into the room, away from the wall, as the pick breaks through.</summary>
+    public static readonly Vector3 CollapsePush = new(0f, 0.8f, 1.6f);
     public static readonly Color Brick = new(0.62f, 0.36f, 0.28f), BrickDark = new(0.52f, 0.3f, 0.24f);
     public static readonly Color Handle = new(0.5f, 0.34f, 0.2f), PickHead = new(0.55f, 0.57f, 0.62f);
     public static readonly Color CatchColor = new(0.75f, 0.25f, 0.2f, 0.85f);
@@ -76,6 +78,7 @@ public static class WallEscape
         sense.size = new Vector3(width, height, BrickSize.Z + 0.1f);
         sense.center = new Vector3(0f, height * 0.5f, 0f);
         var wall = o.AddComponent<HoleChecker>();
+        wall.collapsePush = CollapsePush;
         var blocks = world.CreateObject("Blocks", o.transform);
         wall.blockParent = blocks.transform;
         for (int row = 0; row < Rows; row++)

@@ -15,6 +15,8 @@ public static class GrowthKit
     /// <summary>Shots of a purchase stand above the warden's own camera.</summary>
     public const int ShotPriority = 20;
     public const float ShotDistance = 20f, ShotPitch = 55f;
+    /// <summary>A purchase's shot shows about a room's width across, also in a tall window.</summary>
+    public const float ShotWidth = 24f;
     /// <summary>About twenty bills pay any area, so no purchase keeps the warden standing long.</summary>
     public const int BillsPerArea = 20;
     public static readonly Color AreaColor = new(0.2f, 0.5f, 0.32f, 0.85f);
@@ -59,7 +61,7 @@ public static class GrowthKit
         return area;
     }
 
-    /// <summary>A fixed shot from the south looking down on a point of the map.</summary>
+    /// <summary>A fixed shot from the south looking down on a point of the map, framed for the window's shape.</summary>
     public static VirtualCamera Shot(World world, Transform parent, string key, Vector3 focus)
     {
         var marker = world.CreateObject("ShotFocus_" + key, parent);
@@ -69,6 +71,13 @@ public static class GrowthKit
         cam.follow = marker.transform;
         cam.lookAt = marker.transform;
         cam.followOffset = VirtualCamera.OffsetFromSouth(ShotPitch, ShotDistance);
+        // Framed for the window's shape as the warden's own shot is, at the player's zoom.
+        var framing = cam.gameObject.AddComponent<Cellblock.UI.FollowFraming>();
+        framing.shot = cam;
+        framing.pitch = ShotPitch;
+        framing.nearest = ShotDistance;
+        framing.portraitWidth = ShotWidth;
+        framing.aheadShare = 0f;
         cam.gameObject.SetActive(false);
         return cam;
     }
@@ -77,17 +86,18 @@ public static class GrowthKit
     /// A locked pad over an area that waits for an experience level: solid, so the warden cannot stand on the
     /// area, with a wider trigger that shows him the level he needs.
     /// </summary>
-    public static NeededLevelArea Gate(World world, Transform parent, string key, Vector3 position, int level)
+    /// <param name="reach">How far round the pad the warden is told the level (narrower between neighbouring zones).</param>
+    public static NeededLevelArea Gate(World world, Transform parent, string key, Vector3 position, int level, float reach = GateReach)
     {
         var o = world.CreateObject("LevelGate_" + key, parent);
         o.transform.position = position;
         PrisonItems.Shape(o, ShapeKind.Box, GateColor, new Vector3(GateSize, GateHeight, GateSize), new Vector3(0, GateHeight * 0.5f, 0));
         PrisonItems.Shape(o, ShapeKind.Box, GateTop, new Vector3(GateSize * 0.8f, 0.02f, GateSize * 0.8f), new Vector3(0, GateHeight + 0.01f, 0));
         StationKit.Solid(o, new Vector3(GateSize, StationKit.ZoneHeight, GateSize));
-        var reach = o.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(GateReach, StationKit.ZoneHeight, GateReach);
-        reach.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
+        var near = o.AddComponent<BoxCollider>();
+        near.isTrigger = true;
+        near.size = new Vector3(reach, StationKit.ZoneHeight, reach);
+        near.center = new Vector3(0, StationKit.ZoneHeight * 0.5f, 0);
         var gate = o.AddComponent<NeededLevelArea>();
         gate.neededLevel = level;
         var sign = Signage.Make(o.transform, SpriteNames.Lock, null, new Vector3(0f, GateHeight + 0.1f, 0f));

@@ -92,7 +92,8 @@ public static class PrisonGrowth
         Add(SecondStove, KitchenExtras.SecondStove(world, rooms.kitchen));
         var gateB = GrowthKit.Gate(world, root.transform, CellBlockB.key, CellBlockB.position, CellBlockBLevel);
         var gateS = GrowthKit.Gate(world, root.transform, Surveillance.key, Surveillance.position, SurveillanceLevel);
-        GrowthKit.Gate(world, root.transform, SecondStove.key, SecondStove.position, SurveillanceLevel);
+        // Between the ingredient refill and the cook's offer: the level is told only on the pad itself.
+        GrowthKit.Gate(world, root.transform, SecondStove.key, SecondStove.position, SurveillanceLevel, GrowthKit.GateSize + 0.1f);
         return new Parts(manager, areas, gateB, gateS, cellsB, terrace);
     }
 

@@ -21,5 +21,7 @@ public static class HandOverWorld
         float f = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         // Anchored at the canvas's lower-left corner, as the hand places itself; screen y runs down.
         rt.anchoredPosition = new Vector2(p.X / f, (hand.world.Input.ScreenSize.Y - p.Y) / f);
+        // A tap that follows its thing taps where it now is.
+        if (hand.PressPoint != null) hand.PressPoint = new Vector2(p.X, p.Y);
     }
 }

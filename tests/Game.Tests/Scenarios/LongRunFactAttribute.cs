@@ -1,0 +1,15 @@
+namespace Cellblock.Game.Tests.Scenarios;
+
+/// <summary>
+/// A test too long for the everyday run (tens of seconds of wall time): it runs only when the environment
+/// variable <c>CELLBLOCK_LONG_RUNS</c> is 1, and is reported as skipped otherwise.
+/// </summary>
+public sealed class LongRunFactAttribute : FactAttribute
+{
+    public const string Variable = "CELLBLOCK_LONG_RUNS";
+
+    public LongRunFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable(Variable) != "1") Skip = $"a long run: set {Variable}=1 to run it";
+    }
+}
