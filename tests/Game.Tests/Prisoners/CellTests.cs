@@ -176,4 +176,38 @@ public class CellTests : IDisposable
         Assert.True(cell.IsAvailable);
         Assert.Equal(2, told);
     }
+    [Fact]
+    public void The_look_spot_steps_aside_while_a_bed_waits_to_be_mopped_and_returns_once_both_are_clean()
+    {
+        var cell = NewCell(withFixture: true);
+        CellLookSpot spot;
+        using (world.BeginConstruction())
+        {
+            // The cell has gathered its fixtures already: the second bed joins its list by hand.
+            cell.cleanables.Add(world.CreateObject("Sheet2", cell.transform).AddComponent<CleanableObject>());
+            var o = world.CreateObject("LookSpot", cell.transform);
+            o.transform.localScale = new System.Numerics.Vector3(0.6f, 1f, 0.6f);
+            spot = o.AddComponent<CellLookSpot>();
+            spot.cell = cell;
+        }
+        world.StepFrames(1);
+        var (first, second) = (cell.cleanables[0], cell.cleanables[1]);
+        Assert.True(spot.IsShown);
+
+        first.UnClean();
+        second.UnClean();
+        world.StepFrames(20);
+        Assert.False(spot.IsShown);
+        Assert.Equal(0f, spot.transform.localScale.X);
+
+        // One bed mopped: the other still holds the floor.
+        first.Clean();
+        world.StepFrames(20);
+        Assert.False(spot.IsShown);
+
+        second.Clean();
+        world.StepFrames(20);
+        Assert.True(spot.IsShown);
+        Assert.Equal(0.6f, spot.transform.localScale.X, 3);
+    }
 }

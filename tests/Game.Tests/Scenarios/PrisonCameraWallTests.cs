@@ -145,4 +145,96 @@ public sealed class PrisonCameraWallTests
             run.WaitUntil(() => fight.IsOver, 10f, "the brawl broken up");
         });
     }
+
+    [Fact]
+    public void The_way_in_crosses_no_zone_and_the_wall_searches_an_occupied_cell_of_the_block_it_shows()
+    {
+        var storage = new MemoryStorage();
+        using (var before = new PrisonRun(storage))
+        {
+            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
+            SaveData.Experience = 200;
+            SaveData.Money = PrisonGrowth.Surveillance.price + 10;
+            SaveData.IsTutorialFinished = true;
+            before.Host.Quit();
+        }
+        using var run = new PrisonRun(storage);
+        var wall = run.World.FindObjectOfType<CCTVSystem>(includeInactive: true)!;
+        var screen = run.Find<UIScreen>("CameraWallCanvas");
+        var search = WallButton(screen, "Search");
+        var navigation = run.World.GetSystem<UISystem>().Navigation;
+        bool InBlockA(SpyController s) => PrisonMap.CellBlockA.Contains(s.cell!.transform.position);
+
+        run.Step("prisoners are in their cells and the surveillance room is bought", () =>
+        {
+            PrisonerSeeding.Fill(run.World, PrisonerCatalog.Types(run.World), 2);
+            run.WaitUntil(() => CellManager.Instance.rooms.Any(c => c.HasPrisoner() && PrisonMap.CellBlockA.Contains(c.transform.position)), 10f, "nobody reached a cell of block A");
+            var area = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
+            run.WalkTo(PrisonGrowth.Surveillance.position);
+            run.WaitUntil(() => area.IsPurchased, 10f, "the room was not paid");
+            run.WaitUntil(() => !PurchaseManager.Instance.IsShowingShot, 12f, "the purchase shots did not end");
+            if (MossikGame.TutorialSystem.TutorialManager.Instance.HasActiveTutorial()) MossikGame.TutorialSystem.TutorialManager.Instance.CloseTutorialSystem();
+        });
+
+        run.Step("out of the room and in again through its west door towards the search zone: neither the wall's zone nor the alarm's is crossed", () =>
+        {
+            var crossed = new List<string>();
+            foreach (var zone in run.World.FindObjectsOfType<UpgradeArea>().Where(z => z.gameObject.name is "CameraWallZone" or "AlarmZone"))
+            {
+                string name = zone.gameObject.name;
+                zone.OnWardenEntered.AddListener(() => crossed.Add(name));
+            }
+            run.WalkTo(new Vector3(PrisonMap.Surveillance.minX - 1f, 0f, 14f));
+            run.WalkTo(new Vector3(PrisonMap.Surveillance.minX - 1f, 0f, 10f));
+            run.WalkTo(SearchRoom.ZonePosition + new Vector3(-2.6f, 0f, 0f));
+            Assert.Empty(crossed);
+            Assert.False(screen.gameObject.activeSelf);
+        });
+
+        run.Step("onto the console's zone: the wall opens on the yard, which has no cells to search", () =>
+        {
+            run.WalkTo(CameraWallContent.ConsoleZonePosition);
+            run.WaitUntil(() => screen.gameObject.activeSelf, 1f, "the camera wall did not open");
+            run.World.StepFrames(2);
+            Assert.Equal(0, wall.currentCameraIndex);
+            Assert.False(search.gameObject.activeSelf);
+        });
+
+        run.Step("on to cell block B's camera and back to A's: SEARCH offered while the block has someone in a cell", () =>
+        {
+            WallButton(screen, "Next").Press();
+            WallButton(screen, "Next").Press();
+            run.World.StepFrames(2);
+            Assert.Equal(PrisonMap.CellBlockB.name, CameraWallContent.Watched[wall.currentCameraIndex].name);
+            Assert.True(search.gameObject.activeSelf);
+            bool occupiedB = CellManager.Instance.rooms.Any(c => c.HasPrisoner() && PrisonMap.CellBlockB.Contains(c.transform.position));
+            Assert.Equal(occupiedB, search.interactable);
+            WallButton(screen, "Previous").Press();
+            run.World.StepFrames(2);
+            Assert.Equal(PrisonMap.CellBlockA.name, CameraWallContent.Watched[wall.currentCameraIndex].name);
+            Assert.True(search.interactable);
+        });
+
+        run.Step("SEARCH reached with the keys and pressed: the wall closes and a cell of block A is searched", () =>
+        {
+            for (int i = 0; i < 8 && !ReferenceEquals(navigation.Focused, search); i++) Press(run, KeyNames.Tab);
+            Assert.Same(search, navigation.Focused);
+            Press(run, KeyNames.Enter);
+            Assert.False(screen.gameObject.activeSelf);
+            Assert.DoesNotContain(run.World.GetSystem<CameraRig>().LiveShot, wall.cameras);
+            var spy = run.World.FindObjectsOfType<SpyController>().Single(s => s.isSpying);
+            Assert.True(InBlockA(spy));
+            Assert.True(spy.cell!.HasPrisoner());
+            Assert.Same(spy.virtualCamera, run.World.GetSystem<CameraRig>().LiveShot);
+            Assert.True(run.Warden.joystickController!.locked, "the warden stays put while searching");
+        });
+
+        run.Step("close the search: the warden walks again", () =>
+        {
+            var spy = run.World.FindObjectsOfType<SpyController>().Single(s => s.isSpying);
+            Press(run, KeyNames.Escape);
+            run.WaitUntil(() => !spy.isSpying, 3f, "the search did not close");
+            Assert.False(run.Warden.joystickController!.locked);
+        });
+    }
 }

@@ -42,16 +42,17 @@ public sealed class PrisonCellSearchTests
         Click(run, new Vector2(p.X, p.Y));
     }
 
-    /// <summary>
-    /// Walks onto the search zone as a player would: the camera wall's zone lies by the room's door, so a screen
-    /// it opened on the way is closed first (the search zone starts nothing under another screen).
-    /// </summary>
+    /// <summary>Walks onto the search zone as a player would, in through the room's west door: no other zone is crossed on the way.</summary>
     private static void WalkOntoSearchZone(PrisonRun run)
     {
-        run.WalkTo(SearchRoom.ZonePosition + new Vector3(-2.6f, 0f, 0f));
-        var cctv = CCTVSystem.HasInstance ? CCTVSystem.Instance : null;
-        if (cctv?.cctvPanel != null && cctv.cctvPanel.activeSelf) Press(run, Cellblock.Engine.Core.KeyNames.Escape);
+        var crossed = new List<string>();
+        foreach (var zone in run.World.FindObjectsOfType<UpgradeArea>().Where(z => z.gameObject.name is "CameraWallZone" or "AlarmZone"))
+        {
+            string name = zone.gameObject.name;
+            zone.OnWardenEntered.AddListener(() => crossed.Add(name));
+        }
         run.WalkTo(SearchRoom.ZonePosition);
+        Assert.Empty(crossed);
     }
 
     /// <summary>A prison grown to its last stage: the levels it asks for earned, money for both of its areas.</summary>

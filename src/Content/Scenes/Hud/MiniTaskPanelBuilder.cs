@@ -14,8 +14,8 @@ public static class MiniTaskPanelBuilder
 {
     public const string PanelName = "MiniTaskPanel";
     public static readonly Vector2 Position = HudColumn.MiniTask;
-    public static readonly Vector2 Size = new(560, 150);
-    private const float IconSize = 96f, Inset = 12f;
+    public static readonly Vector2 Size = HudColumn.MiniTaskSize;
+    private const float IconSize = 84f, Inset = 10f;
 
     public static MiniTaskUI Build(Canvas hud)
     {
@@ -29,18 +29,18 @@ public static class MiniTaskPanelBuilder
         ui.icon = UIBuilder.Image(task.transform, "Icon", SpriteNames.Star, Color.white, UIBuilder.MiddleLeft, new Vector2(Inset, 0), new Vector2(IconSize, IconSize));
         ui.icon.raycastTarget = false;
         float textLeft = Inset * 2 + IconSize;
-        ui.description = UIBuilder.Label(task.transform, "Description", "", 44, UiPalette.Text, UIBuilder.TopLeft,
-            new Vector2(textLeft, -Inset), new Vector2(Size.X - textLeft - 130, 64), TextAnchor.MiddleLeft);
+        ui.description = UIBuilder.Label(task.transform, "Description", "", 40, UiPalette.Text, UIBuilder.TopLeft,
+            new Vector2(textLeft, -Inset), new Vector2(Size.X - textLeft - 130, 52), TextAnchor.MiddleLeft);
         ui.description.bestFit = true;
         ui.description.raycastTarget = false;
         ui.countSlider = UIBuilder.Bar(task.transform, "Progress", UiPalette.BarBack, UiPalette.Money, UIBuilder.BottomLeft,
-            new Vector2(textLeft, Inset + 6), new Vector2(Size.X - textLeft - 130, 36));
+            new Vector2(textLeft, Inset + 4), new Vector2(Size.X - textLeft - 130, 32));
         ui.countSlider.targetGraphic!.raycastTarget = false;
-        ui.count = UIBuilder.Label(ui.countSlider.transform, "Count", "0/0", 34, UiPalette.Text, UIBuilder.Center, Vector2.Zero, new Vector2(200, 40));
+        ui.count = UIBuilder.Label(ui.countSlider.transform, "Count", "0/0", 30, UiPalette.Text, UIBuilder.Center, Vector2.Zero, new Vector2(200, 34));
         ui.count.raycastTarget = false;
-        var rewardIcon = UIBuilder.Image(task.transform, "RewardIcon", SpriteNames.Money, Color.white, UIBuilder.MiddleRight, new Vector2(-Inset, 28), new Vector2(80, 80));
+        var rewardIcon = UIBuilder.Image(task.transform, "RewardIcon", SpriteNames.Money, Color.white, UIBuilder.MiddleRight, new Vector2(-Inset, 22), new Vector2(64, 64));
         rewardIcon.raycastTarget = false;
-        ui.reward = UIBuilder.Label(task.transform, "Reward", "0", 44, UiPalette.Gold, UIBuilder.MiddleRight, new Vector2(-Inset, -40), new Vector2(130, 56));
+        ui.reward = UIBuilder.Label(task.transform, "Reward", "0", 40, UiPalette.Gold, UIBuilder.MiddleRight, new Vector2(-Inset, -32), new Vector2(130, 48));
         ui.reward.raycastTarget = false;
 
         // The claim view lies over the goal view and fades in once the goal is reached.
@@ -49,9 +49,9 @@ public static class MiniTaskPanelBuilder
         ui.claimButton = claim;
         var claimIcon = UIBuilder.Image(claim.transform, "Icon", SpriteNames.Check, Color.white, UIBuilder.MiddleLeft, new Vector2(Inset, 0), new Vector2(IconSize, IconSize));
         claimIcon.raycastTarget = false;
-        var claimLabel = UIBuilder.Label(claim.transform, "Label", "CLAIM", 64, UiPalette.Text, UIBuilder.Center, new Vector2(-20, 0), new Vector2(320, 100));
+        var claimLabel = UIBuilder.Label(claim.transform, "Label", "CLAIM", 56, UiPalette.Text, UIBuilder.Center, new Vector2(-20, 0), new Vector2(320, 84));
         claimLabel.raycastTarget = false;
-        var claimMoney = UIBuilder.Image(claim.transform, "RewardIcon", SpriteNames.Money, Color.white, UIBuilder.MiddleRight, new Vector2(-Inset, 0), new Vector2(80, 80));
+        var claimMoney = UIBuilder.Image(claim.transform, "RewardIcon", SpriteNames.Money, Color.white, UIBuilder.MiddleRight, new Vector2(-Inset, 0), new Vector2(64, 64));
         claimMoney.raycastTarget = false;
 
         // The hint hand taps the goal while the warden stands still and the goal's place is there.

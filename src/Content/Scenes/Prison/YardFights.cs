@@ -32,8 +32,8 @@ public static class YardFights
         PrisonMap.Yard.At(0.25f, 0.45f), PrisonMap.Yard.At(0.5f, 0.6f), PrisonMap.Yard.At(0.75f, 0.45f),
     };
     /// <summary>Under the experience counter, right of the day clock and clear of the task panel below it.</summary>
-    public static readonly Vector2 MoodPosition = new(610f, -268f);
-    public static readonly Vector2 MoodSize = new(230f, 40f);
+    public static readonly Vector2 MoodPosition = HudColumn.Mood;
+    public static readonly Vector2 MoodSize = HudColumn.MoodSize;
 
     public static readonly Color Dust = new(0.75f, 0.62f, 0.45f, 0.9f);
     public static readonly Color Ring = new(0.85f, 0.25f, 0.2f, 0.85f);

@@ -13,7 +13,10 @@ public sealed class SearchStarter : Component
     private int _next;
 
     /// <summary>Whether a search could start now: none runs and some searchable cell is occupied.</summary>
-    public bool CanStart => !IsSearching && NextOccupied() >= 0;
+    public bool CanStart => !IsSearching && NextOccupied(null) >= 0;
+
+    /// <summary>Whether a search of one of <paramref name="among"/> could start now.</summary>
+    public bool CanStartAmong(IReadOnlyCollection<SpyController> among) => !IsSearching && NextOccupied(among) >= 0;
 
     public bool IsSearching
     {
@@ -26,10 +29,16 @@ public sealed class SearchStarter : Component
     }
 
     /// <summary>Starts the search of the next occupied cell; false when there is none or one is running.</summary>
-    public bool StartSearch()
+    public bool StartSearch() => StartSearchAmong(null);
+
+    /// <summary>
+    /// As <see cref="StartSearch"/>, limited to <paramref name="among"/> (a block's cells, say; all when null). The
+    /// turn goes on from the cell searched, so the room's zone and other starters share one order.
+    /// </summary>
+    public bool StartSearchAmong(IReadOnlyCollection<SpyController>? among)
     {
         if (IsSearching) return false;
-        int i = NextOccupied();
+        int i = NextOccupied(among);
         if (i < 0)
         {
             world.Log.Info("No occupied cell to search");
@@ -40,13 +49,13 @@ public sealed class SearchStarter : Component
         return true;
     }
 
-    private int NextOccupied()
+    private int NextOccupied(IReadOnlyCollection<SpyController>? among)
     {
         for (int k = 0; k < controllers.Count; k++)
         {
             int i = (_next + k) % controllers.Count;
             var c = controllers[i];
-            if (c != null && c.IsAlive && c.gameObject.activeInHierarchy && c.cell != null && c.cell.isActiveAndEnabled && c.cell.HasPrisoner())
+            if (c != null && c.IsAlive && (among == null || among.Contains(c)) && c.gameObject.activeInHierarchy && c.cell != null && c.cell.isActiveAndEnabled && c.cell.HasPrisoner())
                 return i;
         }
         return -1;

@@ -17,13 +17,15 @@ namespace Cellblock.Content.Scenes.Prison.Surveillance;
 /// </summary>
 public static class CameraWallContent
 {
-    public static readonly Vector3 ConsolePosition = new(16.6f, 0f, 15.1f);
-    public static readonly Vector3 ConsoleSize = new(3.2f, 0.85f, 0.9f);
+    // The way in runs east from the west door (z 10.8..13.2) to the search zone; both zones keep off it: the
+    // console's along the north wall well east of the door, the alarm's in the south-west corner.
+    public static readonly Vector3 ConsolePosition = new(20.4f, 0f, 15.35f);
+    public static readonly Vector3 ConsoleSize = new(3.2f, 0.85f, 0.7f);
     /// <summary>Stand here to open the camera wall.</summary>
-    public static readonly Vector3 ConsoleZonePosition = new(16.6f, 0f, 13.2f);
-    public static readonly Vector3 AlarmPosition = new(19.9f, 0f, 15.0f);
+    public static readonly Vector3 ConsoleZonePosition = new(20.4f, 0f, 14.6f);
+    public static readonly Vector3 AlarmPosition = new(14.75f, 0f, 9.0f);
     /// <summary>Stand here to push the alarm button while it is lit.</summary>
-    public static readonly Vector3 AlarmZonePosition = new(19.9f, 0f, 13.2f);
+    public static readonly Vector3 AlarmZonePosition = new(16.4f, 0f, 9.3f);
 
     /// <summary>The rooms the cameras watch, in the order the wall steps through them; the yard comes first.</summary>
     public static readonly RoomRect[] Watched =
@@ -82,6 +84,28 @@ public static class CameraWallContent
         return new Built(cctv, alert, consoleZone, alarmZone, screen);
     }
 
+    /// <summary>
+    /// Lets the wall start cell searches: on a camera watching a cell block its SEARCH button closes the wall and
+    /// searches that block's next occupied cell through <paramref name="starter"/>. Nothing when the scene has no wall.
+    /// </summary>
+    public static CameraWallSearch? OfferSearch(World world, SearchStarter starter)
+    {
+        var cctv = world.FindObjectOfType<CCTVSystem>(includeInactive: true);
+        var display = cctv == null ? null : world.FindObjectOfType<CameraWallDisplay>(includeInactive: true);
+        if (cctv == null || display == null) return null;
+        var button = display.gameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.gameObject.name == "Search");
+        if (button == null) return null;
+        var search = display.gameObject.AddComponent<CameraWallSearch>();
+        search.cctv = cctv;
+        search.starter = starter;
+        search.button = button;
+        foreach (var watched in Watched)
+            search.cellsByCamera.Add(starter.controllers.Where(c => c.cell != null && watched.Contains(c.cell.transform.position)).ToList());
+        search.OnSearchStarting.AddListener(() => CameraWallScreen.Close(cctv));
+        button.onClick.AddListener(() => search.Search());
+        return search;
+    }
+
     /// <summary>The desk along the north wall with a bank of six small monitors.</summary>
     private static void Console(World world, Transform parent)
     {
@@ -89,8 +113,8 @@ public static class CameraWallContent
         for (int i = 0; i < 6; i++)
         {
             float x = -1.0f + (i % 3) * 1.0f, y = 1.15f + (i / 3) * 0.62f;
-            PrisonItems.Shape(desk, ShapeKind.Box, GrowthProps.Metal, new Vector3(0.92f, 0.58f, 0.1f), new Vector3(x, y, 0.25f));
-            PrisonItems.Shape(desk, ShapeKind.Box, MonitorScreen, new Vector3(0.8f, 0.46f, 0.02f), new Vector3(x, y, 0.19f));
+            PrisonItems.Shape(desk, ShapeKind.Box, GrowthProps.Metal, new Vector3(0.92f, 0.58f, 0.1f), new Vector3(x, y, 0.2f));
+            PrisonItems.Shape(desk, ShapeKind.Box, MonitorScreen, new Vector3(0.8f, 0.46f, 0.02f), new Vector3(x, y, 0.14f));
         }
     }
 
@@ -121,7 +145,7 @@ public static class CameraWallContent
         light.lamp = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.darkColor, new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0f, 0.1f, 0f));
         light.glow = PrisonItems.Shape(beacon, ShapeKind.Sphere, light.litColor.WithAlpha(0f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.1f, 0f));
         light.glow.visible = false;
-        light.pool = PrisonItems.Shape(pedestal, ShapeKind.Cylinder, light.litColor.WithAlpha(0f), new Vector3(3.2f, 0.02f, 3.2f), new Vector3(0f, 0.03f, -0.6f));
+        light.pool = PrisonItems.Shape(pedestal, ShapeKind.Cylinder, light.litColor.WithAlpha(0f), new Vector3(3.2f, 0.02f, 3.2f), AlarmZonePosition - AlarmPosition + new Vector3(0f, 0.03f, 0f));
         light.pool.visible = false;
         alert.alarmLight = light;
 

@@ -35,8 +35,12 @@ public static class CameraWallScreen
     public static readonly Color AlarmRed = new(0.85f, 0.2f, 0.15f);
     public static readonly Color NoPicture = new(0.06f, 0.07f, 0.09f);
 
-    public sealed record Parts(Canvas canvas, UIScreen keys, Button previous, Button next, Button alarm, Button close,
+    public sealed record Parts(Canvas canvas, UIScreen keys, Button previous, Button next, Button alarm, Button close, Button search,
         IReadOnlyList<TextureCamera> monitors, CameraWallDisplay display);
+
+    public const string SearchLabel = "SEARCH";
+    public static readonly Color SearchPurple = new(0.45f, 0.3f, 0.6f);
+    private static readonly Vector2 SearchButtonSize = new(240f, 96f);
 
     public static Parts Build(World world, CCTVSystem cctv, AlertButton alert, IReadOnlyList<(Transform view, float fieldOfView)> cameras)
     {
@@ -66,6 +70,9 @@ public static class CameraWallScreen
         next.onClick.AddListener(cctv.NextCamera);
         var close = UIBuilder.Button(panel.transform, "Close", SpriteNames.Close, ScreenPanel.CloseColor, UIBuilder.TopRight, new Vector2(-20f, -14f), new Vector2(96f, 96f));
         close.onClick.AddListener(() => Close(cctv));
+        // Shown while the wall watches a cell block (see CameraWallContent.OfferSearch).
+        var search = UIBuilder.Button(panel.transform, "Search", SpriteNames.Panel, SearchPurple, UIBuilder.TopLeft, new Vector2(24f, -14f), SearchButtonSize, SearchLabel, 46);
+        search.gameObject.SetActive(false);
 
         var keys = canvas.gameObject.AddComponent<UIScreen>();
         keys.panel = panel.rectTransform;
@@ -76,7 +83,7 @@ public static class CameraWallScreen
         // The display keeps the panel to its share of the height instead.
         keys.fitPanel = false;
         canvas.gameObject.SetActive(false);
-        return new Parts(canvas, keys, previous, next, alarm, close, monitors, display);
+        return new Parts(canvas, keys, previous, next, alarm, close, search, monitors, display);
     }
 
     /// <summary>The warden stepped onto the console's zone: the wall opens on its first camera.</summary>

@@ -15,6 +15,7 @@ public static class CellSearchContent
     {
         var room = SearchRoom.Build(world, warden, income, cells);
         var tutorial = SearchTutorial.Build(world, room, purchase);
+        CameraWallContent.OfferSearch(world, room.starter);
         return new Built(room, tutorial);
     }
 }
