@@ -112,7 +112,11 @@ public static class Program
     private static IReadOnlyList<Figure> MedianOfRounds(IBenchmark benchmark, int rounds)
     {
         var runs = new List<IReadOnlyList<Figure>>();
-        for (int r = 0; r < rounds; r++) runs.Add(benchmark.Run());
+        for (int r = 0; r < rounds; r++)
+        {
+            runs.Add(benchmark.Run());
+            StartClean(benchmark.Name);
+        }
         var figures = new List<Figure>();
         foreach (var first in runs[0])
         {
@@ -120,6 +124,23 @@ public static class Program
             figures.Add(first with { Value = Measure.Median(values) });
         }
         return figures;
+    }
+
+    /// <summary>
+    /// Game state lives in each world; a run that leaves its world current would hand it to the next
+    /// benchmark's static lookups. That is reported and the world disposed, and the heap is settled so one
+    /// benchmark's garbage is not collected in the next one's timing.
+    /// </summary>
+    private static void StartClean(string name)
+    {
+        if (Cellblock.Engine.Core.World.CurrentOrNull is { } left)
+        {
+            BenchOptions.Failures.Add($"{name}: left its world current (not disposed); the next benchmark would have shared its state");
+            left.Dispose();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     public static int Main(string[] args)

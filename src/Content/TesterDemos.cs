@@ -39,6 +39,7 @@ public static class TesterDemos
         ["grown-prison"] = Scenes.Prison.Growth.GrowthDemos.GrownPrison,
         ["lucky-spin"] = Scenes.Prison.Growth.GrowthDemos.LuckySpin,
         ["kitchen-rush"] = Scenes.Prison.Growth.GrowthDemos.KitchenRush,
+        ["laundry-camera"] = Scenes.Prison.Growth.GrowthDemos.LaundryCamera,
         ["staff-screen"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Cellblock.Staff.ButtonStaffScreen.ScreenName),
         ["staff-skill"] = w =>
         {

@@ -67,7 +67,7 @@ internal static class PrisonRoadLoad
         HookProfile.Detach(profile, world, "road", steps);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (SaveData.TotalEvacuatedCount < prisoners)
-            throw new InvalidOperationException($"only {SaveData.TotalEvacuatedCount} of {prisoners} prisoners left in {MaxGameSeconds} game seconds");
+            throw new InvalidOperationException($"only {SaveData.TotalEvacuatedCount} of {prisoners} prisoners left in {MaxGameSeconds} game seconds ({processed} processed)\n" + Describe(world));
         var stuck = AgentWatchdog.LinesIn(world.Log);
         if (stuck.Count > 0) throw new InvalidOperationException("agents got stuck on the road:\n" + string.Join("\n", stuck));
 
@@ -82,6 +82,25 @@ internal static class PrisonRoadLoad
             new Figure("road: prisoners processed and released", SaveData.TotalEvacuatedCount, "prisoners"),
             new Figure("road: game time for the whole road", gameSeconds, "s"),
         };
+    }
+
+    /// <summary>Where the road stands when it stalls: the desk's cards, the queues and every prisoner still in the prison.</summary>
+    internal static string Describe(World world)
+    {
+        var text = new System.Text.StringBuilder();
+        var cards = world.FindObjectOfType<PrisonerCardsController>();
+        var prison = Cellblock.Prisoners.Prison.Instance;
+        text.Append(FormattableString.Invariant($"  desk cards: {(cards?.prisonerCardsCanvas?.activeSelf == true ? "open" : "closed")}, {cards?.cards.Count ?? 0} cards; "));
+        text.Append(FormattableString.Invariant($"release line: {prison.evacuationLine?.Count ?? 0}; beds taken: {SaveData.TotalPrisonerCount - SaveData.TotalEvacuatedCount}; dirty cell: {CellManager.Instance.GetDirtyRoom()?.name ?? "none"}\n"));
+        foreach (var prisoner in world.FindObjectsOfType<Prisoner>())
+        {
+            var at = prisoner.transform.position;
+            text.Append(FormattableString.Invariant($"  {prisoner.gameObject.name}: {prisoner.prisonerState}, graph {prisoner.fsmOwner?.currentStateName ?? "none"}, stay left {prisoner.timeLeft:0.#} s, at ({at.X:0.#}, {at.Z:0.#})\n"));
+        }
+        int shown = 0;
+        foreach (var line in world.Log.Lines)
+            if (shown++ < 40 && (line.Level is LogLevel.Warning or LogLevel.Error) || line.Text.StartsWith(AgentWatchdog.LinePrefix, StringComparison.Ordinal)) text.Append("  log: ").Append(line.Text).Append('\n');
+        return text.ToString();
     }
 
     private static int SceneIndex(string name)

@@ -33,10 +33,17 @@ public static class CafeteriaRoom
     public static readonly Vector3 CounterSize = new(0.9f, 1f, 3f);
     public static readonly Vector3 ServeZonePosition = new(-16.2f, 0f, -10.4f);
     public static readonly Vector3 CashTablePosition = new(-14.6f, 0f, -14.6f);
+    /// <summary>
+    /// The queue: its head at the counter, inside the east door; the rest wait outside along the corridor south of
+    /// the door, facing north, so the doorway stays free for diners coming out (the courtyard east of the door is
+    /// kept for the terrace).
+    /// </summary>
     public static readonly Vector3[] QueuePoints =
     {
-        new(-13.5f, 0f, -10.4f), new(-12.2f, 0f, -11f), new(-10.8f, 0f, -11f), new(-9.4f, 0f, -11f), new(-8f, 0f, -11f),
+        new(-13.5f, 0f, -10.4f), new(QueueColumnX, 0f, -13.3f), new(QueueColumnX, 0f, -14.6f), new(QueueColumnX, 0f, -15.9f), new(QueueColumnX, 0f, -17.2f),
     };
+    /// <summary>The corridor's middle, between the cafeteria's east wall and the courtyard.</summary>
+    public const float QueueColumnX = -11f;
 
     public static readonly Color TableColor = new(0.72f, 0.56f, 0.38f);
     public static readonly Color SeatColor = new(0.3f, 0.45f, 0.7f);
@@ -109,9 +116,10 @@ public static class CafeteriaRoom
         return chair;
     }
 
-    // The head faces the counter to the west; the rest face the one ahead.
+    // The head faces the counter to the west; the rest face north, toward the one ahead.
     private static Line Queue(World world, Transform root) =>
-        StationKit.Queue(world, root, "CafeteriaQueue", QueuePoints, _ => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f), ServedEvent);
+        StationKit.Queue(world, root, "CafeteriaQueue", QueuePoints,
+            p => p.X < PrisonMap.Cafeteria.maxX ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f) : Quaternion.Identity, ServedEvent);
 
     private static CafeteriaLineProcessor Counter(World world, Transform root, Cafeteria cafeteria, Line line)
     {

@@ -1,6 +1,7 @@
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Rendering;
 using Cellblock.PlayerSystem;
 using MossikGame.UISystem;
 
@@ -31,20 +32,38 @@ public static class GrowthDemos
     /// </summary>
     public static void GrownPrison(World world)
     {
+        GrowTo(world, PrisonGrowth.Surveillance.stage);
+        foreach (var chairs in world.FindObjectsOfType<Purchasable>()) chairs.Spend(chairs.Price);
+    }
+
+    /// <summary>The prison grown up to the laundry's stage, then the laundry bought: its camera shot of the opened workshop.</summary>
+    public static void LaundryCamera(World world)
+    {
+        GrowTo(world, PrisonGrowth.Laundry.stage);
+        foreach (var area in world.FindObjectsOfType<PurchaseArea>())
+            if (area.name == PurchaseArea.NamePrefix + PrisonGrowth.Laundry.key) area.Spend(area.Price);
+    }
+
+    /// <summary>The tutorial ended and every area below <paramref name="stage"/> paid at once, with no camera shots.</summary>
+    private static void GrowTo(World world, int stage)
+    {
         world.FindObjectOfType<DeveloperCheats>(includeInactive: true)?.FinishTutorial();
         SaveData.Money = DemoMoney;
+        var shots = new Dictionary<PurchaseArea, VirtualCamera?>();
         foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))
         {
-            area.disablePurchaseCamera = true;
+            shots[area] = area.purchaseCam;
             area.purchaseCam = null;
         }
         for (int round = 0; round < 12; round++)
         {
-            var open = world.FindObjectsOfType<PurchaseArea>().Where(a => a.index < PrisonGrowth.Surveillance.stage).ToList();
+            var open = world.FindObjectsOfType<PurchaseArea>().Where(a => a.index < stage).ToList();
             if (open.Count == 0) break;
             foreach (var area in open) area.Spend(area.Price);
         }
-        foreach (var chairs in world.FindObjectsOfType<Purchasable>()) chairs.Spend(chairs.Price);
+        // The areas still to buy show their shots again when they are bought.
+        foreach (var (area, cam) in shots)
+            if (!area.IsPurchased) area.purchaseCam = cam;
     }
 
     /// <summary>The grown prison with its second stove bought and the kitchen rush's meter full, so the boost runs.</summary>

@@ -15,6 +15,8 @@ public static class GrowthKit
     /// <summary>Shots of a purchase stand above the warden's own camera.</summary>
     public const int ShotPriority = 20;
     public const float ShotDistance = 20f, ShotPitch = 55f;
+    /// <summary>A purchase's shot shows about a room's width across, also in a tall window.</summary>
+    public const float ShotWidth = 24f;
     /// <summary>About twenty bills pay any area, so no purchase keeps the warden standing long.</summary>
     public const int BillsPerArea = 20;
     public static readonly Color AreaColor = new(0.2f, 0.5f, 0.32f, 0.85f);
@@ -59,7 +61,7 @@ public static class GrowthKit
         return area;
     }
 
-    /// <summary>A fixed shot from the south looking down on a point of the map.</summary>
+    /// <summary>A fixed shot from the south looking down on a point of the map, framed for the window's shape.</summary>
     public static VirtualCamera Shot(World world, Transform parent, string key, Vector3 focus)
     {
         var marker = world.CreateObject("ShotFocus_" + key, parent);
@@ -69,6 +71,13 @@ public static class GrowthKit
         cam.follow = marker.transform;
         cam.lookAt = marker.transform;
         cam.followOffset = VirtualCamera.OffsetFromSouth(ShotPitch, ShotDistance);
+        // Framed for the window's shape as the warden's own shot is, at the player's zoom.
+        var framing = cam.gameObject.AddComponent<Cellblock.UI.FollowFraming>();
+        framing.shot = cam;
+        framing.pitch = ShotPitch;
+        framing.nearest = ShotDistance;
+        framing.portraitWidth = ShotWidth;
+        framing.aheadShare = 0f;
         cam.gameObject.SetActive(false);
         return cam;
     }
