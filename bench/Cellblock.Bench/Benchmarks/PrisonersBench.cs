@@ -93,10 +93,11 @@ public sealed class PrisonersBench : IBenchmark
         var clock = DayCycle.Instance;
         float day = clock.dayLength;
         int steps = (int)(day * Days / FixedStep);
+        // The warden would pick the day's bills up; left lying, thousands of them would turn this into a physics benchmark.
+        // Picked up from the first day on, so the bills' pool has grown to a day's pay before the timing starts.
+        EventManager.StartListening(PrisonerEvents.OnDayEnd, () => World.Current.Routines.Invoke(() => { CollectBills(); hands.CollectTakings(); }, 0.5f));
         // A first day warms the code up and brings everyone into the rhythm of the day.
         for (int i = 0; i < (int)(day / FixedStep); i++) Frame(world, hands);
-        // The warden would pick the day's bills up; left lying, thousands of them would turn this into a physics benchmark.
-        EventManager.StartListening(PrisonerEvents.OnDayEnd, () => World.Current.Routines.Invoke(() => { CollectBills(); hands.CollectTakings(); }, 0.5f));
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var profile = HookProfile.Attach(world);
@@ -110,9 +111,11 @@ public sealed class PrisonersBench : IBenchmark
         RunTo(world, clock, 160f, hands);
         int stretch = (int)(30f / FixedStep);
         long steadyBefore = GC.GetAllocatedBytesForCurrentThread();
+        var steadyProfile = HookProfile.Attach(world);
         var steadyWatch = Stopwatch.StartNew();
         for (int i = 0; i < stretch; i++) Frame(world, hands);
         steadyWatch.Stop();
+        HookProfile.Detach(steadyProfile, world, "prisoners, yard time", stretch);
         long steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyBefore;
 
         var stuck = AgentWatchdog.LinesIn(world.Log);

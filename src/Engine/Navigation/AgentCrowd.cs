@@ -117,7 +117,7 @@ internal sealed class AgentCrowd
                     float off = lateral.Length();
                     if (off >= min) continue;
                     // Its goal lies before the other agent: no need to go round it.
-                    if (a.remainingDistance < along) continue;
+                    if (a.stepRemaining < along) continue;
                     // Step to the side away from it; dead ahead, everyone keeps right, so walkers pass each other.
                     float sign = off > 1e-3f ? (Vector3.Dot(lateral, Right(forward)) > 0f ? -1f : 1f) : 1f;
                     float weight = (1f - along / (LookAhead + min)) * (1f - off / min);

@@ -131,18 +131,24 @@ public sealed class NavGrid
         float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
         int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
+        // The walk runs for every walker every step: the cell tests are written out on locals.
+        var cells = area;
+        int w = width, d = depth;
         while (guard-- > 0)
         {
-            if (!InBounds(x, z) || !Walkable(z * width + x, areaMask)) return false;
-            if (blocked != null && blocked[z * width + x] == stamp) return false;
+            if ((uint)x >= (uint)w || (uint)z >= (uint)d) return false;
+            int here = z * w + x;
+            byte ar = cells[here];
+            if (ar == NoArea || (areaMask & (1 << ar)) == 0) return false;
+            if (blocked != null && blocked[here] == stamp) return false;
             // The segment ends in this cell (an end on a cell edge does not reach into the next one).
             if (MathF.Min(tMaxX, tMaxZ) >= 1f) return true;
             // Passing exactly through a cell corner touches both neighbours: check them, no squeezing between.
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
-                if (!InBounds(x + sx, z) || !Walkable(z * width + x + sx, areaMask)) return false;
-                if (!InBounds(x, z + sz) || !Walkable((z + sz) * width + x, areaMask)) return false;
-                if (blocked != null && (blocked[z * width + x + sx] == stamp || blocked[(z + sz) * width + x] == stamp)) return false;
+                if (!InBounds(x + sx, z) || !Walkable(z * w + x + sx, areaMask)) return false;
+                if (!InBounds(x, z + sz) || !Walkable((z + sz) * w + x, areaMask)) return false;
+                if (blocked != null && (blocked[z * w + x + sx] == stamp || blocked[(z + sz) * w + x] == stamp)) return false;
                 x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ) { x += sx; tMaxX += tDeltaX; }

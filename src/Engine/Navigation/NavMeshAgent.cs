@@ -55,6 +55,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     internal int agentSlot = -1;
     // Working values of one navigation step.
     internal Vector3 stepPosition, desired, push;
+    /// <summary>The path still to walk from <see cref="stepPosition"/>, as planned for this step (set for walkers).</summary>
+    internal float stepRemaining;
     internal bool moving, active;
 
     public Vector3 destination { get => _destination; set => SetDestination(value); }
@@ -65,7 +67,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     public IReadOnlyList<Vector3> corners => _corners;
     public Vector3 steeringTarget => hasPath && _corner < _corners.Count ? _corners[_corner] : transform.position;
 
-    private NavMeshSystem system => world.GetSystem<NavMeshSystem>();
+    private NavMeshSystem? _system;
+    private NavMeshSystem system => _system ??= world.GetSystem<NavMeshSystem>();
 
     /// <summary>True when the agent stands on the mesh (it is placed there when enabled, if the mesh is near).</summary>
     public bool isOnNavMesh
@@ -220,12 +223,11 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         return false;
     }
 
-    internal void PrepareStep(NavGrid g, int version, float dt)
+    internal void PrepareStep(NavMeshSystem s, NavGrid g, int version, float dt)
     {
         active = false;
         moving = false;
         desired = push = Vector3.Zero;
-        var s = system;
         if (!_placed || _meshVersion != version)
         {
             bool hadPath = hasPath || pathPending;
@@ -284,6 +286,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         float v = speed;
         if (autoBraking) v = MathF.Min(v, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * (remaining - stoppingDistance)));
         desired = to / dist * v;
+        stepRemaining = remaining;
         moving = true;
     }
 
@@ -296,7 +299,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         if (hasPath && moving)
         {
             // Never step past the end of the path.
-            float left = remainingDistance - stoppingDistance;
+            // Nothing moved since the step was prepared: the remaining distance is the one worked out then.
+            float left = stepRemaining - stoppingDistance;
             float len = step.Length();
             if (len > left && len > 1e-6f) step *= MathF.Max(left, 0f) / len;
         }

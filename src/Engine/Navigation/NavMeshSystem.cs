@@ -130,7 +130,7 @@ public sealed class NavMeshSystem : WorldSystem
         var g = EnsureBaked();
         float dt = World.Time.deltaTime;
         if (dt <= 0f) return;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].PrepareStep(g, version, dt);
+        for (int i = 0; i < _agents.Count; i++) _agents[i].PrepareStep(this, g, version, dt);
         _crowd.Separate(_agents, g);
         for (int i = 0; i < _agents.Count; i++) _agents[i].FinishStep(g, dt);
         (_watchdog ??= new AgentWatchdog(World)).Check(_agents, dt);
