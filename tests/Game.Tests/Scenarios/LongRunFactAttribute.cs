@@ -13,3 +13,12 @@ public sealed class LongRunFactAttribute : FactAttribute
         if (Environment.GetEnvironmentVariable(Variable) != "1") Skip = $"a long run: set {Variable}=1 to run it";
     }
 }
+
+/// <summary>A table of long runs, kept out of the everyday run as <see cref="LongRunFactAttribute"/>.</summary>
+public sealed class LongRunTheoryAttribute : TheoryAttribute
+{
+    public LongRunTheoryAttribute()
+    {
+        if (Environment.GetEnvironmentVariable(LongRunFactAttribute.Variable) != "1") Skip = $"a long run: set {LongRunFactAttribute.Variable}=1 to run it";
+    }
+}

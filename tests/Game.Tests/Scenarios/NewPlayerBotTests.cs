@@ -176,6 +176,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
                 continue;
             }
             if (upgrades.gameObject.activeInHierarchy) { BuyAnUpgrade(run); continue; }
+            if (Search(run)) continue;
             var arrow = manager.arrow;
             if (arrow != null && arrow.gameObject.activeInHierarchy && arrow.target != null)
             {
@@ -187,6 +188,24 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             // Stand and let the zone work, as a player waits on a pad.
             run.World.Step(0.5f);
         }
+    }
+
+    /// <summary>
+    /// In a cell's search with no hand to follow: takes what waits to be tapped in the open close-up (Enter, as
+    /// the keyboard does), else opens the next magnifier still on screen. False when no search is on.
+    /// </summary>
+    private static bool Search(PrisonRun run)
+    {
+        var searches = new List<Cellblock.Facilities.SpyController>();
+        run.World.FindObjectsOfType(searches);
+        var search = searches.FirstOrDefault(c => c.isSpying);
+        if (search == null) return false;
+        var open = search.lookAtPoints.FirstOrDefault(p => p.IsOpen);
+        if (open?.PendingTap != null) Press(run, KeyNames.Enter);
+        else if (open == null && search.lookAtPoints.FirstOrDefault(p => !p.isLooked && p.buttonObject is { activeInHierarchy: true }) is { } next)
+            Cellblock.Game.Tests.UI.UiTestHelpers.Tap(run.World, next.buttonObject!.GetComponent<Cellblock.Engine.UI.RectTransform>()!.GetScreenCenter());
+        run.World.Step(0.5f);
+        return true;
     }
 
     /// <summary>Where a tutorial hand on screen taps over a button or a thing in the world, if one does.</summary>
@@ -221,7 +240,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
             run.World.RunUntil(() => !buy.gameObject.activeInHierarchy, 8f);
             return;
         }
-        if (habits.hires && Hire(run, here)) return;
+        if (habits.hires && Hire(run, here, habits.say)) return;
         if (habits.mops && Mop(run, here)) return;
         if (habits.followsPointers && FollowAPointer(run)) return;
         var piles = new List<MossikGame.LayoutSystem.LayoutGroup3D>();
@@ -245,6 +264,8 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
     /// <summary>What the bot does besides buying, collecting and processing.</summary>
     internal sealed record BotHabits(bool hires, bool mops, bool followsPointers)
     {
+        /// <summary>Where the bot says what it chose to do beyond the everyday (a hire).</summary>
+        public Action<string>? say { get; init; }
         public static readonly BotHabits FirstStages = new(false, false, false);
         public static readonly BotHabits WholeLevel = new(true, true, true);
     }
@@ -262,7 +283,7 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
     }
 
     /// <summary>Walks onto the offer zone of a worker not on shift whose money price the counter covers, and takes the offer.</summary>
-    private static bool Hire(PrisonRun run, Vector3 here)
+    private static bool Hire(PrisonRun run, Vector3 here, Action<string>? say)
     {
         var staff = new List<Cellblock.Staff.Staff>();
         run.World.FindObjectsOfType(staff, includeInactive: true);
@@ -279,7 +300,11 @@ public sealed class NewPlayerBotTests(ITestOutputHelper output)
         var (offer, zone) = offers.First();
         if (!run.TryWalkTo(zone.transform.position, 20f)) return false;
         run.World.RunUntil(() => offer.gameObject.activeInHierarchy && offer.claimButton != null && offer.claimButton.IsInteractable(), 4f);
-        if (offer.gameObject.activeInHierarchy) offer.claimButton?.Press();
+        if (offer.gameObject.activeInHierarchy && offer.claimButton != null && offer.claimButton.IsInteractable())
+        {
+            offer.claimButton.Press();
+            say?.Invoke($"hired {offer.rvStaff!.staffName} for {offer.buttonCost}");
+        }
         run.World.Step(1f);
         // Off the zone, the offer's panel closes.
         run.TryWalkTo(zone.transform.position + new Vector3(0f, 0f, -3f), 5f);

@@ -200,6 +200,34 @@ public sealed class PrisonCameraWallTests
             Assert.False(search.gameObject.activeSelf);
         });
 
+        run.Step("whatever the window's shape, the picture keeps its shape and every camera frames its whole room in it, filling it", () =>
+        {
+            var display = run.World.FindObjectOfType<CameraWallDisplay>()!;
+            var original = run.World.Input.ScreenSize;
+            foreach (var size in new[] { new Vector2(720, 1280), new Vector2(1280, 720), new Vector2(1400, 1400), new Vector2(480, 1280) })
+            {
+                run.World.Input.ScreenSize = size;
+                run.World.StepFrames(3);
+                var p = display.Picture;
+                var px = new Rect(p.x * size.X, p.y * size.Y, p.width * size.X, p.height * size.Y);
+                Assert.InRange(px.width / px.height, 1.55f, 1.65f);
+                Assert.True(px.yMin >= display.topBar!.screenRect.yMax - 1f && px.yMax <= display.panel!.screenRect.yMin + 1f, $"{size}: the picture {px} is not between the bar and the panel");
+                for (int i = 0; i < wall.cameras.Count; i++)
+                {
+                    var room = CameraWallContent.Watched[i];
+                    var t = wall.cameras[i].transform;
+                    var pose = new CameraPose(t.position, t.rotation, wall.cameras[i].fieldOfView);
+                    var corners = new[] { room.At(0.05f, 0.05f), room.At(0.95f, 0.05f), room.At(0.05f, 0.95f), room.At(0.95f, 0.95f) }
+                        .Select(c => ScreenProjection.WorldToScreen(pose, size, c)).ToList();
+                    Assert.All(corners, c => Assert.True(c.Z > 0f && px.Contains(new Vector2(c.X, c.Y)), $"{size}, {room.name}: corner at {c} outside the picture {px}"));
+                    float wide = corners.Max(c => c.X) - corners.Min(c => c.X), tall = corners.Max(c => c.Y) - corners.Min(c => c.Y);
+                    Assert.True(wide > 0.6f * px.width || tall > 0.6f * px.height, $"{size}, {room.name}: the room takes only {wide}×{tall} of {px}");
+                }
+            }
+            run.World.Input.ScreenSize = original;
+            run.World.StepFrames(3);
+        });
+
         run.Step("on to cell block B's camera and back to A's: SEARCH offered while the block has someone in a cell", () =>
         {
             WallButton(screen, "Next").Press();

@@ -55,7 +55,8 @@ public sealed class PrisonCellSearchTests
         Assert.Empty(crossed);
     }
 
-    private static PrisonRun GrownPrison(MemoryStorage? storage = null)
+    /// <summary>A prison grown to its last stage: the levels it asks for earned, money for both of its areas.</summary>
+    internal static PrisonRun GrownPrison(MemoryStorage? storage = null)
     {
         storage ??= new MemoryStorage();
         using (var before = new PrisonRun(storage))

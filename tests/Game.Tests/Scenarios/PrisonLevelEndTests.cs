@@ -17,19 +17,9 @@ public sealed class PrisonLevelEndTests
     [Fact]
     public void Buying_the_surveillance_room_ends_the_level_and_claiming_the_reward_opens_the_next_in_a_fresh_prison()
     {
-        var storage = new MemoryStorage();
-        using (var before = new PrisonRun(storage))
-        {
-            // A prison grown to its last stage: the levels it asks for earned, money for the room.
-            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
-            SaveData.Experience = 200;
-            SaveData.Money = PrisonGrowth.Surveillance.price + PrisonGrowth.SecondStove.price + 10;
-            SaveData.IsTutorialFinished = true;
-            // A player who has had the room's search lesson before: the level ends as soon as the room is paid.
-            SaveData.SetTutorialFinish(Content.Scenes.Prison.Surveillance.SearchTutorial.Key, true);
-            before.Host.Quit();
-        }
-        using var run = new PrisonRun(storage);
+        using var run = PrisonCellSearchTests.GrownPrison();
+        // A player who has had the room's search lesson before: the level ends as soon as the room is paid.
+        SaveData.SetTutorialFinish(Content.Scenes.Prison.Surveillance.SearchTutorial.Key, true);
         var goal = run.World.FindObjectOfType<LevelGoal>()!;
         var area = run.Find<PurchaseArea>(PurchaseArea.NamePrefix + PrisonGrowth.Surveillance.key);
         run.Step("buy the second stove, then walk onto the surveillance room's area and pay it", () =>
@@ -79,16 +69,7 @@ public sealed class PrisonLevelEndTests
     [Fact]
     public void A_search_lesson_the_player_leaves_alone_does_not_keep_the_level_from_ending()
     {
-        var storage = new MemoryStorage();
-        using (var before = new PrisonRun(storage))
-        {
-            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
-            SaveData.Experience = 200;
-            SaveData.Money = PrisonGrowth.Surveillance.price + PrisonGrowth.SecondStove.price + 10;
-            SaveData.IsTutorialFinished = true;
-            before.Host.Quit();
-        }
-        using var run = new PrisonRun(storage);
+        using var run = PrisonCellSearchTests.GrownPrison();
         var goal = run.World.FindObjectOfType<LevelGoal>()!;
         var lessons = MossikGame.TutorialSystem.TutorialManager.Instance;
         const string search = Content.Scenes.Prison.Surveillance.SearchTutorial.Key;

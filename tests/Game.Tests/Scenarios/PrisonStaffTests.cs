@@ -22,6 +22,39 @@ public class PrisonStaffTests
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
+    /// <summary>
+    /// An idle stove takes an ingredient the moment it lands on its tray: the cook's first one must have
+    /// grown in its slot by then, or it vanishes into the stove unseen.
+    /// </summary>
+    [Fact]
+    public void A_new_cooks_first_ingredient_shows_full_size_on_the_stoves_tray_before_the_stove_takes_it()
+    {
+        using var run = new PrisonRun();
+        var filler = run.World.FindObjectsOfType<TrayAutoFiller>(includeInactive: true).Single(f => f.resourceSOs.Any(r => r.id == "ingredient"));
+        var stove = run.Find<ChefMachine>("Stove");
+        var tray = filler.tray!;
+        Resource? first = null;
+        run.Step("the cook is hired with the stove idle and its tray empty", () =>
+        {
+            Assert.True(stove.isMachineReady);
+            Assert.True(tray.IsEmpty());
+            MossikGame.EventSystem.EventManager.TriggerEvent(RV_Staff.HireEventOf(CookStaff.StaffName));
+            run.WaitUntil(() => (first = run.World.FindObjectsOfType<Resource>().FirstOrDefault(r => r.data?.id == "ingredient")) != null,
+                10f, "the cook brought no ingredient");
+        });
+        run.Step("the ingredient grows on the tray and the stove cooks it", () =>
+        {
+            float largest = 0f;
+            run.WaitUntil(() =>
+            {
+                largest = Math.Max(largest, first!.transform.localScale.X);
+                return !stove.isMachineReady;
+            }, 3f, "the stove never started on the cook's ingredient");
+            Assert.True(largest > 0.95f, $"the first ingredient reached only {largest:F2} of its size before the stove took it");
+            Assert.DoesNotContain(first!, tray.resources);
+        });
+    }
+
     [Fact]
     public void The_cook_hired_with_money_fills_the_stove_keeps_his_shift_through_a_restart_and_goes_back()
     {

@@ -1,13 +1,17 @@
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Localization;
 using Cellblock.Engine.UI;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Cellblock.Facilities;
 
 /// <summary>
 /// The camera wall's panel: frames the monitor of the camera on the big view, names it in the top bar, keeps the
 /// screens beneath it (heads-up display, pointers, lessons) out of the camera's picture while the wall is open, and
-/// keeps the panel within its share of a wide window's height so the picture stays in sight.
+/// keeps the panel within its share of a wide window's height so the picture stays in sight. The camera's picture
+/// keeps one shape whatever the window's: it is the largest rectangle of <see cref="pictureAspect"/> that fits between
+/// the top bar and the panel, the rest is covered by mattes, and <see cref="OnPictureMoved"/> tells the scene where
+/// the picture now is so the cameras can frame their rooms in it.
 /// </summary>
 public sealed class CameraWallDisplay : Component
 {
@@ -27,6 +31,21 @@ public sealed class CameraWallDisplay : Component
     public const float DefaultMaxHeightShare = 0.42f;
     public const float WidthMargin = 0.96f;
 
+    /// <summary>The bar along the window's top; the picture starts below it.</summary>
+    public RectTransform? topBar;
+    /// <summary>Width over height of the camera's picture.</summary>
+    public float pictureAspect = DefaultPictureAspect;
+    public const float DefaultPictureAspect = 1.6f;
+    /// <summary>Clear space round the picture, as a share of the window's smaller side.</summary>
+    public const float PictureMargin = 0.02f;
+    /// <summary>The covers round the picture: above, below, left and right of it.</summary>
+    public readonly List<RectTransform> mattes = new();
+    /// <summary>The picture moved or the window changed: the picture as fractions of the window (x, y from the top-left, width, height).</summary>
+    public readonly ReactionList<Rect> OnPictureMoved = new();
+    /// <summary>Where the picture is now, as fractions of the window.</summary>
+    public Rect Picture { get; private set; }
+
+    private Vector2 _framedFor;
     private int _shown = -1;
     private Action<string>? _onLanguage;
     private readonly List<Canvas> _hidden = new();
@@ -34,6 +53,8 @@ public sealed class CameraWallDisplay : Component
     protected override void OnEnable()
     {
         _shown = -1;
+        _framedFor = default;
+        Picture = default;
         HideScreensBeneath();
         world.GetSystem<LocalizationSystem>().LanguageChanged += _onLanguage ??= _ => _shown = -1;
     }
@@ -70,9 +91,47 @@ public sealed class CameraWallDisplay : Component
         if (Math.Abs(panel.transform.localScale.X - scale) > 1e-4f) panel.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
+    /// <summary>Lays the picture out between the top bar and the panel (as they were last laid out) and covers the rest.</summary>
+    private void FramePicture()
+    {
+        var own = GetComponent<Canvas>();
+        var screen = world.Input.ScreenSize;
+        if (own == null || own.scaleFactor <= 0f || screen.X <= 0f || screen.Y <= 0f || pictureAspect <= 0f) return;
+        float top = topBar != null && topBar.screenRect.height > 0f ? topBar.screenRect.yMax : 0f;
+        float bottom = panel != null && panel.screenRect.height > 0f ? panel.screenRect.yMin : screen.Y;
+        float margin = PictureMargin * Math.Min(screen.X, screen.Y);
+        float h = Math.Max(1f, bottom - top - 2f * margin), w = Math.Max(1f, screen.X - 2f * margin);
+        if (w / h > pictureAspect) w = h * pictureAspect; else h = w / pictureAspect;
+        var px = new Rect((screen.X - w) * 0.5f, (top + bottom - h) * 0.5f, w, h);
+        var fraction = new Rect(px.x / screen.X, px.y / screen.Y, px.width / screen.X, px.height / screen.Y);
+        if (screen == _framedFor && Near(fraction, Picture)) return;
+        _framedFor = screen;
+        Picture = fraction;
+        if (mattes.Count == 4)
+        {
+            Place(mattes[0], own.scaleFactor, new Rect(0f, 0f, screen.X, px.yMin));
+            Place(mattes[1], own.scaleFactor, new Rect(0f, px.yMax, screen.X, screen.Y - px.yMax));
+            Place(mattes[2], own.scaleFactor, new Rect(0f, px.yMin, px.xMin, px.height));
+            Place(mattes[3], own.scaleFactor, new Rect(px.xMax, px.yMin, screen.X - px.xMax, px.height));
+        }
+        OnPictureMoved.Invoke(fraction);
+    }
+
+    private static bool Near(Rect a, Rect b) =>
+        Math.Abs(a.x - b.x) < 1e-3f && Math.Abs(a.y - b.y) < 1e-3f && Math.Abs(a.width - b.width) < 1e-3f && Math.Abs(a.height - b.height) < 1e-3f;
+
+    /// <summary>Puts an element over a rectangle given in screen pixels (y down from the top-left).</summary>
+    private static void Place(RectTransform t, float scaleFactor, Rect pixels)
+    {
+        t.anchorMin = t.anchorMax = t.pivot = new System.Numerics.Vector2(0f, 1f);
+        t.anchoredPosition = new System.Numerics.Vector2(pixels.x, -pixels.y) / scaleFactor;
+        t.sizeDelta = new System.Numerics.Vector2(Math.Max(0f, pixels.width), Math.Max(0f, pixels.height)) / scaleFactor;
+    }
+
     protected override void LateUpdate()
     {
         FitPanel();
+        FramePicture();
         if (cctv == null) return;
         int index = cctv.currentCameraIndex;
         if (index == _shown) return;

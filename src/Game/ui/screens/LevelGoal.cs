@@ -155,7 +155,7 @@ public sealed class LevelGoal : Component
         }
         _lessonStepFor += world.Time.deltaTime;
         if (_lessonStepFor < ignoredLessonWait) return true;
-        Debug.Log("Level " + SaveData.CurrentLevel + " ends over the lesson " + manager.tutorialKey + ", left unfinished");
+        Debug.Log("Level " + SaveData.CurrentLevel + " ends over the lesson " + manager.tutorialKey + ", left unfinished at " + manager.CurrentStep?.GetType().Name);
         manager.SetAside();
         return false;
     }

@@ -43,8 +43,14 @@ public static class CameraFraming
 
     public static Quaternion Rotation => VectorMath.LookRotation(Facing * MathF.Cos(Pitch * Mathf.Deg2Rad) - Vector3.UnitY * MathF.Sin(Pitch * Mathf.Deg2Rad));
 
-    /// <summary>The camera's position for the room: the nearest that shows all of it, with the room centred in the window.</summary>
-    public static Vector3 Position(RoomRect room)
+    /// <summary>The camera's position for the room on the default portrait screen, in the part the panel leaves open.</summary>
+    public static Vector3 Position(RoomRect room) => Position(room, Screen, Window);
+
+    /// <summary>
+    /// The camera's position for the room: the nearest that shows all of it inside <paramref name="window"/> (fractions
+    /// of <paramref name="screen"/>, x and y from the top-left), with the room centred in it.
+    /// </summary>
+    public static Vector3 Position(RoomRect room, Vector2 screen, Rect window)
     {
         var rotation = Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -56,7 +62,7 @@ public static class CameraFraming
             for (float k = -MaxShift; k <= MaxShift; k += ShiftStep)
             {
                 var eye = room.Centre + Facing * k - forward * d;
-                if (!Fits(room, new CameraPose(eye, rotation, FieldOfView), out float miss)) continue;
+                if (!Fits(room, new CameraPose(eye, rotation, FieldOfView), screen, window, out float miss)) continue;
                 fits = true;
                 if (miss < bestMiss) { bestMiss = miss; best = eye; }
             }
@@ -66,7 +72,7 @@ public static class CameraFraming
     }
 
     /// <summary>True when every corner of the room projects inside the window; <paramref name="miss"/> is how far its middle is from the window's.</summary>
-    private static bool Fits(RoomRect room, in CameraPose pose, out float miss)
+    private static bool Fits(RoomRect room, in CameraPose pose, Vector2 screen, Rect window, out float miss)
     {
         miss = 0f;
         float x0 = room.minX + WallInset, x1 = room.maxX - WallInset, z0 = room.minZ + WallInset, z1 = room.maxZ - WallInset;
@@ -75,14 +81,14 @@ public static class CameraFraming
         for (int c = 0; c < 8; c++)
         {
             var corner = new Vector3((c & 1) == 0 ? x0 : x1, (c & 4) == 0 ? 0f : FigureHeight, (c & 2) == 0 ? z0 : z1);
-            var p = ScreenProjection.WorldToScreen(pose, Screen, corner);
+            var p = ScreenProjection.WorldToScreen(pose, screen, corner);
             if (p.Z <= 0f) return false;
-            var f = new Vector2(p.X / Screen.X, p.Y / Screen.Y);
+            var f = new Vector2(p.X / screen.X, p.Y / screen.Y);
             min = Vector2.Min(min, f);
             max = Vector2.Max(max, f);
         }
-        if (min.X < Window.x || min.Y < Window.y || max.X > Window.x + Window.width || max.Y > Window.y + Window.height) return false;
-        miss = MathF.Abs((min.Y + max.Y) * 0.5f - (Window.y + Window.height * 0.5f));
+        if (min.X < window.x || min.Y < window.y || max.X > window.x + window.width || max.Y > window.y + window.height) return false;
+        miss = MathF.Abs((min.Y + max.Y) * 0.5f - (window.y + window.height * 0.5f));
         return true;
     }
 }

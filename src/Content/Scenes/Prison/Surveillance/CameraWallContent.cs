@@ -74,6 +74,7 @@ public static class CameraWallContent
         var alert = AlarmButton(world, root.transform);
         var screen = CameraWallScreen.Build(world, cctv, alert, monitorViews);
         cctv.cctvPanel = screen.canvas.gameObject;
+        FrameInPicture(screen.display, shots, monitorViews);
 
         var consoleZone = StationKit.Zone(world, root.transform, "CameraWallZone", ConsoleZonePosition, StationKit.ZoneColor).AddComponent<UpgradeArea>();
         consoleZone.OnWardenEntered.AddListener(() => CameraWallScreen.Open(cctv));
@@ -82,6 +83,24 @@ public static class CameraWallContent
         alarmZone.OnWardenEntered.AddListener(() => CameraWallScreen.Push(alert));
         Signage.Make(alarmZone.transform, SpriteNames.Alarm, "ALARM");
         return new Built(cctv, alert, consoleZone, alarmZone, screen);
+    }
+
+    /// <summary>
+    /// Whatever the window's shape, each camera frames its whole room in the wall's picture, which keeps one shape;
+    /// the monitors keep their own fixed views, so they stay where they were built.
+    /// </summary>
+    private static void FrameInPicture(CameraWallDisplay display, List<VirtualCamera> shots, List<(Transform view, float fieldOfView)> monitors)
+    {
+        var poses = monitors.Select(m => (m.view.position, m.view.rotation)).ToList();
+        display.OnPictureMoved.AddListener(picture =>
+        {
+            var screen = display.world.Input.ScreenSize;
+            for (int i = 0; i < shots.Count; i++)
+            {
+                shots[i].transform.position = CameraFraming.Position(Watched[i], screen, picture);
+                monitors[i].view.SetPositionAndRotation(poses[i].position, poses[i].rotation);
+            }
+        });
     }
 
     /// <summary>

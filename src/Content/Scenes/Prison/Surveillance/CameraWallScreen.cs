@@ -51,6 +51,10 @@ public static class CameraWallScreen
         display.cctv = cctv;
         display.idleColor = FrameIdle;
         display.selectedColor = UiPalette.Gold;
+        display.pictureAspect = CameraFraming.MonitorAspect;
+        // Beneath the bar and the panel: the covers round the camera's picture, laid out by the display.
+        foreach (var side in new[] { "Above", "Below", "Left", "Right" })
+            display.mattes.Add(UIBuilder.Image(canvas.transform, "Matte" + side, SpriteNames.Solid, WallPanel.WithAlpha(1f), UIBuilder.TopLeft, Vector2.Zero, Vector2.Zero).rectTransform);
         TopBar(canvas, display);
 
         var panel = UIBuilder.Image(canvas.transform, "Wall", SpriteNames.Panel, WallPanel, UIBuilder.BottomCenter, new Vector2(0f, 24f), PanelSize);
@@ -116,6 +120,7 @@ public static class CameraWallScreen
         bar.pivot = new Vector2(0.5f, 1f);
         bar.sizeDelta = new Vector2(0f, TopBarHeight);
         bar.anchoredPosition = Vector2.Zero;
+        display.topBar = bar;
         var back = bar.gameObject.AddComponent<Image>();
         back.sprite = SpriteNames.Solid;
         back.color = WallPanel;
