@@ -54,6 +54,8 @@ public static class CameraFraming
     {
         var rotation = Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        // Sliding the eye along the picture's up keeps every depth, so it centres the room without resizing it.
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         for (float d = MinDistance; d <= MaxDistance; d += DistanceStep)
         {
             float bestMiss = float.MaxValue;
@@ -61,7 +63,7 @@ public static class CameraFraming
             bool fits = false;
             for (float k = -MaxShift; k <= MaxShift; k += ShiftStep)
             {
-                var eye = room.Centre + Facing * k - forward * d;
+                var eye = Centred(room.Centre + up * k - forward * d, forward, room, screen, window);
                 if (!Fits(room, new CameraPose(eye, rotation, FieldOfView), screen, window, out float miss)) continue;
                 fits = true;
                 if (miss < bestMiss) { bestMiss = miss; best = eye; }
@@ -69,6 +71,18 @@ public static class CameraFraming
             if (fits) return best;
         }
         return room.Centre - forward * MaxDistance;
+    }
+
+    /// <summary>
+    /// Moves the eye sideways so the room's middle lands in the middle of the window across; the camera looks
+    /// straight north, so the shift changes no depth.
+    /// </summary>
+    private static Vector3 Centred(Vector3 eye, Vector3 forward, RoomRect room, Vector2 screen, Rect window)
+    {
+        float focal = screen.Y * 0.5f / MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float depth = Vector3.Dot(room.Centre + new Vector3(0f, FigureHeight * 0.5f, 0f) - eye, forward);
+        float across = (window.x + window.width * 0.5f) * screen.X - screen.X * 0.5f;
+        return eye - Vector3.UnitX * (across * depth / focal);
     }
 
     /// <summary>True when every corner of the room projects inside the window; <paramref name="miss"/> is how far its middle is from the window's.</summary>
