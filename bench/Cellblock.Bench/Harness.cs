@@ -100,6 +100,9 @@ public static class BenchOptions
     /// <summary>`--profile`: the prison benchmarks print where their timed frames go (<see cref="HookProfile"/>).</summary>
     public static bool Profile { get; set; }
 
+    /// <summary>`--seed N`: the road's world seed instead of its own, to try it on other trajectories.</summary>
+    public static int? Seed { get; set; }
+
     /// <summary>What went wrong in a run whose figures are still worth printing (agents stuck in a soak); the run then exits with 1.</summary>
     public static List<string> Failures { get; } = new();
 }
@@ -155,7 +158,17 @@ public static class Program
             Console.Error.WriteLine("--rounds needs a whole number of at least 1");
             return 2;
         }
-        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !(roundsAt >= 0 && i == roundsAt + 1)).ToList();
+        int seedAt = Array.IndexOf(args, "--seed");
+        if (seedAt >= 0)
+        {
+            if (seedAt + 1 >= args.Length || !int.TryParse(args[seedAt + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            {
+                Console.Error.WriteLine("--seed needs a whole number");
+                return 2;
+            }
+            BenchOptions.Seed = seed;
+        }
+        var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !(roundsAt >= 0 && i == roundsAt + 1) && !(seedAt >= 0 && i == seedAt + 1)).ToList();
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -163,7 +176,7 @@ public static class Program
             .ToList();
         if (names.Count == 0)
         {
-            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--no-autosave] [--profile] [--rounds N (default {DefaultRounds})]");
+            Console.WriteLine($"usage: Cellblock.Bench NAME|all [--json] [--no-autosave] [--profile] [--rounds N (default {DefaultRounds})] [--seed N (road)]");
             foreach (var b in all) Console.WriteLine($"  {b.Name,-20} {b.Description}");
             return 2;
         }

@@ -28,7 +28,7 @@ internal static class PrisonRoadLoad
 
     public static IReadOnlyList<Figure> Run(int prisoners)
     {
-        using var host = GameHost.Start(new GameHostOptions { Seed = 13, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) });
+        using var host = GameHost.Start(new GameHostOptions { Seed = BenchOptions.Seed ?? 13, Storage = new MemoryStorage(), AutosaveInterval = BenchOptions.AutosaveInterval, StartScene = SceneIndex(SceneCatalog.Prison) });
         var world = host.World;
         world.Log.Capture = true;
         foreach (var cell in CellManager.Instance.rooms) cell.gameObject.SetActive(true);
@@ -64,6 +64,7 @@ internal static class PrisonRoadLoad
             else if (steadyStart > 0 && steps == steadyStart + steadySteps) steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyBytes;
         }
         watch.Stop();
+        if (BenchOptions.Seed != null) Console.Error.WriteLine(FormattableString.Invariant($"road, seed {BenchOptions.Seed}: {SaveData.TotalEvacuatedCount} released in {steps * FixedStep:0.##} game seconds"));
         HookProfile.Detach(profile, world, "road", steps);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (SaveData.TotalEvacuatedCount < prisoners)

@@ -86,6 +86,16 @@ public sealed class ExperienceAndBonusTests
         hidden.GetComponentInChildren<LevelUp>()!.OnLevelUp();
         Assert.Equal(new[] { "none", "level 5" }, seen);
         Assert.Equal(new[] { false, false, false, false, true, false }, panel.resources.Select(r => r.activeSelf));
+
+        // With a showing time the banner goes again; a level-up meanwhile starts the count over.
+        panel.showSeconds = 2f;
+        EventManager.TriggerEvent(EconomyEvents.LevelUp, 2);
+        world.Step(1.5f);
+        EventManager.TriggerEvent(EconomyEvents.LevelUp, 3);
+        world.Step(1.5f);
+        Assert.True(panel.resources[2].activeSelf, "the second banner went with the first one's count");
+        world.Step(0.6f);
+        Assert.All(panel.resources, r => Assert.False(r.activeSelf));
     }
 
     [Theory]

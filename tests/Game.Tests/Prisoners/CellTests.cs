@@ -177,14 +177,17 @@ public class CellTests : IDisposable
         Assert.Equal(2, told);
     }
     [Fact]
-    public void The_look_spot_steps_aside_while_a_bed_waits_to_be_mopped_and_returns_once_both_are_clean()
+    public void The_look_spot_steps_aside_while_a_bed_waits_to_be_mopped_or_the_search_is_on_offer()
     {
         var cell = NewCell(withFixture: true);
         CellLookSpot spot;
+        SearchableArea search;
         using (world.BeginConstruction())
         {
             // The cell has gathered its fixtures already: the second bed joins its list by hand.
             cell.cleanables.Add(world.CreateObject("Sheet2", cell.transform).AddComponent<CleanableObject>());
+            search = world.CreateObject("SearchSpot", cell.transform).AddComponent<SearchableArea>();
+            cell.searchableAreas.Add(search);
             var o = world.CreateObject("LookSpot", cell.transform);
             o.transform.localScale = new System.Numerics.Vector3(0.6f, 1f, 0.6f);
             spot = o.AddComponent<CellLookSpot>();
@@ -206,6 +209,15 @@ public class CellTests : IDisposable
         Assert.False(spot.IsShown);
 
         second.Clean();
+        world.StepFrames(20);
+        Assert.True(spot.IsShown);
+        Assert.Equal(0.6f, spot.transform.localScale.X, 3);
+
+        // The day's search on offer takes the floor until it is done.
+        search.ForceActivate();
+        world.StepFrames(20);
+        Assert.False(spot.IsShown);
+        search.Deactivate();
         world.StepFrames(20);
         Assert.True(spot.IsShown);
         Assert.Equal(0.6f, spot.transform.localScale.X, 3);

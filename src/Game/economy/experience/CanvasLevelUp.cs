@@ -1,4 +1,5 @@
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Tweening;
 using MossikGame.EventSystem;
 
 namespace Cellblock.Economy;
@@ -9,6 +10,12 @@ public sealed class CanvasLevelUp : Component
     /// <summary>One per warden level; index = level − 1.</summary>
     public List<SceneObject> resources = new();
 
+    /// <summary>Seconds each banner shows before it goes again (a second level-up in that time restarts the count); 0 keeps it up.</summary>
+    public float showSeconds;
+
+    private Tween _hide;
+    private Action? _hideAll;
+
     protected override void OnEnable() => EventManager.StartListening(EconomyEvents.LevelUp, OnLevelUp);
 
     protected override void OnDisable() => EventManager.StopListening(EconomyEvents.LevelUp, OnLevelUp);
@@ -17,5 +24,13 @@ public sealed class CanvasLevelUp : Component
     {
         foreach (var r in resources) r.SetActive(false);
         if (level >= 1 && level <= resources.Count) resources[level - 1].SetActive(true);
+        _hide.Kill();
+        if (showSeconds <= 0f) return;
+        _hide = DOVirtual.DelayedCall(showSeconds, _hideAll ??= HideAll, false).SetLink(gameObject);
+    }
+
+    private void HideAll()
+    {
+        foreach (var r in resources) if (r.IsAlive) r.SetActive(false);
     }
 }

@@ -8,9 +8,10 @@ using Cellblock.PlayerSystem;
 namespace Cellblock.Prisoners;
 
 /// <summary>
-/// A spot in a cell: while the warden stands on it, the HUD offers the cell's look chooser. While a bed of
-/// the cell waits to be mopped the spot steps aside (scaled away, so it detects nobody), leaving the cell's
-/// floor to the mop zones and their signs; it comes back once every bed is clean.
+/// A spot in a cell: while the warden stands on it, the HUD offers the cell's look chooser. The cell's floor
+/// holds one job at a time: while a bed waits to be mopped or the day's search is on offer, the spot steps
+/// aside (scaled away, so it detects nobody) and leaves the floor to those zones and their signs; it comes
+/// back once the beds are clean and the search is done.
 /// </summary>
 public sealed class CellLookSpot : Component
 {
@@ -18,40 +19,34 @@ public sealed class CellLookSpot : Component
     public Cell? cell;
     private Vector3 _shownScale = Vector3.One;
 
-    /// <summary>Whether the spot is out, not stepped aside for a dirty bed.</summary>
+    /// <summary>Whether the spot is out, not stepped aside for a dirty bed or a search.</summary>
     public bool IsShown { get; private set; } = true;
 
     protected override void Start()
     {
         _shownScale = transform.localScale;
-        if (cell == null) return;
-        foreach (var bed in cell.cleanables)
-        {
-            var mopped = bed;
-            bed.UnCleaning.AddListener(() => Show(false));
-            // A bed's cleaning reports while the bed still counts as dirty: it is left out of the check.
-            bed.CleaningCompleted.AddListener(() => Show(AllClean(except: mopped)));
-        }
-        if (!AllClean(except: null))
-        {
-            IsShown = false;
-            transform.localScale = Vector3.Zero;
-        }
+        if (FloorClear()) return;
+        IsShown = false;
+        transform.localScale = Vector3.Zero;
     }
 
-    private bool AllClean(CleanableObject? except)
+    protected override void Update()
     {
-        foreach (var bed in cell!.cleanables)
-            if (bed != except && bed.IsAlive && !bed.IsCleaned) return false;
-        return true;
-    }
-
-    private void Show(bool show)
-    {
-        if (show == IsShown) return;
-        IsShown = show;
+        bool clear = FloorClear();
+        if (clear == IsShown) return;
+        IsShown = clear;
         DOTween.Kill(transform);
-        transform.DOScale(show ? _shownScale : Vector3.Zero, ShowSeconds);
+        transform.DOScale(clear ? _shownScale : Vector3.Zero, ShowSeconds);
+    }
+
+    private bool FloorClear()
+    {
+        if (cell == null) return true;
+        foreach (var bed in cell.cleanables)
+            if (bed.IsAlive && !bed.IsCleaned) return false;
+        foreach (var spot in cell.searchableAreas)
+            if (spot is SearchableArea { IsSearchable: true }) return false;
+        return true;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -38,13 +38,8 @@ public static class LevelUpBannerBuilder
             back.gameObject.SetActive(false);
             panel.resources.Add(back.gameObject);
         }
-        Tween hide = default;
-        // Each banner goes again after a moment; a second level-up in that time restarts the count.
-        MossikGame.EventSystem.EventManager.StartListening(EconomyEvents.LevelUp, (int _) =>
-        {
-            hide.Kill();
-            hide = DOVirtual.DelayedCall(ShowSeconds, () => { foreach (var r in panel.resources) if (r.IsAlive) r.SetActive(false); }, false).SetLink(root.gameObject);
-        });
+        // Each banner goes again after a moment; the panel keeps its own listener, so a level played again leaves none behind.
+        panel.showSeconds = ShowSeconds;
         return panel;
     }
 }
