@@ -73,6 +73,7 @@ public static class TesterDemos
         ["buy-stage"] = Scenes.Prison.LooksDemos.BuyStage,
         ["camera-wall"] = Scenes.Prison.Surveillance.SurveillanceDemos.CameraWall,
         ["alarm"] = Scenes.Prison.Surveillance.SurveillanceDemos.Alarm,
+        ["camera-wall-cells"] = Scenes.Prison.Surveillance.SurveillanceDemos.CameraWallCells,
         ["search"] = Scenes.Prison.Surveillance.SearchDemos.Search,
         ["search-bed"] = Scenes.Prison.Surveillance.SearchDemos.SearchBed,
         ["search-sheets"] = Scenes.Prison.Surveillance.SearchDemos.SearchSheets,

@@ -21,9 +21,14 @@ public sealed class DeveloperCheats : Component
         if (panel != null && world.Input.GetKeyDown(toggleKey)) panel.SetActive(!panel.activeSelf);
     }
 
-    /// <summary>Marks the main tutorial done and says so, as the tutorial's last step would.</summary>
+    /// <summary>Ends the main tutorial as its last step would: stored as done, announced, and its panel, arrow and hand gone.</summary>
     public void FinishTutorial()
     {
+        if (MossikGame.TutorialSystem.TutorialManager.HasInstance)
+        {
+            MossikGame.TutorialSystem.TutorialManager.Instance.ForceFinishTutorial(MossikGame.TutorialSystem.TutorialData.MainKey);
+            return;
+        }
         Cellblock.Core.SaveData.IsTutorialFinished = true;
         EventManager.TriggerEvent(GuidanceEvents.TutorialFinished);
     }

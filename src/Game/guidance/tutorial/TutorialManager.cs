@@ -142,6 +142,12 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
         }
         SaveData.SetTutorialFinish(key, true);
         if (key == tutorialKey && HasActiveTutorial()) CloseTutorialSystem();
+        else if (key == TutorialData.MainKey && !SaveData.IsTutorialFinished)
+        {
+            // Not running (set aside, or not started yet): it still counts as done and will not start again.
+            SaveData.IsTutorialFinished = true;
+            EventManager.TriggerEvent(GuidanceEvents.TutorialFinished);
+        }
     }
 
     /// <summary>
