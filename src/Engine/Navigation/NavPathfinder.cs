@@ -27,7 +27,7 @@ internal sealed class NavPathfinder
         _hasSteps = HasSteps(grid);
         _blocked = new int[grid.cellCount];
         _jump = new JumpPointSearch(grid, new NavOpenSet(grid.cellCount), _hasSteps);
-        _cells.Capacity = _points.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
+        _cells.Capacity = _points.Capacity = _settled.Capacity = Math.Max(64, 2 * (grid.width + grid.depth));
     }
 
     /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps need no checks).</summary>
@@ -226,6 +226,11 @@ internal sealed class NavPathfinder
     /// </summary>
     private void Tighten(List<Vector3> corners, int mask)
     {
+        // A corner that stayed put keeps staying put while it and its two neighbours are where they were: the
+        // next pass passes it by instead of bisecting again.
+        var settled = _settled;
+        settled.Clear();
+        for (int i = 0; i < corners.Count; i++) settled.Add(Unsettled);
         bool changed = true;
         for (int pass = 0; pass < TightenPasses && changed; pass++)
         {
@@ -234,9 +239,12 @@ internal sealed class NavPathfinder
             for (int i = 1; i < corners.Count - 1; i++)
             {
                 Vector3 a = corners[i - 1], b = corners[i + 1], p = corners[i];
+                var was = settled[i];
+                if (was.a == a && was.p == p && was.b == b) continue;
                 if (Visible(a, b, mask))
                 {
                     corners.RemoveAt(i);
+                    settled.RemoveAt(i);
                     i--;
                     changed = true;
                     continue;
@@ -251,17 +259,26 @@ internal sealed class NavPathfinder
                     var m = Vector3.Lerp(p, q, mid);
                     if (Visible(a, m, mask) && Visible(m, b, mask)) lo = mid; else hi = mid;
                 }
+                var moved = p;
                 if (lo > 0f)
                 {
-                    var moved = Vector3.Lerp(p, q, lo);
+                    moved = Vector3.Lerp(p, q, lo);
                     int cell = _grid.IndexAt(moved);
                     if (cell >= 0) moved.Y = _grid.height[cell];
                     if (moved != p) changed = true;
                     corners[i] = moved;
                 }
+                settled[i] = moved == p ? new Settled(a, p, b) : Unsettled;
             }
         }
     }
+
+    /// <summary>A corner and its neighbours as they stood when the corner last stayed put.</summary>
+    private readonly record struct Settled(Vector3 a, Vector3 p, Vector3 b);
+
+    // NaN never compares equal, so an unsettled entry matches no corner.
+    private static readonly Settled Unsettled = new(new Vector3(float.NaN), new Vector3(float.NaN), new Vector3(float.NaN));
+    private readonly List<Settled> _settled = new();
 
     private const int TightenPasses = 3;
     private const int TightenSteps = 8;
