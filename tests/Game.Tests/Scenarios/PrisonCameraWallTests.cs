@@ -31,19 +31,23 @@ public sealed class PrisonCameraWallTests
     private static Button WallButton(UIScreen screen, string name) =>
         screen.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == name);
 
+    /// <summary>A prison grown to its last stage, with the level and the money the surveillance room asks for.</summary>
+    private static MemoryStorage GrownToTheLastStage()
+    {
+        var storage = new MemoryStorage();
+        using var before = new PrisonRun(storage);
+        SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
+        SaveData.Experience = 200;
+        SaveData.Money = PrisonGrowth.Surveillance.price + 10;
+        SaveData.IsTutorialFinished = true;
+        before.Host.Quit();
+        return storage;
+    }
+
     [Fact]
     public void The_warden_watches_the_yard_on_the_camera_wall_sees_a_brawl_light_the_alarm_pushes_it_and_follows_the_pointer()
     {
-        var storage = new MemoryStorage();
-        using (var before = new PrisonRun(storage))
-        {
-            // A prison grown to its last stage, with the level and the money the surveillance room asks for.
-            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
-            SaveData.Experience = 200;
-            SaveData.Money = PrisonGrowth.Surveillance.price + 10;
-            SaveData.IsTutorialFinished = true;
-            before.Host.Quit();
-        }
+        var storage = GrownToTheLastStage();
         var targets = new HeadlessRenderTargets();
         var services = new Cellblock.Engine.Platform.PlatformServices();
         services.Set<IRenderTargetBackend>(targets);
@@ -149,15 +153,7 @@ public sealed class PrisonCameraWallTests
     [Fact]
     public void The_way_in_crosses_no_zone_and_the_wall_searches_an_occupied_cell_of_the_block_it_shows()
     {
-        var storage = new MemoryStorage();
-        using (var before = new PrisonRun(storage))
-        {
-            SaveData.SetInt(PurchaseManager.IndexKey, PrisonGrowth.Surveillance.stage);
-            SaveData.Experience = 200;
-            SaveData.Money = PrisonGrowth.Surveillance.price + 10;
-            SaveData.IsTutorialFinished = true;
-            before.Host.Quit();
-        }
+        var storage = GrownToTheLastStage();
         using var run = new PrisonRun(storage);
         var wall = run.World.FindObjectOfType<CCTVSystem>(includeInactive: true)!;
         var screen = run.Find<UIScreen>("CameraWallCanvas");

@@ -31,6 +31,17 @@ public static class SurveillanceDemos
         }, BrawlDelay + WatchTime, false);
     }
 
+    /// <summary>As <see cref="CameraWall"/>, stepped on to cell block A's camera once the wall is up, where SEARCH is offered.</summary>
+    public static void CameraWallCells(World world)
+    {
+        CameraWall(world);
+        world.Routines.Invoke(() =>
+        {
+            var cctv = world.FindObjectOfType<CCTVSystem>();
+            cctv?.NextCamera();
+        }, WatchTime, false);
+    }
+
     public static void CameraWall(World world)
     {
         // The levels the later stages ask for, and every area but the second stove: buying the whole last stage would end the level.
