@@ -8,7 +8,8 @@ namespace Cellblock.Content;
 /// <summary>How to start the game: storage, services, seed and the first scene.</summary>
 public sealed class GameHostOptions
 {
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>The world's seed. Fixed unless asked, so a headless run replays; the desktop picks a fresh one per session.</summary>
+    public int Seed { get; init; }
     public IStorage Storage { get; init; } = new MemoryStorage();
     public PlatformServices Services { get; init; } = new();
     public bool DevelopmentEditor { get; init; }

@@ -64,6 +64,7 @@ public static class TesterDemos
         ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = TutorialDemos.LevelFail,
+        ["level-up"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(Cellblock.Economy.EconomyEvents.LevelUp, 2),
         ["tutorial-upgrade"] = TutorialDemos.UpgradeButton,
         ["lesson-towels"] = TutorialDemos.Towels,
         ["lesson-fight"] = TutorialDemos.Fight,

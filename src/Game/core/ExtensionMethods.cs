@@ -15,9 +15,6 @@ public static class ExtensionMethods
     /// <summary>Ease of <see cref="DOVolume(AudioSource, float, float)"/>: fades ease out.</summary>
     public const Ease VolumeEase = Ease.OutCubic;
 
-    // Process-wide on purpose: shuffles are not part of the seeded game state.
-    private static readonly System.Random rng = new();
-
     /// <summary>
     /// Hops the mover onto the target (plus offset) in an arc <paramref name="strength"/> above the straight
     /// line at mid-flight, following the target if it moves, and landing exactly on it. The start is taken
@@ -175,12 +172,18 @@ public static class ExtensionMethods
         return Random(items);
     }
 
-    /// <summary>Shuffles in place (Fisher–Yates from the end) with the process-wide generator.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    /// <summary>
+    /// Shuffles in place (Fisher–Yates from the end) with the world's seeded source: what it picks (a chair, a
+    /// hiding place) is game state, so a seeded run replays it.
+    /// </summary>
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(World.Current.Random);
+
+    /// <summary>Shuffles in place (Fisher–Yates from the end) with the given source.</summary>
+    public static void Shuffle<T>(this IList<T> list, System.Random random)
     {
         for (int n = list.Count; n > 1; n--)
         {
-            int k = rng.Next(n);
+            int k = random.Next(n);
             (list[k], list[n - 1]) = (list[n - 1], list[k]);
         }
     }

@@ -34,6 +34,10 @@ public sealed class LevelRestartTests
         return counts;
     }
 
+    /// <summary>The objects kept across scene loads, by name.</summary>
+    private static List<string> Kept(PrisonRun run) =>
+        run.World.PersistentScene.RootObjects.Where(o => o.IsAlive).Select(o => o.name).Order(StringComparer.Ordinal).ToList();
+
     private static void TryAgain(PrisonRun run)
     {
         var goal = run.World.FindObjectOfType<LevelGoal>()!;
@@ -48,6 +52,8 @@ public sealed class LevelRestartTests
         using var run = new PrisonRun(tutorialDone: true);
         run.World.StepFrames(5);
         var first = Listeners();
+        var kept = Kept(run);
+        Assert.Contains(EventManager.ObjectName, kept);
         var counts = new List<Dictionary<string, int>>();
         run.Step("try the level again twice", () =>
         {
@@ -56,6 +62,7 @@ public sealed class LevelRestartTests
             TryAgain(run);
             counts.Add(Listeners());
         });
+        run.Step("what outlives a scene is there once, as before", () => Assert.Equal(kept, Kept(run)));
         run.Step("each new prison listens as the first did, no more", () =>
         {
             foreach (var after in counts)

@@ -127,7 +127,7 @@ public sealed class SpyController : Component
         bool taught = SaveData.GetTutorialFinish(SearchTutorialKey);
         var points = new List<LookAtPoint>(lookAtPoints);
         // The first search of all is the lesson: the views keep their order, so the first one hides something.
-        if (taught) Shuffle(points);
+        if (taught) points.Shuffle(world.Random);
         foreach (var point in points)
         {
             if (!point.gameObject.activeInHierarchy) continue;
@@ -163,14 +163,5 @@ public sealed class SpyController : Component
     {
         currentLookAtPointCount -= 1;
         if (currentLookAtPointCount <= 0) FinishSpyCell(true);
-    }
-
-    private void Shuffle(List<LookAtPoint> points)
-    {
-        for (int i = points.Count - 1; i > 0; i--)
-        {
-            int j = world.Random.Next(i + 1);
-            (points[i], points[j]) = (points[j], points[i]);
-        }
     }
 }

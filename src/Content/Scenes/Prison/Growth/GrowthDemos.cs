@@ -48,6 +48,12 @@ public static class GrowthDemos
     private static void GrowTo(World world, int stage)
     {
         world.FindObjectOfType<DeveloperCheats>(includeInactive: true)?.FinishTutorial();
+        // A grown prison has had its rooms' lessons long ago: buying them all at once starts none.
+        if (MossikGame.TutorialSystem.TutorialManager.HasInstance)
+        {
+            var manager = MossikGame.TutorialSystem.TutorialManager.Instance;
+            foreach (var lesson in manager.tutorialDatas) manager.ForceFinishTutorial(lesson.key);
+        }
         SaveData.Money = DemoMoney;
         var shots = new Dictionary<PurchaseArea, VirtualCamera?>();
         foreach (var area in world.FindObjectsOfType<PurchaseArea>(includeInactive: true))

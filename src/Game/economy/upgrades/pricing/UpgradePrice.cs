@@ -22,7 +22,8 @@ public sealed class UpgradePrice
 
     public float Evaluate(float value)
     {
-        var random = World.CurrentOrNull?.Random ?? Random.Shared;
+        // Outside a running world (a tool pricing levels) there is no seed; a fixed one keeps the answer repeatable.
+        var random = World.CurrentOrNull?.Random ?? new Random(0);
         if (!ReferenceEquals(_parsedText, equation))
         {
             _parsedText = equation;
