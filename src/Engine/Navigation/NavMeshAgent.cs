@@ -244,10 +244,13 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         // touched, the corner would be circled instead of turned.
         float now = velocity.Length();
         float turn = MathF.Max(now * dt, now * now / MathF.Max(acceleration, 0.01f));
+        // The corner whose next one was just found out of sight, so the cut below need not look again.
+        int hiddenNext = -1;
         while (_corner < _corners.Count - 1)
         {
             float d = FlatDistance(stepPosition, _corners[_corner]);
-            if (d > CornerReach && (d > turn || !g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask))) break;
+            if (d > CornerReach && d > turn) break;
+            if (d > CornerReach && !g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) { hiddenNext = _corner; break; }
             _corner++;
         }
         // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
@@ -255,7 +258,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         // agents keeps its corners: the sight lines here do not see the agents it avoids.
         if (!_aroundCrowd)
         {
-            if (_corner < _corners.Count - 1 && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
+            if (_corner < _corners.Count - 1 && hiddenNext != _corner && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
             else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Plan(s)) { ResetPath(); return; }
         }
         float remaining = remainingDistance;
