@@ -25,7 +25,8 @@ public static class PrisonerBathGraph
     public const string Shower = "Shower", LeaveBath = "LeaveBath";
 
     public static void Add(GraphBuilder g, string bedsideState, string homeState, Func<StateBuilder, StateBuilder> leaving,
-        Action<GraphBuilder, string, Func<StateBuilder, StateBuilder>?> retry)
+        Action<GraphBuilder, string, Func<StateBuilder, StateBuilder>?> retry,
+        Action<GraphBuilder, string, Func<StateBuilder, StateBuilder>?> joinRetry)
     {
         var speed = Param.Var<float>(Prisoner.SpeedVariable);
         var target = Param.Var<Vector3>(PrisonerGraph.TargetVariable);
@@ -41,7 +42,7 @@ public static class PrisonerBathGraph
             .Do(() => new JoinLine("the bathroom queue", static p => p.GetBathroom()?.line) { point = target })
             .OnSuccess(WalkToBathQueue)
             .OnFailure(JoinBath + "Retry")));
-        retry(g, JoinBath, EndsAtBathEnd);
+        joinRetry(g, JoinBath, EndsAtBathEnd);
 
         g.State(WalkToBathQueue, s => EndsAtBathEnd(LetIn(s
             .Do(() => new WalkVector3 { target = target, speed = speed })

@@ -110,8 +110,8 @@ public static class PrisonerGraph
             .Do(() => new PrisonerDo("Sit(false)", static p => p.ToggleSit(false)))
             .OnSuccess(ToIdle));
 
-        PrisonerMealGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap));
-        PrisonerBathGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap));
+        PrisonerMealGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap), JoinRetry);
+        PrisonerBathGraph.Add(g, ToBedside, ToIdle, Leaving, static (gb, state, wrap) => Retry(gb, state, null, wrap), JoinRetry);
         PrisonerFightGraph.Add(g, ToIdle);
 
         // Release: the stay is over.
@@ -123,7 +123,7 @@ public static class PrisonerGraph
             .Do(() => new JoinLine("the release queue", static p => Prison.Instance.evacuationLine) { point = target() })
             .OnSuccess(WalkToQueue)
             .OnFailure(JoinRelease + "Retry"));
-        Retry(g, JoinRelease);
+        JoinRetry(g, JoinRelease, null);
         g.State(WalkToQueue, s => s
             .Do(() => new WalkVector3 { target = target(), speed = speed() })
             .OnSuccess(InQueue)
@@ -158,12 +158,34 @@ public static class PrisonerGraph
     private static StateBuilder Leaving(StateBuilder s) => PrisonerFightGraph.Answers(
         s.When(() => new PrisonerIs("due for release", static p => p.prisonerState == PrisonerState.Evacuate), ToRelease));
 
-    /// <summary>A short wait after a failed step, then the step again.</summary>
-    private static void Retry(GraphBuilder g, string state, Action<Prisoner>? before = null, Func<StateBuilder, StateBuilder>? wrap = null) =>
+    /// <summary>
+    /// A queue that turned the prisoner away (full): it walks back to its idle point by the cell and waits
+    /// there before asking again, so it never waits out the refusal on a walkway, a doorway or another
+    /// queue's place (the desk's head-of-queue spot, where a period can catch a newcomer on its way in).
+    /// Without an idle point to go to it waits where it stands.
+    /// </summary>
+    private static void JoinRetry(GraphBuilder g, string state, Func<StateBuilder, StateBuilder>? wrap)
+    {
         g.State(state + "Retry", s =>
         {
+            s.Do(() => new Walk { target = Param.Var<SceneObject?>(Prisoner.IdlePointVariable), speed = Param.Var<float>(Prisoner.SpeedVariable) })
+                .Do(() => new Wait { time = RetryWait })
+                .OnSuccess(state)
+                .OnFailure(state + RetryInPlace);
+            Leaving(wrap != null ? wrap(s) : s);
+        });
+        Retry(g, state + RetryInPlace, wrap: wrap, next: state);
+    }
+
+    private const string RetryInPlace = "RetryInPlace";
+
+    /// <summary>A short wait after a failed step, then the step again.</summary>
+    private static void Retry(GraphBuilder g, string state, Action<Prisoner>? before = null, Func<StateBuilder, StateBuilder>? wrap = null,
+        string? next = null) =>
+        g.State(next == null ? state + "Retry" : state, s =>
+        {
             if (before != null) s.Do(() => new PrisonerDo("undo", before));
-            s.Do(() => new Wait { time = RetryWait }).OnSuccess(state);
+            s.Do(() => new Wait { time = RetryWait }).OnSuccess(next ?? state);
             Leaving(wrap != null ? wrap(s) : s);
         });
 }

@@ -25,7 +25,8 @@ public static class PrisonerMealGraph
     public const string WaitForTray = "WaitForTray", Eat = "Eat", LeaveCafeteria = "LeaveCafeteria";
 
     public static void Add(GraphBuilder g, string bedsideState, string homeState, Func<StateBuilder, StateBuilder> leaving,
-        Action<GraphBuilder, string, Func<StateBuilder, StateBuilder>?> retry)
+        Action<GraphBuilder, string, Func<StateBuilder, StateBuilder>?> retry,
+        Action<GraphBuilder, string, Func<StateBuilder, StateBuilder>?> joinRetry)
     {
         var speed = Param.Var<float>(Prisoner.SpeedVariable);
         var target = Param.Var<Vector3>(PrisonerGraph.TargetVariable);
@@ -41,7 +42,7 @@ public static class PrisonerMealGraph
             .Do(() => new JoinLine("the cafeteria queue", static p => Prison.Instance.cafeteriaLine) { point = target })
             .OnSuccess(WalkToCounter)
             .OnFailure(ToCafeteria + "Retry")));
-        retry(g, ToCafeteria, EndsAtMealEnd);
+        joinRetry(g, ToCafeteria, EndsAtMealEnd);
 
         g.State(WalkToCounter, s => EndsAtMealEnd(s
             .Do(() => new WalkVector3 { target = target, speed = speed })

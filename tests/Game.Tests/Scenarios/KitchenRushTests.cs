@@ -24,6 +24,19 @@ public sealed class KitchenRushTests
             Assert.True(rush.gameObject.activeInHierarchy);
             Assert.Equal(ChefMachine.DefaultAnimationTime, stove.CookSeconds, 3);
         });
+        var show = rush.GetComponent<RushPanelShow>()!;
+        run.Step("it shows only once the warden walks into the kitchen", () =>
+        {
+            Assert.False(show.Wanted, "the rush shows far from the kitchen");
+            Assert.Equal(0f, show.group!.alpha);
+            Assert.False(show.group.interactable);
+            var kitchen = Cellblock.Content.Scenes.Prison.PrisonMap.Kitchen;
+            run.TryWalkTo(kitchen.At(0.5f, 0.2f));
+            Assert.True(kitchen.Contains(run.Warden.transform.position), "the warden did not get into the kitchen");
+            run.World.Step(0.5f);
+            Assert.True(show.Wanted);
+            Assert.Equal(1f, show.group.alpha);
+        });
         run.Step("a few taps cook faster, with no boost yet", () =>
         {
             for (int i = 0; i < 3; i++) { run.Find<Cellblock.Engine.UI.Button>("RushButton").Press(); run.World.Step(0.3f); }

@@ -7,22 +7,23 @@ using Cellblock.Engine.UI;
 namespace Cellblock.Content.Scenes.Hud.Growth;
 
 /// <summary>
-/// The kitchen rush on the HUD, bottom right: each tap of the button fills the meter a little and the stove cooks
+/// The kitchen rush on the HUD, bottom right, shown while the kitchen needs it (<see cref="RushPanelShow"/>): each tap of the button fills the meter a little and the stove cooks
 /// that much faster; filled to the top, the kitchen rushes at a boosted pace for a while ("RUSH x2" shows), and
 /// the meter drains back. It comes with the stove's purchase.
 /// </summary>
 public static class KitchenRushBuilder
 {
-    public static readonly Vector2 Position = new(-30, 250);
     public static readonly Vector2 Size = new(380, 130);
     public const float BoostedPace = 2f, BoostSeconds = 10f;
+    /// <summary>Canvas units kept between the panel and the screen-edge pointers.</summary>
+    public const float PointerGap = 15f;
     public const string TitleKey = "RUSH", BoostKey = "RUSH x2";
 
     public sealed record Parts(SceneObject root, Button button, SpeedUpManager meter, Speeder speeder, RushMeter rush);
 
     public static Parts Build(Canvas hud)
     {
-        var back = UIBuilder.Image(hud.transform, "KitchenRush", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.BottomRight, Position, Size);
+        var back = UIBuilder.Image(hud.transform, "KitchenRush", SpriteNames.Panel, UiPalette.PanelDark, UIBuilder.BottomRight, Vector2.Zero, Size);
         back.raycastTarget = false;
         var button = UIBuilder.Button(back.transform, "RushButton", SpriteNames.Circle, UiPalette.Orange, UIBuilder.MiddleLeft, new Vector2(10, 0), new Vector2(116, 116));
         var icon = UIBuilder.Image(button.transform, "Icon", SpriteNames.Meal, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(80, 80));
@@ -45,6 +46,14 @@ public static class KitchenRushBuilder
         rush.meter = meter;
         rush.speeder = speeder;
         button.onClick.AddListener(rush.Tap);
+        var show = back.gameObject.AddComponent<RushPanelShow>();
+        show.panel = back.rectTransform;
+        show.group = back.gameObject.AddComponent<CanvasGroup>();
+        show.group.alpha = 0f;
+        show.meter = meter;
+        show.areaMin = new Vector2(Prison.PrisonMap.Kitchen.minX, Prison.PrisonMap.Kitchen.minZ);
+        show.areaMax = new Vector2(Prison.PrisonMap.Kitchen.maxX, Prison.PrisonMap.Kitchen.maxZ);
+        show.pointerReach = PointerLayer.PointerSize.X / 2f + PointerGap;
         return new Parts(back.gameObject, button, meter, speeder, rush);
     }
 }
