@@ -207,7 +207,10 @@ public sealed class PrisonCameraWallTests
                 var p = display.Picture;
                 var px = new Rect(p.x * size.X, p.y * size.Y, p.width * size.X, p.height * size.Y);
                 Assert.InRange(px.width / px.height, 1.55f, 1.65f);
-                Assert.True(px.yMin >= display.topBar!.screenRect.yMax - 1f && px.yMax <= display.panel!.screenRect.yMin + 1f, $"{size}: the picture {px} is not between the bar and the panel");
+                var panel = display.panel!.screenRect;
+                Assert.True(px.yMin >= display.topBar!.screenRect.yMax - 1f, $"{size}: the picture {px} is under the top bar");
+                Assert.False(px.Overlaps(panel), $"{size}: the picture {px} is under the panel {panel}");
+                Assert.True(panel.xMin >= -1f && panel.xMax <= size.X + 1f && panel.yMax <= size.Y + 1f, $"{size}: the panel {panel} leaves the window");
                 for (int i = 0; i < wall.cameras.Count; i++)
                 {
                     var room = CameraWallContent.Watched[i];

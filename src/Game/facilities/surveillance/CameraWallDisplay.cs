@@ -8,7 +8,7 @@ namespace Cellblock.Facilities;
 /// <summary>
 /// The camera wall's panel: frames the monitor of the camera on the big view, names it in the top bar, keeps the
 /// screens beneath it (heads-up display, pointers, lessons) out of the camera's picture while the wall is open, and
-/// keeps the panel within its share of a wide window's height so the picture stays in sight. The camera's picture
+/// keeps the panel within its share of the window (below the picture, or beside it in a wide window) so the picture stays in sight. The camera's picture
 /// keeps one shape whatever the window's: it is the largest rectangle of <see cref="pictureAspect"/> that fits between
 /// the top bar and the panel, the rest is covered by mattes, and <see cref="OnPictureMoved"/> tells the scene where
 /// the picture now is so the cameras can frame their rooms in it.
@@ -80,6 +80,17 @@ public sealed class CameraWallDisplay : Component
         }
     }
 
+    /// <summary>Windows at least this much wider than tall put the panel beside the picture instead of below it.</summary>
+    public const float SideBySideAspect = 1.25f;
+    /// <summary>How much of a wide window's width the panel beside the picture may take.</summary>
+    public const float SideWidthShare = 0.45f;
+    private const float SideMargin = 24f;
+
+    /// <summary>True while the panel stands beside the picture (a wide window).</summary>
+    public bool SideBySide { get; private set; }
+    private bool _layoutKept;
+    private Vector2 _anchor, _pivot, _position;
+
     private void FitPanel()
     {
         var own = GetComponent<Canvas>();
@@ -87,7 +98,26 @@ public sealed class CameraWallDisplay : Component
         var room = world.Input.ScreenSize / own.scaleFactor;
         var size = panel.sizeDelta;
         if (size.X <= 0f || size.Y <= 0f) return;
-        float scale = Math.Min(1f, Math.Min(room.X * WidthMargin / size.X, room.Y * maxHeightShare / size.Y));
+        if (!_layoutKept)
+        {
+            (_anchor, _pivot, _position, _layoutKept) = (panel.anchorMin, panel.pivot, panel.anchoredPosition, true);
+        }
+        SideBySide = room.X >= room.Y * SideBySideAspect;
+        float bar = topBar != null ? topBar.sizeDelta.Y : 0f;
+        float scale;
+        if (SideBySide)
+        {
+            panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(1f, 0.5f);
+            panel.anchoredPosition = new Vector2(-SideMargin, -bar * 0.5f);
+            scale = Math.Min(1f, Math.Min(room.X * SideWidthShare / size.X, (room.Y - bar - 2f * SideMargin) / size.Y));
+        }
+        else
+        {
+            panel.anchorMin = panel.anchorMax = _anchor;
+            panel.pivot = _pivot;
+            panel.anchoredPosition = _position;
+            scale = Math.Min(1f, Math.Min(room.X * WidthMargin / size.X, room.Y * maxHeightShare / size.Y));
+        }
         if (Math.Abs(panel.transform.localScale.X - scale) > 1e-4f) panel.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
@@ -97,12 +127,15 @@ public sealed class CameraWallDisplay : Component
         var own = GetComponent<Canvas>();
         var screen = world.Input.ScreenSize;
         if (own == null || own.scaleFactor <= 0f || screen.X <= 0f || screen.Y <= 0f || pictureAspect <= 0f) return;
+        // The open part of the window: below the top bar, and above the panel or left of it.
+        bool laidOut = panel != null && panel.screenRect.height > 0f;
         float top = topBar != null && topBar.screenRect.height > 0f ? topBar.screenRect.yMax : 0f;
-        float bottom = panel != null && panel.screenRect.height > 0f ? panel.screenRect.yMin : screen.Y;
+        float bottom = laidOut && !SideBySide ? panel!.screenRect.yMin : screen.Y;
+        float right = laidOut && SideBySide ? panel!.screenRect.xMin : screen.X;
         float margin = PictureMargin * Math.Min(screen.X, screen.Y);
-        float h = Math.Max(1f, bottom - top - 2f * margin), w = Math.Max(1f, screen.X - 2f * margin);
+        float h = Math.Max(1f, bottom - top - 2f * margin), w = Math.Max(1f, right - 2f * margin);
         if (w / h > pictureAspect) w = h * pictureAspect; else h = w / pictureAspect;
-        var px = new Rect((screen.X - w) * 0.5f, (top + bottom - h) * 0.5f, w, h);
+        var px = new Rect((right - w) * 0.5f, (top + bottom - h) * 0.5f, w, h);
         var fraction = new Rect(px.x / screen.X, px.y / screen.Y, px.width / screen.X, px.height / screen.Y);
         if (screen == _framedFor && Near(fraction, Picture)) return;
         _framedFor = screen;

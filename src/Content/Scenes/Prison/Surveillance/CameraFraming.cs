@@ -20,8 +20,11 @@ public static class CameraFraming
     public static readonly Rect Window = new(0.04f, 0.1f, 0.92f, 0.5f);
     private const float FigureHeight = 1.8f;
     private const float WallInset = 0.4f;
-    private const float MinDistance = 6f, MaxDistance = 60f, DistanceStep = 0.25f;
-    private const float MaxShift = 8f, ShiftStep = 0.25f;
+    private const float MinDistance = 6f, MaxDistance = 200f, DistanceStep = 0.25f;
+    /// <summary>Far off, a step of a hundredth of the distance is as fine as a quarter unit near by.</summary>
+    private const float DistanceShare = 0.01f;
+    /// <summary>How far round the aimed eye the search slides it to even out the room's perspective.</summary>
+    private const float MaxShift = 3f, ShiftStep = 0.25f;
 
     /// <summary>The monitors' picture is wider than tall, so they aim straight at the room's middle.</summary>
     public const float MonitorAspect = 1.6f;
@@ -54,14 +57,17 @@ public static class CameraFraming
     {
         var rotation = Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        for (float d = MinDistance; d <= MaxDistance; d += DistanceStep)
+        // Sliding the eye along the picture's up keeps every depth, so it centres the room without resizing it.
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        for (float d = MinDistance; d <= MaxDistance; d += MathF.Max(DistanceStep, d * DistanceShare))
         {
             float bestMiss = float.MaxValue;
             Vector3 best = default;
             bool fits = false;
+            var aimed = Centred(room.Centre - forward * d, forward, up, room, screen, window);
             for (float k = -MaxShift; k <= MaxShift; k += ShiftStep)
             {
-                var eye = room.Centre + Facing * k - forward * d;
+                var eye = aimed + up * k;
                 if (!Fits(room, new CameraPose(eye, rotation, FieldOfView), screen, window, out float miss)) continue;
                 fits = true;
                 if (miss < bestMiss) { bestMiss = miss; best = eye; }
@@ -69,6 +75,22 @@ public static class CameraFraming
             if (fits) return best;
         }
         return room.Centre - forward * MaxDistance;
+    }
+
+    /// <summary>
+    /// Slides the eye across and along the picture's up (the camera looks straight north, so neither changes a depth)
+    /// until the room's middle lands in the middle of the window.
+    /// </summary>
+    private static Vector3 Centred(Vector3 eye, Vector3 forward, Vector3 up, RoomRect room, Vector2 screen, Rect window)
+    {
+        float focal = screen.Y * 0.5f / MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var middle = room.Centre + new Vector3(0f, FigureHeight * 0.5f, 0f);
+        float depth = Vector3.Dot(middle - eye, forward);
+        float across = (window.x + window.width * 0.5f) * screen.X - screen.X * 0.5f;
+        float below = (window.y + window.height * 0.5f) * screen.Y - screen.Y * 0.5f;
+        // Screen y runs down: a window below the middle wants the room under the view's axis.
+        float rise = Vector3.Dot(middle - eye, up) + below * depth / focal;
+        return eye - Vector3.UnitX * (across * depth / focal) + up * rise;
     }
 
     /// <summary>True when every corner of the room projects inside the window; <paramref name="miss"/> is how far its middle is from the window's.</summary>
