@@ -57,5 +57,10 @@ public sealed class KitchenRushTests
             Assert.Equal(1f, RushMeter.Pace);
             Assert.Equal(ChefMachine.DefaultAnimationTime, stove.CookSeconds, 3);
         });
+        run.Step("a minute on, it still watches each stove once", () =>
+        {
+            run.World.Step(60f);
+            Assert.Equal(run.World.FindObjectsOfType<ChefMachine>().Length, show.StoveCount);
+        });
     }
 }

@@ -15,7 +15,7 @@ namespace Cellblock.Economy;
 /// </summary>
 public sealed class RushPanelShow : Component
 {
-    public const float FadeSeconds = 0.2f, CheckSeconds = 0.5f;
+    public const float FadeSeconds = 0.2f, CheckSeconds = 0.5f, StoveScanSeconds = 5f;
 
     public RectTransform? panel;
     public CanvasGroup? group;
@@ -29,10 +29,13 @@ public sealed class RushPanelShow : Component
     public float pointerSpacing = UIPointer.DefaultSpacing;
 
     private readonly List<ChefMachine> _stoves = new();
-    private float _checkIn;
+    private float _checkIn, _scanIn;
+    private Vector2 _placed = new(float.NaN);
     private bool _stoveInView;
 
     public bool Wanted { get; private set; }
+    /// <summary>The stoves it watches (for tests: one entry per stove, however long it runs).</summary>
+    internal int StoveCount => _stoves.Count;
 
     protected override void LateUpdate()
     {
@@ -41,13 +44,19 @@ public sealed class RushPanelShow : Component
         if ((_checkIn -= dt) <= 0f)
         {
             _checkIn = CheckSeconds;
-            world.FindObjectsOfType(_stoves);
+            // A stove bought later shows up within a scan; walking the whole scene twice a second cost more than the rest of the HUD.
+            if ((_scanIn -= CheckSeconds) <= 0f)
+            {
+                _scanIn = StoveScanSeconds;
+                _stoves.Clear();
+                world.FindObjectsOfType(_stoves);
+            }
             _stoveInView = AStoveCooksInView();
         }
         Wanted = WardenInKitchen() || _stoveInView || (meter != null && meter.speedUpMultiplier > 1f) || Speeder.Speed > 1f;
         float target = Wanted ? 1f : 0f;
         group.alpha = Math.Clamp(group.alpha + Math.Sign(target - group.alpha) * dt / FadeSeconds, 0f, 1f);
-        group.interactable = group.blocksRaycasts = Wanted;
+        if (group.interactable != Wanted) group.interactable = group.blocksRaycasts = Wanted;
         Place();
     }
 
@@ -65,7 +74,7 @@ public sealed class RushPanelShow : Component
         var screen = world.Input.ScreenSize;
         for (int i = 0; i < _stoves.Count; i++)
         {
-            if (_stoves[i].isMachineReady) continue;
+            if (!_stoves[i].IsAlive || _stoves[i].isMachineReady) continue;
             var p = cam.WorldToScreenPoint(_stoves[i].transform.position);
             if (p.Z > 0f && p.X >= 0f && p.X <= screen.X && p.Y >= 0f && p.Y <= screen.Y) return true;
         }
@@ -80,6 +89,9 @@ public sealed class RushPanelShow : Component
         float h = world.Input.ScreenSize.Y;
         float right = pointerSpacing / k + pointerReach;
         float bottom = (UIPointer.AdHeight(world.Input.ScreenDpi, h) + pointerSpacing) / k + pointerReach;
-        panel.anchoredPosition = new Vector2(-right, bottom);
+        var at = new Vector2(-right, bottom);
+        if (at == _placed) return;
+        _placed = at;
+        panel.anchoredPosition = at;
     }
 }

@@ -1,3 +1,4 @@
+using Cellblock.Engine.Tweening;
 using Cellblock.Engine.Time;
 using System.Numerics;
 using Cellblock.Engine.Core;
@@ -21,6 +22,7 @@ public sealed class TrayAutoFiller : Component
 
     private Resource? _growing;
     private float _grownFor;
+    private Action? _landGrowing;
 
     public float Interval => fillInterval / Math.Max(skill != null ? skill.speedRate : 1f, 0.01f);
 
@@ -42,7 +44,8 @@ public sealed class TrayAutoFiller : Component
         item.transform.localScale = Vector3.Zero;
         _growing = item;
         _grownFor = 0f;
-        ItemHop.ScaleTo(item.transform, scale, GrowTime, onComplete: () => Land(item));
+        // One kept callback for the item growing now: a lambda capturing the item would cost an allocation on every step.
+        ItemHop.ScaleTo(item.transform, scale, GrowTime, onComplete: _landGrowing ??= LandGrowing);
     }
 
     /// <summary>Whether the new item still grows; one whose growth was cut short lands all the same.</summary>
@@ -54,9 +57,15 @@ public sealed class TrayAutoFiller : Component
         return _growing != null;
     }
 
+    private void LandGrowing()
+    {
+        if (_growing != null) Land(_growing);
+    }
+
     private void Land(Resource item)
     {
         if (_growing == item) _growing = null;
+        item.transform.DOKill();
         if (!item.IsAlive) return;
         if (tray == null || !tray.IsAlive || !tray.AddItem(item))
         {
