@@ -89,7 +89,7 @@ public class PrisonStaffTests
             });
             first.Step("quit in the middle of the shift", () =>
             {
-                first.World.RunUntil(() => cook.remainingTime <= 90f, 40f);
+                first.World.RunUntil(() => cook.remainingTime <= CookStaff.Shift - 30f, 40f);
                 first.Host.Quit();
             });
         }
@@ -98,13 +98,13 @@ public class PrisonStaffTests
         second.Step("after the restart the shift goes on with its time left", () =>
         {
             Assert.True(again.IsHired);
-            Assert.InRange(again.remainingTime, 88f, 90f);
+            Assert.InRange(again.remainingTime, CookStaff.Shift - 32f, CookStaff.Shift - 30f);
             Assert.False(second.Find<RVArea>("CookOfferZone").gameObject.activeSelf);
             Assert.Single(RVTimerManager.Instance.rvTimers);
         });
         second.Step("when the time is up the cook goes back and his offer returns", () =>
         {
-            second.WaitUntil(() => !again.IsHired, 95f, "the shift never ended");
+            second.WaitUntil(() => !again.IsHired, CookStaff.Shift - 25f, "the shift never ended");
             second.WaitUntil(() => second.Find<RVArea>("CookOfferZone").gameObject.activeSelf, 6f, "the offer zone did not come back");
             Assert.True(Flat(again.transform.position, CookStaff.IdlePosition) < 0.3f);
             Assert.False(second.World.FindObjectsOfType<TrayAutoFiller>(includeInactive: true).Single(f => f.resourceSOs.Any(r => r.id == "ingredient")).enabled);

@@ -18,8 +18,9 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class CookStaff
 {
     public const string StaffName = "Cook";
-    public const int Cost = 60;
-    public const float Shift = 120f;
+    // Money workers work five-minute shifts at a price a shift of their work clearly earns back.
+    public const int Cost = 40;
+    public const float Shift = 300f;
     public const float FillInterval = 1.5f;
     public static readonly Vector3 IdlePosition = PrisonMap.Kitchen.At(0.85f, 0.2f);
     public static readonly Vector3 ZonePosition = PrisonMap.Kitchen.At(0.68f, 0.2f);
@@ -27,7 +28,7 @@ public static class CookStaff
     public static readonly Color White = new(0.95f, 0.95f, 0.97f);
     public static readonly Color Checks = new(0.25f, 0.25f, 0.3f);
 
-    public static readonly WorkerSpec Spec = new(StaffName, "COOK", "Keeps the stove full for two minutes.", SpriteNames.Meal,
+    public static readonly WorkerSpec Spec = new(StaffName, "COOK", "Keeps the stove full for five minutes.", SpriteNames.Meal,
         White, Checks, White, ButtonCostType.Money, Cost, Shift, alternative: ButtonCostType.Rewarded);
 
     public static StaffKit.Worker Build(World world, Canvas panels, KitchenLine.Parts kitchen, PrisonItems items)

@@ -17,13 +17,14 @@ public static class DoctorStaff
 {
     public const string StaffName = "Doctor";
     public const string BedVariable = "Bed", HomeVariable = "Home";
-    public const int Cost = 120;
-    public const float Shift = 120f, VisitSeconds = 4f;
+    // Money workers work five-minute shifts at a price a shift of their work clearly earns back.
+    public const int Cost = 80;
+    public const float Shift = 300f, VisitSeconds = 4f;
     public static readonly Vector3 IdlePosition = PrisonMap.Infirmary.At(0.5f, 0.85f);
     public static readonly Vector3 ZonePosition = PrisonMap.Infirmary.At(0.5f, 0.15f);
     public static readonly Color Coat = new(0.93f, 0.95f, 0.97f), Scrubs = new(0.35f, 0.65f, 0.6f);
 
-    public static readonly WorkerSpec Spec = new(StaffName, "DOCTOR", "Goes round the hospital beds for two minutes.", SpriteNames.Check,
+    public static readonly WorkerSpec Spec = new(StaffName, "DOCTOR", "Goes round the hospital beds for five minutes.", SpriteNames.Check,
         Coat, Scrubs, Scrubs, ButtonCostType.Money, Cost, Shift, alternative: ButtonCostType.Rewarded);
 
     public static StaffKit.Worker Build(World world, Canvas panels, InfirmaryRoom.Built infirmary)

@@ -22,13 +22,14 @@ public static class GuardStaff
 {
     public const string FirstName = "GuardA", SecondName = "GuardB";
     public const string FightVariable = "Fight", HomeVariable = "Home";
-    public const int Cost = 100;
-    public const float Shift = 120f;
+    // Money workers work five-minute shifts at a price a shift of their work clearly earns back.
+    public const int Cost = 60;
+    public const float Shift = 300f;
     public static readonly Vector3 FirstIdle = PrisonMap.Yard.At(0.08f, 0.12f), SecondIdle = PrisonMap.Yard.At(0.92f, 0.12f);
     public static readonly Vector3 FirstZone = PrisonMap.Yard.At(0.08f, 0.85f), SecondZone = PrisonMap.Yard.At(0.92f, 0.85f);
     public static readonly Color Uniform = new(0.2f, 0.24f, 0.3f), Cap = new(0.1f, 0.1f, 0.12f);
 
-    public static WorkerSpec Spec(string name, string title) => new(name, title, "Breaks up fights in the yard for two minutes.", SpriteNames.Lock,
+    public static WorkerSpec Spec(string name, string title) => new(name, title, "Breaks up fights in the yard for five minutes.", SpriteNames.Lock,
         Uniform, Cap, Cap, ButtonCostType.Money, Cost, Shift, alternative: ButtonCostType.Rewarded);
 
     public static (StaffKit.Worker first, StaffKit.Worker second) Build(World world, Canvas panels) =>

@@ -22,15 +22,16 @@ public static class PostStaff
     public const float RecheckSeconds = 3f;
 
     public const string ServerName = "Server", ReceptionistName = "Receptionist";
-    public const int ServerCost = 80, ReceptionistGems = 5;
-    public const float Shift = 120f;
+    public const int ServerCost = 50, ReceptionistGems = 5;
+    // The server is paid in money: a five-minute shift at a price his servings clearly earn back.
+    public const float Shift = 120f, ServerShift = 300f;
     public static readonly Vector3 ServerIdle = new(-16.6f, 0f, -15.2f);
     public static readonly Vector3 ServerZone = new(-8.5f, 0f, -14.2f);
     public static readonly Vector3 ReceptionistIdle = new(-1.5f, 0f, -27.5f);
     public static readonly Vector3 ReceptionistZone = new(0.2f, 0f, -20.2f);
 
-    public static readonly WorkerSpec Server = new(ServerName, "SERVER", "Serves the cafeteria line for two minutes.", SpriteNames.Meal,
-        new Color(0.82f, 0.26f, 0.24f), new Color(0.25f, 0.22f, 0.22f), Color.white, ButtonCostType.Money, ServerCost, Shift,
+    public static readonly WorkerSpec Server = new(ServerName, "SERVER", "Serves the cafeteria line for five minutes.", SpriteNames.Meal,
+        new Color(0.82f, 0.26f, 0.24f), new Color(0.25f, 0.22f, 0.22f), Color.white, ButtonCostType.Money, ServerCost, ServerShift,
         alternative: ButtonCostType.Rewarded);
     public static readonly WorkerSpec Receptionist = new(ReceptionistName, "RECEPTIONIST", "Processes new prisoners at the desk for two minutes.", SpriteNames.Clothes,
         new Color(0.24f, 0.5f, 0.36f), new Color(0.16f, 0.2f, 0.24f), new Color(0.16f, 0.2f, 0.24f), ButtonCostType.Gem, ReceptionistGems, Shift,
