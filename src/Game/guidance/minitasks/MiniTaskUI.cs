@@ -37,6 +37,7 @@ public sealed class MiniTaskUI : Component
     public bool claimShown { get; private set; }
 
     private LocalizationSystem? _localization;
+    private Action? _autoClaim;
     // Each "n/m" and reward text is written once and shown again whenever the same figures come back.
     private readonly Dictionary<(int current, int count), string> _countTexts = new();
     private readonly Dictionary<int, string> _rewardTexts = new();
@@ -114,7 +115,7 @@ public sealed class MiniTaskUI : Component
         }
         taskGroup?.DOFade(0f, FadeSeconds);
         autoClaimTween?.Kill();
-        autoClaimTween = DOVirtual.DelayedCall(AutoClaimSeconds, AutoClaim, ignoreTimeScale: false).SetLink(gameObject);
+        autoClaimTween = DOVirtual.DelayedCall(AutoClaimSeconds, _autoClaim ??= AutoClaim, ignoreTimeScale: false).SetLink(gameObject);
     }
 
     public void DeactivateClaimButton()
