@@ -27,6 +27,12 @@ public abstract class PopUI : Component
 
     private bool _unpaid;
     private Vector3 _screen;
+    // Kept across flights: a pooled icon flies again and again, so its tween delegates and its amount text are made once.
+    private Func<Vector3>? _getScreen;
+    private Action<Vector3>? _setScreen;
+    private Action? _arrive;
+    private float _textAmount = float.NaN;
+    private string? _amountText;
 
     protected abstract Text? Field { get; }
 
@@ -50,20 +56,32 @@ public abstract class PopUI : Component
     public void Pop(Vector3 scatterPoint, Vector3 endPoint, float amount, bool hasInterval, float interval)
     {
         var field = Field;
-        if (field != null) field.text = amount.ToString("0", CultureInfo.InvariantCulture);
+        if (field != null) field.text = AmountText(amount);
         value = amount;
         _unpaid = true;
         float pause = !hasInterval ? 0f : interval > 0f ? interval : (float)world.CosmeticRandom.NextDouble() * MaxRandomPause;
         transform.localScale = Vector3.Zero;
 
+        var getScreen = _getScreen ??= () => ScreenPosition;
+        var setScreen = _setScreen ??= p => ScreenPosition = p;
         sequence.Kill();
         sequence = DOTween.Sequence();
         if (TiedToObject) sequence.SetLink(gameObject);
         sequence.AppendInterval(pause)
             .Append(transform.DOScale(scale, GrowTime))
-            .Join(DOTween.To(() => ScreenPosition, p => ScreenPosition = p, scatterPoint, ScatterTime).SetEase(Ease.OutCirc))
-            .Append(DOTween.To(() => ScreenPosition, p => ScreenPosition = p, endPoint, FlyTime).SetEase(Ease.InCirc))
-            .AppendCallback(Arrive);
+            .Join(DOTween.To(getScreen, setScreen, scatterPoint, ScatterTime).SetEase(Ease.OutCirc))
+            .Append(DOTween.To(getScreen, setScreen, endPoint, FlyTime).SetEase(Ease.InCirc))
+            .AppendCallback(_arrive ??= Arrive);
+    }
+
+    private string AmountText(float amount)
+    {
+        if (_amountText == null || !amount.Equals(_textAmount))
+        {
+            _amountText = amount.ToString("0", CultureInfo.InvariantCulture);
+            _textAmount = amount;
+        }
+        return _amountText;
     }
 
     private void Arrive()

@@ -34,6 +34,8 @@ public sealed class MiniTaskSystem : SingletonComponent<MiniTaskSystem>, ISaveab
     public bool isLoaded;
 
     private int _restoredCount;
+    // Kept so each reached goal's delayed claim view reuses one delegate.
+    private Action? _showClaimView;
 
     /// <summary>Raised when a goal is claimed, with its reward.</summary>
     public readonly ReactionList<int> OnClaimed = new();
@@ -70,7 +72,7 @@ public sealed class MiniTaskSystem : SingletonComponent<MiniTaskSystem>, ISaveab
         // The counter stays full until the claim, so a reached goal is still reached after a restart.
         if (IsMain(task)) task.isCompleted = true;
         task.OnCompleteEvent.Invoke();
-        Invoke(ShowClaimView, ClaimViewDelay);
+        Invoke(_showClaimView ??= ShowClaimView, ClaimViewDelay);
     }
 
     public void IncreaseStep(MiniTaskSO goal) => IncreaseStep(goal.taskName);

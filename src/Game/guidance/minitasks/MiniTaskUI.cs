@@ -37,6 +37,10 @@ public sealed class MiniTaskUI : Component
     public bool claimShown { get; private set; }
 
     private LocalizationSystem? _localization;
+    private Action? _autoClaim;
+    // Each "n/m" and reward text is written once and shown again whenever the same figures come back.
+    private readonly Dictionary<(int current, int count), string> _countTexts = new();
+    private readonly Dictionary<int, string> _rewardTexts = new();
 
     protected override void Start()
     {
@@ -75,16 +79,29 @@ public sealed class MiniTaskUI : Component
         if (goal == null) return;
         if (taskGroup != null && taskGroup.alpha <= 0f && !claimShown) taskGroup.DOFade(1f, FadeSeconds);
         if (description != null) description.text = world.GetSystem<LocalizationSystem>().Get(goal.description);
-        if (count != null) count.text = string.Format(CultureInfo.InvariantCulture, CountFormat, goal.currentCount, goal.count);
+        if (count != null) count.text = CountText(goal.currentCount, goal.count);
         if (countSlider != null)
         {
             countSlider.maxValue = goal.count;
             countSlider.DOValue(goal.currentCount, FadeSeconds);
         }
-        if (reward != null) reward.text = goal.reward.ToString(CultureInfo.InvariantCulture);
+        if (reward != null) reward.text = RewardText(goal.reward);
         if (icon != null && goal.icon != null) icon.sprite = goal.icon;
         bool live = task.HasTarget;
         for (int i = 0; i < searchObjects.Count; i++) searchObjects[i].SetActive(live);
+    }
+
+    private string CountText(int current, int total)
+    {
+        if (!_countTexts.TryGetValue((current, total), out var text))
+            _countTexts[(current, total)] = text = string.Format(CultureInfo.InvariantCulture, CountFormat, current, total);
+        return text;
+    }
+
+    private string RewardText(int amount)
+    {
+        if (!_rewardTexts.TryGetValue(amount, out var text)) _rewardTexts[amount] = text = amount.ToString(CultureInfo.InvariantCulture);
+        return text;
     }
 
     public void ActivateClaimButton()
@@ -98,7 +115,7 @@ public sealed class MiniTaskUI : Component
         }
         taskGroup?.DOFade(0f, FadeSeconds);
         autoClaimTween?.Kill();
-        autoClaimTween = DOVirtual.DelayedCall(AutoClaimSeconds, AutoClaim, ignoreTimeScale: false).SetLink(gameObject);
+        autoClaimTween = DOVirtual.DelayedCall(AutoClaimSeconds, _autoClaim ??= AutoClaim, ignoreTimeScale: false).SetLink(gameObject);
     }
 
     public void DeactivateClaimButton()

@@ -38,6 +38,8 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
     private Sequence colorSeq, returnSeq;
     private Action<string>? _onLanguage;
     private string? _shownTime;
+    // The period log lines, each written once per period.
+    private readonly Dictionary<DayPieceSO, (string name, string active, string inactive)> _logLines = new();
 
     public float DayTotalTime => dayLength;
     public DayPieceSO? ActiveDayPiece { get => activeDayPiece; set => activeDayPiece = value; }
@@ -97,7 +99,7 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
         foreach (var piece in dayPieces)
             if (piece != activeDayPiece && IsInside(piece, timeOfDay))
             {
-                Debug.Log(piece.name + " is active");
+                Debug.Log(LogLines(piece).active);
                 ActivateDayPiece(piece);
             }
         if (timeOfDay >= dayLength) EndDay();
@@ -128,6 +130,13 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
     }
 
     private float Target() => activeDayPiece != null ? activeDayPiece.stop : nextDayPiece != null ? nextDayPiece.start : dayLength;
+
+    private (string name, string active, string inactive) LogLines(DayPieceSO piece)
+    {
+        if (!_logLines.TryGetValue(piece, out var lines) || !ReferenceEquals(lines.name, piece.name))
+            _logLines[piece] = lines = (piece.name, piece.name + " is active", piece.name + " is inactive");
+        return lines;
+    }
 
     private void ShowTime(float remaining)
     {
@@ -175,7 +184,7 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
     {
         var piece = activeDayPiece;
         if (piece == null) return;
-        Debug.Log(piece.name + " is inactive");
+        Debug.Log(LogLines(piece).inactive);
         GraphOwner.SendGlobalEvent(PrisonerGraphMessages.DayPieceEnd, piece.eventName);
         EventManager.TriggerEvent(PrisonerEvents.OnDayPieceEnd, piece.eventName);
         activeDayPiece = null;

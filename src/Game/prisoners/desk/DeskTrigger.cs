@@ -66,6 +66,9 @@ public sealed class DeskTrigger : Component
     private bool HeadWaits => line != null && line.HasCustomer();
 
     /// <summary>Points at the desk while prisoners wait and a cell is free.</summary>
+    // Kept so each delayed refresh reuses one delegate.
+    private Action? _refreshPointer;
+
     public void HandleUIPointer()
     {
         if (!UIPointerManager.HasInstance) return;
@@ -119,7 +122,7 @@ public sealed class DeskTrigger : Component
     {
         isChoosing = false;
         if (fill != null) fill.fillAmount = 0f;
-        Invoke(HandleUIPointer, PointerRefreshDelay);
+        Invoke(_refreshPointer ??= HandleUIPointer, PointerRefreshDelay);
     }
 
     public void SoundChanged(int state)

@@ -217,7 +217,7 @@ public sealed partial class Prisoner
         Prison.Instance.RemovePrisoner(this);
         cell?.RemovePrisoner(this);
         transform.DORotate(new Vector3(0f, SpinDegrees, 0f), SpinTime, RotateMode.FastBeyond360).SetRelative();
-        Invoke(ChangeBack, SpinTime * 0.5f);
+        Invoke(_changeBack ??= ChangeBack, SpinTime * 0.5f);
         if (luggage != null)
         {
             luggage.SetActive(true);

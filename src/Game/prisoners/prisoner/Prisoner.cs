@@ -75,7 +75,7 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
     private int fightState;
     private bool isLoaded, isFainted, isOnBed, isProcessed, isBeingCarried;
     private float _angerClock;
-    private Action? _tellPeriod, _resetAfterFight;
+    private Action? _tellPeriod, _resetAfterFight, _changeBack;
 
     public bool IsFainted => isFainted;
     public bool IsOnBed => isOnBed;

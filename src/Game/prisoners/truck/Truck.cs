@@ -116,7 +116,10 @@ public sealed class Truck : Component
         Swing(doorRight, Vector3.Zero);
     }
 
-    public void TruckComeBack() => Invoke(TruckComeBackWithDelay, ComeBackDelay);
+    // Kept so each return trip reuses one delegate.
+    private Action? _comeBack;
+
+    public void TruckComeBack() => Invoke(_comeBack ??= TruckComeBackWithDelay, ComeBackDelay);
 
     public void TruckComeBackWithDelay()
     {
