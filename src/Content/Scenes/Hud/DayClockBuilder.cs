@@ -28,10 +28,14 @@ public static class DayClockBuilder
         label.bestFit = true;
         var iconDisc = UIBuilder.Image(back.transform, "IconDisc", SpriteNames.Circle, new Color(1f, 1f, 1f, 0.9f), UIBuilder.MiddleLeft, new Vector2(14f, 0f), new Vector2(IconSize + 10f, IconSize + 10f));
         iconDisc.raycastTarget = false;
+        // Between periods the disc shows a clock face; each period's icon pops in over it.
+        var freeIcon = UIBuilder.Image(iconDisc.transform, "FreeTimeIcon", SpriteNames.Clock, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(IconSize * 0.8f, IconSize * 0.8f));
+        freeIcon.raycastTarget = false;
+        freeIcon.preserveAspect = true;
         var icon = UIBuilder.Image(iconDisc.transform, "Icon", SpriteNames.Clock, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(IconSize, IconSize));
         icon.raycastTarget = false;
         icon.preserveAspect = true;
-        // Free time shows no period icon: it pops in with each period.
+        // Free time shows no period icon: it pops in with each period, over the clock face.
         icon.transform.localScale = Vector3.Zero;
         // The time slides right when a period's icon pops in, from its holder's left edge.
         var timeHolder = UIBuilder.Element(back.transform, "TimeHolder", UIBuilder.BottomLeft, new Vector2(TextLeft, 2f), new Vector2(340f, 64f));
@@ -59,6 +63,7 @@ public static class DayClockBuilder
         clock.backLabelColorImage = labelBack;
         clock.labelText = label;
         clock.iconImage = icon;
+        clock.freeTimeIcon = freeIcon;
         clock.timeText = time;
         clock.canvasDayCircle = circle;
         clock.canvasGroup = back.gameObject.AddComponent<CanvasGroup>();

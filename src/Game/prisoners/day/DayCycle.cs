@@ -29,6 +29,8 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
     public readonly List<DayPieceSO> dayPieces = new();
     public Text? timeText, labelText;
     public Image? iconImage, backColorImage, backLabelColorImage;
+    /// <summary>Shown in the icon's place between periods, so the clock never shows an empty disc.</summary>
+    public Image? freeTimeIcon;
     public Color defaultColor = new(0.25f, 0.3f, 0.4f);
     public CanvasDayCircle? canvasDayCircle;
     public CanvasGroup? canvasGroup;
@@ -153,6 +155,7 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
             iconImage.sprite = piece.icon;
             var grow = DOTween.Sequence();
             grow.Append(iconImage.transform.DOScale(1f, IconTime).SetEase(Ease.OutBack));
+            if (freeTimeIcon != null) grow.Join(freeTimeIcon.transform.DOScale(0f, IconTime * 0.5f));
             if (timeText != null)
             {
                 grow.Join(timeText.transform.DOScale(1f, IconTime).SetEase(Ease.OutBack));
@@ -194,6 +197,7 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
         returnSeq.Kill();
         returnSeq = DOTween.Sequence();
         if (iconImage != null) returnSeq.Append(iconImage.transform.DOScale(0f, IconTime).SetEase(Ease.OutBack));
+        if (freeTimeIcon != null) returnSeq.Append(freeTimeIcon.transform.DOScale(1f, IconTime * 0.5f).SetEase(Ease.OutBack));
         if (timeText != null)
         {
             returnSeq.Join(timeText.transform.DOScale(TimeTextIdleScale, IconTime).SetEase(Ease.OutBack));
