@@ -346,6 +346,7 @@ public static class EnglishTexts
         ["LEVEL COMPLETE!"] = "LEVEL COMPLETE!",
         ["ATTEMPT "] = "ATTEMPT ",
         ["LEVEL FAILED"] = "LEVEL FAILED",
+        ["The level clock ran out"] = "The level clock ran out",
         ["NO THANKS"] = "NO THANKS",
         ["TRY AGAIN"] = "TRY AGAIN",
         ["GET IT"] = "GET IT",

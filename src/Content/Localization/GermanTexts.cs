@@ -346,6 +346,7 @@ public static class GermanTexts
         ["LEVEL COMPLETE!"] = "LEVEL GESCHAFFT!",
         ["ATTEMPT "] = "VERSUCH ",
         ["LEVEL FAILED"] = "LEVEL VERLOREN",
+        ["The level clock ran out"] = "Die Level-Uhr ist abgelaufen",
         ["NO THANKS"] = "NEIN DANKE",
         ["TRY AGAIN"] = "NOCHMAL",
         ["GET IT"] = "HOLEN",

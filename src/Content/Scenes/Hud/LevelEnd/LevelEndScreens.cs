@@ -211,6 +211,8 @@ public static class LevelEndScreens
         var attempt = panel.gameObject.AddComponent<Cellblock.Effects.AttemptText>();
         attempt.textField = Dark(UIBuilder.Label(panel.transform, "Attempt", "", 48, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -262), new Vector2(600, 70)));
         attempt.prefix = AttemptPrefix;
+        // The only way to lose a level is its clock running out: say so, so the player knows what to beat next time.
+        LocalizedLabels.Label(panel.transform, "Reason", FailReason, 40, UiPalette.DarkText, UIBuilder.TopCenter, new Vector2(0, -330), new Vector2(600, 60)).outline = false;
         var money = UIBuilder.Element(panel.transform, "Reward", UIBuilder.Center, Vector2.Zero, new Vector2(600, 130));
         UIBuilder.Image(money.transform, "Money", SpriteNames.Money, Color.white, UIBuilder.MiddleLeft, new Vector2(60, 0), new Vector2(120, 120)).raycastTarget = false;
         var moneyText = UIBuilder.Label(money.transform, "Amount", "0", 96, UiPalette.Money, UIBuilder.MiddleLeft, new Vector2(200, 0), new Vector2(380, 130), TextAnchor.MiddleLeft);
@@ -230,6 +232,8 @@ public static class LevelEndScreens
 
     /// <summary>Localisation key of the words before the attempt number on the failed-level screen.</summary>
     public const string AttemptPrefix = "ATTEMPT ";
+    /// <summary>Localisation key of the failed-level screen's reason line.</summary>
+    public const string FailReason = "The level clock ran out";
 
     private static Text Dark(Text label)
     {
