@@ -131,14 +131,14 @@ public sealed class NavGrid
         float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
         int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
-        // The walk runs for every walker every step: the cell tests are written out on locals.
-        var cells = area;
+        // The walk runs for every walker every step: the square tests are written out on locals.
+        var squares = area;
         int w = width, d = depth;
         while (guard-- > 0)
         {
             if ((uint)x >= (uint)w || (uint)z >= (uint)d) return false;
             int here = z * w + x;
-            byte ar = cells[here];
+            byte ar = squares[here];
             if (ar == NoArea || (areaMask & (1 << ar)) == 0) return false;
             if (blocked != null && blocked[here] == stamp) return false;
             // The segment ends in this cell (an end on a cell edge does not reach into the next one).
