@@ -22,7 +22,7 @@ public static class CleanerStaff
     public const string StaffName = "Cleaner";
     public const int GemCost = 3;
     public const float Shift = 120f;
-    public const string SpotVariable = "Spot", HomeVariable = "Home";
+    public const string SpotVariable = "Spot", HomeVariable = StaffKit.HomeVariable;
     public static readonly Vector3 IdlePosition = new(-13.2f, 0f, -7.2f);
     // Just outside the cafeteria, in the courtyard by its door: inside, the tables' zones fill the room.
     public static readonly Vector3 ZonePosition = new(-8.5f, 0f, -7.6f);
@@ -42,7 +42,7 @@ public static class CleanerStaff
         var cleaner = figure.AddComponent<Cleaner>();
         figure.AddComponent<CafeteriaCleaner>().cleaner = cleaner;
         figure.AddComponent<CleanerRoute>().cleaner = cleaner;
-        worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);
+        StaffKit.SetHome(worker);
         return worker;
     }
 

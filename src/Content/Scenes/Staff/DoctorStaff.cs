@@ -16,7 +16,7 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class DoctorStaff
 {
     public const string StaffName = "Doctor";
-    public const string BedVariable = "Bed", HomeVariable = "Home";
+    public const string BedVariable = "Bed", HomeVariable = StaffKit.HomeVariable;
     // Money workers work five-minute shifts at a price a shift of their work clearly earns back.
     public const int Cost = 80;
     public const float Shift = 300f, VisitSeconds = 4f;
@@ -36,7 +36,7 @@ public static class DoctorStaff
         var doctor = figure.AddComponent<Doctor>();
         doctor.hospitalBeds.AddRange(infirmary.beds);
         figure.AddComponent<DoctorRoute>().doctor = doctor;
-        worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);
+        StaffKit.SetHome(worker);
         return worker;
     }
 

@@ -21,7 +21,7 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class GuardStaff
 {
     public const string FirstName = "GuardA", SecondName = "GuardB";
-    public const string FightVariable = "Fight", HomeVariable = "Home";
+    public const string FightVariable = "Fight", HomeVariable = StaffKit.HomeVariable;
     // Money workers work five-minute shifts at a price a shift of their work clearly earns back.
     public const int Cost = 60;
     public const float Shift = 300f;
@@ -43,7 +43,7 @@ public static class GuardStaff
         StaffKit.Walker(worker, Guardian.Tag);
         figure.AddComponent<Guardian>().fsmOwner = worker.graph;
         figure.AddComponent<GuardRoute>();
-        worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);
+        StaffKit.SetHome(worker);
         return worker;
     }
 

@@ -23,7 +23,7 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class JanitorStaff
 {
     public const string StaffName = "Janitor";
-    public const string BathVariable = "Bath", SpotVariable = "Spot", DepotVariable = "Depot", HomeVariable = "Home";
+    public const string BathVariable = "Bath", SpotVariable = "Spot", DepotVariable = "Depot", HomeVariable = StaffKit.HomeVariable;
     public const int GemCost = 4, Carry = 3;
     public const float Shift = 120f;
     public static readonly Vector3 IdlePosition = new(25.6f, 0f, -3.2f);
@@ -74,7 +74,7 @@ public static class JanitorStaff
         worker.staff.onDeactivate.AddListener(janitor.ClearStackpack);
         worker.staff.onDeactivate.AddListener(() => janitor.ToggleMop(false));
         worker.graph.blackboard.SetVariableValue<SceneObject?>(DepotVariable, depot);
-        worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);
+        StaffKit.SetHome(worker);
         return worker;
     }
 

@@ -19,7 +19,7 @@ namespace Cellblock.Content.Scenes.Staff;
 public static class ParamedicStaff
 {
     public const string StaffName = "Paramedic";
-    public const string PatientVariable = "Patient", BedVariable = "Bed", HomeVariable = "Home";
+    public const string PatientVariable = "Patient", BedVariable = "Bed", HomeVariable = StaffKit.HomeVariable;
     public const int GemCost = 6;
     public const float Shift = 120f;
     public static readonly Vector3 IdlePosition = PrisonMap.Infirmary.At(0.35f, 0.85f);
@@ -42,7 +42,7 @@ public static class ParamedicStaff
         route.paramedic = paramedic;
         // A shift that ends on the way lays the patient down where he stands; the warden can carry it on.
         worker.staff.onDeactivate.AddListener(() => { if (route.Carrying && route.NextBed() != null) route.Leave(); });
-        worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);
+        StaffKit.SetHome(worker);
         return worker;
     }
 

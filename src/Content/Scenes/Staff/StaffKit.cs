@@ -28,12 +28,18 @@ public sealed record WorkerSpec(string staffName, string title, string pitch, st
 public static class StaffKit
 {
     public const float TimerHeight = 2.3f, TimerScale = 0.01f;
+    /// <summary>The graph variable every worker walks back to when there is nothing to do: his idle point.</summary>
+    public const string HomeVariable = "Home";
     private static readonly Vector2 TimerSize = new(220f, 80f);
     public static readonly Color ZoneColor = new(0.55f, 0.35f, 0.75f, 0.85f);
 
     public sealed record Worker(SceneObject figure, Cellblock.Staff.Staff staff, RVArea zone, RV_Staff panel, RV_StaffButton claim, RV_StaffButton? alternative, GraphOwner graph);
 
     private static readonly Vector2 HalfClaim = new(400, 170);
+
+    /// <summary>Points the worker's graph at his idle point as the place he goes back to.</summary>
+    public static void SetHome(Worker worker) =>
+        worker.graph.blackboard.SetVariableValue<SceneObject?>(HomeVariable, worker.staff.idlePoint!.gameObject);
 
     /// <summary>The bus event a worker's offer zone raises to open its panel.</summary>
     public static string OpenEventOf(string staffName) => "On" + staffName + "OfferOpen";
