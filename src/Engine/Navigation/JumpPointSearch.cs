@@ -31,14 +31,15 @@ internal sealed class JumpPointSearch
     private readonly int[] _flooded;
     private int _floodGeneration;
     private readonly byte[] _kind;
-    private readonly bool _hasSteps;
+    private bool _hasSteps;
+    private readonly JumpTables _tables;
 
     // Per query: which cells are open, and the goal.
     private readonly int _w, _d;
     private int _mask, _stamp, _t, _tx, _tz;
     private int[]? _blocked;
 
-    private readonly int _presentAreas;
+    private int _presentAreas;
     private readonly int[] _runEast, _runWest, _runNorth, _runSouth;
     /// <summary>Whether this query sees the grid the runs were made for (its mask holds every area there is).</summary>
     private bool _useRuns;
@@ -62,7 +63,7 @@ internal sealed class JumpPointSearch
         _flooded = new int[n];
         _w = grid.width;
         _d = grid.depth;
-        var tables = new JumpTables(grid, hasSteps);
+        var tables = _tables = new JumpTables(grid, hasSteps);
         _presentAreas = tables.presentAreas;
         _kind = tables.kind;
         _runEast = tables.runEast;
@@ -76,6 +77,17 @@ internal sealed class JumpPointSearch
         _colHi = new int[_w];
         _colStamp = new int[_w];
         Begin(NavMeshAreas.AllAreas, null, 0);
+    }
+
+    /// <summary>
+    /// Learns the grid again after a bake into it. The stamps of the working arrays keep counting up, so nothing
+    /// an earlier search left in them is taken as this grid's.
+    /// </summary>
+    public void Rebuild(bool hasSteps)
+    {
+        _hasSteps = hasSteps;
+        _tables.Rebuild(_grid, hasSteps);
+        _presentAreas = _tables.presentAreas;
     }
 
     /// <summary>Cells taken off the open list by the last search.</summary>

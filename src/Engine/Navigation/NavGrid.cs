@@ -19,8 +19,23 @@ public sealed class NavGrid
         area = new byte[width * depth];
         height = new float[width * depth];
         region = new int[width * depth];
+        labelStack = new int[width * depth];
         Array.Fill(area, NoArea);
     }
+
+    /// <summary>Empties the grid for a bake into it: no floor, no regions.</summary>
+    internal void Clear()
+    {
+        Array.Fill(area, NoArea);
+        Array.Clear(height);
+        Array.Clear(region);
+        walkableCount = 0;
+        minHeight = maxHeight = 0f;
+        bakes++;
+    }
+
+    /// <summary>How many bakes this grid has held besides its first (a finder made for it must forget what it knew).</summary>
+    internal int bakes { get; private set; }
 
     public Vector3 origin { get; }
     public float cellSize { get; }
@@ -36,6 +51,8 @@ public sealed class NavGrid
     internal readonly float[] height;
     /// <summary>Connected region of each walkable cell (0 = none).</summary>
     internal readonly int[] region;
+    /// <summary>Working stack of the region labelling, kept so a bake into this grid allocates nothing.</summary>
+    internal readonly int[] labelStack;
 
     public bool InBounds(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth;
 

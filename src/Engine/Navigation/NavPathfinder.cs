@@ -15,6 +15,7 @@ internal sealed class NavPathfinder
     public const float StartSnapDistance = 1f;
 
     private readonly NavGrid _grid;
+    private int _gridBakes;
     private readonly JumpPointSearch _jump;
     private readonly List<int> _cells = new();
     /// <summary>The cells of the last search's way, goal end first; empty when the goal was in sight (for tests).</summary>
@@ -24,6 +25,7 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
+        _gridBakes = grid.bakes;
         _hasSteps = HasSteps(grid);
         _blocked = new int[grid.cellCount];
         _jump = new JumpPointSearch(grid, new NavOpenSet(grid.cellCount), _hasSteps);
@@ -31,7 +33,23 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps need no checks).</summary>
-    private readonly bool _hasSteps;
+    private bool _hasSteps;
+
+    /// <summary>The grid this finder searches.</summary>
+    public NavGrid grid => _grid;
+
+    /// <summary>
+    /// Learns its grid again after a bake into it (the grid counts its bakes): the step check, the jump tables and
+    /// the last nearest-region answer all describe the cells as they were.
+    /// </summary>
+    public void Rebaked()
+    {
+        if (_gridBakes == _grid.bakes) return;
+        _gridBakes = _grid.bakes;
+        _hasSteps = HasSteps(_grid);
+        _jump.Rebuild(_hasSteps);
+        _nearestValid = false;
+    }
 
     private static bool HasSteps(NavGrid grid)
     {
