@@ -123,8 +123,11 @@ internal sealed class JumpPointSearch
 
     public bool IsOpen(int cell) => Passable(cell);
 
-    /// <summary>Searches from s to t; false when t cannot be reached.</summary>
-    public bool Search(int s, int t)
+    /// <summary>
+    /// Searches from s to t; false when t cannot be reached, or not within <paramref name="maxExpanded"/> cells
+    /// taken off the open list.
+    /// </summary>
+    public bool Search(int s, int t, int maxExpanded = int.MaxValue)
     {
         int w = _w;
         _t = t;
@@ -146,6 +149,7 @@ internal sealed class JumpPointSearch
             _closed[c] = gen;
             expanded++;
             if (c == t) { found = true; break; }
+            if (expanded >= maxExpanded) break;
             if (_kind[c] != Plain) ExpandSteps(c, gen);
             else Expand(c, gen);
         }

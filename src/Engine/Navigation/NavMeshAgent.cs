@@ -23,6 +23,13 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private const float ProgressStep = 0.2f;
     /// <summary>How far a goal may move and still reuse the path to its old position.</summary>
     private const float MovedEndReuse = 1f;
+    /// <summary>
+    /// How near the corner just turned must be for a walker that lost sight of the next one to aim at it again
+    /// (about the widest turn a walker makes at full speed, so it is never sent far back).
+    /// </summary>
+    private const float ReaimReach = 2f;
+    /// <summary>Cells a search to mend a walked path may take before the whole way is planned instead.</summary>
+    private const int RepairSearchCells = 48;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -44,8 +51,16 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     // Room for a long path from the start, so planning never grows the list in play.
     private readonly List<Vector3> _corners = new(32);
+    /// <summary>The way back to a corner that went out of sight, before it is put in front of the path.</summary>
+    private readonly List<Vector3> _repair = new(16);
     private Vector3 _destination;
     private int _corner;
+    /// <summary>
+    /// Length of the path from corner <see cref="_tailFrom"/> to its end; -1 in <see cref="_tailFrom"/> when the
+    /// corners changed since (every change of the corner list goes through <see cref="CornersChanged"/>).
+    /// </summary>
+    private float _tail;
+    private int _tailFrom = -1;
     private int _meshVersion = -1;
     private bool _placed;
     private bool _aroundCrowd;
@@ -88,16 +103,23 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         get
         {
             if (pathPending || !hasPath) return float.PositiveInfinity;
-            var p = transform.position;
-            float sum = 0f;
-            for (int i = _corner; i < _corners.Count; i++)
-            {
-                sum += FlatDistance(p, _corners[i]);
-                p = _corners[i];
-            }
-            return sum;
+            if (_corner >= _corners.Count) return 0f;
+            return FlatDistance(transform.position, _corners[_corner]) + Tail();
         }
     }
+
+    /// <summary>The path's length from the corner being walked to on to its end, worked out once per corner.</summary>
+    private float Tail()
+    {
+        if (_tailFrom == _corner) return _tail;
+        float sum = 0f;
+        for (int i = _corner + 1; i < _corners.Count; i++) sum += FlatDistance(_corners[i - 1], _corners[i]);
+        _tail = sum;
+        _tailFrom = _corner;
+        return sum;
+    }
+
+    private void CornersChanged() => _tailFrom = -1;
 
     /// <summary>Asks for a path; false when the agent is off, off the mesh, or there is no mesh point to go to.</summary>
     public bool SetDestination(Vector3 target)
@@ -118,6 +140,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         hasPath = false;
         pathPending = false;
         _corners.Clear();
+        CornersChanged();
         velocity = Vector3.Zero;
     }
 
@@ -173,6 +196,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         _noProgressTime = 0f;
         var goal = _destination;
         pathStatus = aroundCrowd ? s.FindPathAroundStanding(this, goal, _corners) : s.FindPath(transform.position, goal, areaMask, _corners);
+        CornersChanged();
         hasPath = pathStatus != NavMeshPathStatus.PathInvalid && _corners.Count > 0;
         if (!hasPath) { _corners.Clear(); return false; }
         // Snapped off-mesh goals: the destination is where the path really ends when complete.
@@ -197,6 +221,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         var before = _corners.Count >= 2 && _corner < _corners.Count - 1 ? _corners[^2] : transform.position;
         if (!g.LineWalkable(before, goal, areaMask)) return false;
         _corners[^1] = goal;
+        CornersChanged();
         _destination = goal;
         if (_corner >= _corners.Count) _corner = _corners.Count - 1;
         return true;
@@ -259,7 +284,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         if (!_aroundCrowd)
         {
             if (_corner < _corners.Count - 1 && hiddenNext != _corner && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
-            else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Plan(s)) { ResetPath(); return; }
+            else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Repair(s, g)) { ResetPath(); return; }
         }
         float remaining = remainingDistance;
         if (remaining < _bestRemaining - ProgressStep)
@@ -291,6 +316,39 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         desired = to / dist * v;
         stepRemaining = remaining;
         moving = true;
+    }
+
+    /// <summary>
+    /// Mends the path when the corner being walked to went out of sight, cheapest way first: aim again at the
+    /// corner just turned when it is near and in sight (as the path's previous corner it sees the lost one); else
+    /// search only the short way back to the lost corner and put it in front of the rest of the path; and only
+    /// when that finds nothing cheaply, plan the whole way again. False when no way is left at all.
+    /// </summary>
+    private bool Repair(NavMeshSystem s, NavGrid g)
+    {
+        var p = stepPosition;
+        if (_corner > 0)
+        {
+            // Within a corner's reach it was passed already: aiming at it again would only jitter on the spot.
+            var back = _corners[_corner - 1];
+            float d = FlatDistance(p, back);
+            if (d > CornerReach && d <= ReaimReach && g.LineWalkable(p, back, areaMask))
+            {
+                _corner--;
+                return true;
+            }
+        }
+        if (!s.FindLocalPath(p, _corners[_corner], areaMask, RepairSearchCells, _repair) || _repair.Count < 2) return Plan(s);
+        // The mended path: the way back, then the lost corner and everything after it as it was.
+        _corners.RemoveRange(0, _corner);
+        _repair.RemoveAt(_repair.Count - 1);
+        _corners.InsertRange(0, _repair);
+        _corner = 1;
+        CornersChanged();
+        // A new way to walk: progress is counted on it from here, as after a whole new plan.
+        _bestRemaining = float.PositiveInfinity;
+        _noProgressTime = 0f;
+        return true;
     }
 
     internal void FinishStep(NavGrid g, float dt)
