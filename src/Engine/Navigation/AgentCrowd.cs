@@ -100,8 +100,13 @@ internal sealed class AgentCrowd
                     if (j == self) continue;
                     var o = agents[j];
                     var d = new Vector3(p.X - o.stepPosition.X, 0f, p.Z - o.stepPosition.Z);
-                    float dist = d.Length();
                     float min = a.radius + o.radius;
+                    // Nothing below reaches further than an agent ahead within the look-ahead and a body's width
+                    // to the side: most of the agents in the buckets around are passed by on this alone.
+                    float reach = LookAhead + min;
+                    float d2 = d.X * d.X + d.Z * d.Z;
+                    if (d2 > reach * reach + min * min) continue;
+                    float dist = MathF.Sqrt(d2);
                     if (dist < min + ContactMargin && contacts < _contact.Length && dist > 1e-4f) _contact[contacts++] = -d / dist;
                     if (dist < min)
                     {

@@ -368,13 +368,49 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         var from = stepPosition;
         var next = Constrain(g, from, from + step + push);
         velocity = moving ? vel : Vector3.Zero;
-        transform.position = next;
-        if (updateRotation && moving)
+        var t = transform;
+        var heading = Flat(vel);
+        bool turns = false;
+        var rotation = Quaternion.Identity;
+        if (updateRotation && moving && heading.LengthSquared() > 1e-4f)
         {
-            var heading = Flat(vel);
-            if (heading.LengthSquared() > 1e-4f)
-                transform.rotation = VectorMath.RotateTowards(transform.rotation, VectorMath.LookRotation(heading), angularSpeed * dt);
+            var was = t.rotation;
+            rotation = TurnTowards(was, heading, angularSpeed * dt);
+            turns = rotation != was;
         }
+        // A move marks the object's children as moved: one mark for both when the agent is a root object, and
+        // none for what did not change (a walker held in place, or one already facing its way).
+        bool moves = next != from;
+        if (turns && moves && t.parent == null) t.SetLocalPositionAndRotation(next, rotation);
+        else
+        {
+            if (moves) t.position = next;
+            if (turns) t.rotation = rotation;
+        }
+    }
+
+    /// <summary>
+    /// The rotation turned from <paramref name="from"/> towards facing along the flat <paramref name="heading"/> by
+    /// at most <paramref name="maxDegrees"/>; unchanged once it faces that way. An agent stands upright, so its
+    /// rotation is a turn about the vertical: that is worked on the angle alone, which gives what the general
+    /// turn of one rotation towards another would. Any other rotation takes the general turn.
+    /// </summary>
+    internal static Quaternion TurnTowards(Quaternion from, Vector3 heading, float maxDegrees)
+    {
+        if (MathF.Abs(from.X) > 1e-6f || MathF.Abs(from.Z) > 1e-6f)
+        {
+            var to = VectorMath.LookRotation(heading);
+            return VectorMath.Angle(from, to) <= 1e-4f ? from : VectorMath.RotateTowards(from, to, maxDegrees);
+        }
+        float yaw = 2f * MathF.Atan2(from.Y, from.W);
+        float delta = MathF.Atan2(heading.X, heading.Z) - yaw;
+        // The short way round, as the general turn takes it.
+        delta -= MathF.Round(delta / (2f * MathF.PI)) * (2f * MathF.PI);
+        if (MathF.Abs(delta) <= 1e-4f * Mathf.Deg2Rad) return from;
+        float max = maxDegrees * Mathf.Deg2Rad;
+        yaw += Math.Clamp(delta, -max, max);
+        var (sin, cos) = MathF.SinCos(yaw * 0.5f);
+        return new Quaternion(0f, sin, 0f, cos);
     }
 
     /// <summary>The furthest point towards <paramref name="to"/> that stays on walkable cells, sliding along walls.</summary>
