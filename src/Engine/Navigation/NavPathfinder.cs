@@ -84,6 +84,7 @@ internal sealed class NavPathfinder
         int x0 = Math.Max(0, g.CellX(center.X - radius)), x1 = Math.Min(g.width - 1, g.CellX(center.X + radius));
         int z0 = Math.Max(0, g.CellZ(center.Z - radius)), z1 = Math.Min(g.depth - 1, g.CellZ(center.Z + radius));
         float r2 = radius * radius;
+        _jump.NoteBlockedBox(x0, x1, z0, z1, _blockStamp);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
