@@ -30,6 +30,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private const float ReaimReach = 2f;
     /// <summary>Cells a search to mend a walked path may take before the whole way is planned instead.</summary>
     private const int RepairSearchCells = 48;
+    /// <summary>How far a walker goes before it looks again for a next corner it found out of sight.</summary>
+    private const float HiddenRecheck = 0.1f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -61,6 +63,15 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     /// </summary>
     private float _tail;
     private int _tailFrom = -1;
+
+    // The next corner last found out of sight: which point, from where and on which bake. Looked for again once
+    // the walker has gone a little way, or at once for another corner, a rebake or another area mask.
+    private Vector3 _hiddenCorner, _hiddenFrom;
+    private int _hiddenVersion = -1, _hiddenMask;
+    // The corner being walked to, last found in sight: the same question from the same point has the same answer
+    // (a walker held in place, or one that has arrived and stands at its path's end).
+    private Vector3 _seenCorner, _seenFrom;
+    private int _seenVersion = -1, _seenMask;
     private int _meshVersion = -1;
     private bool _placed;
     private bool _aroundCrowd;
@@ -269,22 +280,20 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         // touched, the corner would be circled instead of turned.
         float now = velocity.Length();
         float turn = MathF.Max(now * dt, now * now / MathF.Max(acceleration, 0.01f));
-        // The corner whose next one was just found out of sight, so the cut below need not look again.
-        int hiddenNext = -1;
         while (_corner < _corners.Count - 1)
         {
             float d = FlatDistance(stepPosition, _corners[_corner]);
             if (d > CornerReach && d > turn) break;
-            if (d > CornerReach && !g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) { hiddenNext = _corner; break; }
+            if (d > CornerReach && !NextInSight(g, version)) break;
             _corner++;
         }
-        // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
-        // the corner being walked to has gone out of sight (pushed round a wall's end). A path round standing
-        // agents keeps its corners: the sight lines here do not see the agents it avoids.
+        // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and mend the path
+        // when the corner being walked to has gone out of sight (pushed round a wall's end). A path round
+        // standing agents keeps its corners: the sight lines here do not see the agents it avoids.
         if (!_aroundCrowd)
         {
-            if (_corner < _corners.Count - 1 && hiddenNext != _corner && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
-            else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Repair(s, g)) { ResetPath(); return; }
+            if (_corner < _corners.Count - 1 && NextInSight(g, version)) _corner++;
+            else if (!CornerInSight(g, version) && !Repair(s, g)) { ResetPath(); return; }
         }
         float remaining = remainingDistance;
         if (remaining < _bestRemaining - ProgressStep)
@@ -316,6 +325,41 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         desired = to / dist * v;
         stepRemaining = remaining;
         moving = true;
+    }
+
+    /// <summary>
+    /// Whether the corner after the one being walked to is in sight. One found out of sight is taken as still
+    /// hidden until the walker has gone <see cref="HiddenRecheck"/> from where it looked: a cut to it comes that
+    /// much later at most, and a walker does not walk the same sight line again every step.
+    /// </summary>
+    private bool NextInSight(NavGrid g, int version)
+    {
+        var next = _corners[_corner + 1];
+        if (_hiddenVersion == version && _hiddenMask == areaMask && next == _hiddenCorner)
+        {
+            float dx = stepPosition.X - _hiddenFrom.X, dz = stepPosition.Z - _hiddenFrom.Z;
+            if (dx * dx + dz * dz < HiddenRecheck * HiddenRecheck) return false;
+        }
+        if (g.LineWalkable(stepPosition, next, areaMask)) return true;
+        _hiddenCorner = next;
+        _hiddenFrom = stepPosition;
+        _hiddenVersion = version;
+        _hiddenMask = areaMask;
+        return false;
+    }
+
+    /// <summary>Whether the corner being walked to is in sight (asked again only when the walker or the corner moved).</summary>
+    private bool CornerInSight(NavGrid g, int version)
+    {
+        var corner = _corners[_corner];
+        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner
+            && stepPosition.X == _seenFrom.X && stepPosition.Z == _seenFrom.Z) return true;
+        if (!g.LineWalkable(stepPosition, corner, areaMask)) { _seenVersion = -1; return false; }
+        _seenCorner = corner;
+        _seenFrom = stepPosition;
+        _seenVersion = version;
+        _seenMask = areaMask;
+        return true;
     }
 
     /// <summary>
@@ -395,6 +439,9 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     /// rotation is a turn about the vertical: that is worked on the angle alone, which gives what the general
     /// turn of one rotation towards another would. Any other rotation takes the general turn.
     /// </summary>
+    /// <summary>Tangent of the turn left under which an agent counts as facing its way (a ten-thousandth of a degree).</summary>
+    private const float FacingTangent = 1e-4f * Mathf.Deg2Rad;
+
     internal static Quaternion TurnTowards(Quaternion from, Vector3 heading, float maxDegrees)
     {
         if (MathF.Abs(from.X) > 1e-6f || MathF.Abs(from.Z) > 1e-6f)
@@ -402,6 +449,10 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             var to = VectorMath.LookRotation(heading);
             return VectorMath.Angle(from, to) <= 1e-4f ? from : VectorMath.RotateTowards(from, to, maxDegrees);
         }
+        // Already facing that way (the turn left is under a ten-thousandth of a degree): nothing to work out.
+        float fx = 2f * from.W * from.Y, fz = 1f - 2f * from.Y * from.Y;
+        float cross = fx * heading.Z - fz * heading.X, dot = fx * heading.X + fz * heading.Z;
+        if (dot > 0f && MathF.Abs(cross) <= FacingTangent * dot) return from;
         float yaw = 2f * MathF.Atan2(from.Y, from.W);
         float delta = MathF.Atan2(heading.X, heading.Z) - yaw;
         // The short way round, as the general turn takes it.
