@@ -30,6 +30,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private const float ReaimReach = 2f;
     /// <summary>Cells a search to mend a walked path may take before the whole way is planned instead.</summary>
     private const int RepairSearchCells = 48;
+    /// <summary>The end of a sight line to a corner that is not looked along (see <see cref="CornerInSight"/>).</summary>
+    private const float CornerSlack = 0.1f;
     /// <summary>How far a walker goes before it looks again for a next corner it found out of sight.</summary>
     private const float HiddenRecheck = 0.1f;
 
@@ -348,13 +350,24 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         return false;
     }
 
-    /// <summary>Whether the corner being walked to is in sight (asked again only when the walker or the corner moved).</summary>
+    /// <summary>
+    /// Whether the corner being walked to is in sight (asked again only when the walker or the corner moved). The
+    /// last <see cref="CornerSlack"/> of the line is not looked along: a corner sits just where the way round a
+    /// wall's end comes into sight, so from many places that plainly see it the line grazes the wall's clearance
+    /// by a hair at its very end, and a walker would mend its path over nothing.
+    /// </summary>
     private bool CornerInSight(NavGrid g, int version)
     {
         var corner = _corners[_corner];
-        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner
-            && stepPosition.X == _seenFrom.X && stepPosition.Z == _seenFrom.Z) return true;
-        if (!g.LineWalkable(stepPosition, corner, areaMask)) { _seenVersion = -1; return false; }
+        var p = stepPosition;
+        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner && p.X == _seenFrom.X && p.Z == _seenFrom.Z) return true;
+        float dx = corner.X - p.X, dz = corner.Z - p.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        if (d > CornerSlack)
+        {
+            float keep = 1f - CornerSlack / d;
+            if (!g.LineWalkable(p, new Vector3(p.X + dx * keep, p.Y, p.Z + dz * keep), areaMask)) { _seenVersion = -1; return false; }
+        }
         _seenCorner = corner;
         _seenFrom = stepPosition;
         _seenVersion = version;
@@ -371,7 +384,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private bool Repair(NavMeshSystem s, NavGrid g)
     {
         var p = stepPosition;
-        if (_corner > 0)
+        // The path's first point is only where the walker stood when the path was made: not a corner to go back to.
+        if (_corner > 1)
         {
             // Within a corner's reach it was passed already: aiming at it again would only jitter on the spot.
             var back = _corners[_corner - 1];
@@ -382,10 +396,16 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
                 return true;
             }
         }
-        if (!s.FindLocalPath(p, _corners[_corner], areaMask, RepairSearchCells, _repair) || _repair.Count < 2) return Plan(s);
+        var lost = _corners[_corner];
+        if (!s.FindLocalPath(p, lost, areaMask, RepairSearchCells, _repair) || _repair.Count < 2) return Plan(s);
+        // The way back ends at the lost corner, which the path holds already; a corner of it a hair short of that
+        // one is the same corner.
+        _repair.RemoveAt(_repair.Count - 1);
+        while (_repair.Count > 1 && FlatDistance(_repair[^1], lost) <= CornerSlack) _repair.RemoveAt(_repair.Count - 1);
+        // A path that would outgrow its room is planned afresh instead, so mending never allocates.
+        if (_corners.Count - _corner + _repair.Count > _corners.Capacity) return Plan(s);
         // The mended path: the way back, then the lost corner and everything after it as it was.
         _corners.RemoveRange(0, _corner);
-        _repair.RemoveAt(_repair.Count - 1);
         _corners.InsertRange(0, _repair);
         _corner = 1;
         CornersChanged();
