@@ -11,8 +11,19 @@ namespace Cellblock.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
-    public int sortingOrder;
+    public RenderMode renderMode
+    {
+        get => _renderMode;
+        set { if (_renderMode != value) { _renderMode = value; RootsChanged(); } }
+    }
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; RootsChanged(); } }
+    }
+    private int _sortingOrder;
     /// <summary>World-space canvases: turn toward the camera when drawn.</summary>
     public bool faceCamera = true;
     /// <summary>
@@ -46,8 +57,21 @@ public sealed class Canvas : Component
     /// <summary>What the last layout of this canvas as a root produced, kept while nothing it read has changed.</summary>
     internal readonly CanvasLayout layout = new();
 
-    internal override void OnAttached() => gameObject.canvasCount++;
-    internal override void OnRemoving() => gameObject.canvasCount--;
+    /// <summary>
+    /// Its transform's <see cref="Transform.HierarchyVersion"/> when the UI system last sorted the root canvases:
+    /// while it stands (and no canvas was added or removed anywhere) whether this canvas is a root stands too.
+    /// </summary>
+    internal int sortedAtHierarchy = -1;
+
+    // A canvas added or removed decides whether the canvases below it are roots.
+    internal override void OnAttached() { gameObject.canvasCount++; RootsChanged(); }
+    internal override void OnRemoving() { gameObject.canvasCount--; RootsChanged(); }
+
+    /// <summary>Tells the UI system its sorted lists of root canvases may no longer hold.</summary>
+    private void RootsChanged()
+    {
+        if (HasObject) world.FindSystem<UISystem>()?.RootsChanged();
+    }
 
     protected internal override void OnEnable()
     {

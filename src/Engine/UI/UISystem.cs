@@ -52,8 +52,20 @@ public sealed class UISystem : WorldSystem
     /// </summary>
     public bool ScreenBlocked { get; private set; }
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _rootsStale = true; }
+    internal void Unregister(Canvas c) { if (_canvases.Remove(c)) _rootsStale = true; }
+
+    /// <summary>
+    /// Raised when the sorted root lists may be wrong: a canvas was enabled or disabled (which activating or
+    /// deactivating its object does too), added or removed, or changed its render mode or sorting order. A
+    /// canvas re-parented (its own object or an ancestor) shows in its transform's hierarchy version instead, and
+    /// a destroyed one is seen dead before its disabling, so <see cref="RootsStand"/> checks those two.
+    /// </summary>
+    private bool _rootsStale = true;
+    /// <summary>The world-space roots were sorted afresh since the last full pass, so each must check it still fits.</summary>
+    private bool _worldRootsSorted = true;
+
+    internal void RootsChanged() => _rootsStale = true;
 
     public override void BeginFrame()
     {
@@ -104,19 +116,7 @@ public sealed class UISystem : WorldSystem
 
     private void Refresh(bool overlayOnly)
     {
-        _overlayRoots.Clear();
-        _worldRoots.Clear();
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            if (!c.IsAlive || !c.isActiveAndEnabled) continue;
-            bool overlay = c.renderMode == RenderMode.ScreenSpaceOverlay;
-            if (overlayOnly && !overlay) continue;
-            if (c.isRootCanvas) (overlay ? _overlayRoots : _worldRoots).Add(c);
-        }
-        // The two kinds draw in lists of their own, so each is sorted apart.
-        SortByOrder(_overlayRoots);
-        SortByOrder(_worldRoots);
+        if (!RootsStand()) SortRoots();
         var screen = World.Input.ScreenSize;
         int pass = ++_pass;
         CanvasesLaidOut = 0;
@@ -125,14 +125,19 @@ public sealed class UISystem : WorldSystem
         if (!overlayOnly)
         {
             // World-space canvases are laid out by full passes only, so their items last from one full pass to the next.
+            bool sorted = _worldRootsSorted;
             bool changed = _worldRoots.Count != _lastWorldRoots.Count;
             for (int i = 0; i < _worldRoots.Count; i++)
             {
                 var canvas = _worldRoots[i];
+                var layout = canvas.layout;
+                // The same roots as the last full pass: a world canvas's root space is its own size and pivot, which
+                // raise its mark when they change, so a canvas whose mark is down still fits.
+                if (!sorted && !layout.mark.Dirty) { layout.pass = pass; continue; }
                 if (!changed && !ReferenceEquals(canvas, _lastWorldRoots[i])) changed = true;
-                int before = canvas.layout.layouts;
+                int before = layout.layouts;
                 LayOut(canvas, screen, pass, _lastFullPass);
-                if (canvas.layout.layouts != before) changed = true;
+                if (layout.layouts != before) changed = true;
             }
             if (changed)
             {
@@ -142,9 +147,42 @@ public sealed class UISystem : WorldSystem
                 _lastWorldRoots.AddRange(_worldRoots);
             }
             _lastFullPass = pass;
+            _worldRootsSorted = false;
         }
         _lastPass = pass;
         ScreenBlocked = CoversScreen(screen);
+    }
+
+    /// <summary>Whether the sorted root lists still hold: nothing raised <see cref="_rootsStale"/>, and no canvas was re-parented or destroyed.</summary>
+    private bool RootsStand()
+    {
+        if (_rootsStale) return false;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsAlive || c.transform.HierarchyVersion != c.sortedAtHierarchy) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Sorts the enabled root canvases of each kind by their order.</summary>
+    private void SortRoots()
+    {
+        _overlayRoots.Clear();
+        _worldRoots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsAlive) continue;
+            c.sortedAtHierarchy = c.transform.HierarchyVersion;
+            if (!c.isActiveAndEnabled) continue;
+            if (c.isRootCanvas) (c.renderMode == RenderMode.ScreenSpaceOverlay ? _overlayRoots : _worldRoots).Add(c);
+        }
+        // The two kinds draw in lists of their own, so each is sorted apart.
+        SortByOrder(_overlayRoots);
+        SortByOrder(_worldRoots);
+        _rootsStale = false;
+        _worldRootsSorted = true;
     }
 
     /// <summary>Stable insertion sort: equal orders keep the order the canvases were enabled in.</summary>
@@ -186,8 +224,9 @@ public sealed class UISystem : WorldSystem
         for (int i = _overlay.Count - 1; i >= 0; i--)
         {
             var item = _overlay[i];
-            if (!item.blocksRaycasts || !item.graphic.raycastTarget || !item.graphic.isActiveAndEnabled) continue;
-            if (Covers(item.rect, screen) && Covers(item.clip, screen)) return true;
+            // The item's own rectangles first: few items span the screen, and they need no look at the graphic.
+            if (!item.blocksRaycasts || !Covers(item.rect, screen) || !Covers(item.clip, screen)) continue;
+            if (item.graphic.raycastTarget && item.graphic.isActiveAndEnabled) return true;
         }
         return false;
     }
@@ -256,10 +295,11 @@ public sealed class UISystem : WorldSystem
         for (int i = _overlay.Count - 1; i >= 0; i--)
         {
             var item = _overlay[i];
+            // The item's own rectangles first: they rule out most items without a look at the graphic.
+            if (!item.blocksRaycasts || !item.rect.Contains(screenPoint) || !item.clip.Contains(screenPoint)) continue;
             var g = item.graphic;
-            if (!item.blocksRaycasts || !g.raycastTarget || !g.IsAlive || !g.isActiveAndEnabled) continue;
-            if (!item.canvas.isActiveAndEnabled) continue;
-            if (item.rect.Contains(screenPoint) && item.clip.Contains(screenPoint)) return g;
+            if (!g.raycastTarget || !g.IsAlive || !g.isActiveAndEnabled) continue;
+            if (item.canvas.isActiveAndEnabled) return g;
         }
         return null;
     }
