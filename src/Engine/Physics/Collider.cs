@@ -40,7 +40,7 @@ public abstract class Collider : Component, ITransformWatcher
     internal int quietSteps;
     /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="body"/> was looked up, or −1.</summary>
     internal int bodyStamp = -1;
-    internal StayListeners stayListeners;
+    internal ContactHooks hooks;
     /// <summary>The object and transform, kept from registration so the step reads them without a lookup.</summary>
     internal SceneObject? owner;
     internal Transform? ownTransform;

@@ -217,25 +217,30 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    private static int HookOf(ContactEvent what, bool trigger) => trigger
+        ? what == ContactEvent.Enter ? ContactHooks.Enter : what == ContactEvent.Stay ? ContactHooks.Stay : ContactHooks.Exit
+        : what == ContactEvent.Enter ? ContactHooks.CollisionEnter : what == ContactEvent.Exit ? ContactHooks.CollisionExit : 0;
+
     private void DeliverTrigger(Collider self, Collider other, ContactEvent what)
     {
-        bool stay = what == ContactEvent.Stay;
+        int hook = HookOf(what, trigger: true);
         var obj = self.gameObject;
-        if (!stay || self.stayListeners.On(obj)) DeliverTriggerTo(obj, other, what);
+        if ((self.hooks.Any(obj) & hook) != 0) DeliverTriggerTo(obj, ref self.hooks, hook, other, what);
         var body = self.body;
         if (body == null) return;
         var bodyObj = body.gameObject;
-        if (bodyObj != obj && (!stay || body.stayListeners.On(bodyObj))) DeliverTriggerTo(bodyObj, other, what);
+        if (bodyObj != obj && (body.hooks.Any(bodyObj) & hook) != 0) DeliverTriggerTo(bodyObj, ref body.hooks, hook, other, what);
     }
 
-    private void DeliverTriggerTo(SceneObject obj, Collider other, ContactEvent what)
+    /// <summary>Calls the hook on the components of <paramref name="obj"/> that override it (see <see cref="ContactHooks"/>).</summary>
+    private void DeliverTriggerTo(SceneObject obj, ref ContactHooks hooks, int hook, Collider other, ContactEvent what)
     {
         if (!obj.IsAlive || !obj.activeInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.isActiveAndEnabled) continue;
+            if ((hooks.At(obj, i, c) & hook) == 0 || !c.isActiveAndEnabled) continue;
             try
             {
                 if (what == ContactEvent.Enter) c.OnTriggerEnter(other);
@@ -251,8 +256,10 @@ public sealed partial class PhysicsSystem
 
     private void DeliverCollision(Collider self, Collider other, ContactEvent what)
     {
+        int hook = HookOf(what, trigger: false);
         var obj = self.body != null ? self.body.gameObject : self.gameObject;
-        if (!obj.IsAlive || !obj.activeInHierarchy) return;
+        ref var hooks = ref self.body != null ? ref self.body.hooks : ref self.hooks;
+        if ((hooks.Any(obj) & hook) == 0 || !obj.IsAlive || !obj.activeInHierarchy) return;
         // Reused rather than made per contact change; a callback that starts another delivery (by destroying
         // a collider, say) takes a second one from the spares, so neither sees the other's change.
         var collision = _spareCollisions.Count > 0 ? _spareCollisions.Pop() : new Collision(other, self);
@@ -263,7 +270,7 @@ public sealed partial class PhysicsSystem
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (!c.isActiveAndEnabled) continue;
+                if ((hooks.At(obj, i, c) & hook) == 0 || !c.isActiveAndEnabled) continue;
                 try
                 {
                     if (what == ContactEvent.Enter) c.OnCollisionEnter(collision);

@@ -28,7 +28,7 @@ public class Rigidbody : Component
             if (index >= 0) system?.BodyChanged(this);
         }
     }
-    internal StayListeners stayListeners;
+    internal ContactHooks hooks;
     public bool useGravity = true;
     public float mass = 1f;
     /// <summary>Linear damping per second.</summary>

@@ -165,6 +165,29 @@ public class ChangeTrackingTests : IDisposable
         Assert.Equal(new[] { "hit left", "enter zone", "part left", "exit zone" }, right.events);
     }
 
+    private sealed class AddsARecorderOnEnter : Component
+    {
+        public ContactRecorder? added;
+        protected internal override void OnTriggerEnter(Collider other) => added ??= gameObject.AddComponent<ContactRecorder>();
+    }
+
+    [Fact]
+    public void A_listener_added_by_a_hook_hears_the_same_event_then_its_stays_and_exit()
+    {
+        var (zone, _, _) = Box("zone", Vector3.Zero, trigger: true);
+        var adder = zone.AddComponent<AddsARecorderOnEnter>();
+        var (ball, _, _) = Box("ball", new Vector3(5f, 0f, 0f), trigger: false);
+        world.StepFrames(2);
+        ball.transform.position = new Vector3(0.5f, 0f, 0f);
+        world.StepFrames(3);
+        Assert.NotNull(adder.added);
+        Assert.Equal(new[] { "enter ball" }, adder.added!.events);
+        Assert.Equal(2, adder.added.stays);
+        ball.transform.position = new Vector3(5f, 0f, 0f);
+        world.StepFrames(1);
+        Assert.Equal(new[] { "enter ball", "exit ball" }, adder.added.events);
+    }
+
     private sealed class SwitchOffWhatEnters : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => other.enabled = false;
