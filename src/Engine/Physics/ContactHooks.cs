@@ -16,10 +16,12 @@ internal struct ContactHooks
     internal const int Enter = 1, Stay = 2, Exit = 4, CollisionEnter = 8, CollisionExit = 16;
 
     private static readonly ConcurrentDictionary<Type, int> ByType = new();
+    private const int Bits = 5, PerWord = 64 / Bits, Kept = 2 * PerWord;
     // Version 0 is an object without components, which has no collider or body to be asked about.
     private int _version;
     private int _any;
-    private int[]? _masks;
+    // The hooks of the first components, Bits to a component; any further ones are read from their type.
+    private ulong _first, _second;
 
     /// <summary>The hooks any component of <paramref name="obj"/> overrides.</summary>
     internal int Any(SceneObject obj)
@@ -27,9 +29,15 @@ internal struct ContactHooks
         if (_version != obj.ComponentsVersion)
         {
             var comps = obj.Components;
-            if (_masks == null || _masks.Length < comps.Count) _masks = new int[Math.Max(4, comps.Count)];
             _any = 0;
-            for (int i = 0; i < comps.Count; i++) _any |= _masks[i] = Of(comps[i].GetType());
+            _first = _second = 0;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                int hooks = Of(comps[i].GetType());
+                _any |= hooks;
+                if (i < PerWord) _first |= (ulong)hooks << (i * Bits);
+                else if (i < Kept) _second |= (ulong)hooks << ((i - PerWord) * Bits);
+            }
             _version = obj.ComponentsVersion;
         }
         return _any;
@@ -39,8 +47,12 @@ internal struct ContactHooks
     /// The hooks of component <paramref name="i"/> of <paramref name="obj"/>; read from the type when the list
     /// changed since <see cref="Any"/> (a hook that added or removed a component).
     /// </summary>
-    internal readonly int At(SceneObject obj, int i, Component c) =>
-        _version == obj.ComponentsVersion ? _masks![i] : Of(c.GetType());
+    internal readonly int At(SceneObject obj, int i, Component c)
+    {
+        if (_version != obj.ComponentsVersion || i >= Kept) return Of(c.GetType());
+        ulong word = i < PerWord ? _first >> (i * Bits) : _second >> ((i - PerWord) * Bits);
+        return (int)(word & ((1u << Bits) - 1));
+    }
 
     private static int Of(Type type) => ByType.GetOrAdd(type, Find);
 

@@ -165,6 +165,8 @@ public class ChangeTrackingTests : IDisposable
         Assert.Equal(new[] { "hit left", "enter zone", "part left", "exit zone" }, right.events);
     }
 
+    private sealed class Deaf : Component { }
+
     private sealed class AddsARecorderOnEnter : Component
     {
         public ContactRecorder? added;
@@ -175,6 +177,8 @@ public class ChangeTrackingTests : IDisposable
     public void A_listener_added_by_a_hook_hears_the_same_event_then_its_stays_and_exit()
     {
         var (zone, _, _) = Box("zone", Vector3.Zero, trigger: true);
+        // Many components that listen for nothing first, so the listeners come late in a long list.
+        for (int i = 0; i < 30; i++) zone.AddComponent<Deaf>();
         var adder = zone.AddComponent<AddsARecorderOnEnter>();
         var (ball, _, _) = Box("ball", new Vector3(5f, 0f, 0f), trigger: false);
         world.StepFrames(2);
