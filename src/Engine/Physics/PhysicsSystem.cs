@@ -28,8 +28,9 @@ public sealed partial class PhysicsSystem : WorldSystem
     public const int QuietStepsForStatic = 25;
     // Volumes that stay put (walls, tables, zones, sleeping bodies) sit in a grid rebuilt only when one of them
     // changes (one that comes to rest is added to it); everything that moves is put into a second grid every step.
-    private readonly SpatialGrid _staticGrid = new();
-    private readonly SpatialGrid _dynamicGrid = new();
+    // The cell tables start small, so the cells a search reads stay in the cache; they grow with what they hold.
+    private readonly SpatialGrid _staticGrid = new(1024);
+    private readonly SpatialGrid _dynamicGrid = new(256);
     // The awake colliders (see Collider.awake), in the order of _colliders: outside the still grid once the grids
     // are built, and the ones that search. A settled collider (still for QuietStepsForStatic steps, on no body the
     // physics moves) leaves this list and is looked at again only when it is told of a change (_changed).

@@ -23,7 +23,7 @@ internal sealed class SpatialGrid
         internal int layers;
     }
 
-    private Slot[] _slots = new Slot[4096];
+    private Slot[] _slots;
     private int _stamp = 1;
     private int _usedSlots;
     private Collider[] _entryCollider = new Collider[256];
@@ -37,6 +37,9 @@ internal sealed class SpatialGrid
     internal int layers;
     internal readonly List<Collider> large = new();
     internal float cellSize = 4f;
+
+    /// <summary>A grid whose cell table starts at <paramref name="slots"/> (a power of two) and doubles when half full.</summary>
+    internal SpatialGrid(int slots) => _slots = new Slot[slots];
 
     internal void Clear()
     {
