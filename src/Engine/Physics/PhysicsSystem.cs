@@ -87,6 +87,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         c.inStaticGrid = false;
         c.quietSteps = 0;
         _colliders.Add(c);
+        _staticGrid.Reserve(_colliders.Count);
+        _dynamicGrid.Reserve(_colliders.Count);
         c.ownTransform.AddWatcher(c);
         MarkChanged(c);
     }
