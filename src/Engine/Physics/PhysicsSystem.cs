@@ -87,8 +87,11 @@ public sealed partial class PhysicsSystem : WorldSystem
         c.inStaticGrid = false;
         c.quietSteps = 0;
         _colliders.Add(c);
+        // Room for every collider at once (a body registering asks all of them to look again).
         _staticGrid.Reserve(_colliders.Count);
         _dynamicGrid.Reserve(_colliders.Count);
+        _changed.EnsureCapacity(_colliders.Count);
+        _moving.EnsureCapacity(_colliders.Count);
         c.ownTransform.AddWatcher(c);
         MarkChanged(c);
     }
