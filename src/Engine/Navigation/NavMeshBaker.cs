@@ -49,6 +49,7 @@ public static class NavMeshBaker
         for (int k = 0; k < surfaces.Count; k++) Rasterize(grid, surfaces[k]);
         for (int k = 0; k < obstacles.Count; k++) CutOut(grid, obstacles[k], agentRadius);
         Label(grid);
+        grid.ComputeClearance();
         return grid;
     }
 

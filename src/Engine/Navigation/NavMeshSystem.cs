@@ -101,6 +101,13 @@ public sealed class NavMeshSystem : WorldSystem
         return _finder!.FindPath(from, to, areaMask, corners);
     }
 
+    /// <summary>A short way to a point nearby, or false when it is not found cheaply (see <see cref="NavPathfinder.FindLocalPath"/>).</summary>
+    internal bool FindLocalPath(Vector3 from, Vector3 to, int areaMask, int maxExpanded, List<Vector3> corners)
+    {
+        EnsureBaked();
+        return _finder!.FindLocalPath(from, to, areaMask, maxExpanded, corners);
+    }
+
     /// <summary>
     /// A path for <paramref name="self"/> that keeps clear of the agents standing near it: the way out for a
     /// walker pressed into a pocket of a standing crowd, which steering alone cannot leave.

@@ -84,6 +84,7 @@ internal sealed class NavPathfinder
         int x0 = Math.Max(0, g.CellX(center.X - radius)), x1 = Math.Min(g.width - 1, g.CellX(center.X + radius));
         int z0 = Math.Max(0, g.CellZ(center.Z - radius)), z1 = Math.Min(g.depth - 1, g.CellZ(center.Z + radius));
         float r2 = radius * radius;
+        _jump.NoteBlockedBox(x0, x1, z0, z1, _blockStamp);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -159,6 +160,38 @@ internal sealed class NavPathfinder
         }
         BuildCorners(start, goal, mask, corners);
         return status;
+    }
+
+    /// <summary>
+    /// A short way from <paramref name="start"/> to a point nearby, for mending a walked path: false, with nothing
+    /// worked out, when either end is off the mesh, they lie in different regions or the search takes more than
+    /// <paramref name="maxExpanded"/> cells, so the caller plans its whole way instead.
+    /// </summary>
+    public bool FindLocalPath(Vector3 start, Vector3 goal, int mask, int maxExpanded, List<Vector3> corners)
+    {
+        corners.Clear();
+        var grid = _grid;
+        int s = grid.IndexAt(start), t = grid.IndexAt(goal);
+        if (!grid.Walkable(s, mask) || !grid.Walkable(t, mask) || grid.region[s] != grid.region[t]) return false;
+        start.Y = grid.height[s];
+        goal.Y = grid.height[t];
+        if (!_hasSteps && Visible(start, goal, mask))
+        {
+            lastExpanded = 0;
+            _cells.Clear();
+            corners.Add(start);
+            corners.Add(goal);
+            return true;
+        }
+        var jump = _jump;
+        jump.Begin(mask, null, 0);
+        bool found = jump.Search(s, t, maxExpanded);
+        lastExpanded = jump.lastExpanded;
+        if (!found) return false;
+        _cells.Clear();
+        jump.AppendCells(s, t, _cells);
+        BuildCorners(start, goal, mask, corners);
+        return true;
     }
 
     /// <summary>How far round a taken goal to look for a free cell before flooding the reachable cells instead.</summary>
