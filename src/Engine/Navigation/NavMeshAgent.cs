@@ -398,10 +398,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         }
         var lost = _corners[_corner];
         if (!s.FindLocalPath(p, lost, areaMask, RepairSearchCells, _repair) || _repair.Count < 2) return Plan(s);
-        // The way back ends at the lost corner, which the path holds already; a corner of it a hair short of that
-        // one is the same corner.
+        // The way back ends at the lost corner, which the path holds already.
         _repair.RemoveAt(_repair.Count - 1);
-        while (_repair.Count > 1 && FlatDistance(_repair[^1], lost) <= CornerSlack) _repair.RemoveAt(_repair.Count - 1);
         // A path that would outgrow its room is planned afresh instead, so mending never allocates.
         if (_corners.Count - _corner + _repair.Count > _corners.Capacity) return Plan(s);
         // The mended path: the way back, then the lost corner and everything after it as it was.

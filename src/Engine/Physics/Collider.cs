@@ -32,6 +32,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal Bounds cachedBounds;
     internal int shapeVersion = int.MinValue;
     internal Rigidbody? body;
+    /// <summary>The body whose <see cref="Rigidbody.colliders"/> list holds this registered collider.</summary>
+    internal Rigidbody? listedOn;
     /// <summary>Kept in the grid of still volumes, which is only rebuilt when one of them changes.</summary>
     internal bool inStaticGrid;
     /// <summary>Fixed steps since the volume last moved or changed.</summary>

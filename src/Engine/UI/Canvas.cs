@@ -25,13 +25,28 @@ public sealed class Canvas : Component
     }
     private int _sortingOrder;
     /// <summary>World-space canvases: turn toward the camera when drawn.</summary>
-    public bool faceCamera = true;
+    public bool faceCamera
+    {
+        get => _faceCamera;
+        set { if (_faceCamera != value) { _faceCamera = value; ShapeChanged(); } }
+    }
+    private bool _faceCamera = true;
     /// <summary>
     /// World-space canvases: drawn a little toward the eye, so only something clearly in front hides them (a
     /// sign over a zone stays readable over whoever stands in it). Off for text painted onto a surface, which
     /// anything standing on it covers.
     /// </summary>
-    public bool keepInFront = true;
+    public bool keepInFront
+    {
+        get => _keepInFront;
+        set { if (_keepInFront != value) { _keepInFront = value; ShapeChanged(); } }
+    }
+    private bool _keepInFront = true;
+
+    private void ShapeChanged()
+    {
+        if (HasObject) world.FindSystem<UISystem>()?.ShapeChanged();
+    }
 
     private RectTransform? _rect;
 

@@ -67,6 +67,15 @@ public sealed class UISystem : WorldSystem
 
     internal void RootsChanged() => _rootsStale = true;
 
+    /// <summary>
+    /// Counts the real changes, anywhere in this world, of an element's anchors, pivot or size, of a rectangle
+    /// added or removed, and of a canvas's facing flags. While it stands, none of those changed: code that
+    /// places things by them (signs on screen) can keep what it worked out.
+    /// </summary>
+    public int ShapeVersion { get; private set; }
+
+    internal void ShapeChanged() => ShapeVersion++;
+
     public override void BeginFrame()
     {
         // A click may create systems while the world walks them; never route one frame's pointer twice.
