@@ -309,7 +309,7 @@ public sealed class UIPainter
                 x += size * 1.05f;
                 continue;
             }
-            var span = run.text.AsSpan();
+            var span = run.chars.Span;
             while (true)
             {
                 int nl = span.IndexOf('\n');
@@ -337,7 +337,7 @@ public sealed class UIPainter
             var run = runs[i];
             float size = run.size.HasValue ? run.size.Value * k : baseSize;
             if (run.isSprite) { _lineWidths[line] += size * 1.05f; continue; }
-            var span = run.text.AsSpan();
+            var span = run.chars.Span;
             while (true)
             {
                 int nl = span.IndexOf('\n');

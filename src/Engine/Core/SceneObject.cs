@@ -32,7 +32,17 @@ public sealed class SceneObject
     public Transform transform { get; }
     public Scene scene { get; private set; }
     public int InstanceId { get; }
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            transform.NotifyWatchers();
+        }
+    }
+    private int _layer;
 
     public string tag
     {

@@ -37,6 +37,27 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    // Told of every bump of Version or HierarchyVersion and of layer changes (the physics volumes on this object).
+    private ITransformWatcher? _watchers;
+
+    internal void AddWatcher(ITransformWatcher w)
+    {
+        w.NextWatcher = _watchers;
+        _watchers = w;
+    }
+
+    internal void RemoveWatcher(ITransformWatcher w)
+    {
+        if (_watchers == w) { _watchers = w.NextWatcher; w.NextWatcher = null; return; }
+        for (var p = _watchers; p != null; p = p.NextWatcher)
+            if (p.NextWatcher == w) { p.NextWatcher = w.NextWatcher; w.NextWatcher = null; return; }
+    }
+
+    internal void NotifyWatchers()
+    {
+        for (var w = _watchers; w != null; w = w.NextWatcher) w.TransformChanged();
+    }
+
     /// <summary>The layout pass that last read this transform, told when something it read changes.</summary>
     internal LayoutMark? layoutMark;
     /// <summary>Whether that pass reads the local position and scale (x and y), not only the children and flags.</summary>
@@ -281,6 +302,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (_watchers != null) NotifyWatchers();
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
@@ -289,12 +311,14 @@ public sealed class Transform
     private void MarkHierarchyChanged()
     {
         HierarchyVersion++;
+        if (_watchers != null) NotifyWatchers();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkHierarchyChanged();
     }
 
     private void MarkDirtyFromParent()
     {
         Version++;
+        if (_watchers != null) NotifyWatchers();
         if (_worldDirty) return; // descendants are already dirty
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();

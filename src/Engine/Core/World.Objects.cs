@@ -38,6 +38,9 @@ public sealed partial class World
         _destroyQueue.Add(obj);
     }
 
+    /// <summary>True while destroyed objects wait for the frame's destruction: only then can a listed component be dead yet still enabled.</summary>
+    internal bool DestroysPending => _destroyQueue.Count > 0;
+
     /// <summary>Removes a component at the end of the frame; its object stays.</summary>
     public void Destroy(Component? component)
     {
@@ -85,36 +88,52 @@ public sealed partial class World
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
+                // A pooled copy: what the hooks destroy meanwhile waits in the queue for the next round.
+                int count = _componentDestroyQueue.Count;
+                var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+                _componentDestroyQueue.CopyTo(comps);
                 _componentDestroyQueue.Clear();
-                foreach (var c in comps)
+                for (int i = 0; i < count; i++)
                 {
+                    var c = comps[i];
                     if (c.gameObject.DestroyQueued) continue; // handled with its object
                     c._destroyed = false; // let the final hooks see it as itself
                     Lifecycle.Destroyed(c);
                     c._destroyed = true;
                     c.gameObject.RemoveComponent(c);
                 }
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true);
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
+                int count = _destroyQueue.Count;
+                var objs = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(count);
+                _destroyQueue.CopyTo(objs);
                 _destroyQueue.Clear();
-                foreach (var o in objs) FinishDestroy(o);
+                for (int i = 0; i < count; i++) FinishDestroy(objs[i]);
+                System.Buffers.ArrayPool<SceneObject>.Shared.Return(objs, clearArray: true);
             }
         }
     }
 
     // ----- queries -----
 
+    // The queries walk the scenes by index (ScenesForQuery's order) so that a search makes no enumerator.
+    private int QuerySceneCount => _scenes.Count + 1;
+
+    private Scene QueryScene(int i) => i < _scenes.Count ? _scenes[i] : PersistentScene;
+
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in ScenesForQuery())
-            foreach (var root in scene.RootObjects)
+        for (int s = 0; s < QuerySceneCount; s++)
+        {
+            var roots = QueryScene(s).RootObjects;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -128,19 +147,24 @@ public sealed partial class World
     /// <summary>Every live component of a type over the loaded scenes, in scene order and depth first.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in ScenesForQuery())
-            foreach (var root in scene.RootObjects)
-                root.GetComponentsInChildren(results, includeInactive);
+        for (int s = 0; s < QuerySceneCount; s++)
+        {
+            var roots = QueryScene(s).RootObjects;
+            for (int r = 0; r < roots.Count; r++) roots[r].GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in ScenesForQuery())
-            foreach (var root in scene.RootObjects)
+        for (int s = 0; s < QuerySceneCount; s++)
+        {
+            var roots = QueryScene(s).RootObjects;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var f = FindTag(root, tag);
+                var f = FindTag(roots[r], tag);
                 if (f != null) return f;
             }
+        }
         return null;
     }
 
@@ -148,9 +172,10 @@ public sealed partial class World
     {
         if (!o.IsAlive || !o.activeInHierarchy) return null;
         if (o.CompareTag(tag)) return o;
-        foreach (var c in o.transform.Children)
+        var children = o.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindTag(c.gameObject, tag);
+            var f = FindTag(children[i].gameObject, tag);
             if (f != null) return f;
         }
         return null;

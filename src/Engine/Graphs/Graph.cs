@@ -103,8 +103,12 @@ public sealed class Graph
     public void ResetVariables()
     {
         blackboard.ClearValues();
-        foreach (var (name, _, value) in definition.variables)
+        var variables = definition.variables;
+        for (int i = 0; i < variables.Count; i++)
+        {
+            var (name, _, value) = variables[i];
             if (value != null) blackboard.GetVariable(name)!.objectValue = value;
+        }
     }
 
     public void Restart()

@@ -42,6 +42,10 @@ internal sealed class AgentCrowd
 
     private int[] _head = Array.Empty<int>();
     private int[] _next = new int[128];
+    // The agents' places, radii and whether they walk, copied once a step side by side: a walker reads its
+    // neighbours' many times, and from these arrays that is not a trip to each agent's object.
+    private float[] _x = new float[128], _z = new float[128], _radius = new float[128];
+    private bool[] _moving = new bool[128];
     private int _bucketsX, _bucketsZ;
     private Vector3 _origin;
 
@@ -52,7 +56,7 @@ internal sealed class AgentCrowd
         {
             var a = agents[i];
             if (!a.active || !a.moving) continue;
-            Steer(a, i, agents);
+            Steer(a, i);
         }
     }
 
@@ -65,11 +69,23 @@ internal sealed class AgentCrowd
         _bucketsX = bx;
         _bucketsZ = bz;
         Array.Fill(_head, -1, 0, bx * bz);
-        if (_next.Length < agents.Count) _next = new int[agents.Count * 2];
+        if (_next.Length < agents.Count)
+        {
+            int n = agents.Count * 2;
+            _next = new int[n];
+            _x = new float[n];
+            _z = new float[n];
+            _radius = new float[n];
+            _moving = new bool[n];
+        }
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (!a.active) continue;
+            _x[i] = a.stepPosition.X;
+            _z[i] = a.stepPosition.Z;
+            _radius[i] = a.radius;
+            _moving[i] = a.moving;
             int b = Bucket(a.stepPosition);
             _next[i] = _head[b];
             _head[b] = i;
@@ -83,7 +99,7 @@ internal sealed class AgentCrowd
         return z * _bucketsX + x;
     }
 
-    private void Steer(NavMeshAgent a, int self, List<NavMeshAgent> agents)
+    private void Steer(NavMeshAgent a, int self)
     {
         var p = a.stepPosition;
         float speed = a.desired.Length();
@@ -98,16 +114,20 @@ internal sealed class AgentCrowd
                 for (int j = _head[z * _bucketsX + x]; j >= 0; j = _next[j])
                 {
                     if (j == self) continue;
-                    var o = agents[j];
-                    var d = new Vector3(p.X - o.stepPosition.X, 0f, p.Z - o.stepPosition.Z);
-                    float dist = d.Length();
-                    float min = a.radius + o.radius;
+                    var d = new Vector3(p.X - _x[j], 0f, p.Z - _z[j]);
+                    float min = a.radius + _radius[j];
+                    // Nothing below reaches further than an agent ahead within the look-ahead and a body's width
+                    // to the side: most of the agents in the buckets around are passed by on this alone.
+                    float reach = LookAhead + min;
+                    float d2 = d.X * d.X + d.Z * d.Z;
+                    if (d2 > reach * reach + min * min) continue;
+                    float dist = MathF.Sqrt(d2);
                     if (dist < min + ContactMargin && contacts < _contact.Length && dist > 1e-4f) _contact[contacts++] = -d / dist;
                     if (dist < min)
                     {
                         // Exactly on top of each other: split by slot so the two go opposite ways.
                         var away = dist > 1e-4f ? d / dist : (self < j ? Vector3.UnitX : -Vector3.UnitX);
-                        push += away * (min - dist) * (o.moving ? 0.5f : 1f);
+                        push += away * (min - dist) * (_moving[j] ? 0.5f : 1f);
                     }
                     if (forward == Vector3.Zero) continue;
                     var ahead = -d;

@@ -31,14 +31,15 @@ internal sealed class JumpPointSearch
     private readonly int[] _flooded;
     private int _floodGeneration;
     private readonly byte[] _kind;
-    private readonly bool _hasSteps;
+    private bool _hasSteps;
+    private readonly JumpTables _tables;
 
     // Per query: which cells are open, and the goal.
     private readonly int _w, _d;
     private int _mask, _stamp, _t, _tx, _tz;
     private int[]? _blocked;
 
-    private readonly int _presentAreas;
+    private int _presentAreas;
     private readonly int[] _runEast, _runWest, _runNorth, _runSouth;
     /// <summary>Whether this query sees the grid the runs were made for (its mask holds every area there is).</summary>
     private bool _useRuns;
@@ -47,6 +48,12 @@ internal sealed class JumpPointSearch
     /// them is the same as on the bare grid, so only runs that pass near one are scanned cell by cell.
     /// </summary>
     private readonly int[] _rowLo, _rowHi, _rowStamp, _colLo, _colHi, _colStamp;
+    /// <summary>
+    /// Cells within one cell of a kept-clear cell (or a little more), stamped: elsewhere a cell's openness and
+    /// whether a run turns there are as on the bare grid, so a run that passes near kept-clear cells still
+    /// takes the bare grid's run up to the first stamped cell and is scanned only where stamped.
+    /// </summary>
+    private readonly int[] _near;
 
     public JumpPointSearch(NavGrid grid, NavOpenSet open, bool hasSteps)
     {
@@ -62,7 +69,7 @@ internal sealed class JumpPointSearch
         _flooded = new int[n];
         _w = grid.width;
         _d = grid.depth;
-        var tables = new JumpTables(grid, hasSteps);
+        var tables = _tables = new JumpTables(grid, hasSteps);
         _presentAreas = tables.presentAreas;
         _kind = tables.kind;
         _runEast = tables.runEast;
@@ -75,7 +82,19 @@ internal sealed class JumpPointSearch
         _colLo = new int[_w];
         _colHi = new int[_w];
         _colStamp = new int[_w];
+        _near = new int[n];
         Begin(NavMeshAreas.AllAreas, null, 0);
+    }
+
+    /// <summary>
+    /// Learns the grid again after a bake into it. The stamps of the working arrays keep counting up, so nothing
+    /// an earlier search left in them is taken as this grid's.
+    /// </summary>
+    public void Rebuild(bool hasSteps)
+    {
+        _hasSteps = hasSteps;
+        _tables.Rebuild(_grid, hasSteps);
+        _presentAreas = _tables.presentAreas;
     }
 
     /// <summary>Cells taken off the open list by the last search.</summary>
@@ -99,6 +118,17 @@ internal sealed class JumpPointSearch
         else { _colLo[x] = Math.Min(_colLo[x], z); _colHi[x] = Math.Max(_colHi[x], z); }
     }
 
+    /// <summary>Notes a box of cells that holds every cell stamped as kept clear within it, for <see cref="_near"/>.</summary>
+    public void NoteBlockedBox(int x0, int x1, int z0, int z1, int stamp)
+    {
+        int xa = Math.Max(0, x0 - 1), xb = Math.Min(_w - 1, x1 + 1);
+        for (int z = Math.Max(0, z0 - 1); z <= Math.Min(_d - 1, z1 + 1); z++)
+        {
+            int row = z * _w;
+            for (int x = xa; x <= xb; x++) _near[row + x] = stamp;
+        }
+    }
+
     /// <summary>Whether a kept-clear cell lies in lines <paramref name="line"/> ± 1 between two positions along them (one cell of margin).</summary>
     private bool Touched(int[] stamps, int[] lo, int[] hi, int line, int a, int b)
     {
@@ -111,8 +141,11 @@ internal sealed class JumpPointSearch
 
     public bool IsOpen(int cell) => Passable(cell);
 
-    /// <summary>Searches from s to t; false when t cannot be reached.</summary>
-    public bool Search(int s, int t)
+    /// <summary>
+    /// Searches from s to t; false when t cannot be reached, or not within <paramref name="maxExpanded"/> cells
+    /// taken off the open list.
+    /// </summary>
+    public bool Search(int s, int t, int maxExpanded = int.MaxValue)
     {
         int w = _w;
         _t = t;
@@ -134,6 +167,7 @@ internal sealed class JumpPointSearch
             _closed[c] = gen;
             expanded++;
             if (c == t) { found = true; break; }
+            if (expanded >= maxExpanded) break;
             if (_kind[c] != Plain) ExpandSteps(c, gen);
             else Expand(c, gen);
         }
@@ -246,13 +280,27 @@ internal sealed class JumpPointSearch
     {
         if (_useRuns)
         {
-            int c0 = z * _w + x;
-            int run = dx > 0 ? _runEast[c0] : _runWest[c0];
-            int reach = run > 0 ? run : -run;
-            if (!Touched(_rowStamp, _rowLo, _rowHi, z, x, x + dx * reach))
+            while (true)
             {
-                if (z == _tz && (_tx - x) * dx > 0 && (_tx - x) * dx <= reach) return _t;
-                return run > 0 ? c0 + run * dx : -1;
+                int c0 = z * _w + x;
+                int run = dx > 0 ? _runEast[c0] : _runWest[c0];
+                int reach = run > 0 ? run : -run;
+                // The cells before the first one near a kept-clear cell are as on the bare grid.
+                int bare = reach;
+                if (Touched(_rowStamp, _rowLo, _rowHi, z, x, x + dx * reach))
+                    for (bare = 0; bare < reach && _near[c0 + (bare + 1) * dx] != _stamp; bare++) { }
+                if (z == _tz && (_tx - x) * dx > 0 && (_tx - x) * dx <= bare) return _t;
+                if (bare == reach) return run > 0 ? c0 + run * dx : -1;
+                // Cell by cell while near them; past them the bare grid's run holds again.
+                x += bare * dx;
+                while (true)
+                {
+                    x += dx;
+                    if (!Open(x, z)) return -1;
+                    int c = z * _w + x;
+                    if (c == _t || Turns(x - dx, z, x, z, dx, 0)) return c;
+                    if (_near[c] != _stamp) break;
+                }
             }
         }
         while (true)
@@ -268,13 +316,26 @@ internal sealed class JumpPointSearch
     {
         if (_useRuns)
         {
-            int c0 = z * _w + x;
-            int run = dz > 0 ? _runNorth[c0] : _runSouth[c0];
-            int reach = run > 0 ? run : -run;
-            if (!Touched(_colStamp, _colLo, _colHi, x, z, z + dz * reach))
+            int step = dz * _w;
+            while (true)
             {
-                if (x == _tx && (_tz - z) * dz > 0 && (_tz - z) * dz <= reach) return _t;
-                return run > 0 ? c0 + run * dz * _w : -1;
+                int c0 = z * _w + x;
+                int run = dz > 0 ? _runNorth[c0] : _runSouth[c0];
+                int reach = run > 0 ? run : -run;
+                int bare = reach;
+                if (Touched(_colStamp, _colLo, _colHi, x, z, z + dz * reach))
+                    for (bare = 0; bare < reach && _near[c0 + (bare + 1) * step] != _stamp; bare++) { }
+                if (x == _tx && (_tz - z) * dz > 0 && (_tz - z) * dz <= bare) return _t;
+                if (bare == reach) return run > 0 ? c0 + run * step : -1;
+                z += bare * dz;
+                while (true)
+                {
+                    z += dz;
+                    if (!Open(x, z)) return -1;
+                    int c = z * _w + x;
+                    if (c == _t || Turns(x, z - dz, x, z, 0, dz)) return c;
+                    if (_near[c] != _stamp) break;
+                }
             }
         }
         while (true)

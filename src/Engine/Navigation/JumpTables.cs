@@ -13,7 +13,7 @@ internal sealed class JumpTables
     public const byte Irregular = 2;
 
     /// <summary>Areas present on the grid: a query whose mask holds them all sees the grid the runs were made for.</summary>
-    public readonly int presentAreas;
+    public int presentAreas { get; private set; }
     public readonly byte[] kind;
     /// <summary>
     /// Straight runs from every cell: a positive value is the distance to the first turning cell, otherwise
@@ -21,15 +21,29 @@ internal sealed class JumpTables
     /// </summary>
     public readonly int[] runEast, runWest, runNorth, runSouth;
 
+    /// <summary>Whether each cell can be crossed by a run; working space of <see cref="BuildRuns"/>.</summary>
+    private readonly bool[] _open;
+
     public JumpTables(NavGrid grid, bool hasSteps)
     {
         int n = grid.cellCount;
-        for (int i = 0; i < n; i++) if (grid.area[i] != NavGrid.NoArea) presentAreas |= 1 << grid.area[i];
-        kind = Classify(grid, hasSteps);
+        kind = new byte[n];
+        _open = new bool[n];
         runEast = new int[n];
         runWest = new int[n];
         runNorth = new int[n];
         runSouth = new int[n];
+        Rebuild(grid, hasSteps);
+    }
+
+    /// <summary>Makes the tables again for the grid's present cells (after a bake into the same grid), into the same arrays.</summary>
+    public void Rebuild(NavGrid grid, bool hasSteps)
+    {
+        int n = grid.cellCount;
+        int present = 0;
+        for (int i = 0; i < n; i++) if (grid.area[i] != NavGrid.NoArea) present |= 1 << grid.area[i];
+        presentAreas = present;
+        Classify(grid, hasSteps, kind);
         BuildRuns(grid);
     }
 
@@ -40,7 +54,7 @@ internal sealed class JumpTables
     private void BuildRuns(NavGrid grid)
     {
         int w = grid.width, d = grid.depth, n = w * d;
-        var open = new bool[n];
+        var open = _open;
         for (int i = 0; i < n; i++) open[i] = grid.area[i] != NavGrid.NoArea && kind[i] != Irregular;
         for (int z = 0; z < d; z++)
         {
@@ -86,10 +100,10 @@ internal sealed class JumpTables
         return nextRun > 0 ? nextRun + 1 : nextRun - 1;
     }
 
-    private static byte[] Classify(NavGrid grid, bool hasSteps)
+    private static void Classify(NavGrid grid, bool hasSteps, byte[] kind)
     {
         int w = grid.width, d = grid.depth;
-        var kind = new byte[grid.cellCount];
+        Array.Clear(kind);
         for (int z = 0; z < d; z++)
             for (int x = 0; x < w; x++)
             {
@@ -119,6 +133,5 @@ internal sealed class JumpTables
                     if (kind[n] == Plain && grid.area[n] != NavGrid.NoArea) kind[n] = Border;
                 }
         }
-        return kind;
     }
 }

@@ -19,8 +19,60 @@ public sealed class NavGrid
         area = new byte[width * depth];
         height = new float[width * depth];
         region = new int[width * depth];
+        labelStack = new int[width * depth];
+        clearance = new byte[width * depth];
         Array.Fill(area, NoArea);
     }
+
+    /// <summary>Empties the grid for a bake into it: no floor, no regions.</summary>
+    internal void Clear()
+    {
+        Array.Fill(area, NoArea);
+        Array.Clear(height);
+        Array.Clear(region);
+        walkableCount = 0;
+        minHeight = maxHeight = 0f;
+        bakes++;
+    }
+
+    /// <summary>Works out <see cref="clearance"/> and <see cref="presentAreas"/> from the cells' areas (two sweeps).</summary>
+    internal void ComputeClearance()
+    {
+        int w = width, d = depth;
+        var c = clearance;
+        int present = 0;
+        // Forward sweep: the cells west and south (outside the grid counts as no floor).
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = z * w + x;
+                if (area[i] == NoArea) { c[i] = 0; continue; }
+                present |= 1 << area[i];
+                int m = 255;
+                m = Math.Min(m, x > 0 ? c[i - 1] : 0);
+                m = Math.Min(m, z > 0 ? c[i - w] : 0);
+                m = Math.Min(m, x > 0 && z > 0 ? c[i - w - 1] : 0);
+                m = Math.Min(m, x + 1 < w && z > 0 ? c[i - w + 1] : 0);
+                c[i] = (byte)Math.Min(255, m + 1);
+            }
+        // Backward sweep: the cells east and north.
+        for (int z = d - 1; z >= 0; z--)
+            for (int x = w - 1; x >= 0; x--)
+            {
+                int i = z * w + x;
+                if (c[i] == 0) continue;
+                int m = c[i] - 1;
+                m = Math.Min(m, x + 1 < w ? c[i + 1] : 0);
+                m = Math.Min(m, z + 1 < d ? c[i + w] : 0);
+                m = Math.Min(m, x + 1 < w && z + 1 < d ? c[i + w + 1] : 0);
+                m = Math.Min(m, x > 0 && z + 1 < d ? c[i + w - 1] : 0);
+                c[i] = (byte)(m + 1);
+            }
+        presentAreas = present;
+    }
+
+    /// <summary>How many bakes this grid has held besides its first (a finder made for it must forget what it knew).</summary>
+    internal int bakes { get; private set; }
 
     public Vector3 origin { get; }
     public float cellSize { get; }
@@ -36,6 +88,17 @@ public sealed class NavGrid
     internal readonly float[] height;
     /// <summary>Connected region of each walkable cell (0 = none).</summary>
     internal readonly int[] region;
+    /// <summary>
+    /// Cells from each cell to the nearest one without floor (or the grid's edge), counted as a king moves on a
+    /// chessboard, up to 255: a sight line in a cell of clearance k cannot meet a wall within the next k - 1 cells.
+    /// Set at the bake (see <see cref="ComputeClearance"/>).
+    /// </summary>
+    internal readonly byte[] clearance;
+    /// <summary>Areas of the floor cells: sight lines of a mask holding them all may go by <see cref="clearance"/>.</summary>
+    internal int presentAreas { get; private set; }
+
+    /// <summary>Working stack of the region labelling, kept so a bake into this grid allocates nothing.</summary>
+    internal readonly int[] labelStack;
 
     public bool InBounds(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth;
 
@@ -122,38 +185,64 @@ public sealed class NavGrid
     {
         float ax = (a.X - origin.X) / cellSize, az = (a.Z - origin.Z) / cellSize;
         float bx = (b.X - origin.X) / cellSize, bz = (b.Z - origin.Z) / cellSize;
-        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
         float dx = bx - ax, dz = bz - az;
         int sx = Math.Sign(dx), sz = Math.Sign(dz);
         float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
-        float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
-        float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
-        // The walk runs for every walker every step: the square tests are written out on locals.
+        // Through open floor the walk leaps: from a cell of clearance k every point less than k - 1 cells away
+        // (along either axis) lies on floor, so that much of the line needs no look. The clearance knows floor
+        // from no floor only, so only a query that may walk on every area there is (and no kept-clear cells) leaps.
+        bool leaps = blocked == null && (areaMask & presentAreas) == presentAreas;
+        float tPerCell = 1f / MathF.Max(MathF.Max(MathF.Abs(dx), MathF.Abs(dz)), 1e-6f);
         var squares = area;
+        var open = clearance;
         int w = width, d = depth;
-        while (guard-- > 0)
+        // Where along the line (0 at a, 1 at b) the walk stands: the point it enters its cell at.
+        float t = 0f;
+        while (true)
         {
-            if ((uint)x >= (uint)w || (uint)z >= (uint)d) return false;
-            int here = z * w + x;
-            byte ar = squares[here];
-            if (ar == NoArea || (areaMask & (1 << ar)) == 0) return false;
-            if (blocked != null && blocked[here] == stamp) return false;
-            // The segment ends in this cell (an end on a cell edge does not reach into the next one).
-            if (MathF.Min(tMaxX, tMaxZ) >= 1f) return true;
-            // Passing exactly through a cell corner touches both neighbours: check them, no squeezing between.
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            float px = ax + t * dx, pz = az + t * dz;
+            int x = (int)MathF.Floor(px), z = (int)MathF.Floor(pz);
+            float tMaxX = sx > 0 ? t + (x + 1 - px) * tDeltaX : sx < 0 ? t + (px - x) * tDeltaX : float.PositiveInfinity;
+            float tMaxZ = sz > 0 ? t + (z + 1 - pz) * tDeltaZ : sz < 0 ? t + (pz - z) * tDeltaZ : float.PositiveInfinity;
+            int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
+            bool leapt = false;
+            // The walk runs for every walker every step: the square tests are written out on locals.
+            while (guard-- > 0)
             {
-                if (!InBounds(x + sx, z) || !Walkable(z * w + x + sx, areaMask)) return false;
-                if (!InBounds(x, z + sz) || !Walkable((z + sz) * w + x, areaMask)) return false;
-                if (blocked != null && (blocked[z * w + x + sx] == stamp || blocked[(z + sz) * w + x] == stamp)) return false;
-                x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+                if ((uint)x >= (uint)w || (uint)z >= (uint)d) return false;
+                int here = z * w + x;
+                byte ar = squares[here];
+                if (ar == NoArea || (areaMask & (1 << ar)) == 0) return false;
+                if (blocked != null && blocked[here] == stamp) return false;
+                // The segment ends in this cell (an end on a cell edge does not reach into the next one).
+                if (MathF.Min(tMaxX, tMaxZ) >= 1f) return true;
+                int k = open[here];
+                if (leaps && k >= LeapClearance)
+                {
+                    // A hair short of the full reach, so rounding never carries the leap past it.
+                    t += (k - 1) * tPerCell * 0.999f;
+                    if (t >= 1f) return true;
+                    leapt = true;
+                    break;
+                }
+                // Passing exactly through a cell corner touches both neighbours: check them, no squeezing between.
+                if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+                {
+                    if (!InBounds(x + sx, z) || !Walkable(z * w + x + sx, areaMask)) return false;
+                    if (!InBounds(x, z + sz) || !Walkable((z + sz) * w + x, areaMask)) return false;
+                    if (blocked != null && (blocked[z * w + x + sx] == stamp || blocked[(z + sz) * w + x] == stamp)) return false;
+                    t = tMaxX;
+                    x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+                }
+                else if (tMaxX < tMaxZ) { t = tMaxX; x += sx; tMaxX += tDeltaX; }
+                else { t = tMaxZ; z += sz; tMaxZ += tDeltaZ; }
             }
-            else if (tMaxX < tMaxZ) { x += sx; tMaxX += tDeltaX; }
-            else { z += sz; tMaxZ += tDeltaZ; }
+            if (!leapt) return false;
         }
-        return false;
     }
+
+    /// <summary>Clearance from which a sight line leaps instead of stepping cell by cell (a leap costs a few steps).</summary>
+    private const int LeapClearance = 4;
 }

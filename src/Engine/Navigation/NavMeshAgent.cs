@@ -23,6 +23,17 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private const float ProgressStep = 0.2f;
     /// <summary>How far a goal may move and still reuse the path to its old position.</summary>
     private const float MovedEndReuse = 1f;
+    /// <summary>
+    /// How near the corner just turned must be for a walker that lost sight of the next one to aim at it again
+    /// (about the widest turn a walker makes at full speed, so it is never sent far back).
+    /// </summary>
+    private const float ReaimReach = 2f;
+    /// <summary>Cells a search to mend a walked path may take before the whole way is planned instead.</summary>
+    private const int RepairSearchCells = 48;
+    /// <summary>The end of a sight line to a corner that is not looked along (see <see cref="CornerInSight"/>).</summary>
+    private const float CornerSlack = 0.1f;
+    /// <summary>How far a walker goes before it looks again for a next corner it found out of sight.</summary>
+    private const float HiddenRecheck = 0.1f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -44,8 +55,25 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     // Room for a long path from the start, so planning never grows the list in play.
     private readonly List<Vector3> _corners = new(32);
+    /// <summary>The way back to a corner that went out of sight, before it is put in front of the path.</summary>
+    private readonly List<Vector3> _repair = new(16);
     private Vector3 _destination;
     private int _corner;
+    /// <summary>
+    /// Length of the path from corner <see cref="_tailFrom"/> to its end; -1 in <see cref="_tailFrom"/> when the
+    /// corners changed since (every change of the corner list goes through <see cref="CornersChanged"/>).
+    /// </summary>
+    private float _tail;
+    private int _tailFrom = -1;
+
+    // The next corner last found out of sight: which point, from where and on which bake. Looked for again once
+    // the walker has gone a little way, or at once for another corner, a rebake or another area mask.
+    private Vector3 _hiddenCorner, _hiddenFrom;
+    private int _hiddenVersion = -1, _hiddenMask;
+    // The corner being walked to, last found in sight: the same question from the same point has the same answer
+    // (a walker held in place, or one that has arrived and stands at its path's end).
+    private Vector3 _seenCorner, _seenFrom;
+    private int _seenVersion = -1, _seenMask;
     private int _meshVersion = -1;
     private bool _placed;
     private bool _aroundCrowd;
@@ -88,16 +116,23 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         get
         {
             if (pathPending || !hasPath) return float.PositiveInfinity;
-            var p = transform.position;
-            float sum = 0f;
-            for (int i = _corner; i < _corners.Count; i++)
-            {
-                sum += FlatDistance(p, _corners[i]);
-                p = _corners[i];
-            }
-            return sum;
+            if (_corner >= _corners.Count) return 0f;
+            return FlatDistance(transform.position, _corners[_corner]) + Tail();
         }
     }
+
+    /// <summary>The path's length from the corner being walked to on to its end, worked out once per corner.</summary>
+    private float Tail()
+    {
+        if (_tailFrom == _corner) return _tail;
+        float sum = 0f;
+        for (int i = _corner + 1; i < _corners.Count; i++) sum += FlatDistance(_corners[i - 1], _corners[i]);
+        _tail = sum;
+        _tailFrom = _corner;
+        return sum;
+    }
+
+    private void CornersChanged() => _tailFrom = -1;
 
     /// <summary>Asks for a path; false when the agent is off, off the mesh, or there is no mesh point to go to.</summary>
     public bool SetDestination(Vector3 target)
@@ -118,6 +153,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         hasPath = false;
         pathPending = false;
         _corners.Clear();
+        CornersChanged();
         velocity = Vector3.Zero;
     }
 
@@ -173,6 +209,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         _noProgressTime = 0f;
         var goal = _destination;
         pathStatus = aroundCrowd ? s.FindPathAroundStanding(this, goal, _corners) : s.FindPath(transform.position, goal, areaMask, _corners);
+        CornersChanged();
         hasPath = pathStatus != NavMeshPathStatus.PathInvalid && _corners.Count > 0;
         if (!hasPath) { _corners.Clear(); return false; }
         // Snapped off-mesh goals: the destination is where the path really ends when complete.
@@ -197,6 +234,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         var before = _corners.Count >= 2 && _corner < _corners.Count - 1 ? _corners[^2] : transform.position;
         if (!g.LineWalkable(before, goal, areaMask)) return false;
         _corners[^1] = goal;
+        CornersChanged();
         _destination = goal;
         if (_corner >= _corners.Count) _corner = _corners.Count - 1;
         return true;
@@ -244,22 +282,20 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         // touched, the corner would be circled instead of turned.
         float now = velocity.Length();
         float turn = MathF.Max(now * dt, now * now / MathF.Max(acceleration, 0.01f));
-        // The corner whose next one was just found out of sight, so the cut below need not look again.
-        int hiddenNext = -1;
         while (_corner < _corners.Count - 1)
         {
             float d = FlatDistance(stepPosition, _corners[_corner]);
             if (d > CornerReach && d > turn) break;
-            if (d > CornerReach && !g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) { hiddenNext = _corner; break; }
+            if (d > CornerReach && !NextInSight(g, version)) break;
             _corner++;
         }
-        // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and replan when
-        // the corner being walked to has gone out of sight (pushed round a wall's end). A path round standing
-        // agents keeps its corners: the sight lines here do not see the agents it avoids.
+        // A crowd pushes agents off their lines: cut to the next corner once it is in sight, and mend the path
+        // when the corner being walked to has gone out of sight (pushed round a wall's end). A path round
+        // standing agents keeps its corners: the sight lines here do not see the agents it avoids.
         if (!_aroundCrowd)
         {
-            if (_corner < _corners.Count - 1 && hiddenNext != _corner && g.LineWalkable(stepPosition, _corners[_corner + 1], areaMask)) _corner++;
-            else if (!g.LineWalkable(stepPosition, _corners[_corner], areaMask) && !Plan(s)) { ResetPath(); return; }
+            if (_corner < _corners.Count - 1 && NextInSight(g, version)) _corner++;
+            else if (!CornerInSight(g, version) && !Repair(s, g)) { ResetPath(); return; }
         }
         float remaining = remainingDistance;
         if (remaining < _bestRemaining - ProgressStep)
@@ -293,6 +329,90 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         moving = true;
     }
 
+    /// <summary>
+    /// Whether the corner after the one being walked to is in sight. One found out of sight is taken as still
+    /// hidden until the walker has gone <see cref="HiddenRecheck"/> from where it looked: a cut to it comes that
+    /// much later at most, and a walker does not walk the same sight line again every step.
+    /// </summary>
+    private bool NextInSight(NavGrid g, int version)
+    {
+        var next = _corners[_corner + 1];
+        if (_hiddenVersion == version && _hiddenMask == areaMask && next == _hiddenCorner)
+        {
+            float dx = stepPosition.X - _hiddenFrom.X, dz = stepPosition.Z - _hiddenFrom.Z;
+            if (dx * dx + dz * dz < HiddenRecheck * HiddenRecheck) return false;
+        }
+        if (g.LineWalkable(stepPosition, next, areaMask)) return true;
+        _hiddenCorner = next;
+        _hiddenFrom = stepPosition;
+        _hiddenVersion = version;
+        _hiddenMask = areaMask;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the corner being walked to is in sight (asked again only when the walker or the corner moved). The
+    /// last <see cref="CornerSlack"/> of the line is not looked along: a corner sits just where the way round a
+    /// wall's end comes into sight, so from many places that plainly see it the line grazes the wall's clearance
+    /// by a hair at its very end, and a walker would mend its path over nothing.
+    /// </summary>
+    private bool CornerInSight(NavGrid g, int version)
+    {
+        var corner = _corners[_corner];
+        var p = stepPosition;
+        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner && p.X == _seenFrom.X && p.Z == _seenFrom.Z) return true;
+        float dx = corner.X - p.X, dz = corner.Z - p.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        if (d > CornerSlack)
+        {
+            float keep = 1f - CornerSlack / d;
+            if (!g.LineWalkable(p, new Vector3(p.X + dx * keep, p.Y, p.Z + dz * keep), areaMask)) { _seenVersion = -1; return false; }
+        }
+        _seenCorner = corner;
+        _seenFrom = stepPosition;
+        _seenVersion = version;
+        _seenMask = areaMask;
+        return true;
+    }
+
+    /// <summary>
+    /// Mends the path when the corner being walked to went out of sight, cheapest way first: aim again at the
+    /// corner just turned when it is near and in sight (as the path's previous corner it sees the lost one); else
+    /// search only the short way back to the lost corner and put it in front of the rest of the path; and only
+    /// when that finds nothing cheaply, plan the whole way again. False when no way is left at all.
+    /// </summary>
+    private bool Repair(NavMeshSystem s, NavGrid g)
+    {
+        var p = stepPosition;
+        // The path's first point is only where the walker stood when the path was made: not a corner to go back to.
+        if (_corner > 1)
+        {
+            // Within a corner's reach it was passed already: aiming at it again would only jitter on the spot.
+            var back = _corners[_corner - 1];
+            float d = FlatDistance(p, back);
+            if (d > CornerReach && d <= ReaimReach && g.LineWalkable(p, back, areaMask))
+            {
+                _corner--;
+                return true;
+            }
+        }
+        var lost = _corners[_corner];
+        if (!s.FindLocalPath(p, lost, areaMask, RepairSearchCells, _repair) || _repair.Count < 2) return Plan(s);
+        // The way back ends at the lost corner, which the path holds already.
+        _repair.RemoveAt(_repair.Count - 1);
+        // A path that would outgrow its room is planned afresh instead, so mending never allocates.
+        if (_corners.Count - _corner + _repair.Count > _corners.Capacity) return Plan(s);
+        // The mended path: the way back, then the lost corner and everything after it as it was.
+        _corners.RemoveRange(0, _corner);
+        _corners.InsertRange(0, _repair);
+        _corner = 1;
+        CornersChanged();
+        // A new way to walk: progress is counted on it from here, as after a whole new plan.
+        _bestRemaining = float.PositiveInfinity;
+        _noProgressTime = 0f;
+        return true;
+    }
+
     internal void FinishStep(NavGrid g, float dt)
     {
         if (!active) return;
@@ -310,13 +430,56 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         var from = stepPosition;
         var next = Constrain(g, from, from + step + push);
         velocity = moving ? vel : Vector3.Zero;
-        transform.position = next;
-        if (updateRotation && moving)
+        var t = transform;
+        var heading = Flat(vel);
+        bool turns = false;
+        var rotation = Quaternion.Identity;
+        if (updateRotation && moving && heading.LengthSquared() > 1e-4f)
         {
-            var heading = Flat(vel);
-            if (heading.LengthSquared() > 1e-4f)
-                transform.rotation = VectorMath.RotateTowards(transform.rotation, VectorMath.LookRotation(heading), angularSpeed * dt);
+            var was = t.rotation;
+            rotation = TurnTowards(was, heading, angularSpeed * dt);
+            turns = rotation != was;
         }
+        // A move marks the object's children as moved: one mark for both when the agent is a root object, and
+        // none for what did not change (a walker held in place, or one already facing its way).
+        bool moves = next != from;
+        if (turns && moves && t.parent == null) t.SetLocalPositionAndRotation(next, rotation);
+        else
+        {
+            if (moves) t.position = next;
+            if (turns) t.rotation = rotation;
+        }
+    }
+
+    /// <summary>
+    /// The rotation turned from <paramref name="from"/> towards facing along the flat <paramref name="heading"/> by
+    /// at most <paramref name="maxDegrees"/>; unchanged once it faces that way. An agent stands upright, so its
+    /// rotation is a turn about the vertical: that is worked on the angle alone, which gives what the general
+    /// turn of one rotation towards another would. Any other rotation takes the general turn.
+    /// </summary>
+    /// <summary>Tangent of the turn left under which an agent counts as facing its way (a ten-thousandth of a degree).</summary>
+    private const float FacingTangent = 1e-4f * Mathf.Deg2Rad;
+
+    internal static Quaternion TurnTowards(Quaternion from, Vector3 heading, float maxDegrees)
+    {
+        if (MathF.Abs(from.X) > 1e-6f || MathF.Abs(from.Z) > 1e-6f)
+        {
+            var to = VectorMath.LookRotation(heading);
+            return VectorMath.Angle(from, to) <= 1e-4f ? from : VectorMath.RotateTowards(from, to, maxDegrees);
+        }
+        // Already facing that way (the turn left is under a ten-thousandth of a degree): nothing to work out.
+        float fx = 2f * from.W * from.Y, fz = 1f - 2f * from.Y * from.Y;
+        float cross = fx * heading.Z - fz * heading.X, dot = fx * heading.X + fz * heading.Z;
+        if (dot > 0f && MathF.Abs(cross) <= FacingTangent * dot) return from;
+        float yaw = 2f * MathF.Atan2(from.Y, from.W);
+        float delta = MathF.Atan2(heading.X, heading.Z) - yaw;
+        // The short way round, as the general turn takes it.
+        delta -= MathF.Round(delta / (2f * MathF.PI)) * (2f * MathF.PI);
+        if (MathF.Abs(delta) <= 1e-4f * Mathf.Deg2Rad) return from;
+        float max = maxDegrees * Mathf.Deg2Rad;
+        yaw += Math.Clamp(delta, -max, max);
+        var (sin, cos) = MathF.SinCos(yaw * 0.5f);
+        return new Quaternion(0f, sin, 0f, cos);
     }
 
     /// <summary>The furthest point towards <paramref name="to"/> that stays on walkable cells, sliding along walls.</summary>

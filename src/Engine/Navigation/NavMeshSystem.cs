@@ -66,8 +66,10 @@ public sealed class NavMeshSystem : WorldSystem
     /// <summary>Bakes now from the enabled floors and obstacles.</summary>
     public void Bake()
     {
-        _grid = NavMeshBaker.Bake(_surfaces, _obstacles, _cellSize, _bakeRadius);
-        _finder = new NavPathfinder(_grid);
+        // A bake into the same cells (an obstacle added or taken away) keeps the grid and the finder's arrays.
+        _grid = NavMeshBaker.Bake(_surfaces, _obstacles, _cellSize, _bakeRadius, _grid);
+        if (_finder != null && _finder.grid == _grid) _finder.Rebaked();
+        else _finder = new NavPathfinder(_grid);
         _dirty = false;
         version++;
     }
@@ -97,6 +99,13 @@ public sealed class NavMeshSystem : WorldSystem
     {
         EnsureBaked();
         return _finder!.FindPath(from, to, areaMask, corners);
+    }
+
+    /// <summary>A short way to a point nearby, or false when it is not found cheaply (see <see cref="NavPathfinder.FindLocalPath"/>).</summary>
+    internal bool FindLocalPath(Vector3 from, Vector3 to, int areaMask, int maxExpanded, List<Vector3> corners)
+    {
+        EnsureBaked();
+        return _finder!.FindLocalPath(from, to, areaMask, maxExpanded, corners);
     }
 
     /// <summary>

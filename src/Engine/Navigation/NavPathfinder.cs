@@ -15,6 +15,7 @@ internal sealed class NavPathfinder
     public const float StartSnapDistance = 1f;
 
     private readonly NavGrid _grid;
+    private int _gridBakes;
     private readonly JumpPointSearch _jump;
     private readonly List<int> _cells = new();
     /// <summary>The cells of the last search's way, goal end first; empty when the goal was in sight (for tests).</summary>
@@ -24,6 +25,7 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
+        _gridBakes = grid.bakes;
         _hasSteps = HasSteps(grid);
         _blocked = new int[grid.cellCount];
         _jump = new JumpPointSearch(grid, new NavOpenSet(grid.cellCount), _hasSteps);
@@ -31,7 +33,23 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>Whether any two neighbouring floor cells differ by more than a step (else steps need no checks).</summary>
-    private readonly bool _hasSteps;
+    private bool _hasSteps;
+
+    /// <summary>The grid this finder searches.</summary>
+    public NavGrid grid => _grid;
+
+    /// <summary>
+    /// Learns its grid again after a bake into it (the grid counts its bakes): the step check, the jump tables and
+    /// the last nearest-region answer all describe the cells as they were.
+    /// </summary>
+    public void Rebaked()
+    {
+        if (_gridBakes == _grid.bakes) return;
+        _gridBakes = _grid.bakes;
+        _hasSteps = HasSteps(_grid);
+        _jump.Rebuild(_hasSteps);
+        _nearestValid = false;
+    }
 
     private static bool HasSteps(NavGrid grid)
     {
@@ -66,6 +84,7 @@ internal sealed class NavPathfinder
         int x0 = Math.Max(0, g.CellX(center.X - radius)), x1 = Math.Min(g.width - 1, g.CellX(center.X + radius));
         int z0 = Math.Max(0, g.CellZ(center.Z - radius)), z1 = Math.Min(g.depth - 1, g.CellZ(center.Z + radius));
         float r2 = radius * radius;
+        _jump.NoteBlockedBox(x0, x1, z0, z1, _blockStamp);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -141,6 +160,38 @@ internal sealed class NavPathfinder
         }
         BuildCorners(start, goal, mask, corners);
         return status;
+    }
+
+    /// <summary>
+    /// A short way from <paramref name="start"/> to a point nearby, for mending a walked path: false, with nothing
+    /// worked out, when either end is off the mesh, they lie in different regions or the search takes more than
+    /// <paramref name="maxExpanded"/> cells, so the caller plans its whole way instead.
+    /// </summary>
+    public bool FindLocalPath(Vector3 start, Vector3 goal, int mask, int maxExpanded, List<Vector3> corners)
+    {
+        corners.Clear();
+        var grid = _grid;
+        int s = grid.IndexAt(start), t = grid.IndexAt(goal);
+        if (!grid.Walkable(s, mask) || !grid.Walkable(t, mask) || grid.region[s] != grid.region[t]) return false;
+        start.Y = grid.height[s];
+        goal.Y = grid.height[t];
+        if (!_hasSteps && Visible(start, goal, mask))
+        {
+            lastExpanded = 0;
+            _cells.Clear();
+            corners.Add(start);
+            corners.Add(goal);
+            return true;
+        }
+        var jump = _jump;
+        jump.Begin(mask, null, 0);
+        bool found = jump.Search(s, t, maxExpanded);
+        lastExpanded = jump.lastExpanded;
+        if (!found) return false;
+        _cells.Clear();
+        jump.AppendCells(s, t, _cells);
+        BuildCorners(start, goal, mask, corners);
+        return true;
     }
 
     /// <summary>How far round a taken goal to look for a free cell before flooding the reachable cells instead.</summary>

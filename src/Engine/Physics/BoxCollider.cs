@@ -5,8 +5,10 @@ namespace Cellblock.Engine.Physics;
 /// <summary>A box volume, <see cref="size"/> in local units around <see cref="center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    private Vector3 _center;
+    public Vector3 center { get => _center; set => SetShape(ref _center, value); }
+    private Vector3 _size = Vector3.One;
+    public Vector3 size { get => _size; set => SetShape(ref _size, value); }
 
     internal override void BuildShape(out WorldShape s)
     {

@@ -5,10 +5,14 @@ namespace Cellblock.Engine.Physics;
 /// <summary>A capsule of total <see cref="height"/> along <see cref="direction"/> (0 = X, 1 = Y, 2 = Z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    private Vector3 _center;
+    public Vector3 center { get => _center; set => SetShape(ref _center, value); }
+    private float _radius = 0.5f;
+    public float radius { get => _radius; set => SetShape(ref _radius, value); }
+    private float _height = 2f;
+    public float height { get => _height; set => SetShape(ref _height, value); }
+    private int _direction = 1;
+    public int direction { get => _direction; set => SetShape(ref _direction, value); }
 
     internal override void BuildShape(out WorldShape s)
     {

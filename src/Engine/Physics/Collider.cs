@@ -9,9 +9,20 @@ namespace Cellblock.Engine.Physics;
 /// destroying it ends its contacts with exit events. Subclasses that override OnEnable or OnDisable
 /// must call the base.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
-    public bool isTrigger;
+    private bool _isTrigger;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            system?.MarkChanged(this);
+        }
+    }
 
     internal PhysicsSystem? system;
     /// <summary>Never reused, so contact keys stay unique for the world's lifetime.</summary>
@@ -21,6 +32,8 @@ public abstract class Collider : Component
     internal Bounds cachedBounds;
     internal int shapeVersion = int.MinValue;
     internal Rigidbody? body;
+    /// <summary>The body whose <see cref="Rigidbody.colliders"/> list holds this registered collider.</summary>
+    internal Rigidbody? listedOn;
     /// <summary>Kept in the grid of still volumes, which is only rebuilt when one of them changes.</summary>
     internal bool inStaticGrid;
     /// <summary>Fixed steps since the volume last moved or changed.</summary>
@@ -34,6 +47,23 @@ public abstract class Collider : Component
     // The trigger flag and layer the contacts were last searched with: changing either wakes a resting volume.
     internal bool searchedAsTrigger;
     internal int searchedLayer;
+    /// <summary>On the system's list of colliders to look at again in the next step (see <see cref="PhysicsSystem.MarkChanged"/>).</summary>
+    internal bool queued;
+    /// <summary>Looked at every step: not yet settled (still for <see cref="PhysicsSystem.QuietStepsForStatic"/> steps) or on a body the physics moves.</summary>
+    internal bool awake;
+    /// <summary>The step in which the collider was last looked at, so it is looked at once per step.</summary>
+    internal int visitStep;
+    ITransformWatcher? ITransformWatcher.NextWatcher { get; set; }
+
+    void ITransformWatcher.TransformChanged() => system?.MarkChanged(this);
+
+    /// <summary>Sets one of a subclass's shape settings; a new value has the cached volume rebuilt in the next step.</summary>
+    private protected void SetShape<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        system?.MarkChanged(this);
+    }
 
     /// <summary>The body this collider moves with: one on its object or on an ancestor.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();

@@ -26,14 +26,22 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// physics moves never joins it; one on a kinematic body (moved only by its scripts) does.
     /// </summary>
     public const int QuietStepsForStatic = 25;
-    // Volumes that stay put (walls, tables, zones) sit in a grid rebuilt only when one of them changes
-    // (one that comes to rest is added to it); everything that moves is put into a second grid every step.
+    // Volumes that stay put (walls, tables, zones, sleeping bodies) sit in a grid rebuilt only when one of them
+    // changes (one that comes to rest is added to it); everything that moves is put into a second grid every step.
     private readonly SpatialGrid _staticGrid = new();
     private readonly SpatialGrid _dynamicGrid = new();
-    // The colliders outside the still grid this step, in registration order: the ones that search.
+    // The awake colliders (see Collider.awake), in the order of _colliders: outside the still grid once the grids
+    // are built, and the ones that search. A settled collider (still for QuietStepsForStatic steps, on no body the
+    // physics moves) leaves this list and is looked at again only when it is told of a change (_changed).
     private readonly List<Collider> _moving = new();
+    private bool _movingUnsorted;
+    // Colliders told of a change since the last step: their transform's world placement or parent chain, their
+    // object's layer, their shape settings or trigger flag, their body's kinematic flag, or which body they have.
+    // These are all the inputs of a collider's refresh, so a settled collider not on this list has nothing to do.
+    private readonly List<Collider> _changed = new();
+    // Colliders that settled this step and join the still grid when it is built.
+    private readonly List<Collider> _settling = new();
     private bool _staticDirty = true;
-    private bool _promotable;
     private readonly int[] _layerCollisions = new int[32];
     private int _nextSerial;
     private int _step;
@@ -78,6 +86,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         c.inStaticGrid = false;
         c.quietSteps = 0;
         _colliders.Add(c);
+        c.ownTransform.AddWatcher(c);
+        MarkChanged(c);
     }
 
     internal void Unregister(Collider c)
@@ -89,9 +99,58 @@ public sealed partial class PhysicsSystem : WorldSystem
         moved.index = c.index;
         _colliders.RemoveAt(last);
         c.index = -1;
+        if (moved != c) Reordered(moved);
+        if (c.awake) { c.awake = false; _moving.Remove(c); }
+        c.ownTransform!.RemoveWatcher(c);
         if (c.inStaticGrid) { c.inStaticGrid = false; _staticDirty = true; }
+        // The body is kept: the events under way (this may run inside one) still reach the body's object.
+        if (c.listedOn != null) { c.listedOn.colliders.Remove(c); c.listedOn = null; }
         EndContactsOf(c);
         if (c is BoxCollider && !c.isTrigger && c.body == null) WakeAllBodies();
+    }
+
+    /// <summary>A collider's place in the collider order changed: the ordered lists it is on are put right.</summary>
+    private void Reordered(Collider c)
+    {
+        if (c.awake) _movingUnsorted = true;
+        if (c.listedOn != null)
+        {
+            c.listedOn.colliders.Remove(c);
+            InsertInOrder(c.listedOn.colliders, c);
+        }
+    }
+
+    private static void InsertInOrder(List<Collider> list, Collider c)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].index > c.index) at--;
+        list.Insert(at, c);
+    }
+
+    private static void SortByIndex(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].index > x.index) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
+    }
+
+    /// <summary>The collider is looked at in the next step (see <see cref="_changed"/>).</summary>
+    internal void MarkChanged(Collider c)
+    {
+        if (c.index < 0 || c.queued) return;
+        c.queued = true;
+        _changed.Add(c);
+    }
+
+    /// <summary>The body's kinematic flag changed or it woke: its colliders may start or stop moving with it.</summary>
+    internal void BodyChanged(Rigidbody b)
+    {
+        var list = b.colliders;
+        for (int i = 0; i < list.Count; i++) MarkChanged(list[i]);
     }
 
     internal void Register(Rigidbody b)
@@ -115,9 +174,14 @@ public sealed partial class PhysicsSystem : WorldSystem
         ForgetBodies();
     }
 
+    /// <summary>Every collider looks for its body again in the next step.</summary>
     private void ForgetBodies()
     {
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].bodyStamp = -1;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].bodyStamp = -1;
+            MarkChanged(_colliders[i]);
+        }
     }
 
     private void WakeAllBodies()
@@ -166,34 +230,89 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     private static bool Moves(Rigidbody? body) => body != null && !body.isKinematic;
 
+    /// <summary>On a body the physics moves that is awake: such a volume never comes to rest.</summary>
+    private static bool MovingNow(Rigidbody? body) => Moves(body) && !body!.sleeping;
+
+    /// <summary>
+    /// Test hook: look at every collider each step, as if each had been told of a change. A collider with nothing
+    /// new behaves the same whether looked at or not, so a world run this way must raise the same events.
+    /// </summary>
+    internal bool visitEveryCollider;
+
+    /// <summary>
+    /// Brings the cached volumes, bodies and rest counts up to date: the colliders told of a change and the
+    /// awake ones are looked at; a settled collider keeps what it has.
+    /// </summary>
     private void RefreshColliders()
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].colliders.Clear();
-        _moving.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        if (visitEveryCollider)
+            for (int i = 0; i < _colliders.Count; i++) MarkChanged(_colliders[i]);
+        for (int i = 0; i < _changed.Count; i++)
         {
-            var c = _colliders[i];
-            var t = c.ownTransform!;
-            int version = t.Version;
-            if (c.bodyStamp != t.HierarchyVersion)
+            var c = _changed[i];
+            c.queued = false;
+            if (c.index < 0 || c.visitStep == _step) continue;
+            Visit(c);
+            if (c.awake) continue;
+            if (!Settled(c))
             {
-                c.body = c.gameObject.GetComponentInParent<Rigidbody>();
-                if (c.body != null && c.body.index < 0) c.body = null;
-                c.bodyStamp = t.HierarchyVersion;
+                c.awake = true;
+                _moving.Add(c);
+                _movingUnsorted = true;
             }
-            bool changed = RefreshShape(c, version) | RefreshSearchFlags(c);
-            if (changed || Moves(c.body))
-            {
-                c.quietSteps = 0;
-                if (c.inStaticGrid) _staticDirty = true;
-            }
-            else if (c.quietSteps < QuietStepsForStatic)
-            {
-                if (++c.quietSteps == QuietStepsForStatic) _promotable = true;
-            }
-            if (c.body != null) c.body.colliders.Add(c);
-            if (!c.inStaticGrid) _moving.Add(c);
+            else if (!c.inStaticGrid) _settling.Add(c);
         }
+        _changed.Clear();
+        int kept = 0;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            if (c.visitStep != _step) Visit(c);
+            if (Settled(c))
+            {
+                c.awake = false;
+                if (!c.inStaticGrid) _settling.Add(c);
+            }
+            else _moving[kept++] = c;
+        }
+        _moving.RemoveRange(kept, _moving.Count - kept);
+        if (_movingUnsorted)
+        {
+            SortByIndex(_moving);
+            _movingUnsorted = false;
+        }
+    }
+
+    /// <summary>
+    /// Still long enough to join the still grid, and on no awake body the physics moves. A sleeping body's
+    /// volumes settle like any other: nothing moves them until the body wakes, which tells the physics.
+    /// </summary>
+    private static bool Settled(Collider c) => c.quietSteps >= QuietStepsForStatic && !MovingNow(c.body);
+
+    private void Visit(Collider c)
+    {
+        c.visitStep = _step;
+        var t = c.ownTransform!;
+        if (c.bodyStamp != t.HierarchyVersion) FindBody(c, t);
+        bool changed = RefreshShape(c, t.Version) | RefreshSearchFlags(c);
+        if (changed || MovingNow(c.body))
+        {
+            c.quietSteps = 0;
+            if (c.inStaticGrid) _staticDirty = true;
+        }
+        else if (c.quietSteps < QuietStepsForStatic) c.quietSteps++;
+    }
+
+    private static void FindBody(Collider c, Transform t)
+    {
+        var body = c.owner!.GetComponentInParent<Rigidbody>();
+        if (body != null && body.index < 0) body = null;
+        c.bodyStamp = t.HierarchyVersion;
+        c.body = body;
+        if (body == c.listedOn) return;
+        c.listedOn?.colliders.Remove(c);
+        c.listedOn = body;
+        if (body != null) InsertInOrder(body.colliders, c);
     }
 
     /// <summary>Rebuilds the cached volume if the transform or the settings changed; true when it did.</summary>
@@ -227,6 +346,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             var c = _colliders[i];
             c.quietSteps = 0;
             if (c.inStaticGrid) _staticDirty = true;
+            MarkChanged(c);
         }
     }
 
@@ -239,34 +359,47 @@ public sealed partial class PhysicsSystem : WorldSystem
     private void BuildGrids()
     {
         // A still volume that moves empties the grid of still volumes; one that comes to rest is only added.
-        bool rebuild = _staticDirty;
-        bool promote = rebuild || _promotable;
-        if (rebuild) _staticGrid.Clear();
-        _dynamicGrid.Clear();
-        if (promote)
+        if (_staticDirty)
         {
+            _staticGrid.Clear();
             _moving.Clear();
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                bool still = !Moves(c.body) && c.quietSteps >= QuietStepsForStatic;
-                if (still && (rebuild || !c.inStaticGrid)) _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
-                if (rebuild || still) c.inStaticGrid = still;
-                if (!c.inStaticGrid) _moving.Add(c);
+                bool still = Settled(c);
+                if (still) _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
+                c.inStaticGrid = still;
+                c.awake = !still;
+                if (!still) _moving.Add(c);
             }
         }
+        else if (_settling.Count > 0)
+        {
+            SortByIndex(_settling);
+            for (int i = 0; i < _settling.Count; i++)
+            {
+                var c = _settling[i];
+                if (c.index < 0) continue;
+                _staticGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
+                c.inStaticGrid = true;
+            }
+        }
+        _settling.Clear();
+        _dynamicGrid.Clear();
         for (int i = 0; i < _moving.Count; i++)
         {
             var c = _moving[i];
             _dynamicGrid.Insert(c, c.cachedBounds, 1 << (c.searchedLayer & 31));
         }
-        _staticDirty = _promotable = false;
+        _staticDirty = false;
     }
 
     public override void Shutdown()
     {
         _colliders.Clear();
         _moving.Clear();
+        _changed.Clear();
+        _settling.Clear();
         _bodies.Clear();
         _contacts.Clear();
         _contactIndex.Clear();

@@ -15,7 +15,19 @@ public class Rigidbody : Component
     /// <summary>Fixed steps a body must rest before it sleeps.</summary>
     public const int StepsToSleep = 25;
 
-    public bool isKinematic;
+    private bool _isKinematic;
+
+    /// <summary>Moved only by its owner's scripts, not by gravity and forces; such a body's volumes can come to rest.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (index >= 0) system?.BodyChanged(this);
+        }
+    }
     internal StayListeners stayListeners;
     public bool useGravity = true;
     public float mass = 1f;
@@ -36,6 +48,7 @@ public class Rigidbody : Component
     internal int restSteps;
     internal PhysicsSystem? system;
     internal int index = -1;
+    /// <summary>The registered colliders this body moves, in the system's collider order; kept by the system.</summary>
     internal readonly List<Collider> colliders = new();
     internal bool touchedSurface;
 
@@ -69,8 +82,11 @@ public class Rigidbody : Component
 
     public void WakeUp()
     {
+        bool wasAsleep = sleeping;
         sleeping = false;
         restSteps = 0;
+        // Asleep, the body's volumes rest among the still ones; they must move again from the next step.
+        if (wasAsleep && index >= 0) system?.BodyChanged(this);
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -5,8 +5,10 @@ namespace Cellblock.Engine.Physics;
 /// <summary>A ball of <see cref="radius"/> (scaled by the largest axis of the world scale).</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    private Vector3 _center;
+    public Vector3 center { get => _center; set => SetShape(ref _center, value); }
+    private float _radius = 0.5f;
+    public float radius { get => _radius; set => SetShape(ref _radius, value); }
 
     internal override void BuildShape(out WorldShape s)
     {

@@ -34,6 +34,13 @@ public sealed class MainThreadTasks : WorldSystem
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> after <paramref name="milliseconds"/> of real time, in the same place of a
+    /// later frame as an awaited <see cref="Delay"/> continues. A kept delegate makes this free of garbage.
+    /// </summary>
+    public void After(int milliseconds, Action callback) =>
+        Schedule(World.Time.unscaledTimeAsDouble + Math.Max(0, milliseconds) / 1000.0, callback);
+
     internal void Schedule(double due, Action continuation) => _timed.Add((due, continuation));
 
     internal void Post(SendOrPostCallback cb, object? state)

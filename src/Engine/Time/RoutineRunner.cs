@@ -8,7 +8,32 @@ public sealed class Coroutine : IWaitable
 {
     internal Coroutine(Component? owner) => Owner = owner;
 
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine and the routines it waits in, innermost on top. Most routines never nest, so the first needs
+    // no collection of its own; nested ones go on a stack made when first needed.
+    private IEnumerator? _bottom;
+    private Stack<IEnumerator>? _above;
+
+    internal int Depth => _bottom == null ? 0 : 1 + (_above?.Count ?? 0);
+
+    internal void Push(IEnumerator routine)
+    {
+        if (_bottom == null) _bottom = routine;
+        else (_above ??= new Stack<IEnumerator>()).Push(routine);
+    }
+
+    internal IEnumerator Peek() => _above is { Count: > 0 } ? _above.Peek() : _bottom!;
+
+    internal void Pop()
+    {
+        if (_above is { Count: > 0 }) _above.Pop();
+        else _bottom = null;
+    }
+
+    internal void Clear()
+    {
+        _bottom = null;
+        _above?.Clear();
+    }
     internal Component? Owner;
     internal SceneObject? OwnerObject;
     internal double ResumeAt;
@@ -73,7 +98,7 @@ public sealed class RoutineRunner : WorldSystem
     public Coroutine Start(IEnumerator routine, Component? owner = null)
     {
         var co = new Coroutine(owner) { OwnerObject = owner?.gameObject };
-        co.Stack.Push(routine);
+        co.Push(routine);
         Advance(co);
         if (co.IsRunning) _added.Add(co);
         return co;
@@ -137,8 +162,8 @@ public sealed class RoutineRunner : WorldSystem
         }
         else co = new Coroutine(owner) { OwnerObject = owner.gameObject, Call = new DelayedCall() };
         co.Call!.Set(action, delay, false, nextFrame);
-        co.Stack.Clear();
-        co.Stack.Push(co.Call);
+        co.Clear();
+        co.Push(co.Call);
         Advance(co);
         if (co.IsRunning) _added.Add(co);
         else Recycle(co);
@@ -157,7 +182,7 @@ public sealed class RoutineRunner : WorldSystem
         co.Owner = null;
         co.OwnerObject = null;
         co.WaitingOn = null;
-        co.Stack.Clear();
+        co.Clear();
         _spareCalls.Push(co);
     }
 
@@ -213,8 +238,8 @@ public sealed class RoutineRunner : WorldSystem
         co.ResumeAfterFrame = -1;
         while (co.IsRunning)
         {
-            if (co.Stack.Count == 0) { co.IsRunning = false; return; }
-            var top = co.Stack.Peek();
+            if (co.Depth == 0) { co.IsRunning = false; return; }
+            var top = co.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) when (!World.Options.ThrowOnComponentException)
@@ -223,7 +248,7 @@ public sealed class RoutineRunner : WorldSystem
                 co.IsRunning = false;
                 return;
             }
-            if (!moved) { co.Stack.Pop(); continue; }
+            if (!moved) { co.Pop(); continue; }
             var t = World.Time;
             switch (top.Current)
             {
@@ -250,7 +275,7 @@ public sealed class RoutineRunner : WorldSystem
                     co.ResumeAfterFixedStep = _fixedSteps;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case IWaitable waitable:
                     if (!waitable.KeepWaiting) continue;

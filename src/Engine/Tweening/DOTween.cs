@@ -43,6 +43,66 @@ public static class DOTween
         return new Tween(t);
     }
 
+    /// <summary>
+    /// Moves <paramref name="mover"/> in a straight line from where it stands when the tween starts onto
+    /// <paramref name="target"/>, following the target while it lives and landing on it. Progress past the ends
+    /// is held. Owns no target of its own: put it in a sequence that does.
+    /// </summary>
+    public static Tween Follow(Transform mover, Transform target, float duration) =>
+        NewFollow(mover, target, duration, TweenMode.Follow, default, 0f);
+
+    /// <summary>
+    /// The same onto <paramref name="target"/> plus <paramref name="offset"/>, in an arc <paramref name="arc"/>
+    /// above the straight line at mid-flight; the arc's height follows the tween's progress unheld.
+    /// </summary>
+    public static Tween FollowArc(Transform mover, Transform target, float duration, Vector3 offset, float arc) =>
+        NewFollow(mover, target, duration, TweenMode.FollowArc, offset, arc);
+
+    private static Tween NewFollow(Transform mover, Transform target, float duration, TweenMode mode, Vector3 offset, float arc)
+    {
+        var t = System.NewTweener(duration);
+        t.property = TweenProperty.Position;
+        t.kind = TweenValueKind.Vector3;
+        t.mode = mode;
+        t.transform = mover;
+        t.follow = target;
+        t.followOffset = offset;
+        t.jumpPower = arc;
+        t.endV = new Vector4(target.position, 0f);
+        return new Tween(t);
+    }
+
+    /// <summary>Turns <paramref name="mover"/> from its rotation at the start toward <paramref name="target"/>'s, following it while it lives.</summary>
+    public static Tween FollowRotation(Transform mover, Transform target, float duration)
+    {
+        var t = System.NewTweener(duration);
+        t.property = TweenProperty.Rotation;
+        t.kind = TweenValueKind.Quaternion;
+        t.mode = TweenMode.FollowRotation;
+        t.transform = mover;
+        t.follow = target;
+        t.endQ = target.rotation;
+        return new Tween(t);
+    }
+
+    /// <summary>
+    /// A tween of <paramref name="target"/>'s value through static accessors (pass static lambdas: they are made
+    /// once), targeting and dying with <paramref name="target"/>. Values travel as the first components of a Vector4.
+    /// </summary>
+    internal static Tween Bound(object target, Func<object, Vector4> read, Action<object, Vector4> write, Vector4 end, float duration)
+    {
+        var t = System.NewTweener(duration);
+        t.property = TweenProperty.Bound;
+        t.kind = TweenValueKind.Float;
+        t.mode = TweenMode.Lerp;
+        t.valueTarget = target;
+        t.getter = read;
+        t.setter = write;
+        t.endV = end;
+        t.SetTarget(target);
+        return new Tween(t);
+    }
+
     private static Tween Custom(Delegate getter, Delegate setter, TweenValueKind kind, Vector4 end, float duration)
     {
         var t = System.NewTweener(duration);

@@ -14,4 +14,13 @@ internal enum TweenMode
     LocalAdd,
     Jump,
     Punch,
+    /// <summary>
+    /// Position in a straight line from where the mover stood at the start onto <see cref="TweenerCore.follow"/>'s
+    /// current position, re-aimed each step while the followed object lives.
+    /// </summary>
+    Follow,
+    /// <summary>The same onto the followed position plus an offset, in an arc <see cref="TweenerCore.jumpPower"/> high.</summary>
+    FollowArc,
+    /// <summary>Rotation from the mover's at the start toward the followed object's current rotation.</summary>
+    FollowRotation,
 }

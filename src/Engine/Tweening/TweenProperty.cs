@@ -10,6 +10,11 @@ internal enum TweenProperty
     LocalRotation,
     /// <summary>A getter/setter pair given by the caller.</summary>
     Custom,
+    /// <summary>
+    /// A value of <see cref="TweenerCore.valueTarget"/> read and written by a pair of static accessors that take
+    /// the target, so a tween of a component's value needs no closure of its own.
+    /// </summary>
+    Bound,
     Color,
     ColorAlpha,
     Fill,

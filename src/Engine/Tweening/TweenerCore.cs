@@ -23,6 +23,9 @@ internal sealed class TweenerCore : TweenCore
     internal int numJumps = 1;
     internal int vibrato;
     internal float elasticity;
+    /// <summary>What a follow tween aims at (its aim is kept in <see cref="endV"/> or <see cref="endQ"/> once it dies).</summary>
+    internal Transform? follow;
+    internal Vector3 followOffset;
     /// <summary>Index of this tween's entry in the system's fast lanes, or −1.</summary>
     internal int laneIndex = -1;
 
@@ -42,6 +45,8 @@ internal sealed class TweenerCore : TweenCore
         numJumps = 1;
         vibrato = 0;
         elasticity = 0f;
+        follow = null;
+        followOffset = default;
     }
 
     internal override void DropLane()
@@ -199,6 +204,27 @@ internal sealed class TweenerCore : TweenCore
                 Write(basePos);
                 break;
             }
+            case TweenMode.Follow:
+                if (follow != null && follow.gameObject.IsAlive) endV = new Vector4(follow.position, 0f);
+                transform!.position = Vector3.Lerp(new Vector3(startV.X, startV.Y, startV.Z), new Vector3(endV.X, endV.Y, endV.Z), Mathf.Clamp01(e));
+                break;
+            case TweenMode.FollowArc:
+            {
+                if (follow != null && follow.gameObject.IsAlive) endV = new Vector4(follow.position, 0f);
+                var start = new Vector3(startV.X, startV.Y, startV.Z);
+                var goal = new Vector3(endV.X, endV.Y, endV.Z) + followOffset;
+                float c = Mathf.Clamp01(e);
+                float arc = 1f - MathF.Pow(2f * MathF.Abs(0.5f - e), 2f);
+                transform!.position = new Vector3(
+                    start.X + c * (goal.X - start.X),
+                    start.Y + (goal.Y - start.Y) * e + jumpPower * arc,
+                    start.Z + c * (goal.Z - start.Z));
+                break;
+            }
+            case TweenMode.FollowRotation:
+                if (follow != null && follow.gameObject.IsAlive) endQ = follow.rotation;
+                transform!.rotation = Quaternion.Normalize(Quaternion.Lerp(startQ, endQ, e));
+                break;
             case TweenMode.Punch:
             {
                 float w = PunchWave(p, duration, vibrato, elasticity);
@@ -260,6 +286,7 @@ internal sealed class TweenerCore : TweenCore
             case TweenProperty.Weight: return new Vector4(((IWeightTweenable)valueTarget!).weight, 0, 0, 0);
             case TweenProperty.GroupAlpha: return new Vector4(((IAlphaTweenable)valueTarget!).alpha, 0, 0, 0);
             case TweenProperty.BlendShape: return new Vector4(((IBlendShapeTweenable)valueTarget!).GetBlendShapeWeight(blendIndex), 0, 0, 0);
+            case TweenProperty.Bound: return ((Func<object, Vector4>)getter!)(valueTarget!);
             case TweenProperty.Custom:
                 switch (kind)
                 {
@@ -298,6 +325,7 @@ internal sealed class TweenerCore : TweenCore
             case TweenProperty.Weight: ((IWeightTweenable)valueTarget!).weight = v.X; break;
             case TweenProperty.GroupAlpha: ((IAlphaTweenable)valueTarget!).alpha = v.X; break;
             case TweenProperty.BlendShape: ((IBlendShapeTweenable)valueTarget!).SetBlendShapeWeight(blendIndex, v.X); break;
+            case TweenProperty.Bound: ((Action<object, Vector4>)setter!)(valueTarget!, v); break;
             case TweenProperty.Custom:
                 switch (kind)
                 {

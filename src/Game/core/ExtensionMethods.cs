@@ -24,21 +24,7 @@ public static class ExtensionMethods
     {
         var seq = OwnedSequence(mover);
         if (!Alive(mover) || target == null) return seq;
-        var start = Vector3.Zero;
-        var aim = target.position;
-        float progress = 0f;
-        seq.Append(DOTween.To(() => { start = mover.position; return 0f; }, t =>
-        {
-            progress = t;
-            if (Alive(target)) aim = target.position;
-            var goal = aim + offset;
-            float c = Mathf.Clamp01(progress);
-            float arc = 1f - MathF.Pow(2f * MathF.Abs(0.5f - progress), 2f);
-            mover.position = new Vector3(
-                start.X + c * (goal.X - start.X),
-                start.Y + (goal.Y - start.Y) * progress + strength * arc,
-                start.Z + c * (goal.Z - start.Z));
-        }, 1f, duration).SetEase(Ease.Linear));
+        seq.Append(DOTween.FollowArc(mover, target, duration, offset, strength).SetEase(Ease.Linear));
         return seq;
     }
 
@@ -47,13 +33,7 @@ public static class ExtensionMethods
     {
         var seq = OwnedSequence(mover);
         if (!Alive(mover) || target == null) return seq;
-        var start = Vector3.Zero;
-        var aim = target.position;
-        seq.Append(DOTween.To(() => { start = mover.position; return 0f; }, t =>
-        {
-            if (Alive(target)) aim = target.position;
-            mover.position = Vector3.Lerp(start, aim, Mathf.Clamp01(t));
-        }, 1f, duration).SetEase(Ease.Linear));
+        seq.Append(DOTween.Follow(mover, target, duration).SetEase(Ease.Linear));
         return seq;
     }
 
@@ -62,13 +42,7 @@ public static class ExtensionMethods
     {
         var seq = OwnedSequence(mover);
         if (!Alive(mover) || !Alive(target)) return seq;
-        var start = Quaternion.Identity;
-        var aim = target.rotation;
-        seq.Append(DOTween.To(() => { start = mover.rotation; return 0f; }, t =>
-        {
-            if (Alive(target)) aim = target.rotation;
-            mover.rotation = Quaternion.Normalize(Quaternion.Lerp(start, aim, t));
-        }, 1f, duration).SetEase(Ease.Linear));
+        seq.Append(DOTween.FollowRotation(mover, target, duration).SetEase(Ease.Linear));
         return seq;
     }
 

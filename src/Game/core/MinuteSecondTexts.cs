@@ -3,21 +3,29 @@ using System.Globalization;
 namespace Cellblock.Core;
 
 /// <summary>
-/// Texts of whole minutes and seconds in one format ("04:59", "1:05"), each made the first time it is shown and
-/// reused after, so a clock on screen makes no garbage as it ticks. Times beyond the cached range are made each time.
+/// Whole minutes and seconds in one format ("04:59", "1:05"), written into a span so that a clock drawn from a
+/// label's reused buffer (<see cref="Cellblock.Engine.UI.Text.SetText(ReadOnlySpan{char})"/>) makes no garbage as it ticks.
 /// </summary>
-public sealed class MinuteSecondTexts(string format, int maxMinutes)
+public sealed class MinuteSecondTexts(string minuteFormat, string secondFormat)
 {
-    /// <summary>Two digits each, "04:59": the day clock and the offers' timers; up to 100 minutes are kept.</summary>
-    public static readonly MinuteSecondTexts TwoDigits = new("{0:00}:{1:00}", 100);
+    /// <summary>Two digits each, "04:59": the day clock and the offers' timers.</summary>
+    public static readonly MinuteSecondTexts TwoDigits = new("00", "00");
 
-    private readonly string?[] _cache = new string?[maxMinutes * 60];
+    /// <summary>Room enough for any minutes and seconds of an int each.</summary>
+    public const int MaxLength = 24;
 
-    public string Get(int minutes, int seconds)
+    public int Write(int minutes, int seconds, Span<char> into)
     {
-        if (minutes < 0 || seconds < 0 || seconds >= 60 || minutes >= _cache.Length / 60) return Make(minutes, seconds);
-        return _cache[minutes * 60 + seconds] ??= Make(minutes, seconds);
+        minutes.TryFormat(into, out int n, minuteFormat, CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        seconds.TryFormat(into[n..], out int s, secondFormat, CultureInfo.InvariantCulture);
+        return n + s;
     }
 
-    private string Make(int minutes, int seconds) => string.Format(CultureInfo.InvariantCulture, format, minutes, seconds);
+    /// <summary>The same as a string, for texts shown once.</summary>
+    public string Get(int minutes, int seconds)
+    {
+        Span<char> chars = stackalloc char[MaxLength];
+        return new string(chars[..Write(minutes, seconds, chars)]);
+    }
 }

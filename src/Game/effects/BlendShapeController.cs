@@ -42,6 +42,7 @@ public sealed class BlendShapeController : Component, IBlendShapeTweenable
     private void TweenTo(float weight)
     {
         _tween.Kill();
-        _tween = DOVirtual.Float(_weight, weight, duration, w => SetBlendShapeWeight(0, w)).SetLink(gameObject);
+        // From the weight it has when the tween starts: nothing else moves it once the last tween is killed.
+        _tween = this.DOBlendShapeWeight(0, weight, duration).SetLink(gameObject);
     }
 }

@@ -172,3 +172,66 @@ public class NavMeshTests
         Assert.True(agent.corners.Count > 2);
     }
 }
+
+public class NavRebakeTests
+{
+    /// <summary>A floor with a closed box around (6, 0, 6), and optionally a post outside the middle of the box's south side.</summary>
+    private static NavFixture BoxedGoal(bool post)
+    {
+        var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(20, 0.1f, 20));
+        f.Wall(new Vector3(6, 1, 3), new Vector3(6, 2, 0.5f));
+        f.Wall(new Vector3(6, 1, 9), new Vector3(6, 2, 0.5f));
+        f.Wall(new Vector3(3, 1, 6), new Vector3(0.5f, 2, 6));
+        f.Wall(new Vector3(9, 1, 6), new Vector3(0.5f, 2, 6));
+        if (post) f.Wall(new Vector3(6, 1, 1.8f), new Vector3(1.5f, 2, 1.5f));
+        return f;
+    }
+
+    private static readonly (Vector3 from, Vector3 to)[] Queries =
+    {
+        (new Vector3(-8, 0, -8), new Vector3(6, 0, 6)),   // walled off: ends at the nearest reachable point
+        (new Vector3(-8, 0, -8), new Vector3(8, 0, -8)),
+        (new Vector3(1, 0, 1), new Vector3(-8, 0, 8)),
+        (new Vector3(4, 0, 1.8f), new Vector3(8, 0, 1.8f)), // along the box's south side, through the post when there is one
+    };
+
+    private static void AssertSameAsFreshBake(NavFixture changed, bool post)
+    {
+        using var fresh = BoxedGoal(post);
+        var a = changed.nav.grid;
+        var b = fresh.nav.grid;
+        Assert.Equal(b.area, a.area);
+        Assert.Equal(b.height, a.height);
+        Assert.Equal(b.region, a.region);
+        Assert.Equal(b.walkableCount, a.walkableCount);
+        var ca = new List<Vector3>();
+        var cb = new List<Vector3>();
+        foreach (var (from, to) in Queries)
+        {
+            Assert.Equal(fresh.nav.FindPath(from, to, NavMeshAreas.AllAreas, cb), changed.nav.FindPath(from, to, NavMeshAreas.AllAreas, ca));
+            Assert.Equal(cb, ca);
+        }
+    }
+
+    [Fact]
+    public void A_bake_into_the_same_cells_reuses_the_grid_and_answers_as_a_fresh_bake_would()
+    {
+        using var f = BoxedGoal(post: false);
+        f.world.StepFrames(1);
+        var grid = f.nav.grid;
+        // Ask about the walled-off goal first, so the finder has an answer for it to forget.
+        AssertSameAsFreshBake(f, post: false);
+
+        // A post where the way to the walled-off goal ended: the old nearest point is inside it now.
+        var post = f.Wall(new Vector3(6, 1, 1.8f), new Vector3(1.5f, 2, 1.5f));
+        f.world.StepFrames(1);
+        Assert.Same(grid, f.nav.grid);
+        AssertSameAsFreshBake(f, post: true);
+
+        post.enabled = false;
+        f.world.StepFrames(1);
+        Assert.Same(grid, f.nav.grid);
+        AssertSameAsFreshBake(f, post: false);
+    }
+}

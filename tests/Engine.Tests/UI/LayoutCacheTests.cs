@@ -80,6 +80,11 @@ public class LayoutCacheTests
         { "the same values are set again", "" },
         { "a text changes", "" },
         { "a hidden element moves", "" },
+        { "another canvas sorts first", "" },
+        { "another canvas turns into an overlay", "B" },
+        { "another canvas is put inside this one", "A" },
+        { "the canvas's holder is put under another canvas", "B" },
+        { "a canvas is added above another and removed again", "A" },
     };
 
     private static void Apply(Scene s, string change)
@@ -120,6 +125,17 @@ public class LayoutCacheTests
                 break;
             case "a text changes": s.Label.text = "13"; break;
             case "a hidden element moves": s.Hidden.anchoredPosition = new Vector2(9, 9); break;
+            case "another canvas sorts first": s.B.sortingOrder = -1; break;
+            case "another canvas turns into an overlay": s.B.renderMode = RenderMode.ScreenSpaceOverlay; break;
+            case "another canvas is put inside this one": s.B.transform.SetParent(s.Group.transform, false); break;
+            case "the canvas's holder is put under another canvas": s.Carrier.transform.SetParent(s.B.transform, false); break;
+            case "a canvas is added above another and removed again":
+                var above = s.Carrier.AddComponent<Canvas>();
+                above.renderMode = RenderMode.WorldSpace;
+                above.enabled = false;
+                w.Frame(0.02f);
+                Component.Destroy(above);
+                break;
             default: throw new ArgumentException(change);
         }
     }
@@ -140,8 +156,9 @@ public class LayoutCacheTests
         Assert.Equal(relaid.Split(' ', StringSplitOptions.RemoveEmptyEntries), laidOut);
         var kept = Items(s.UI);
         if (relaid == "" && !change.StartsWith("another", StringComparison.Ordinal)) Assert.Equal(itemsBefore, kept);
-        // What was kept is what a layout from scratch gives.
-        foreach (var c in canvases) c.layout.mark.Dirty = true;
+        // What was kept is what a layout from scratch gives, the roots sorted afresh.
+        foreach (var c in canvases) c.layout.Dirty = true;
+        s.UI.RootsChanged();
         s.UI.Refresh();
         Assert.Equal(Items(s.UI), kept);
     }
@@ -160,6 +177,37 @@ public class LayoutCacheTests
         Assert.Same(s.B, s.Face.rootCanvas);
         var dot = s.UI.WorldItems.Where(i => i.canvas == s.B).Select(i => i.graphic.gameObject.name);
         Assert.Equal(new[] { "Dot", "Face" }, dot);
+    }
+
+    [Fact]
+    public void A_canvas_destroyed_with_its_holder_leaves_the_draw_list_at_the_next_refresh_within_the_frame()
+    {
+        using var s = new Scene();
+        Assert.Contains(s.UI.WorldItems, i => i.canvas == s.A);
+        Component.Destroy(s.Carrier);
+        s.UI.Refresh();
+        Assert.DoesNotContain(s.UI.WorldItems, i => i.canvas == s.A);
+        Assert.Contains(s.UI.WorldItems, i => i.canvas == s.B);
+    }
+
+    [Fact]
+    public void A_nested_canvas_taken_out_of_its_canvas_draws_as_a_root_of_its_own()
+    {
+        using var s = new Scene();
+        var w = s.T.World;
+        Canvas inner;
+        using (w.BeginConstruction())
+        {
+            inner = UIBuilder.WorldCanvas(w, "Inner", s.Group.transform, Vector3.Zero, new Vector2(10, 10), 1f);
+            UIBuilder.Image(inner.transform, "InnerDot", null, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(4, 4));
+        }
+        w.Frame(0.02f);
+        Assert.Contains(s.UI.WorldItems, i => i.graphic.gameObject.name == "InnerDot" && i.canvas == s.A);
+
+        inner.transform.SetParent(null, true);
+        w.Frame(0.02f);
+        Assert.Contains(s.UI.WorldItems, i => i.graphic.gameObject.name == "InnerDot" && i.canvas == inner);
+        Assert.DoesNotContain(s.UI.WorldItems, i => i.graphic.gameObject.name == "InnerDot" && i.canvas == s.A);
     }
 
     [Fact]

@@ -144,13 +144,13 @@ public sealed class MoneyTests : IDisposable
             pile = node.AddComponent<LayoutGroup3D>();
         }
 
-        var first = CashPile.Drop(pile, billTemplate, 10f, 10f, CashPile.FacilityForce)[0];
+        var first = CashPile.Drop(pile, billTemplate, 10f, 10f, CashPile.FacilityForce)!;
         _world.Step(4f);
         Assert.Equal(10f, SaveData.Money);
         Assert.False(first.activeInHierarchy);
         Assert.Equal(0, pile.transform.childCount);
 
-        var second = CashPile.Drop(pile, billTemplate, 10f, 10f, CashPile.FacilityForce)[0];
+        var second = CashPile.Drop(pile, billTemplate, 10f, 10f, CashPile.FacilityForce)!;
         Assert.Same(first, second);
         _world.Step(4f);
         Assert.Equal(20f, SaveData.Money);

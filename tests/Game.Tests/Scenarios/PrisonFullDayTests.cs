@@ -109,7 +109,9 @@ public sealed class PrisonFullDayTests
             patient = brawlers[0];
             run.WaitUntil(() => patient.carryArea != null, 2f, "a pick-up zone at the fainted prisoner");
             run.WalkTo(patient.transform.position + new Vector3(0f, 0f, -0.4f));
-            run.WaitUntil(() => ReferenceEquals(run.Warden.prisonerOnBack, patient), 5f, "the prisoner on the warden's back");
+            // Brawlers faint side by side: the warden may take up another of them on the way, which does as well.
+            run.WaitUntil(() => run.Warden.prisonerOnBack is Prisoner carried && brawlers.Contains(carried), 5f, "a fainted brawler on the warden's back");
+            patient = (Prisoner)run.Warden.prisonerOnBack!;
             run.WalkTo(InfirmaryRoom.DropZonePosition(0), timeout: 40f);
             run.WaitUntil(() => bed.IsOccupied, 5f, "the patient on the bed");
             Assert.Null(run.Warden.prisonerOnBack);

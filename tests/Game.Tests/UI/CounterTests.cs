@@ -60,8 +60,13 @@ public class CounterTests
         using var _w = world;
         world.StepFrames(1);
         Assert.Equal("50", money.textField!.text); // the starting money, read when shown
-        SaveData.Money = 12345f;
-        Assert.Equal("12.3K", money.textField.text);
+        // Each new amount goes through the label's reused buffer: what is drawn is always the newest.
+        foreach (var (amount, shown) in new[] { (12345f, "12.3K"), (999f, "999"), (2500000f, "2.5M"), (51f, "51") })
+        {
+            SaveData.Money = amount;
+            Assert.Equal(shown, money.textField.text);
+            Assert.Equal(shown, string.Concat(money.textField.runs.Select(r => r.text)));
+        }
 
         for (int round = 0; round < 2; round++)
         {

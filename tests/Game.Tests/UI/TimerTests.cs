@@ -62,8 +62,8 @@ public class TimerTests
     [InlineData(605.5f, "10:05")]
     [InlineData(3599.5f, "59:59")]
     [InlineData(3600f, "60:00")]
-    [InlineData(86399f, "1439:59")] // the last of the made labels
-    [InlineData(86400f, "1440:00")] // past them
+    [InlineData(86399f, "1439:59")]
+    [InlineData(86400f, "1440:00")]
     public void Formats_minutes_and_seconds(float seconds, string shown) => Assert.Equal(shown, Timer.Format(seconds));
 
     [Fact]

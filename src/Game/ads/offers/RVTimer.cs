@@ -54,14 +54,27 @@ public sealed class RVTimer : Component
     {
         float remaining = Remaining;
         if (fillImage != null) fillImage.fillAmount = time <= 0f ? 0f : remaining / time;
-        if (timerText != null) timerText.text = Format(remaining);
+        if (timerText != null) Show(timerText, remaining);
     }
 
     /// <summary>Minutes and seconds, two digits each: 65 s reads "01:05".</summary>
     public static string Format(float seconds)
     {
+        Span<char> chars = stackalloc char[Cellblock.Core.MinuteSecondTexts.MaxLength];
+        return new string(chars[..Write(seconds, chars)]);
+    }
+
+    /// <summary>Shows <see cref="Format"/>'s text on a label from its reused buffer, making no string.</summary>
+    public static void Show(Cellblock.Engine.UI.Text label, float seconds)
+    {
+        Span<char> chars = stackalloc char[Cellblock.Core.MinuteSecondTexts.MaxLength];
+        label.SetText(chars[..Write(seconds, chars)]);
+    }
+
+    private static int Write(float seconds, Span<char> into)
+    {
         // Rounded up: a badge reads its full time until the first second has passed and 00:00 only at the end.
         int total = (int)MathF.Ceiling(MathF.Max(0f, seconds));
-        return Cellblock.Core.MinuteSecondTexts.TwoDigits.Get(total / 60, total % 60);
+        return Cellblock.Core.MinuteSecondTexts.TwoDigits.Write(total / 60, total % 60, into);
     }
 }

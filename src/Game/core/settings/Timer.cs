@@ -1,5 +1,4 @@
 using Cellblock.Economy;
-using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using MossikGame.EventSystem;
@@ -81,30 +80,18 @@ public sealed class Timer : Component
     /// <summary>Minutes and seconds of the shown time, for example "1:05".</summary>
     public static string Format(float seconds)
     {
+        Span<char> chars = stackalloc char[MinuteSecondTexts.MaxLength];
+        return new string(chars[..Write(seconds, chars)]);
+    }
+
+    private static readonly MinuteSecondTexts Clock = new("D1", "D2");
+
+    private static int Write(float seconds, Span<char> into)
+    {
         seconds += StepTolerance;
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)MathF.Floor(seconds % 60f);
-        int hour = minutes / 60;
-        if (minutes < 0 || secs < 0 || hour >= LabelHours) return Label(minutes, secs);
-        var labels = Labels[hour] ??= MakeLabels(hour);
-        return labels[(minutes % 60) * 60 + secs];
-    }
-
-    /// <summary>Countdowns shorter than this many hours show labels made once per hour of clock, all together.</summary>
-    public const int LabelHours = 24;
-    private static readonly string[]?[] Labels = new string[]?[LabelHours];
-
-    private static string Label(int minutes, int secs) => string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", minutes, secs);
-
-    /// <summary>
-    /// The 3,600 labels of one hour of clock: a countdown shows a new one every second, and the level clock
-    /// runs through the whole game, so each would otherwise be a new string.
-    /// </summary>
-    private static string[] MakeLabels(int hour)
-    {
-        var labels = new string[3600];
-        for (int i = 0; i < labels.Length; i++) labels[i] = Label(hour * 60 + i / 60, i % 60);
-        return labels;
+        return Clock.Write(minutes, secs, into);
     }
 
     // The label changes once a second; formatting only then keeps the fixed step free of garbage.
@@ -116,9 +103,11 @@ public sealed class Timer : Component
         float t = time + additionalTime;
         int minutes = (int)MathF.Floor((t + StepTolerance) / 60f);
         int secs = (int)MathF.Floor((t + StepTolerance) % 60f);
-        if (minutes == _shownMinutes && secs == _shownSeconds && text.text.Length > 0) return;
+        if (minutes == _shownMinutes && secs == _shownSeconds && text.chars.Length > 0) return;
         _shownMinutes = minutes;
         _shownSeconds = secs;
-        text.text = Format(t);
+        // Written into the label's own buffer: the level clock makes no string as it counts down.
+        Span<char> chars = stackalloc char[MinuteSecondTexts.MaxLength];
+        text.SetText(chars[..Write(t, chars)]);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ExperienceDisplay : CounterDisplay
 
     protected override Image? Icon => moneyIcon;
     protected override float CurrentValue => SaveData.Experience;
-    protected override string Format(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+    protected override int Format(float value, Span<char> into) => ((int)value).TryFormat(into, out int n, default, CultureInfo.InvariantCulture) ? n : 0;
 
     protected override void Listen(bool on)
     {

@@ -15,7 +15,7 @@ namespace Cellblock.Economy;
 /// </summary>
 public sealed class RushPanelShow : Component
 {
-    public const float FadeSeconds = 0.2f, CheckSeconds = 0.5f, StoveScanSeconds = 5f;
+    public const float FadeSeconds = 0.2f, CheckSeconds = 0.5f;
 
     public RectTransform? panel;
     public CanvasGroup? group;
@@ -28,14 +28,14 @@ public sealed class RushPanelShow : Component
     /// <summary>Pixels from the screen's edge to a pointer's centre.</summary>
     public float pointerSpacing = UIPointer.DefaultSpacing;
 
-    private readonly List<ChefMachine> _stoves = new();
-    private float _checkIn, _scanIn;
+    private StoveRoster? _stoves;
+    private float _checkIn;
     private Vector2 _placed = new(float.NaN);
     private bool _stoveInView;
 
     public bool Wanted { get; private set; }
     /// <summary>The stoves it watches (for tests: one entry per stove, however long it runs).</summary>
-    internal int StoveCount => _stoves.Count;
+    internal int StoveCount => _stoves?.Stoves.Count ?? 0;
 
     protected override void LateUpdate()
     {
@@ -44,14 +44,8 @@ public sealed class RushPanelShow : Component
         if ((_checkIn -= dt) <= 0f)
         {
             _checkIn = CheckSeconds;
-            // A stove bought later shows up within a scan; walking the whole scene twice a second cost more than the rest of the HUD.
-            if ((_scanIn -= CheckSeconds) <= 0f)
-            {
-                _scanIn = StoveScanSeconds;
-                _stoves.Clear();
-                world.FindObjectsOfType(_stoves);
-            }
-            _stoveInView = AStoveCooksInView();
+            // The stoves list themselves as they switch on, so one bought later counts from its first check.
+            _stoveInView = AStoveCooksInView(_stoves ??= world.GetSystem<StoveRoster>());
         }
         Wanted = WardenInKitchen() || _stoveInView || (meter != null && meter.speedUpMultiplier > 1f) || Speeder.Speed > 1f;
         float target = Wanted ? 1f : 0f;
@@ -67,15 +61,16 @@ public sealed class RushPanelShow : Component
         return p.X >= areaMin.X - areaMargin && p.X <= areaMax.X + areaMargin && p.Z >= areaMin.Y - areaMargin && p.Z <= areaMax.Y + areaMargin;
     }
 
-    private bool AStoveCooksInView()
+    private bool AStoveCooksInView(StoveRoster roster)
     {
         var cam = Camera.main;
         if (cam == null) return false;
         var screen = world.Input.ScreenSize;
-        for (int i = 0; i < _stoves.Count; i++)
+        var stoves = roster.Stoves;
+        for (int i = 0; i < stoves.Count; i++)
         {
-            if (!_stoves[i].IsAlive || _stoves[i].isMachineReady) continue;
-            var p = cam.WorldToScreenPoint(_stoves[i].transform.position);
+            if (!stoves[i].IsAlive || stoves[i].isMachineReady) continue;
+            var p = cam.WorldToScreenPoint(stoves[i].transform.position);
             if (p.Z > 0f && p.X >= 0f && p.X <= screen.X && p.Y >= 0f && p.Y <= screen.Y) return true;
         }
         return false;

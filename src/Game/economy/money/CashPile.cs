@@ -80,10 +80,6 @@ public static class CashPile
         return true;
     }
 
-    /// <summary>
-    /// Drops the bills for an amount onto a pile; every bill carries the template's full value. Past what
-    /// the pile shows, the rest are bundled with the bills on it.
-    /// </summary>
     /// <summary>A facility's takings tossed onto its cash table (25 in bills of 10 is 3 bills); nothing to toss just settles the pile.</summary>
     public static void Takings(LayoutGroup3D? pile, Template? billTemplate, float billValue, float amount)
     {
@@ -92,12 +88,16 @@ public static class CashPile
         else pile.RebuildLayout();
     }
 
-    public static List<SceneObject> Drop(LayoutGroup3D pile, Template billTemplate, float billValue, float amount, float force)
+    /// <summary>
+    /// Drops the bills for an amount onto a pile; every bill carries the template's full value. Past what
+    /// the pile shows, the rest are bundled with the bills on it. Returns the first bill tossed (null when all went into bundles).
+    /// </summary>
+    public static SceneObject? Drop(LayoutGroup3D pile, Template billTemplate, float billValue, float amount, float force)
     {
         int count = BillCount(amount, billValue);
         int shown = Math.Min(count, Math.Max(0, MaxShown - Shown(pile)));
         if (shown == 0 && count > 0 && !Bundle(pile, count)) shown = 1; // nothing to bundle with: one bill carries them
-        var bills = new List<SceneObject>(shown);
+        SceneObject? first = null;
         for (int i = 0; i < shown; i++)
         {
             var bill = ObjectPool.Take(billTemplate, pile.transform);
@@ -105,11 +105,11 @@ public static class CashPile
             bill.transform.localScale = Vector3.Zero;
             bill.transform.DOScale(1f, GrowTime).SetDelay(i * GrowStagger).SetLink(bill);
             Toss(bill, force);
-            bills.Add(bill);
+            first ??= bill;
         }
         if (count > shown && shown > 0) Bundle(pile, count - shown);
         pile.RebuildLayout();
-        return bills;
+        return first;
     }
 
     /// <summary>A random upward toss, as a push and a spin.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.UI;
 using MossikGame.EventSystem;
@@ -16,11 +15,16 @@ public sealed class MoneyPerSecondDisplay : Component
 
     private void OnMoneyPerSecondChanged(float value)
     {
-        if (textField != null) textField.text = "$" + Evaluate(value) + "/s";
+        if (textField == null) return;
+        Span<char> chars = stackalloc char[Cellblock.UI.ShortForm.MaxLength + 3];
+        chars[0] = '$';
+        int n = 1 + Cellblock.UI.ShortForm.Write(value, chars[1..], OneDecimal, OneDecimal);
+        "/s".CopyTo(chars[n..]);
+        textField.SetText(chars[..(n + 2)]);
     }
 
     /// <summary>"M" from a million, "K" from 10 000, at most one decimal; past a billion the counters' own ladder, so any rate fits.</summary>
-    public static string Evaluate(float value) => Cellblock.UI.ShortForm.Shorten(value, OneDecimal, OneDecimal);
+    public static string Evaluate(float value) => Cellblock.UI.ShortForm.ToString(value, OneDecimal, OneDecimal);
 
-    private static string OneDecimal(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+    private const string OneDecimal = "0.#";
 }

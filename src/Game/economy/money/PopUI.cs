@@ -27,12 +27,10 @@ public abstract class PopUI : Component
 
     private bool _unpaid;
     private Vector3 _screen;
-    // Kept across flights: a pooled icon flies again and again, so its tween delegates and its amount text are made once.
+    // Kept across flights: a pooled icon flies again and again, so its tween delegates are made once.
     private Func<Vector3>? _getScreen;
     private Action<Vector3>? _setScreen;
     private Action? _arrive;
-    private float _textAmount = float.NaN;
-    private string? _amountText;
 
     protected abstract Text? Field { get; }
 
@@ -56,7 +54,7 @@ public abstract class PopUI : Component
     public void Pop(Vector3 scatterPoint, Vector3 endPoint, float amount, bool hasInterval, float interval)
     {
         var field = Field;
-        if (field != null) field.text = AmountText(amount);
+        if (field != null) ShowAmount(field, amount);
         value = amount;
         _unpaid = true;
         float pause = !hasInterval ? 0f : interval > 0f ? interval : (float)world.CosmeticRandom.NextDouble() * MaxRandomPause;
@@ -74,14 +72,11 @@ public abstract class PopUI : Component
             .AppendCallback(_arrive ??= Arrive);
     }
 
-    private string AmountText(float amount)
+    /// <summary>The whole amount, written into the label's own buffer: a new amount makes no string.</summary>
+    private static void ShowAmount(Text field, float amount)
     {
-        if (_amountText == null || !amount.Equals(_textAmount))
-        {
-            _amountText = amount.ToString("0", CultureInfo.InvariantCulture);
-            _textAmount = amount;
-        }
-        return _amountText;
+        Span<char> chars = stackalloc char[32];
+        field.SetText(amount.TryFormat(chars, out int n, "0", CultureInfo.InvariantCulture) ? chars[..n] : "0");
     }
 
     private void Arrive()

@@ -16,6 +16,9 @@ public sealed class ChefMachine : Machine
 
     public override float CycleTime => CookSeconds + delayAfterProcess;
 
+    protected override void OnEnable() => world.GetSystem<StoveRoster>().Add(this);
+    protected override void OnDisable() => world.FindSystem<StoveRoster>()?.Remove(this);
+
     public override IEnumerator Animate()
     {
         yield return base.Animate();

@@ -39,7 +39,6 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
     private DayPieceSO? activeDayPiece, nextDayPiece;
     private Sequence colorSeq, returnSeq;
     private Action<string>? _onLanguage;
-    private string? _shownTime;
     // The period log lines, each written once per period.
     private readonly Dictionary<DayPieceSO, (string name, string active, string inactive)> _logLines = new();
 
@@ -142,10 +141,10 @@ public sealed class DayCycle : SingletonComponent<DayCycle>
 
     private void ShowTime(float remaining)
     {
-        var text = ClockText.Format(remaining);
-        if (ReferenceEquals(text, _shownTime) || timeText == null) return;
-        _shownTime = text;
-        timeText.text = text;
+        if (timeText == null) return;
+        // Written into the label's own buffer, which ignores the same characters again.
+        Span<char> chars = stackalloc char[Cellblock.Core.MinuteSecondTexts.MaxLength];
+        timeText.SetText(chars[..ClockText.Write(remaining, chars)]);
     }
 
     public void ActivateDayPiece(DayPieceSO piece)

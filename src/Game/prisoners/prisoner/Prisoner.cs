@@ -185,7 +185,8 @@ public sealed partial class Prisoner : Component, ISaveable, IMessageReceiver, I
     void IMessageReceiver.ReceiveMessage(string message, object? argument)
     {
         if (message == PrisonerGraphMessages.SendEventMessage && argument is string eventName) SendEvent(eventName);
-        else if (message == Line.MoveToMessage && argument is Vector3 p) MoveTo(p);
+        // The line's boxed point goes on to the graph as it is, without a box of its own.
+        else if (message == Line.MoveToMessage && argument is Vector3) fsmOwner?.SendEvent(PrisonerGraphMessages.MoveTo, argument);
     }
 
     /// <summary>Runs the operation of that name on this prisoner (deferred to after the current call chain), then tells the graph.</summary>

@@ -85,25 +85,65 @@ public sealed class Line : Component
         var head = customers[0];
         customers.RemoveAt(0);
         head.SendMessage(PrisonerGraphMessages.SendEventMessage, finishEvent);
-        world.Tasks.Run(AdvanceAsync);
-    }
-
-    private async Task AdvanceAsync()
-    {
-        await world.Tasks.Delay(ServedMoveUpDelayMs);
-        if (IsAlive) await MoveUpAsync();
+        world.Tasks.After(ServedMoveUpDelayMs, NextWave().begin);
     }
 
     /// <summary>Tells every customer its point, head first, a fifth of a second apart.</summary>
-    public void RearrangeOrder() => world.Tasks.Run(MoveUpAsync);
+    public void RearrangeOrder() => NextWave().Begin();
 
-    private async Task MoveUpAsync()
+    // Each point's position boxed once for the MoveTo messages; a box is remade only when its point has moved.
+    private readonly List<(Vector3 at, object boxed)> _boxedPoints = new();
+
+    private object BoxedPoint(int i)
     {
-        for (int i = 0; IsAlive && i < customers.Count; i++)
+        var at = linePoints[i].position;
+        while (_boxedPoints.Count <= i) _boxedPoints.Add((new Vector3(float.NaN), at));
+        if (_boxedPoints[i].at != at) _boxedPoints[i] = (at, at);
+        return _boxedPoints[i].boxed;
+    }
+
+    // Waves that have told their last customer, kept for the next: a move-up makes no garbage.
+    private readonly Stack<MoveUpWave> _spareWaves = new();
+
+    private MoveUpWave NextWave() => _spareWaves.Count > 0 ? _spareWaves.Pop() : new MoveUpWave(this);
+
+    /// <summary>
+    /// One pass down the line: the customer at point i hears its point, then after the stagger the next one,
+    /// until the line's end (which may have grown meanwhile). Several waves may run at once.
+    /// </summary>
+    private sealed class MoveUpWave
+    {
+        private readonly Line _line;
+        private int _i;
+        public readonly Action begin;
+        private readonly Action _next;
+
+        public MoveUpWave(Line line)
         {
-            if (i < linePoints.Count && customers[i].IsAlive)
-                customers[i].SendMessage(MoveToMessage, linePoints[i].position);
-            await world.Tasks.Delay(MoveUpStaggerMs);
+            _line = line;
+            begin = Begin;
+            _next = Next;
+        }
+
+        public void Begin()
+        {
+            _i = 0;
+            Tell();
+        }
+
+        private void Next()
+        {
+            _i++;
+            Tell();
+        }
+
+        private void Tell()
+        {
+            var line = _line;
+            if (!line.IsAlive || _i >= line.customers.Count) { line._spareWaves.Push(this); return; }
+            if (_i < line.linePoints.Count && line.customers[_i].IsAlive)
+                line.customers[_i].SendMessage(MoveToMessage, line.BoxedPoint(_i));
+            line.world.Tasks.After(MoveUpStaggerMs, _next);
         }
     }
 }

@@ -26,6 +26,6 @@ public sealed class StaffShiftTimer : Component
         int whole = (int)MathF.Ceiling(staff.remainingTime);
         if (whole == _shown || label == null) return;
         _shown = whole;
-        label.text = RVTimer.Format(staff.remainingTime);
+        RVTimer.Show(label, staff.remainingTime);
     }
 }

@@ -14,5 +14,5 @@ public sealed class DODirection : TweenTask
     public override string info => "DO Direction " + vector;
 
     protected override void OnExecute() =>
-        agent.DORotateQuaternion(VectorMath.LookRotation(vector.value, VectorMath.Up), time.value).OnComplete(Finisher());
+        agent.DORotateQuaternion(VectorMath.LookRotation(vector.value, VectorMath.Up), time.value).OnComplete(Finisher().Fire);
 }

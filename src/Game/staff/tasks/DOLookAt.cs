@@ -10,5 +10,5 @@ public sealed class DOLookAt : TweenTask
     public GraphParameter<Vector3> vector = new();
     public GraphParameter<float> time = 0.5f;
 
-    protected override void OnExecute() => agent.DOLookAt(vector.value, time.value).OnComplete(Finisher());
+    protected override void OnExecute() => agent.DOLookAt(vector.value, time.value).OnComplete(Finisher().Fire);
 }

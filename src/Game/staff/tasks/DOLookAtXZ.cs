@@ -16,6 +16,6 @@ public sealed class DOLookAtXZ : TweenTask
     protected override void OnExecute()
     {
         var v = vector.value;
-        agent.DOLookAtXZ(new Vector3(v.X, agent.position.Y, v.Z), time.value).OnComplete(Finisher());
+        agent.DOLookAtXZ(new Vector3(v.X, agent.position.Y, v.Z), time.value).OnComplete(Finisher().Fire);
     }
 }

@@ -18,6 +18,6 @@ public sealed class DOMove : TweenTask
     {
         var t = target.value;
         if (TaskHelpers.IsEmpty(t)) { EndAction(false); return; }
-        agent.MoveTo(t!.transform, Duration).OnComplete(Finisher());
+        agent.MoveTo(t!.transform, Duration).OnComplete(Finisher().Fire);
     }
 }

@@ -18,9 +18,11 @@ public sealed class DOMoveAndRotate : TweenTask
     {
         var t = target.value;
         if (TaskHelpers.IsEmpty(t)) { EndAction(false); return; }
-        var mover = agent;
-        var goal = t!.transform;
-        var finish = Finisher();
-        mover.MoveTo(goal, Duration).OnComplete(() => mover.RotateTo(goal, Duration).OnComplete(finish));
+        var end = Finisher();
+        end.mover = agent;
+        end.goal = t!.transform;
+        end.mover.MoveTo(end.goal, Duration).OnComplete(end.Continue);
     }
+
+    protected override void ContinueRun(RunEnd end) => end.mover!.RotateTo(end.goal!, Duration).OnComplete(end.Fire);
 }

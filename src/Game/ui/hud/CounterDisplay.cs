@@ -30,7 +30,8 @@ public abstract class CounterDisplay : Component
     /// <summary>Whether a counter without an icon still builds its bounce.</summary>
     protected virtual bool BounceWithoutIcon => true;
     protected abstract float CurrentValue { get; }
-    protected abstract string Format(float value);
+    /// <summary>Writes the amount shown for <paramref name="value"/> into <paramref name="into"/> (<see cref="ShortForm.MaxLength"/> long); returns its length.</summary>
+    protected abstract int Format(float value, Span<char> into);
     protected abstract void Listen(bool on);
 
     protected override void Start()
@@ -69,7 +70,10 @@ public abstract class CounterDisplay : Component
 
     protected void Show(float value)
     {
-        if (textField != null && textField.IsAlive) textField.text = Format(value);
+        if (textField == null || !textField.IsAlive) return;
+        // Written into the label's own buffer: a changing amount makes no string.
+        Span<char> chars = stackalloc char[ShortForm.MaxLength];
+        textField.SetText(chars[..Format(value, chars)]);
     }
 
     /// <summary>Replays the icon's bounce from its start.</summary>

@@ -11,9 +11,7 @@ public sealed class GemDisplay : CounterDisplay
 
     protected override Image? Icon => gemIcon;
     protected override float CurrentValue => SaveData.Gem;
-    protected override string Format(float value) => Evaluate(value, 0);
-
-    public string Evaluate(float number, int money) => ShortForm.Count(number);
+    protected override int Format(float value, Span<char> into) => ShortForm.WriteCount(value, into);
 
     protected override void Listen(bool on)
     {

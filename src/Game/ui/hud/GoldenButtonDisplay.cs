@@ -12,9 +12,7 @@ public sealed class GoldenButtonDisplay : CounterDisplay
     protected override Image? Icon => icon;
     protected override bool BounceWithoutIcon => false;
     protected override float CurrentValue => SaveData.GoldenButton;
-    protected override string Format(float value) => Evaluate(value, 0);
-
-    public string Evaluate(float number, int money) => ShortForm.Count(number);
+    protected override int Format(float value, Span<char> into) => ShortForm.WriteCount(value, into);
 
     protected override void Listen(bool on)
     {

@@ -11,9 +11,7 @@ public sealed class MoneyDisplay : CounterDisplay
 
     protected override Image? Icon => moneyIcon;
     protected override float CurrentValue => SaveData.Money;
-    protected override string Format(float value) => Evaluate(value, 0);
-
-    public string Evaluate(float number, int money) => ShortForm.Money(number);
+    protected override int Format(float value, Span<char> into) => ShortForm.WriteMoney(value, into);
 
     protected override void Listen(bool on)
     {
