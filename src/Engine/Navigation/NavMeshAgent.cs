@@ -70,6 +70,14 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     // the walker has gone a little way, or at once for another corner, a rebake or another area mask.
     private Vector3 _hiddenCorner, _hiddenFrom;
     private int _hiddenVersion = -1, _hiddenMask;
+    // An agent left standing (no path, or arrived at its end) by the last step, as that step saw it: the transform's
+    // version, the bake, the stopping distance and areas it stood with, and where. While they all hold, the step
+    // would work out the same standing agent again, so it is taken as it was. Any change of path, placement or
+    // enabling clears it (see Unsettle); the object moving, by anyone, changes the transform's version.
+    private int _stillVersion = -1, _stillMesh = -1, _stillMask;
+    private float _stillStopping;
+    private Vector3 _stillAt;
+
     // The corner being walked to, last found in sight: the same question from the same point has the same answer
     // (a walker held in place, or one that has arrived and stands at its path's end).
     private Vector3 _seenCorner, _seenFrom;
@@ -132,7 +140,23 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         return sum;
     }
 
-    private void CornersChanged() => _tailFrom = -1;
+    private void CornersChanged()
+    {
+        _tailFrom = -1;
+        Unsettle();
+    }
+
+    private void Unsettle() => _stillVersion = -1;
+
+    /// <summary>Notes that this step left the agent standing (see <see cref="_stillVersion"/>).</summary>
+    private void StandsStill(int version)
+    {
+        _stillVersion = transform.Version;
+        _stillMesh = version;
+        _stillMask = areaMask;
+        _stillStopping = stoppingDistance;
+        _stillAt = stepPosition;
+    }
 
     /// <summary>Asks for a path; false when the agent is off, off the mesh, or there is no mesh point to go to.</summary>
     public bool SetDestination(Vector3 target)
@@ -163,6 +187,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         ResetPath();
         transform.position = position;
         _placed = false;
+        Unsettle();
         if (!isActiveAndEnabled) return false;
         var s = system;
         return Place(s.EnsureBaked(), s.version);
@@ -191,6 +216,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     protected internal override void OnEnable()
     {
         _placed = false;
+        Unsettle();
         system.Register(this);
     }
 
@@ -199,6 +225,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         system.Unregister(this);
         ResetPath();
         _placed = false;
+        Unsettle();
     }
 
     private bool Plan(NavMeshSystem s, bool aroundCrowd = false)
@@ -258,6 +285,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             return true;
         }
         _placed = false;
+        Unsettle();
         return false;
     }
 
@@ -266,6 +294,12 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         active = false;
         moving = false;
         desired = push = Vector3.Zero;
+        if (_stillVersion == transform.Version && _stillMesh == version && _stillMask == areaMask && _stillStopping == stoppingDistance)
+        {
+            active = true;
+            stepPosition = _stillAt;
+            return;
+        }
         if (!_placed || _meshVersion != version)
         {
             bool hadPath = hasPath || pathPending;
@@ -275,7 +309,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         else if (!g.Walkable(g.IndexAt(transform.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
         active = true;
         stepPosition = transform.position;
-        if (!hasPath || isStopped) return;
+        if (!hasPath) { StandsStill(version); return; }
+        if (isStopped) return;
 
         // A walker turns no tighter than its speed and acceleration allow (and covers more than a corner's reach in
         // one long step): a corner within that turn, with the next one in sight, counts as turned. Aimed at until
@@ -315,8 +350,11 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         {
             velocity = Vector3.Zero;
             // A path round a crowd may end short of a goal someone stood on: try the real way again later.
-            if (_aroundCrowd && FlatDistance(stepPosition, _destination) > stoppingDistance + ArrivalSlack
-                && (_noProgressTime += dt) > StuckReplanTime && !Plan(s)) ResetPath();
+            if (_aroundCrowd && FlatDistance(stepPosition, _destination) > stoppingDistance + ArrivalSlack)
+            {
+                if ((_noProgressTime += dt) > StuckReplanTime && !Plan(s)) ResetPath();
+            }
+            else StandsStill(version);
             return;
         }
         var to = Flat(_corners[_corner] - stepPosition);
@@ -416,8 +454,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     internal void FinishStep(NavGrid g, float dt)
     {
         if (!active) return;
-        var vel = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
         if (!moving && push == Vector3.Zero) { velocity = Vector3.Zero; return; }
+        var vel = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
         var step = vel * dt;
         if (hasPath && moving)
         {
