@@ -505,20 +505,37 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             var to = VectorMath.LookRotation(heading);
             return VectorMath.Angle(from, to) <= 1e-4f ? from : VectorMath.RotateTowards(from, to, maxDegrees);
         }
-        // Already facing that way (the turn left is under a ten-thousandth of a degree): nothing to work out.
-        float fx = 2f * from.W * from.Y, fz = 1f - 2f * from.Y * from.Y;
-        float cross = fx * heading.Z - fz * heading.X, dot = fx * heading.X + fz * heading.Z;
-        if (dot > 0f && MathF.Abs(cross) <= FacingTangent * dot) return from;
-        float yaw = 2f * MathF.Atan2(from.Y, from.W);
-        float delta = MathF.Atan2(heading.X, heading.Z) - yaw;
-        // The short way round, as the general turn takes it.
-        delta -= MathF.Round(delta / (2f * MathF.PI)) * (2f * MathF.PI);
-        if (MathF.Abs(delta) <= 1e-4f * Mathf.Deg2Rad) return from;
+        // An upright rotation is a half turn (s, c) = (sin, cos) of half its yaw, facing (sin, cos) of the yaw along
+        // x and z. The turn to the heading is worked on those sines and cosines, without angles.
+        float s = from.Y, c = from.W;
+        float fx = 2f * s * c, fz = c * c - s * s;
+        float hl = MathF.Sqrt(heading.X * heading.X + heading.Z * heading.Z);
+        if (hl < 1e-9f) return from;
+        float hx = heading.X / hl, hz = heading.Z / hl;
+        // Sine and cosine of the turn left, from facing to the heading (positive turns as the yaw grows).
+        float sinTurn = hx * fz - hz * fx, cosTurn = hx * fx + hz * fz;
+        // Already facing that way (under a ten-thousandth of a degree to go): nothing to turn.
+        if (cosTurn > 0f && MathF.Abs(sinTurn) <= FacingTangent * cosTurn) return from;
         float max = maxDegrees * Mathf.Deg2Rad;
-        yaw += Math.Clamp(delta, -max, max);
-        var (sin, cos) = MathF.SinCos(yaw * 0.5f);
-        return new Quaternion(0f, sin, 0f, cos);
+        var (sinHalfMax, cosHalfMax) = MathF.SinCos(0.5f * MathF.Min(max, MathF.PI));
+        float sh, ch;
+        if (max >= MathF.PI || cosTurn >= 1f - 2f * sinHalfMax * sinHalfMax)
+        {
+            // The whole turn fits in this step: half of it, by the half-angle formulas (the short way round).
+            ch = MathF.Sqrt(MathF.Max(0f, 0.5f * (1f + cosTurn)));
+            sh = ch > 1e-4f ? sinTurn / (2f * ch) : 1f;
+        }
+        else
+        {
+            // As far as this step allows, towards the side the heading lies.
+            ch = cosHalfMax;
+            sh = sinTurn >= 0f ? sinHalfMax : -sinHalfMax;
+        }
+        // The turn added to the yaw: half turns compose as rotations of the plane.
+        var turned = new Quaternion(0f, s * ch + c * sh, 0f, c * ch - s * sh);
+        return Quaternion.Normalize(turned);
     }
+
 
     /// <summary>The furthest point towards <paramref name="to"/> that stays on walkable cells, sliding along walls.</summary>
     private Vector3 Constrain(NavGrid g, Vector3 from, Vector3 to)
