@@ -92,7 +92,6 @@ internal sealed class NavPathfinder
                 if (dx * dx + dz * dz <= r2)
                 {
                     _blocked[z * g.width + x] = _blockStamp;
-                    _jump.NoteBlocked(x, z, _blockStamp);
                 }
             }
     }
