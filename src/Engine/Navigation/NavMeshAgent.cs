@@ -291,10 +291,11 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     internal void PrepareStep(NavMeshSystem s, NavGrid g, int version, float dt)
     {
+        var t = transform;
         active = false;
         moving = false;
         desired = push = Vector3.Zero;
-        if (_stillVersion == transform.Version && _stillMesh == version && _stillMask == areaMask && _stillStopping == stoppingDistance)
+        if (_stillVersion == t.Version && _stillMesh == version && _stillMask == areaMask && _stillStopping == stoppingDistance)
         {
             active = true;
             stepPosition = _stillAt;
@@ -306,9 +307,9 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             if (!Place(g, version)) { ResetPath(); return; }
             if (hadPath && !Plan(s)) ResetPath();
         }
-        else if (!g.Walkable(g.IndexAt(transform.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
+        else if (!g.Walkable(g.IndexAt(t.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
         active = true;
-        stepPosition = transform.position;
+        stepPosition = t.position;
         if (!hasPath) { StandsStill(version); return; }
         if (isStopped) return;
 
