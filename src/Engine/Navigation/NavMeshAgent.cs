@@ -32,8 +32,12 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private const int RepairSearchCells = 48;
     /// <summary>The end of a sight line to a corner that is not looked along (see <see cref="CornerInSight"/>).</summary>
     private const float CornerSlack = 0.1f;
-    /// <summary>How far a walker goes before it looks again for a next corner it found out of sight.</summary>
-    private const float HiddenRecheck = 0.1f;
+    /// <summary>
+    /// How far a walker goes before it looks again for a next corner it found out of sight, or again at the
+    /// corner it walks to once seen: a cut to the next corner, or a mend of a path whose corner went out of
+    /// sight, comes that much later at most, and a sight line is not walked every step.
+    /// </summary>
+    private const float SightRecheck = 0.1f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -78,8 +82,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private float _stillStopping;
     private Vector3 _stillAt;
 
-    // The corner being walked to, last found in sight: the same question from the same point has the same answer
-    // (a walker held in place, or one that has arrived and stands at its path's end).
+    // The corner being walked to, last found in sight: which point, from where, on which bake and with which areas
+    // (taken to hold within a short way of there, see CornerInSight).
     private Vector3 _seenCorner, _seenFrom;
     private int _seenVersion = -1, _seenMask;
     private int _meshVersion = -1;
@@ -370,8 +374,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     /// <summary>
     /// Whether the corner after the one being walked to is in sight. One found out of sight is taken as still
-    /// hidden until the walker has gone <see cref="HiddenRecheck"/> from where it looked: a cut to it comes that
-    /// much later at most, and a walker does not walk the same sight line again every step.
+    /// hidden until the walker has gone <see cref="SightRecheck"/> from where it looked.
     /// </summary>
     private bool NextInSight(NavGrid g, int version)
     {
@@ -379,7 +382,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         if (_hiddenVersion == version && _hiddenMask == areaMask && next == _hiddenCorner)
         {
             float dx = stepPosition.X - _hiddenFrom.X, dz = stepPosition.Z - _hiddenFrom.Z;
-            if (dx * dx + dz * dz < HiddenRecheck * HiddenRecheck) return false;
+            if (dx * dx + dz * dz < SightRecheck * SightRecheck) return false;
         }
         if (g.LineWalkable(stepPosition, next, areaMask)) return true;
         _hiddenCorner = next;
@@ -390,7 +393,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     }
 
     /// <summary>
-    /// Whether the corner being walked to is in sight (asked again only when the walker or the corner moved). The
+    /// Whether the corner being walked to is in sight: once seen, taken as still in sight until the walker has
+    /// gone <see cref="SightRecheck"/> from where it looked (or the corner, the bake or the areas changed). The
     /// last <see cref="CornerSlack"/> of the line is not looked along: a corner sits just where the way round a
     /// wall's end comes into sight, so from many places that plainly see it the line grazes the wall's clearance
     /// by a hair at its very end, and a walker would mend its path over nothing.
@@ -399,7 +403,11 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     {
         var corner = _corners[_corner];
         var p = stepPosition;
-        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner && p.X == _seenFrom.X && p.Z == _seenFrom.Z) return true;
+        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner)
+        {
+            float mx = p.X - _seenFrom.X, mz = p.Z - _seenFrom.Z;
+            if (mx * mx + mz * mz < SightRecheck * SightRecheck) return true;
+        }
         float dx = corner.X - p.X, dz = corner.Z - p.Z;
         float d = MathF.Sqrt(dx * dx + dz * dz);
         if (d > CornerSlack)
