@@ -83,9 +83,11 @@ public sealed class PrisonersBench : IBenchmark
         int baseSteps = (int)(30f / FixedStep);
         for (int i = 0; i < baseSteps; i++) world.Frame(FixedStep);
         long baseBefore = GC.GetAllocatedBytesForCurrentThread();
+        var baseProfile = HookProfile.Attach(world);
         var baseWatch = Stopwatch.StartNew();
         for (int i = 0; i < baseSteps; i++) world.Frame(FixedStep);
         baseWatch.Stop();
+        HookProfile.Detach(baseProfile, world, "prisoners, empty prison (baseline)", baseSteps);
         long baseBytes = GC.GetAllocatedBytesForCurrentThread() - baseBefore;
         var seeded = Seed(world);
         var hands = new FacilityHands(world);

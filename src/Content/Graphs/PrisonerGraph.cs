@@ -123,14 +123,14 @@ public static class PrisonerGraph
             .Do(() => new JoinLine("the release queue", static p => Prison.Instance.evacuationLine) { point = target() })
             .OnSuccess(WalkToQueue)
             .OnFailure(JoinRelease + "Retry"));
-        JoinRetry(g, JoinRelease, null);
+        JoinRetry(g, JoinRelease, null, released: true);
         g.State(WalkToQueue, s => s
             .Do(() => new WalkVector3 { target = target(), speed = speed() })
             .OnSuccess(InQueue)
             .OnFailure(WalkToQueue + "Retry")
             .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
             .OnEvent(nameof(Prisoner.Evacuate), Leave));
-        Retry(g, WalkToQueue);
+        Retry(g, WalkToQueue, released: true);
         g.State(InQueue, s => s
             .Do(() => new PrisonerDo("EvacuateReady", static p => p.EvacuateReady()))
             .OnEvent(PrisonerGraphMessages.MoveTo, WalkToQueue, saveValueAs: TargetVariable)
@@ -141,7 +141,7 @@ public static class PrisonerGraph
             .Do(() => new PrisonerDo("EvacuationComplete", static p => p.EvacuationComplete()))
             .OnSuccess(Gone)
             .OnFailure(Leave + "Retry"));
-        Retry(g, Leave);
+        Retry(g, Leave, released: true);
         g.State(Gone);
     }
 
@@ -164,7 +164,11 @@ public static class PrisonerGraph
     /// queue's place (the desk's head-of-queue spot, where a period can catch a newcomer on its way in).
     /// Without an idle point to go to it waits where it stands.
     /// </summary>
-    private static void JoinRetry(GraphBuilder g, string state, Func<StateBuilder, StateBuilder>? wrap)
+    private static void JoinRetry(GraphBuilder g, string state, Func<StateBuilder, StateBuilder>? wrap) => JoinRetry(g, state, wrap, released: false);
+
+    /// <param name="released">The retry is on the road out: it must not answer "due for release" (always true by
+    /// then), or the prisoner would start the road over on the next step instead of waiting.</param>
+    private static void JoinRetry(GraphBuilder g, string state, Func<StateBuilder, StateBuilder>? wrap, bool released)
     {
         g.State(state + "Retry", s =>
         {
@@ -172,20 +176,22 @@ public static class PrisonerGraph
                 .Do(() => new Wait { time = RetryWait })
                 .OnSuccess(state)
                 .OnFailure(state + RetryInPlace);
-            Leaving(wrap != null ? wrap(s) : s);
+            var wrapped = wrap != null ? wrap(s) : s;
+            if (!released) Leaving(wrapped);
         });
-        Retry(g, state + RetryInPlace, wrap: wrap, next: state);
+        Retry(g, state + RetryInPlace, wrap: wrap, next: state, released: released);
     }
 
     private const string RetryInPlace = "RetryInPlace";
 
-    /// <summary>A short wait after a failed step, then the step again.</summary>
+    /// <summary>A short wait after a failed step, then the step again (on the road out, see <see cref="JoinRetry(GraphBuilder, string, Func{StateBuilder, StateBuilder}?, bool)"/>).</summary>
     private static void Retry(GraphBuilder g, string state, Action<Prisoner>? before = null, Func<StateBuilder, StateBuilder>? wrap = null,
-        string? next = null) =>
+        string? next = null, bool released = false) =>
         g.State(next == null ? state + "Retry" : state, s =>
         {
             if (before != null) s.Do(() => new PrisonerDo("undo", before));
             s.Do(() => new Wait { time = RetryWait }).OnSuccess(next ?? state);
-            Leaving(wrap != null ? wrap(s) : s);
+            var wrapped = wrap != null ? wrap(s) : s;
+            if (!released) Leaving(wrapped);
         });
 }

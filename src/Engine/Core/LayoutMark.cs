@@ -6,7 +6,7 @@ namespace Cellblock.Engine.Core;
 /// children, its active flag, its components or their enabled flags. A pass whose flag is still down may
 /// keep what it produced last time.
 /// </summary>
-internal sealed class LayoutMark
+internal class LayoutMark
 {
     public bool Dirty = true;
 }

@@ -38,6 +38,9 @@ public sealed partial class World
         _destroyQueue.Add(obj);
     }
 
+    /// <summary>True while destroyed objects wait for the frame's destruction: only then can a listed component be dead yet still enabled.</summary>
+    internal bool DestroysPending => _destroyQueue.Count > 0;
+
     /// <summary>Removes a component at the end of the frame; its object stays.</summary>
     public void Destroy(Component? component)
     {

@@ -32,13 +32,15 @@ public abstract class Collider : Component, ITransformWatcher
     internal Bounds cachedBounds;
     internal int shapeVersion = int.MinValue;
     internal Rigidbody? body;
+    /// <summary>The body whose <see cref="Rigidbody.colliders"/> list holds this registered collider.</summary>
+    internal Rigidbody? listedOn;
     /// <summary>Kept in the grid of still volumes, which is only rebuilt when one of them changes.</summary>
     internal bool inStaticGrid;
     /// <summary>Fixed steps since the volume last moved or changed.</summary>
     internal int quietSteps;
     /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="body"/> was looked up, or −1.</summary>
     internal int bodyStamp = -1;
-    internal StayListeners stayListeners;
+    internal ContactHooks hooks;
     /// <summary>The object and transform, kept from registration so the step reads them without a lookup.</summary>
     internal SceneObject? owner;
     internal Transform? ownTransform;

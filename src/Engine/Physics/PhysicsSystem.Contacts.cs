@@ -10,10 +10,10 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Every pair is tested by exactly one side: a collider that rests (in the static grid) searches nothing,
-    /// since its contacts with other resting colliders are kept (see <see cref="KeepsStaticContact"/>) and
-    /// whatever moves near it finds it. A moving collider searches the static grid, and, when it can start a
-    /// contact of its own (a trigger or a body that moves), the dynamic grid too, where of two such colliders
-    /// the lower serial does the test.
+    /// since its contacts with other resting colliders are kept (see <see cref="KeepsStaticContact"/> and
+    /// <see cref="KeepSleepingContacts"/>) and whatever moves near it finds it. A moving collider searches the
+    /// static grid, and, when it can start a contact of its own (a trigger or a body that moves), the dynamic
+    /// grid too, where of two such colliders the lower serial does the test.
     /// </summary>
     private void FindPairs()
     {
@@ -21,7 +21,8 @@ public sealed partial class PhysicsSystem
         {
             var c = _moving[i];
             // Without a trigger or a moving body of its own, a moving collider (a wall carried by script, a
-            // kinematic body) can only touch triggers, and only the resting ones wait for it to come.
+            // kinematic body) can only touch triggers and bodies the physics moves, and only the resting ones
+            // (the sleeping bodies among them) wait for it to come.
             bool interesting = Interesting(c);
             var reach = c.cachedBounds.Expanded(ContactSkin);
             _dynamicGrid.Cells(reach, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
@@ -30,7 +31,7 @@ public sealed partial class PhysicsSystem
                 for (int j = 0; j < _colliders.Count; j++)
                 {
                     var other = _colliders[j];
-                    if (interesting || (other.inStaticGrid && other.isTrigger)) Consider(c, other);
+                    if (interesting || (other.inStaticGrid && Interesting(other))) Consider(c, other);
                 }
                 continue;
             }
@@ -39,9 +40,33 @@ public sealed partial class PhysicsSystem
             if ((_staticGrid.layers & meets) != 0) FindPairsIn(_staticGrid, c, reach, meets, !interesting, x0, y0, z0, x1, y1, z1);
             if (interesting && (_dynamicGrid.layers & meets) != 0) FindPairsIn(_dynamicGrid, c, reach, meets, false, x0, y0, z0, x1, y1, z1);
         }
+        KeepSleepingContacts();
     }
 
-    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, int meets, bool triggersOnly, int x0, int y0, int z0, int x1, int y1, int z1)
+    /// <summary>
+    /// A contact of a sleeping body's volume with another resting volume goes on: neither moved since the pair
+    /// was last tested, when one of them still moved. What can change without a move (which body a volume is
+    /// on, the layer matrix) is checked as the test would; a changed trigger flag or layer wakes the volume.
+    /// Done before any event is raised, as the test would have been.
+    /// </summary>
+    private void KeepSleepingContacts()
+    {
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var ct = _contacts[i];
+            if (ct.dead || ct.stamp == _step) continue;
+            var a = ct.a;
+            var b = ct.b;
+            if (!a.inStaticGrid || !b.inStaticGrid || !(Moves(a.body) || Moves(b.body))) continue;
+            if (a.body != null && a.body == b.body) continue;
+            if (!LayersCollide(a, b)) continue;
+            ct.stamp = _step;
+            _contacts[i] = ct;
+        }
+    }
+
+    /// <summary>The pairs of <paramref name="c"/> in one grid; a <paramref name="passive"/> searcher (neither a trigger nor on a moving body) only meets those that are.</summary>
+    private void FindPairsIn(SpatialGrid grid, Collider c, in Bounds reach, int meets, bool passive, int x0, int y0, int z0, int x1, int y1, int z1)
     {
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -57,11 +82,11 @@ public sealed partial class PhysicsSystem
                         grid.CellOf(corner, out int cx, out int cy, out int cz);
                         if ((cx != x || cy != y || cz != z) && cx >= x0 && cx <= x1 && cy >= y0 && cy <= y1 && cz >= z0 && cz <= z1) continue;
                         var other = grid.ColliderAt(e);
-                        if (!triggersOnly || other.isTrigger) Consider(c, other);
+                        if (!passive || Interesting(other)) Consider(c, other);
                     }
         var large = grid.large;
         for (int j = 0; j < large.Count; j++)
-            if (!triggersOnly || large[j].isTrigger) Consider(c, large[j]);
+            if (!passive || Interesting(large[j])) Consider(c, large[j]);
     }
 
     /// <summary>Tests the pair from the moving collider <paramref name="self"/> and records the contact.</summary>
@@ -136,7 +161,8 @@ public sealed partial class PhysicsSystem
     {
         var a = ct.a;
         var b = ct.b;
-        return ct.trigger && a.inStaticGrid && b.inStaticGrid && (a.isTrigger || b.isTrigger) && LayersCollide(a, b);
+        // A sleeping body's contacts were settled before the events (see KeepSleepingContacts).
+        return ct.trigger && a.inStaticGrid && b.inStaticGrid && (a.isTrigger || b.isTrigger) && !Moves(a.body) && !Moves(b.body) && LayersCollide(a, b);
     }
 
     private void Retire(int i)
@@ -191,25 +217,30 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    private static int HookOf(ContactEvent what, bool trigger) => trigger
+        ? what == ContactEvent.Enter ? ContactHooks.Enter : what == ContactEvent.Stay ? ContactHooks.Stay : ContactHooks.Exit
+        : what == ContactEvent.Enter ? ContactHooks.CollisionEnter : what == ContactEvent.Exit ? ContactHooks.CollisionExit : 0;
+
     private void DeliverTrigger(Collider self, Collider other, ContactEvent what)
     {
-        bool stay = what == ContactEvent.Stay;
+        int hook = HookOf(what, trigger: true);
         var obj = self.gameObject;
-        if (!stay || self.stayListeners.On(obj)) DeliverTriggerTo(obj, other, what);
+        if ((self.hooks.Any(obj) & hook) != 0) DeliverTriggerTo(obj, ref self.hooks, hook, other, what);
         var body = self.body;
         if (body == null) return;
         var bodyObj = body.gameObject;
-        if (bodyObj != obj && (!stay || body.stayListeners.On(bodyObj))) DeliverTriggerTo(bodyObj, other, what);
+        if (bodyObj != obj && (body.hooks.Any(bodyObj) & hook) != 0) DeliverTriggerTo(bodyObj, ref body.hooks, hook, other, what);
     }
 
-    private void DeliverTriggerTo(SceneObject obj, Collider other, ContactEvent what)
+    /// <summary>Calls the hook on the components of <paramref name="obj"/> that override it (see <see cref="ContactHooks"/>).</summary>
+    private void DeliverTriggerTo(SceneObject obj, ref ContactHooks hooks, int hook, Collider other, ContactEvent what)
     {
         if (!obj.IsAlive || !obj.activeInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.isActiveAndEnabled) continue;
+            if ((hooks.At(obj, i, c) & hook) == 0 || !c.isActiveAndEnabled) continue;
             try
             {
                 if (what == ContactEvent.Enter) c.OnTriggerEnter(other);
@@ -225,8 +256,10 @@ public sealed partial class PhysicsSystem
 
     private void DeliverCollision(Collider self, Collider other, ContactEvent what)
     {
+        int hook = HookOf(what, trigger: false);
         var obj = self.body != null ? self.body.gameObject : self.gameObject;
-        if (!obj.IsAlive || !obj.activeInHierarchy) return;
+        ref var hooks = ref self.body != null ? ref self.body.hooks : ref self.hooks;
+        if ((hooks.Any(obj) & hook) == 0 || !obj.IsAlive || !obj.activeInHierarchy) return;
         // Reused rather than made per contact change; a callback that starts another delivery (by destroying
         // a collider, say) takes a second one from the spares, so neither sees the other's change.
         var collision = _spareCollisions.Count > 0 ? _spareCollisions.Pop() : new Collision(other, self);
@@ -237,7 +270,7 @@ public sealed partial class PhysicsSystem
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (!c.isActiveAndEnabled) continue;
+                if ((hooks.At(obj, i, c) & hook) == 0 || !c.isActiveAndEnabled) continue;
                 try
                 {
                     if (what == ContactEvent.Enter) c.OnCollisionEnter(collision);

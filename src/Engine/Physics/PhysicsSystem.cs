@@ -26,10 +26,11 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// physics moves never joins it; one on a kinematic body (moved only by its scripts) does.
     /// </summary>
     public const int QuietStepsForStatic = 25;
-    // Volumes that stay put (walls, tables, zones) sit in a grid rebuilt only when one of them changes
-    // (one that comes to rest is added to it); everything that moves is put into a second grid every step.
-    private readonly SpatialGrid _staticGrid = new();
-    private readonly SpatialGrid _dynamicGrid = new();
+    // Volumes that stay put (walls, tables, zones, sleeping bodies) sit in a grid rebuilt only when one of them
+    // changes (one that comes to rest is added to it); everything that moves is put into a second grid every step.
+    // The cell tables start small, so the cells a search reads stay in the cache; they grow with what they hold.
+    private readonly SpatialGrid _staticGrid = new(1024);
+    private readonly SpatialGrid _dynamicGrid = new(256);
     // The awake colliders (see Collider.awake), in the order of _colliders: outside the still grid once the grids
     // are built, and the ones that search. A settled collider (still for QuietStepsForStatic steps, on no body the
     // physics moves) leaves this list and is looked at again only when it is told of a change (_changed).
@@ -86,6 +87,11 @@ public sealed partial class PhysicsSystem : WorldSystem
         c.inStaticGrid = false;
         c.quietSteps = 0;
         _colliders.Add(c);
+        // Room for every collider at once (a body registering asks all of them to look again).
+        _staticGrid.Reserve(_colliders.Count);
+        _dynamicGrid.Reserve(_colliders.Count);
+        _changed.EnsureCapacity(_colliders.Count);
+        _moving.EnsureCapacity(_colliders.Count);
         c.ownTransform.AddWatcher(c);
         MarkChanged(c);
     }
@@ -103,20 +109,20 @@ public sealed partial class PhysicsSystem : WorldSystem
         if (c.awake) { c.awake = false; _moving.Remove(c); }
         c.ownTransform!.RemoveWatcher(c);
         if (c.inStaticGrid) { c.inStaticGrid = false; _staticDirty = true; }
+        // The body is kept: the events under way (this may run inside one) still reach the body's object.
+        if (c.listedOn != null) { c.listedOn.colliders.Remove(c); c.listedOn = null; }
         EndContactsOf(c);
-        bool solidWall = c is BoxCollider && !c.isTrigger && c.body == null;
-        if (c.body != null) { c.body.colliders.Remove(c); c.body = null; }
-        if (solidWall) WakeAllBodies();
+        if (c is BoxCollider && !c.isTrigger && c.body == null) WakeAllBodies();
     }
 
     /// <summary>A collider's place in the collider order changed: the ordered lists it is on are put right.</summary>
     private void Reordered(Collider c)
     {
         if (c.awake) _movingUnsorted = true;
-        if (c.body != null)
+        if (c.listedOn != null)
         {
-            c.body.colliders.Remove(c);
-            InsertInOrder(c.body.colliders, c);
+            c.listedOn.colliders.Remove(c);
+            InsertInOrder(c.listedOn.colliders, c);
         }
     }
 
@@ -146,7 +152,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         _changed.Add(c);
     }
 
-    /// <summary>The body's kinematic flag changed: its colliders may start or stop moving with it.</summary>
+    /// <summary>The body's kinematic flag changed or it woke: its colliders may start or stop moving with it.</summary>
     internal void BodyChanged(Rigidbody b)
     {
         var list = b.colliders;
@@ -230,6 +236,9 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     private static bool Moves(Rigidbody? body) => body != null && !body.isKinematic;
 
+    /// <summary>On a body the physics moves that is awake: such a volume never comes to rest.</summary>
+    private static bool MovingNow(Rigidbody? body) => Moves(body) && !body!.sleeping;
+
     /// <summary>
     /// Test hook: look at every collider each step, as if each had been told of a change. A collider with nothing
     /// new behaves the same whether looked at or not, so a world run this way must raise the same events.
@@ -280,8 +289,11 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
     }
 
-    /// <summary>Still long enough to join the still grid, and on no body the physics moves.</summary>
-    private static bool Settled(Collider c) => c.quietSteps >= QuietStepsForStatic && !Moves(c.body);
+    /// <summary>
+    /// Still long enough to join the still grid, and on no awake body the physics moves. A sleeping body's
+    /// volumes settle like any other: nothing moves them until the body wakes, which tells the physics.
+    /// </summary>
+    private static bool Settled(Collider c) => c.quietSteps >= QuietStepsForStatic && !MovingNow(c.body);
 
     private void Visit(Collider c)
     {
@@ -289,7 +301,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         var t = c.ownTransform!;
         if (c.bodyStamp != t.HierarchyVersion) FindBody(c, t);
         bool changed = RefreshShape(c, t.Version) | RefreshSearchFlags(c);
-        if (changed || Moves(c.body))
+        if (changed || MovingNow(c.body))
         {
             c.quietSteps = 0;
             if (c.inStaticGrid) _staticDirty = true;
@@ -302,9 +314,10 @@ public sealed partial class PhysicsSystem : WorldSystem
         var body = c.owner!.GetComponentInParent<Rigidbody>();
         if (body != null && body.index < 0) body = null;
         c.bodyStamp = t.HierarchyVersion;
-        if (body == c.body) return;
-        c.body?.colliders.Remove(c);
         c.body = body;
+        if (body == c.listedOn) return;
+        c.listedOn?.colliders.Remove(c);
+        c.listedOn = body;
         if (body != null) InsertInOrder(body.colliders, c);
     }
 

@@ -28,7 +28,7 @@ public class Rigidbody : Component
             if (index >= 0) system?.BodyChanged(this);
         }
     }
-    internal StayListeners stayListeners;
+    internal ContactHooks hooks;
     public bool useGravity = true;
     public float mass = 1f;
     /// <summary>Linear damping per second.</summary>
@@ -82,8 +82,11 @@ public class Rigidbody : Component
 
     public void WakeUp()
     {
+        bool wasAsleep = sleeping;
         sleeping = false;
         restSteps = 0;
+        // Asleep, the body's volumes rest among the still ones; they must move again from the next step.
+        if (wasAsleep && index >= 0) system?.BodyChanged(this);
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -23,7 +23,7 @@ internal sealed class SpatialGrid
         internal int layers;
     }
 
-    private Slot[] _slots = new Slot[4096];
+    private Slot[] _slots;
     private int _stamp = 1;
     private int _usedSlots;
     private Collider[] _entryCollider = new Collider[256];
@@ -37,6 +37,9 @@ internal sealed class SpatialGrid
     internal int layers;
     internal readonly List<Collider> large = new();
     internal float cellSize = 4f;
+
+    /// <summary>A grid whose cell table starts at <paramref name="slots"/> (a power of two) and doubles when half full.</summary>
+    internal SpatialGrid(int slots) => _slots = new Slot[slots];
 
     internal void Clear()
     {
@@ -65,6 +68,29 @@ internal sealed class SpatialGrid
             i = (i + 1) & mask;
         }
         return ~i;
+    }
+
+    /// <summary>Cells a collider covers, on the generous side, for <see cref="Reserve"/>.</summary>
+    private const int EntriesPerCollider = 3;
+
+    /// <summary>
+    /// Makes room for about <paramref name="colliders"/> colliders ahead of their insertion, so the arrays grow
+    /// while a scene registers its colliders rather than in its first steps. Inserting more still grows them.
+    /// </summary>
+    internal void Reserve(int colliders)
+    {
+        int entries = colliders * EntriesPerCollider;
+        if (entries > _entryCollider.Length) ResizeEntries((int)BitOperations.RoundUpToPowerOf2((uint)entries));
+        // The table stays at most half full: about one new cell per collider.
+        while (_slots.Length < colliders * 3 / 2) GrowSlots();
+    }
+
+    private void ResizeEntries(int size)
+    {
+        Array.Resize(ref _entryCollider, size);
+        Array.Resize(ref _entryNext, size);
+        Array.Resize(ref _entryBounds, size);
+        Array.Resize(ref _entryLayer, size);
     }
 
     private void GrowSlots()
@@ -115,13 +141,7 @@ internal sealed class SpatialGrid
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    if (_entries == _entryCollider.Length)
-                    {
-                        Array.Resize(ref _entryCollider, _entries * 2);
-                        Array.Resize(ref _entryNext, _entries * 2);
-                        Array.Resize(ref _entryBounds, _entries * 2);
-                        Array.Resize(ref _entryLayer, _entries * 2);
-                    }
+                    if (_entries == _entryCollider.Length) ResizeEntries(_entries * 2);
                     long key = Key(x, y, z);
                     int slot = FindSlot(key);
                     if (slot < 0)

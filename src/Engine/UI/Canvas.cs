@@ -25,13 +25,28 @@ public sealed class Canvas : Component
     }
     private int _sortingOrder;
     /// <summary>World-space canvases: turn toward the camera when drawn.</summary>
-    public bool faceCamera = true;
+    public bool faceCamera
+    {
+        get => _faceCamera;
+        set { if (_faceCamera != value) { _faceCamera = value; ShapeChanged(); } }
+    }
+    private bool _faceCamera = true;
     /// <summary>
     /// World-space canvases: drawn a little toward the eye, so only something clearly in front hides them (a
     /// sign over a zone stays readable over whoever stands in it). Off for text painted onto a surface, which
     /// anything standing on it covers.
     /// </summary>
-    public bool keepInFront = true;
+    public bool keepInFront
+    {
+        get => _keepInFront;
+        set { if (_keepInFront != value) { _keepInFront = value; ShapeChanged(); } }
+    }
+    private bool _keepInFront = true;
+
+    private void ShapeChanged()
+    {
+        if (HasObject) world.FindSystem<UISystem>()?.ShapeChanged();
+    }
 
     private RectTransform? _rect;
 
@@ -63,8 +78,16 @@ public sealed class Canvas : Component
     /// </summary>
     internal int sortedAtHierarchy = -1;
 
+    /// <summary>Its object's transform, kept so the UI system's checks each frame reach it in one step.</summary>
+    internal Transform? placement;
+
     // A canvas added or removed decides whether the canvases below it are roots.
-    internal override void OnAttached() { gameObject.canvasCount++; RootsChanged(); }
+    internal override void OnAttached()
+    {
+        placement = gameObject.transform;
+        gameObject.canvasCount++;
+        RootsChanged();
+    }
     internal override void OnRemoving() { gameObject.canvasCount--; RootsChanged(); }
 
     /// <summary>Tells the UI system its sorted lists of root canvases may no longer hold.</summary>
@@ -75,20 +98,41 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        layout.mark.Dirty = true;
+        layout.Dirty = true;
         world.GetSystem<UISystem>().Register(this);
     }
     protected internal override void OnDisable() => world.FindSystem<UISystem>()?.Unregister(this);
 
+    // The object's scaler as last looked up, good while its components stay the same and it lives.
+    private CanvasScaler? _scaler;
+    private int _scalerLookedUp = -1;
+
+    private CanvasScaler? Scaler
+    {
+        get
+        {
+            var obj = gameObject;
+            if (_scalerLookedUp != obj.ComponentsVersion || (_scaler != null && !_scaler.IsAlive))
+            {
+                _scaler = obj.GetComponent<CanvasScaler>();
+                _scalerLookedUp = obj.ComponentsVersion;
+            }
+            return _scaler;
+        }
+    }
+
     /// <summary>The root rectangle's space: origin, scale and size in canvas units.</summary>
-    internal void RootSpace(Vector2 screenSize, out Vector2 origin, out Vector2 scale, out Vector2 size)
+    internal void RootSpace(Vector2 screenSize, out Vector2 origin, out Vector2 scale, out Vector2 size) =>
+        RootSpace(world.GetSystem<UISystem>(), screenSize, out origin, out scale, out size);
+
+    internal void RootSpace(UISystem ui, Vector2 screenSize, out Vector2 origin, out Vector2 scale, out Vector2 size)
     {
         scale = Vector2.One;
         if (renderMode == RenderMode.ScreenSpaceOverlay)
         {
-            var scaler = GetComponent<CanvasScaler>();
+            var scaler = Scaler;
             float f = scaler != null ? scaler.ScaleFactorFor(screenSize) : 1f;
-            f = world.GetSystem<UISystem>().ApplyInterfaceScale(f, screenSize);
+            f = ui.ApplyInterfaceScale(f, screenSize);
             scaleFactor = f;
             origin = Vector2.Zero;
             size = screenSize / f;

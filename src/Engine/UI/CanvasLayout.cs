@@ -4,13 +4,13 @@ using Cellblock.Engine.Core;
 namespace Cellblock.Engine.UI;
 
 /// <summary>
-/// The draw items a root canvas produced at its last layout, with what that layout started from. The UI
-/// system lays the canvas out again only when its <see cref="mark"/> was raised (an element below changed),
-/// when its root space or render mode differs, or when it was not laid out as a root in the previous pass.
+/// The draw items a root canvas produced at its last layout, with what that layout started from. It is itself
+/// the mark its layout leaves on the transforms it read: the UI system lays the canvas out again only when the
+/// mark was raised (an element below changed), when its root space or render mode differs, or when it was not
+/// laid out as a root in the previous pass.
 /// </summary>
-internal sealed class CanvasLayout
+internal sealed class CanvasLayout : LayoutMark
 {
-    public readonly LayoutMark mark = new();
     public readonly List<UIDrawItem> items = new();
     public Vector2 origin, scale, size, screen;
     public RenderMode mode;
@@ -20,6 +20,6 @@ internal sealed class CanvasLayout
     public int layouts;
 
     public bool Fits(Vector2 o, Vector2 s, Vector2 z, Vector2 scr, RenderMode m, int previousPass) =>
-        !mark.Dirty && pass == previousPass && m == mode && o == origin && s == scale && z == size
+        !Dirty && pass == previousPass && m == mode && o == origin && s == scale && z == size
         && (m != RenderMode.ScreenSpaceOverlay || scr == screen);
 }

@@ -25,8 +25,16 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        if (HasObject) transform.MarkLayout();
+        if (!HasObject) return;
+        transform.MarkLayout();
+        ShapeChanged();
     }
+
+    // A canvas that gains or loses its rectangle takes a fresh one's size.
+    internal override void OnAttached() => ShapeChanged();
+    internal override void OnRemoving() => ShapeChanged();
+
+    private void ShapeChanged() => world.FindSystem<UISystem>()?.ShapeChanged();
 
     /// <summary>The pivot's offset from the anchors' reference point (the local position's x and y).</summary>
     public Vector2 anchoredPosition

@@ -18,7 +18,11 @@ public sealed class UISystem : WorldSystem
     private readonly List<Canvas> _overlayRoots = new(), _worldRoots = new();
     /// <summary>The world-space roots whose items <see cref="_worldItems"/> holds, in its order.</summary>
     private readonly List<Canvas> _lastWorldRoots = new();
+    /// <summary>Enabled canvases that are not roots (nested, or not active): watched so one that becomes a root is seen.</summary>
+    private readonly List<Canvas> _otherCanvases = new();
     private readonly List<UIDrawItem> _overlay = new();
+    /// <summary>Indices in <see cref="_overlay"/> of the items whose rectangles span the whole screen and block the pointer.</summary>
+    private readonly List<int> _screenCovers = new();
     private readonly List<UIDrawItem> _worldItems = new();
     private readonly PointerEventData _pointer = new();
 
@@ -64,8 +68,19 @@ public sealed class UISystem : WorldSystem
     private bool _rootsStale = true;
     /// <summary>The world-space roots were sorted afresh since the last full pass, so each must check it still fits.</summary>
     private bool _worldRootsSorted = true;
+    /// <summary>The overlay roots were sorted afresh since the overlay list was last built.</summary>
+    private bool _overlaySorted = true;
 
     internal void RootsChanged() => _rootsStale = true;
+
+    /// <summary>
+    /// Counts the real changes, anywhere in this world, of an element's anchors, pivot or size, of a rectangle
+    /// added or removed, and of a canvas's facing flags. While it stands, none of those changed: code that
+    /// places things by them (signs on screen) can keep what it worked out.
+    /// </summary>
+    public int ShapeVersion { get; private set; }
+
+    internal void ShapeChanged() => ShapeVersion++;
 
     public override void BeginFrame()
     {
@@ -116,12 +131,29 @@ public sealed class UISystem : WorldSystem
 
     private void Refresh(bool overlayOnly)
     {
-        if (!RootsStand()) SortRoots();
+        // Only while destroyed objects wait for the frame's destruction can a listed canvas be dead.
+        bool mayBeDead = World.DestroysPending;
+        if (!RootsStand(_overlayRoots, mayBeDead) || !RootsStand(_otherCanvases, mayBeDead) || (!overlayOnly && !RootsStand(_worldRoots, mayBeDead)))
+            SortRoots();
         var screen = World.Input.ScreenSize;
         int pass = ++_pass;
         CanvasesLaidOut = 0;
-        _overlay.Clear();
-        for (int i = 0; i < _overlayRoots.Count; i++) _overlay.AddRange(LayOut(_overlayRoots[i], screen, pass, _lastPass));
+        // The overlay list is the overlay roots' items in order: it stands while the roots and their items do.
+        bool overlayChanged = _overlaySorted;
+        for (int i = 0; i < _overlayRoots.Count; i++)
+        {
+            var layout = _overlayRoots[i].layout;
+            int before = layout.layouts;
+            LayOut(_overlayRoots[i], screen, pass, _lastPass);
+            if (layout.layouts != before) overlayChanged = true;
+        }
+        if (overlayChanged)
+        {
+            _overlay.Clear();
+            for (int i = 0; i < _overlayRoots.Count; i++) _overlay.AddRange(_overlayRoots[i].layout.items);
+            FindScreenCovers(screen);
+            _overlaySorted = false;
+        }
         if (!overlayOnly)
         {
             // World-space canvases are laid out by full passes only, so their items last from one full pass to the next.
@@ -133,7 +165,7 @@ public sealed class UISystem : WorldSystem
                 var layout = canvas.layout;
                 // The same roots as the last full pass: a world canvas's root space is its own size and pivot, which
                 // raise its mark when they change, so a canvas whose mark is down still fits.
-                if (!sorted && !layout.mark.Dirty) { layout.pass = pass; continue; }
+                if (!sorted && !layout.Dirty) { layout.pass = pass; continue; }
                 if (!changed && !ReferenceEquals(canvas, _lastWorldRoots[i])) changed = true;
                 int before = layout.layouts;
                 LayOut(canvas, screen, pass, _lastFullPass);
@@ -150,38 +182,44 @@ public sealed class UISystem : WorldSystem
             _worldRootsSorted = false;
         }
         _lastPass = pass;
-        ScreenBlocked = CoversScreen(screen);
+        ScreenBlocked = CoversScreen();
     }
 
-    /// <summary>Whether the sorted root lists still hold: nothing raised <see cref="_rootsStale"/>, and no canvas was re-parented or destroyed.</summary>
-    private bool RootsStand()
+    /// <summary>
+    /// Whether the canvases of one of the sorted lists still stand where they were sorted: none re-parented (its
+    /// own object or an ancestor), none dead. Anything else that moves a canvas between lists raises
+    /// <see cref="_rootsStale"/>.
+    /// </summary>
+    private bool RootsStand(List<Canvas> canvases, bool mayBeDead)
     {
         if (_rootsStale) return false;
-        for (int i = 0; i < _canvases.Count; i++)
+        for (int i = 0; i < canvases.Count; i++)
         {
-            var c = _canvases[i];
-            if (!c.IsAlive || c.transform.HierarchyVersion != c.sortedAtHierarchy) return false;
+            var c = canvases[i];
+            if (c.placement!.HierarchyVersion != c.sortedAtHierarchy || (mayBeDead && !c.IsAlive)) return false;
         }
         return true;
     }
 
-    /// <summary>Sorts the enabled root canvases of each kind by their order.</summary>
+    /// <summary>Sorts the enabled root canvases of each kind by their order; every other listed canvas is kept apart, to be watched too.</summary>
     private void SortRoots()
     {
         _overlayRoots.Clear();
         _worldRoots.Clear();
+        _otherCanvases.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.IsAlive) continue;
-            c.sortedAtHierarchy = c.transform.HierarchyVersion;
-            if (!c.isActiveAndEnabled) continue;
-            if (c.isRootCanvas) (c.renderMode == RenderMode.ScreenSpaceOverlay ? _overlayRoots : _worldRoots).Add(c);
+            c.sortedAtHierarchy = c.placement!.HierarchyVersion;
+            if (c.isActiveAndEnabled && c.isRootCanvas) (c.renderMode == RenderMode.ScreenSpaceOverlay ? _overlayRoots : _worldRoots).Add(c);
+            else _otherCanvases.Add(c);
         }
         // The two kinds draw in lists of their own, so each is sorted apart.
         SortByOrder(_overlayRoots);
         SortByOrder(_worldRoots);
         _rootsStale = false;
+        _overlaySorted = true;
         _worldRootsSorted = true;
     }
 
@@ -200,13 +238,13 @@ public sealed class UISystem : WorldSystem
     /// <summary>A root canvas's draw items: kept from its last layout while they still fit, else laid out afresh.</summary>
     private List<UIDrawItem> LayOut(Canvas canvas, Vector2 screen, int pass, int previousPass)
     {
-        canvas.RootSpace(screen, out var origin, out var scale, out var size);
+        canvas.RootSpace(this, screen, out var origin, out var scale, out var size);
         var layout = canvas.layout;
         if (!layout.Fits(origin, scale, size, screen, canvas.renderMode, previousPass))
         {
             layout.items.Clear();
-            layout.mark.Dirty = false;
-            Visit(canvas, canvas.rectTransform, origin, scale, size, 1f, true, Rect.unbounded, screen, layout.items, layout.mark, isRoot: true);
+            layout.Dirty = false;
+            Visit(canvas, canvas.rectTransform, origin, scale, size, 1f, true, Rect.unbounded, screen, layout.items, layout, isRoot: true);
             layout.origin = origin;
             layout.scale = scale;
             layout.size = size;
@@ -219,14 +257,24 @@ public sealed class UISystem : WorldSystem
         return layout.items;
     }
 
-    private bool CoversScreen(Vector2 screen)
+    /// <summary>Notes the overlay items that could block the whole screen by their rectangles alone, top first.</summary>
+    private void FindScreenCovers(Vector2 screen)
     {
+        _screenCovers.Clear();
         for (int i = _overlay.Count - 1; i >= 0; i--)
         {
             var item = _overlay[i];
-            // The item's own rectangles first: few items span the screen, and they need no look at the graphic.
-            if (!item.blocksRaycasts || !Covers(item.rect, screen) || !Covers(item.clip, screen)) continue;
-            if (item.graphic.raycastTarget && item.graphic.isActiveAndEnabled) return true;
+            if (item.blocksRaycasts && Covers(item.rect, screen) && Covers(item.clip, screen)) _screenCovers.Add(i);
+        }
+    }
+
+    /// <summary>Whether one of those items is a live graphic the pointer can hit now.</summary>
+    private bool CoversScreen()
+    {
+        for (int i = 0; i < _screenCovers.Count; i++)
+        {
+            var graphic = _overlay[_screenCovers[i]].graphic;
+            if (graphic.raycastTarget && graphic.isActiveAndEnabled) return true;
         }
         return false;
     }

@@ -125,11 +125,107 @@ public class ChangeTrackingTests : IDisposable
         Assert.Equal(new[] { "enter child" }, farRec.events);
     }
 
+    [Fact]
+    public void A_sleeping_body_keeps_its_contacts_and_is_met_by_what_moves_into_it_until_it_wakes()
+    {
+        (Rigidbody body, ContactRecorder rec) Brick(string name, Vector3 at)
+        {
+            var (o, _, r) = Box(name, at, trigger: false);
+            return (o.AddComponent<Rigidbody>(), r);
+        }
+        // Two bricks side by side on the ground, touching.
+        var (leftBody, left) = Brick("left", new Vector3(0f, 0.5f, 0f));
+        var (rightBody, right) = Brick("right", new Vector3(1f, 0.5f, 0f));
+        world.StepFrames(Rest * 3);
+        Assert.True(leftBody.IsSleeping() && rightBody.IsSleeping());
+        Assert.Equal(new[] { "hit right" }, left.events);
+
+        // A zone set down on the right brick, and a wall carried by script (no body) into the left one.
+        var (zone, _, zoneRec) = Box("zone", new Vector3(8f, 0.5f, 0f), trigger: true);
+        var (wall, _, wallRec) = Box("wall", new Vector3(-0.75f, 0.5f, 8f), trigger: false);
+        world.StepFrames(Rest);
+        zone.transform.position = new Vector3(1.5f, 0.5f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            wall.transform.position -= new Vector3(0f, 0f, 0.75f);
+            world.StepFrames(1);
+        }
+        Assert.Equal(new[] { "enter right" }, zoneRec.events);
+        Assert.Equal(new[] { "hit left" }, wallRec.events);
+        Assert.Equal(new[] { "hit right", "hit wall" }, left.events);
+        world.StepFrames(Rest);
+        Assert.True(leftBody.IsSleeping() && rightBody.IsSleeping());
+        Assert.Equal(3, left.events.Count + zoneRec.events.Count);
+
+        // Woken and thrown up fast, the right brick leaves both the zone and the brick beside it in one step.
+        rightBody.AddForce(new Vector3(0f, 1.5f / world.Time.fixedDeltaTime, 0f), ForceMode.VelocityChange);
+        world.StepFrames(1);
+        Assert.Equal(new[] { "enter right", "exit right" }, zoneRec.events);
+        Assert.Equal(new[] { "hit right", "hit wall", "part right" }, left.events);
+        Assert.Equal(new[] { "hit left", "enter zone", "part left", "exit zone" }, right.events);
+    }
+
+    private sealed class Deaf : Component { }
+
+    private sealed class AddsARecorderOnEnter : Component
+    {
+        public ContactRecorder? added;
+        protected internal override void OnTriggerEnter(Collider other) => added ??= gameObject.AddComponent<ContactRecorder>();
+    }
+
+    [Fact]
+    public void A_listener_added_by_a_hook_hears_the_same_event_then_its_stays_and_exit()
+    {
+        var (zone, _, _) = Box("zone", Vector3.Zero, trigger: true);
+        // Many components that listen for nothing first, so the listeners come late in a long list.
+        for (int i = 0; i < 30; i++) zone.AddComponent<Deaf>();
+        var adder = zone.AddComponent<AddsARecorderOnEnter>();
+        var (ball, _, _) = Box("ball", new Vector3(5f, 0f, 0f), trigger: false);
+        world.StepFrames(2);
+        ball.transform.position = new Vector3(0.5f, 0f, 0f);
+        world.StepFrames(3);
+        Assert.NotNull(adder.added);
+        Assert.Equal(new[] { "enter ball" }, adder.added!.events);
+        Assert.Equal(2, adder.added.stays);
+        ball.transform.position = new Vector3(5f, 0f, 0f);
+        world.StepFrames(1);
+        Assert.Equal(new[] { "enter ball", "exit ball" }, adder.added.events);
+    }
+
+    private sealed class SwitchOffWhatEnters : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => other.enabled = false;
+    }
+
+    [Fact]
+    public void A_volume_switched_off_by_the_zone_it_enters_still_tells_its_body_of_the_enter()
+    {
+        var (zone, _, zoneRec) = Box("zone", Vector3.Zero, trigger: true);
+        zone.AddComponent<SwitchOffWhatEnters>();
+        var carrier = world.CreateObject("carrier");
+        carrier.transform.position = new Vector3(5f, 0f, 0f);
+        var body = carrier.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var carrierRec = carrier.AddComponent<ContactRecorder>();
+        var (_, box, boxRec) = Box("box", new Vector3(5f, 0f, 0f), trigger: false, carrier.transform);
+        world.StepFrames(2);
+
+        carrier.transform.position = Vector3.Zero;
+        world.StepFrames(2);
+        // The zone's enter switches the box off, which ends the contact at once; the enter already under way
+        // then reaches the box and its body as it would have.
+        Assert.False(box.enabled);
+        Assert.Equal(new[] { "enter box", "exit box" }, zoneRec.events);
+        Assert.Equal(new[] { "exit zone", "enter zone" }, boxRec.events);
+        Assert.Equal(boxRec.events, carrierRec.events);
+    }
+
     /// <summary>
     /// Objects made, moved, carried, reparented, resized, switched between trigger and solid, between layers and
-    /// between kinematic and not, enabled and disabled, destroyed (some in the middle of the events), over a
-    /// thousand steps with pauses long enough for the still ones to settle. The physics looking only at the
-    /// volumes told of a change must raise exactly the events it raises when it looks at every volume each step.
+    /// between kinematic and not, pushed awake and put to sleep, enabled and disabled, destroyed (some in the
+    /// middle of the events), over a thousand steps with pauses long enough for the still ones to settle. The
+    /// physics looking only at the volumes told of a change must raise exactly the events it raises when it
+    /// looks at every volume each step.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -173,7 +269,7 @@ public class ChangeTrackingTests : IDisposable
                 };
                 c.isTrigger = rng.Next(2) == 0;
                 o.layer = rng.Next(3);
-                if (rng.Next(4) == 0)
+                if (rng.Next(3) == 0)
                 {
                     var body = o.AddComponent<Rigidbody>();
                     body.isKinematic = rng.Next(2) == 0;
@@ -214,7 +310,7 @@ public class ChangeTrackingTests : IDisposable
                 var o = objects[rng.Next(objects.Count)];
                 var c = o.GetComponent<Collider>()!;
                 var t = o.transform;
-                switch (rng.Next(17))
+                switch (rng.Next(19))
                 {
                     case 0: t.position = Spot(); break;
                     case 1: walkers.Add((o, new Vector3((float)rng.NextDouble() - 0.5f, 0f, (float)rng.NextDouble() - 0.5f) * 0.2f, rng.Next(5, 60))); break;
@@ -248,6 +344,8 @@ public class ChangeTrackingTests : IDisposable
                     case 14: Make(rng.Next(3) == 0 ? t : null); break;
                     case 15: if (c is BoxCollider box) box.center = new Vector3((float)rng.NextDouble() - 0.5f, 0f, 0f); break;
                     case 16: o.GetComponent<EventLogger>()!.mischief = !o.GetComponent<EventLogger>()!.mischief; break;
+                    case 17: o.GetComponent<Rigidbody>()?.AddForce(new Vector3((float)rng.NextDouble() - 0.5f, 2f, 0f), ForceMode.VelocityChange); break;
+                    case 18: o.GetComponent<Rigidbody>()?.Sleep(); break;
                 }
             }
         }

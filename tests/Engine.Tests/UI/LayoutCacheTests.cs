@@ -157,7 +157,7 @@ public class LayoutCacheTests
         var kept = Items(s.UI);
         if (relaid == "" && !change.StartsWith("another", StringComparison.Ordinal)) Assert.Equal(itemsBefore, kept);
         // What was kept is what a layout from scratch gives, the roots sorted afresh.
-        foreach (var c in canvases) c.layout.mark.Dirty = true;
+        foreach (var c in canvases) c.layout.Dirty = true;
         s.UI.RootsChanged();
         s.UI.Refresh();
         Assert.Equal(Items(s.UI), kept);
@@ -188,6 +188,26 @@ public class LayoutCacheTests
         s.UI.Refresh();
         Assert.DoesNotContain(s.UI.WorldItems, i => i.canvas == s.A);
         Assert.Contains(s.UI.WorldItems, i => i.canvas == s.B);
+    }
+
+    [Fact]
+    public void A_nested_canvas_taken_out_of_its_canvas_draws_as_a_root_of_its_own()
+    {
+        using var s = new Scene();
+        var w = s.T.World;
+        Canvas inner;
+        using (w.BeginConstruction())
+        {
+            inner = UIBuilder.WorldCanvas(w, "Inner", s.Group.transform, Vector3.Zero, new Vector2(10, 10), 1f);
+            UIBuilder.Image(inner.transform, "InnerDot", null, Color.white, UIBuilder.Center, Vector2.Zero, new Vector2(4, 4));
+        }
+        w.Frame(0.02f);
+        Assert.Contains(s.UI.WorldItems, i => i.graphic.gameObject.name == "InnerDot" && i.canvas == s.A);
+
+        inner.transform.SetParent(null, true);
+        w.Frame(0.02f);
+        Assert.Contains(s.UI.WorldItems, i => i.graphic.gameObject.name == "InnerDot" && i.canvas == inner);
+        Assert.DoesNotContain(s.UI.WorldItems, i => i.graphic.gameObject.name == "InnerDot" && i.canvas == s.A);
     }
 
     [Fact]

@@ -40,4 +40,32 @@ public class ScreenBlockTests
         }
         Assert.Equal(blocked, ui.ScreenBlocked);
     }
+
+    [Fact]
+    public void A_kept_layout_still_follows_the_backdrop_being_made_see_through_switched_off_or_outgrown()
+    {
+        using var t = new UITestWorld(720, 1280);
+        var screen = t.Canvas("Screen", 50);
+        Image back;
+        using (t.World.BeginConstruction()) back = UIBuilder.Backdrop(screen.transform, "Blocker", null, new Color(0, 0, 0, 0.6f));
+        var ui = t.World.GetSystem<UISystem>();
+        t.World.Frame(0.02f);
+        Assert.True(ui.ScreenBlocked);
+
+        var steps = new (string, Action, bool)[]
+        {
+            ("see-through", () => back.raycastTarget = false, false),
+            ("hit-testable again", () => back.raycastTarget = true, true),
+            ("switched off", () => back.enabled = false, false),
+            ("switched on", () => back.enabled = true, true),
+            ("a wider screen", () => t.World.Input.ScreenSize = new Vector2(1280, 720), true),
+            ("a fixed size outgrown by the screen", () => { back.rectTransform.SetAnchor(UIBuilder.Center); back.rectTransform.sizeDelta = new Vector2(1400, 800); t.World.Input.ScreenSize = new Vector2(2560, 1440); }, false),
+        };
+        foreach (var (name, change, blocked) in steps)
+        {
+            change();
+            t.World.Frame(0.02f);
+            Assert.True(blocked == ui.ScreenBlocked, name);
+        }
+    }
 }

@@ -81,6 +81,32 @@ public class QueueTests : IDisposable
     }
 
     [Fact]
+    public void A_move_up_reaches_a_customer_who_joined_on_the_way_and_overlapping_move_ups_each_tell_everyone()
+    {
+        var line = Queue(3);
+        var people = Enumerable.Range(0, 3).Select(i => Person("P" + i, new Vector3(5, 0, i))).ToArray();
+        line.AddCustomer(people[0].gameObject);
+        line.RearrangeOrder();
+        Assert.Single(people[0].heard); // the head hears at once
+        world.Step(0.1f);
+        line.AddCustomer(people[1].gameObject); // joins while the wave waits out its stagger
+        world.Step(0.3f);
+        Assert.Equal(("MoveTo", (object?)line.linePoints[1].position), (people[1].heard[^1].message, people[1].heard[^1].argument));
+
+        // Two waves at once, then a moved point: every customer hears each wave, the moved point's new position last.
+        foreach (var p in people) p.heard.Clear();
+        line.AddCustomer(people[2].gameObject);
+        line.RearrangeOrder();
+        line.RearrangeOrder();
+        line.linePoints[2].position = new Vector3(0, 0, -7);
+        world.Step(1f);
+        Assert.Equal(new[] { 2, 2, 2 }, people.Select(p => p.heard.Count));
+        Assert.Equal((object?)new Vector3(0, 0, -7), people[2].heard[^1].argument);
+        line.RearrangeOrder();
+        Assert.Equal((object?)line.linePoints[0].position, people[0].heard[^1].argument);
+    }
+
+    [Fact]
     public void Force_removal_leaves_the_rest_standing_and_a_far_head_does_not_count()
     {
         var line = Queue(3);

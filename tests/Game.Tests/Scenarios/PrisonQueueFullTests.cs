@@ -57,3 +57,40 @@ public sealed class PrisonQueueFullTests
         });
     }
 }
+
+/// <summary>A prisoner due for release that finds the release queue full waits by its cell and asks again, once a second.</summary>
+public sealed class PrisonReleaseQueueFullTests
+{
+    [Fact]
+    public void A_prisoner_turned_away_by_the_full_release_queue_walks_home_and_asks_again_once_a_second()
+    {
+        using var run = new PrisonRun(settle: false);
+        run.World.StepFrames(2);
+        var line = Prison.Instance.evacuationLine!;
+        var deskSpot = Prison.Instance.processLine!.linePoints[0].position;
+        Prisoner prisoner = null!;
+        int asks = 0;
+
+        run.Step("a prisoner settles in its cell while the release queue fills", () =>
+        {
+            for (int i = 0; i < line.linePoints.Count; i++) line.AddCustomer(run.World.CreateObject("Leaver" + i));
+            prisoner = PrisonerSeeding.SpawnProcessed(run.World, PrisonerCatalog.Types(run.World)[0], deskSpot);
+            run.WaitUntil(() => prisoner.fsmOwner?.currentStateName == Prisoner.IdleGraphState, 30f, "at home in its cell");
+        });
+
+        run.Step("its stay runs out: the queue turns it away", () =>
+        {
+            prisoner.fsmOwner!.graph!.stateEntered += s => { if (s.name == PrisonerGraph.JoinRelease) asks++; };
+            prisoner.timeLeft = 0f;
+            run.WaitUntil(() => prisoner.fsmOwner!.currentStateName == PrisonerGraph.JoinRelease + "Retry", 5f, "the join refused");
+        });
+
+        run.Step("by its cell it asks again about once a second, never every step", () =>
+        {
+            int before = asks;
+            run.World.Step(5f);
+            Assert.InRange(asks - before, 3, 6);
+            Assert.True(Vector3.Distance(prisoner.transform.position, prisoner.roomPart!.idlePoint!.position) < 1f, "not by its idle point");
+        });
+    }
+}

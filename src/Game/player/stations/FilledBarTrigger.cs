@@ -7,7 +7,7 @@ using Cellblock.Engine.UI;
 namespace Cellblock.PlayerSystem;
 
 /// <summary>A hold-to-fill zone: standing here fills the bar over <see cref="time"/>; full, it reports completion.</summary>
-public class FilledBarTrigger : Component
+public class FilledBarTrigger : Component, Cellblock.Engine.Pooling.IPoolable
 {
     public const float DefaultTime = 2f;
     public const float CanvasGrow = 1.5f, CanvasTweenTime = 0.1f;
@@ -65,6 +65,20 @@ public class FilledBarTrigger : Component
         SetBar(0f);
         OnTrigger_Exit.Invoke();
         if (interactionCanvas != null) ItemHop.ScaleTo(interactionCanvas, defaultScale, CanvasTweenTime);
+    }
+
+    void Cellblock.Engine.Pooling.IPoolable.OnTakenFromPool() { }
+
+    /// <summary>A zone put back in the pool forgets its fill and its grown sign, whoever stood in it.</summary>
+    void Cellblock.Engine.Pooling.IPoolable.OnReturnedToPool()
+    {
+        _filling = false;
+        SetBar(0f);
+        if (interactionCanvas != null)
+        {
+            Cellblock.Engine.Tweening.DOTween.Kill(interactionCanvas);
+            interactionCanvas.localScale = defaultScale;
+        }
     }
 
     /// <summary>The bar's current fill, 0..1.</summary>

@@ -30,9 +30,11 @@ public sealed class SignFade : Component
     // What the last check of Covering read. The answer stands while the board's view (camera, warden's head,
     // HUD band), the canvas checked, its transform's placement (Transform.Version counts every change of its
     // world position, turn and scale, its parents' included), its rectangle's size and pivot, and its two
-    // facing flags are all as they were then.
-    private int _checkedView = -1, _checkedPlacement;
+    // facing flags are all as they were then. The last three are compared only when the UI's shape version
+    // shows that some rectangle or canvas flag changed somewhere since this sign last looked.
+    private int _checkedView = -1, _checkedPlacement, _checkedShape = -1;
     private Canvas? _checkedCanvas;
+    private Transform? _checkedTransform;
     private RectTransform? _checkedRect;
     private Vector2 _checkedSize, _checkedPivot;
     private bool _checkedFacing, _checkedInFront;
@@ -57,32 +59,39 @@ public sealed class SignFade : Component
     /// <summary>One frame of the sign: works out whether it covers (unless nothing it reads has changed) and moves its alpha toward its goal.</summary>
     internal void Check(SignBoard board, float deltaTime)
     {
-        if (canvas == null || group == null) return;
-        if (!StillChecked(board))
+        var c = canvas;
+        var g = group;
+        if (c == null || g == null) return;
+        if (!StillChecked(c, board))
         {
-            Covering = board.HasCamera && Blocks(board.Projector, board.Head, canvas, board.Band);
-            var rt = canvas.rectTransform;
+            // A destroyed sign stays listed until the frame's destruction disables it.
+            if (!IsAlive) return;
+            Covering = board.HasCamera && Blocks(board.Projector, board.Head, c, board.Band);
+            var rt = c.rectTransform;
             _checkedView = board.ViewStamp;
-            _checkedCanvas = canvas;
+            _checkedShape = board.ShapeStamp;
+            _checkedCanvas = c;
+            _checkedTransform = c.transform;
             _checkedRect = rt;
             _checkedSize = rt.sizeDelta;
             _checkedPivot = rt.pivot;
-            _checkedFacing = canvas.faceCamera;
-            _checkedInFront = canvas.keepInFront;
+            _checkedFacing = c.faceCamera;
+            _checkedInFront = c.keepInFront;
             // Read after the check, which brought the world placement up to date.
-            _checkedPlacement = canvas.transform.Version;
+            _checkedPlacement = _checkedTransform.Version;
         }
         float goal = Covering ? fadedAlpha : 1f;
-        if (group.alpha != goal) group.alpha = Mathf.MoveTowards(group.alpha, goal, fadeSpeed * deltaTime);
+        if (g.alpha != goal && IsAlive) g.alpha = Mathf.MoveTowards(g.alpha, goal, fadeSpeed * deltaTime);
     }
 
-    private bool StillChecked(SignBoard board)
+    private bool StillChecked(Canvas c, SignBoard board)
     {
-        var c = canvas!;
-        var rt = _checkedRect;
-        return _checkedView == board.ViewStamp && ReferenceEquals(c, _checkedCanvas) && rt != null && rt.IsAlive
-            && c.transform.Version == _checkedPlacement && rt.sizeDelta == _checkedSize && rt.pivot == _checkedPivot
-            && c.faceCamera == _checkedFacing && c.keepInFront == _checkedInFront;
+        if (_checkedView != board.ViewStamp || !ReferenceEquals(c, _checkedCanvas) || _checkedTransform!.Version != _checkedPlacement) return false;
+        if (_checkedShape == board.ShapeStamp) return true;
+        var rt = _checkedRect!;
+        if (!rt.IsAlive || rt.sizeDelta != _checkedSize || rt.pivot != _checkedPivot || c.faceCamera != _checkedFacing || c.keepInFront != _checkedInFront) return false;
+        _checkedShape = board.ShapeStamp;
+        return true;
     }
 
     /// <summary>The sign's rectangle on screen, in pixels (x right, y down), as drawn facing the camera.</summary>
@@ -172,6 +181,9 @@ public sealed class SignBoard : WorldSystem
     /// </summary>
     public int ViewStamp { get; private set; }
 
+    /// <summary>The UI's <see cref="UISystem.ShapeVersion"/> this frame: while it stands, no sign's rectangle or facing flags changed.</summary>
+    public int ShapeStamp { get; private set; }
+
     private Camera? _camera;
     private CameraPose _pose;
     private Vector2 _screen;
@@ -194,13 +206,9 @@ public sealed class SignBoard : WorldSystem
     {
         if (_signs.Count == 0) return;
         RefreshView();
+        ShapeStamp = World.FindSystem<UISystem>()?.ShapeVersion ?? -1;
         float dt = World.Time.unscaledDeltaTime;
-        for (int i = 0; i < _signs.Count; i++)
-        {
-            // A destroyed sign stays listed until the frame's destruction disables it.
-            var sign = _signs[i];
-            if (sign.IsAlive) sign.Check(this, dt);
-        }
+        for (int i = 0; i < _signs.Count; i++) _signs[i].Check(this, dt);
     }
 
     private void RefreshView()
