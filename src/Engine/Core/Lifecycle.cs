@@ -173,13 +173,19 @@ public sealed class Lifecycle
         }
     }
 
+    // The per-step hooks are called directly, not through a delegate: with ~400 of them a step, the
+    // indirection was a measurable share of the cheap ones. The probe (benchmark profiles) takes the slow road.
+
     internal void RunFixedUpdate()
     {
         int n = _fixed.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _fixed[i];
-            if (c != null && c.IsAlive) Run(c, static x => x.FixedUpdate(), "FixedUpdate");
+            if (c == null || !c.IsAlive) continue;
+            if (_world.Probe != null) { Run(c, static x => x.FixedUpdate(), "FixedUpdate"); continue; }
+            try { c.FixedUpdate(); }
+            catch (Exception e) when (!_world.Options.ThrowOnComponentException) { _world.HookFailed(c, "FixedUpdate", e); }
         }
     }
 
@@ -189,7 +195,10 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _update[i];
-            if (c != null && c.IsAlive) Run(c, static x => x.Update(), "Update");
+            if (c == null || !c.IsAlive) continue;
+            if (_world.Probe != null) { Run(c, static x => x.Update(), "Update"); continue; }
+            try { c.Update(); }
+            catch (Exception e) when (!_world.Options.ThrowOnComponentException) { _world.HookFailed(c, "Update", e); }
         }
     }
 
@@ -199,14 +208,16 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _late[i];
-            if (c != null && c.IsAlive) Run(c, static x => x.LateUpdate(), "LateUpdate");
+            if (c == null || !c.IsAlive) continue;
+            if (_world.Probe != null) { Run(c, static x => x.LateUpdate(), "LateUpdate"); continue; }
+            try { c.LateUpdate(); }
+            catch (Exception e) when (!_world.Options.ThrowOnComponentException) { _world.HookFailed(c, "LateUpdate", e); }
         }
     }
 
     private void Run(Component c, Action<Component> hook, string hookName)
     {
-        var probe = _world.Probe;
-        if (probe == null) { _world.Invoke(c, hook, hookName); return; }
+        var probe = _world.Probe!;
         long begun = probe.Begin();
         _world.Invoke(c, hook, hookName);
         probe.End(begun, hookName, c.GetType());
