@@ -98,6 +98,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     /// <summary>The path still to walk from <see cref="stepPosition"/>, as planned for this step (set for walkers).</summary>
     internal float stepRemaining;
     internal bool moving, active;
+    /// <summary>This step found the agent standing as the last one left it (see <see cref="_stillVersion"/>).</summary>
+    internal bool stillThisStep;
 
     public Vector3 destination { get => _destination; set => SetDestination(value); }
     public bool hasPath { get; private set; }
@@ -298,10 +300,12 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         var t = transform;
         active = false;
         moving = false;
+        stillThisStep = false;
         desired = push = Vector3.Zero;
         if (_stillVersion == t.Version && _stillMesh == version && _stillMask == areaMask && _stillStopping == stoppingDistance)
         {
             active = true;
+            stillThisStep = true;
             stepPosition = _stillAt;
             return;
         }
