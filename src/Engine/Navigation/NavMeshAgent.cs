@@ -59,8 +59,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     // Room for a long path from the start, so planning never grows the list in play.
     private readonly List<Vector3> _corners = new(32);
-    /// <summary>The way back to a corner that went out of sight, before it is put in front of the path.</summary>
-    private readonly List<Vector3> _repair = new(16);
+    /// <summary>A way planned to a corner of the path (back to one gone out of sight, or round a crowd), before it is put in front of the rest.</summary>
+    private readonly List<Vector3> _repair = new(32);
     private Vector3 _destination;
     private int _corner;
     /// <summary>
@@ -348,7 +348,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         else if (remaining > stoppingDistance + ArrivalSlack && (_noProgressTime += dt) > StuckReplanTime)
         {
             // Pressed into a pocket of standing agents: go round them.
-            if (!Plan(s, aroundCrowd: true)) { ResetPath(); return; }
+            if (!PlanAroundCrowd(s)) { ResetPath(); return; }
             remaining = remainingDistance;
         }
         if (remaining <= stoppingDistance + ArrivalSlack)
@@ -458,6 +458,33 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         _bestRemaining = float.PositiveInfinity;
         _noProgressTime = 0f;
         return true;
+    }
+
+    /// <summary>
+    /// A way round the standing agents near the walker. Those further than the crowd's range are left out of such a
+    /// plan, so far along a long path it would be an ordinary one: the way round is planned only to the first
+    /// corner beyond that range, and the rest of the path is kept. Planned whole when that corner cannot be
+    /// reached round the crowd (or is the path's end).
+    /// </summary>
+    private bool PlanAroundCrowd(NavMeshSystem s)
+    {
+        int k = _corner;
+        while (k < _corners.Count - 1 && FlatDistance(stepPosition, _corners[k]) < NavMeshSystem.CrowdPlanRange) k++;
+        if (k < _corners.Count - 1
+            && s.FindPathAroundStanding(this, _corners[k], _repair) == NavMeshPathStatus.PathComplete
+            && _repair.Count >= 2 && _corners.Count - (k + 1) + _repair.Count <= _corners.Capacity)
+        {
+            // The way round ends at corner k: it stands for the corners up to that one.
+            _corners.RemoveRange(0, k + 1);
+            _corners.InsertRange(0, _repair);
+            _corner = 1;
+            CornersChanged();
+            _aroundCrowd = true;
+            _bestRemaining = float.PositiveInfinity;
+            _noProgressTime = 0f;
+            return true;
+        }
+        return Plan(s, aroundCrowd: true);
     }
 
     internal void FinishStep(NavGrid g, float dt)
