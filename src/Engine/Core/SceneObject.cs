@@ -38,8 +38,9 @@ public sealed class SceneObject
         set
         {
             if (_layer == value) return;
-            _layer = value;
+            // Watchers hear of it before it happens, so one can still read the layer it replaces.
             transform.NotifyWatchers();
+            _layer = value;
         }
     }
     private int _layer;

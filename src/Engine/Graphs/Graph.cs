@@ -151,7 +151,7 @@ public sealed class Graph
             int hops = 0;
             if (TryConditionTransitions()) hops++;
             else currentState?.Update(dt);
-            while (hops < MaxTransitionsPerFrame && isRunning && currentState != null && currentState.isFinished && TryFinishTransitions()) hops++;
+            while (hops < MaxTransitionsPerFrame && isRunning && currentState != null && currentState.isFinished && currentState.definition.leavesOnEnd && TryFinishTransitions()) hops++;
         }
         finally { _busy--; }
         Drain();

@@ -1,3 +1,5 @@
+using Cellblock.Engine.Core;
+
 namespace Cellblock.Engine.Graphs;
 
 /// <summary>
@@ -30,7 +32,8 @@ public sealed class GraphParameter<T> : IGraphParameter
         {
             if (variableName == null) return constant;
             var v = Resolve();
-            return v == null ? default! : v.Read<T>();
+            if (v == null) return default!;
+            return v is Variable<T> same ? same.value : ReadConverted(v);
         }
         set
         {
@@ -78,6 +81,30 @@ public sealed class GraphParameter<T> : IGraphParameter
     }
 
     private int _graphVersion = -1, _ownerVersion = -1;
+
+    // The conversion last used for a variable of another type (an object read as its node, say), kept while the
+    // variable's type, the current world and the registered converters stay the same: looking it up again
+    // every frame cost more than the read.
+    private Func<object?, object?>? _conversion;
+    private Type? _conversionFrom;
+    private World? _conversionWorld;
+    private int _conversionRegistrations = -1;
+
+    /// <summary>The same answer as <see cref="Variable.Read{TOut}"/> for a variable of another type.</summary>
+    private T ReadConverted(Variable v)
+    {
+        var from = v.type;
+        var world = World.CurrentOrNull;
+        if (!ReferenceEquals(from, _conversionFrom) || !ReferenceEquals(world, _conversionWorld) || _conversionRegistrations != GraphValueConverter.registrations)
+        {
+            _conversion = GraphValueConverter.Get(from, typeof(T));
+            _conversionFrom = from;
+            _conversionWorld = world;
+            _conversionRegistrations = GraphValueConverter.registrations;
+        }
+        if (_conversion == null) return default!;
+        return _conversion(v.objectValue) is T typed ? typed : default!;
+    }
 
     public override string ToString() => variableName != null ? "$" + variableName : GraphText.Value(constant);
 }

@@ -54,7 +54,8 @@ public abstract class GraphTask
     /// <summary>Finds the agent; false (with a log line) when the owner lacks it.</summary>
     internal bool ResolveAgent()
     {
-        if (agentType == null || TryResolveAgent()) return true;
+        // The agent found (or none needed, where the base answers true) is the per-frame path: one virtual call.
+        if (TryResolveAgent() || agentType == null) return true;
         // Once per task: a condition asks every frame and would flood the log.
         if (!_missingAgentReported) world.Log.Error($"{info} needs a {agentType.Name} on '{owner.name}'.");
         _missingAgentReported = true;

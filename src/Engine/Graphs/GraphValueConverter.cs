@@ -22,7 +22,11 @@ public static class GraphValueConverter
         var state = World.Current.State<GraphConverterState>();
         state.custom.Add(converter);
         state.cache.Clear();
+        registrations++;
     }
+
+    /// <summary>Bumped by every <see cref="Register"/> on any world, so readers that keep a conversion know to ask again.</summary>
+    internal static int registrations;
 
     /// <summary>The conversion from one type to another, or null when there is none.</summary>
     public static Func<object?, object?>? Get(Type from, Type to)

@@ -9,7 +9,12 @@ public sealed class StateDefinition
         this.parallel = parallel;
         this.actions = actions;
         this.transitions = transitions;
+        for (int i = 0; i < transitions.Count; i++)
+            if (transitions[i].kind is TransitionKind.Finish or TransitionKind.Success or TransitionKind.Failure) leavesOnEnd = true;
     }
+
+    /// <summary>Whether a transition fires when the actions end: without one, a finished state waits for an event or a condition.</summary>
+    internal bool leavesOnEnd { get; }
 
     public string name { get; }
     /// <summary>Run every action at once and finish when all have ended (else one after another).</summary>

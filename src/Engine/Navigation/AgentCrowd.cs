@@ -46,6 +46,9 @@ internal sealed class AgentCrowd
     // neighbours' many times, and from these arrays that is not a trip to each agent's object.
     private float[] _x = new float[128], _z = new float[128], _radius = new float[128];
     private bool[] _moving = new bool[128];
+    /// <summary>The buckets filled this step (each once), so the next step empties just those.</summary>
+    private int[] _filled = new int[128];
+    private int _filledCount;
     private int _bucketsX, _bucketsZ;
     private Vector3 _origin;
 
@@ -65,14 +68,25 @@ internal sealed class AgentCrowd
         _origin = grid.origin;
         int bx = Math.Max(1, (int)MathF.Ceiling(grid.width * grid.cellSize / BucketSize) + 1);
         int bz = Math.Max(1, (int)MathF.Ceiling(grid.depth * grid.cellSize / BucketSize) + 1);
-        if (_head.Length < bx * bz) _head = new int[bx * bz];
+        if (_head.Length < bx * bz)
+        {
+            _head = new int[bx * bz];
+            Array.Fill(_head, -1);
+        }
+        else if (bx != _bucketsX || bz != _bucketsZ) Array.Fill(_head, -1, 0, bx * bz);
+        else
+        {
+            // Only the buckets the last step filled hold anyone: emptying those empties them all.
+            for (int k = 0; k < _filledCount; k++) _head[_filled[k]] = -1;
+        }
+        _filledCount = 0;
         _bucketsX = bx;
         _bucketsZ = bz;
-        Array.Fill(_head, -1, 0, bx * bz);
         if (_next.Length < agents.Count)
         {
             int n = agents.Count * 2;
             _next = new int[n];
+            _filled = new int[n];
             _x = new float[n];
             _z = new float[n];
             _radius = new float[n];
@@ -87,6 +101,7 @@ internal sealed class AgentCrowd
             _radius[i] = a.radius;
             _moving[i] = a.moving;
             int b = Bucket(a.stepPosition);
+            if (_head[b] < 0) _filled[_filledCount++] = b;
             _next[i] = _head[b];
             _head[b] = i;
         }
@@ -121,6 +136,9 @@ internal sealed class AgentCrowd
                     float reach = LookAhead + min;
                     float d2 = d.X * d.X + d.Z * d.Z;
                     if (d2 > reach * reach + min * min) continue;
+                    // Not touching and not ahead: it neither pushes the walker nor is gone round.
+                    float touch = min + ContactMargin;
+                    if (d2 >= touch * touch && d.X * forward.X + d.Z * forward.Z >= 0f) continue;
                     float dist = MathF.Sqrt(d2);
                     if (dist < min + ContactMargin && contacts < _contact.Length && dist > 1e-4f) _contact[contacts++] = -d / dist;
                     if (dist < min)

@@ -44,16 +44,18 @@ internal sealed class JumpPointSearch
     /// <summary>Whether this query sees the grid the runs were made for (its mask holds every area there is).</summary>
     private bool _useRuns;
     /// <summary>
-    /// Where the cells kept clear for standing agents lie, row by row and column by column: a run away from
-    /// them is the same as on the bare grid, so only runs that pass near one are scanned cell by cell.
-    /// </summary>
-    private readonly int[] _rowLo, _rowHi, _rowStamp, _colLo, _colHi, _colStamp;
-    /// <summary>
     /// Cells within one cell of a kept-clear cell (or a little more), stamped: elsewhere a cell's openness and
     /// whether a run turns there are as on the bare grid, so a run that passes near kept-clear cells still
     /// takes the bare grid's run up to the first stamped cell and is scanned only where stamped.
     /// </summary>
     private readonly int[] _near;
+    /// <summary>
+    /// The same cells as spans along each row and each column: linked lists of spans whose heads are stamped
+    /// per query (so nothing is ever cleared), for finding the first stamped cell of a run without a scan.
+    /// </summary>
+    private readonly int[] _rowHead, _rowHeadStamp, _colHead, _colHeadStamp;
+    private int[] _spanLo = new int[512], _spanHi = new int[512], _spanNext = new int[512];
+    private int _spans, _spanStamp = int.MinValue;
 
     public JumpPointSearch(NavGrid grid, NavOpenSet open, bool hasSteps)
     {
@@ -76,13 +78,11 @@ internal sealed class JumpPointSearch
         _runWest = tables.runWest;
         _runNorth = tables.runNorth;
         _runSouth = tables.runSouth;
-        _rowLo = new int[_d];
-        _rowHi = new int[_d];
-        _rowStamp = new int[_d];
-        _colLo = new int[_w];
-        _colHi = new int[_w];
-        _colStamp = new int[_w];
         _near = new int[n];
+        _rowHead = new int[_d];
+        _rowHeadStamp = new int[_d];
+        _colHead = new int[_w];
+        _colHeadStamp = new int[_w];
         Begin(NavMeshAreas.AllAreas, null, 0);
     }
 
@@ -109,34 +109,55 @@ internal sealed class JumpPointSearch
         _useRuns = (mask & _presentAreas) == _presentAreas;
     }
 
-    /// <summary>Notes a cell stamped as kept clear, so the runs near it are scanned while that stamp holds.</summary>
-    public void NoteBlocked(int x, int z, int stamp)
-    {
-        if (_rowStamp[z] != stamp) { _rowStamp[z] = stamp; _rowLo[z] = _rowHi[z] = x; }
-        else { _rowLo[z] = Math.Min(_rowLo[z], x); _rowHi[z] = Math.Max(_rowHi[z], x); }
-        if (_colStamp[x] != stamp) { _colStamp[x] = stamp; _colLo[x] = _colHi[x] = z; }
-        else { _colLo[x] = Math.Min(_colLo[x], z); _colHi[x] = Math.Max(_colHi[x], z); }
-    }
-
-    /// <summary>Notes a box of cells that holds every cell stamped as kept clear within it, for <see cref="_near"/>.</summary>
+    /// <summary>
+    /// Notes a box of cells that holds every cell stamped as kept clear within it: the box grown by a cell is
+    /// stamped in <see cref="_near"/> and noted as spans along its rows and columns.
+    /// </summary>
     public void NoteBlockedBox(int x0, int x1, int z0, int z1, int stamp)
     {
+        if (_spanStamp != stamp) { _spanStamp = stamp; _spans = 0; }
         int xa = Math.Max(0, x0 - 1), xb = Math.Min(_w - 1, x1 + 1);
-        for (int z = Math.Max(0, z0 - 1); z <= Math.Min(_d - 1, z1 + 1); z++)
+        int za = Math.Max(0, z0 - 1), zb = Math.Min(_d - 1, z1 + 1);
+        for (int z = za; z <= zb; z++)
         {
             int row = z * _w;
             for (int x = xa; x <= xb; x++) _near[row + x] = stamp;
+            AddSpan(_rowHead, _rowHeadStamp, z, xa, xb, stamp);
         }
+        for (int x = xa; x <= xb; x++) AddSpan(_colHead, _colHeadStamp, x, za, zb, stamp);
     }
 
-    /// <summary>Whether a kept-clear cell lies in lines <paramref name="line"/> ± 1 between two positions along them (one cell of margin).</summary>
-    private bool Touched(int[] stamps, int[] lo, int[] hi, int line, int a, int b)
+    private void AddSpan(int[] head, int[] headStamp, int line, int lo, int hi, int stamp)
     {
-        if (_blocked == null) return false;
-        int from = Math.Min(a, b) - 1, to = Math.Max(a, b) + 1;
-        for (int l = Math.Max(0, line - 1); l <= Math.Min(stamps.Length - 1, line + 1); l++)
-            if (stamps[l] == _stamp && lo[l] <= to && hi[l] >= from) return true;
-        return false;
+        if (_spans == _spanLo.Length)
+        {
+            Array.Resize(ref _spanLo, _spans * 2);
+            Array.Resize(ref _spanHi, _spans * 2);
+            Array.Resize(ref _spanNext, _spans * 2);
+        }
+        int n = _spans++;
+        _spanLo[n] = lo;
+        _spanHi[n] = hi;
+        _spanNext[n] = headStamp[line] == stamp ? head[line] : -1;
+        head[line] = n;
+        headStamp[line] = stamp;
+    }
+
+    /// <summary>
+    /// Steps from <paramref name="pos"/> along a row or column (towards <paramref name="dir"/>) to the first cell
+    /// near a kept-clear one, or <paramref name="reach"/> + 1 when there is none within reach.
+    /// </summary>
+    private int FirstNear(int[] head, int[] headStamp, int line, int pos, int dir, int reach)
+    {
+        int best = reach + 1;
+        if (_blocked == null || headStamp[line] != _stamp) return best;
+        for (int n = head[line]; n >= 0; n = _spanNext[n])
+        {
+            int lo = _spanLo[n], hi = _spanHi[n];
+            int k = dir > 0 ? (hi > pos ? Math.Max(lo, pos + 1) - pos : best) : (lo < pos ? pos - Math.Min(hi, pos - 1) : best);
+            if (k < best) best = k;
+        }
+        return best;
     }
 
     public bool IsOpen(int cell) => Passable(cell);
@@ -286,9 +307,7 @@ internal sealed class JumpPointSearch
                 int run = dx > 0 ? _runEast[c0] : _runWest[c0];
                 int reach = run > 0 ? run : -run;
                 // The cells before the first one near a kept-clear cell are as on the bare grid.
-                int bare = reach;
-                if (Touched(_rowStamp, _rowLo, _rowHi, z, x, x + dx * reach))
-                    for (bare = 0; bare < reach && _near[c0 + (bare + 1) * dx] != _stamp; bare++) { }
+                int bare = Math.Min(reach, FirstNear(_rowHead, _rowHeadStamp, z, x, dx, reach) - 1);
                 if (z == _tz && (_tx - x) * dx > 0 && (_tx - x) * dx <= bare) return _t;
                 if (bare == reach) return run > 0 ? c0 + run * dx : -1;
                 // Cell by cell while near them; past them the bare grid's run holds again.
@@ -322,9 +341,7 @@ internal sealed class JumpPointSearch
                 int c0 = z * _w + x;
                 int run = dz > 0 ? _runNorth[c0] : _runSouth[c0];
                 int reach = run > 0 ? run : -run;
-                int bare = reach;
-                if (Touched(_colStamp, _colLo, _colHi, x, z, z + dz * reach))
-                    for (bare = 0; bare < reach && _near[c0 + (bare + 1) * step] != _stamp; bare++) { }
+                int bare = Math.Min(reach, FirstNear(_colHead, _colHeadStamp, x, z, dz, reach) - 1);
                 if (x == _tx && (_tz - z) * dz > 0 && (_tz - z) * dz <= bare) return _t;
                 if (bare == reach) return run > 0 ? c0 + run * step : -1;
                 z += bare * dz;

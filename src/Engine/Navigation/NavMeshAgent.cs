@@ -32,8 +32,12 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private const int RepairSearchCells = 48;
     /// <summary>The end of a sight line to a corner that is not looked along (see <see cref="CornerInSight"/>).</summary>
     private const float CornerSlack = 0.1f;
-    /// <summary>How far a walker goes before it looks again for a next corner it found out of sight.</summary>
-    private const float HiddenRecheck = 0.1f;
+    /// <summary>
+    /// How far a walker goes before it looks again for a next corner it found out of sight, or again at the
+    /// corner it walks to once seen: a cut to the next corner, or a mend of a path whose corner went out of
+    /// sight, comes that much later at most, and a sight line is not walked every step.
+    /// </summary>
+    private const float SightRecheck = 0.1f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -55,8 +59,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     // Room for a long path from the start, so planning never grows the list in play.
     private readonly List<Vector3> _corners = new(32);
-    /// <summary>The way back to a corner that went out of sight, before it is put in front of the path.</summary>
-    private readonly List<Vector3> _repair = new(16);
+    /// <summary>A way planned to a corner of the path (back to one gone out of sight, or round a crowd), before it is put in front of the rest.</summary>
+    private readonly List<Vector3> _repair = new(32);
     private Vector3 _destination;
     private int _corner;
     /// <summary>
@@ -70,8 +74,16 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     // the walker has gone a little way, or at once for another corner, a rebake or another area mask.
     private Vector3 _hiddenCorner, _hiddenFrom;
     private int _hiddenVersion = -1, _hiddenMask;
-    // The corner being walked to, last found in sight: the same question from the same point has the same answer
-    // (a walker held in place, or one that has arrived and stands at its path's end).
+    // An agent left standing (no path, or arrived at its end) by the last step, as that step saw it: the transform's
+    // version, the bake, the stopping distance and areas it stood with, and where. While they all hold, the step
+    // would work out the same standing agent again, so it is taken as it was. Any change of path, placement or
+    // enabling clears it (see Unsettle); the object moving, by anyone, changes the transform's version.
+    private int _stillVersion = -1, _stillMesh = -1, _stillMask;
+    private float _stillStopping;
+    private Vector3 _stillAt;
+
+    // The corner being walked to, last found in sight: which point, from where, on which bake and with which areas
+    // (taken to hold within a short way of there, see CornerInSight).
     private Vector3 _seenCorner, _seenFrom;
     private int _seenVersion = -1, _seenMask;
     private int _meshVersion = -1;
@@ -86,6 +98,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     /// <summary>The path still to walk from <see cref="stepPosition"/>, as planned for this step (set for walkers).</summary>
     internal float stepRemaining;
     internal bool moving, active;
+    /// <summary>This step found the agent standing as the last one left it (see <see cref="_stillVersion"/>).</summary>
+    internal bool stillThisStep;
 
     public Vector3 destination { get => _destination; set => SetDestination(value); }
     public bool hasPath { get; private set; }
@@ -132,7 +146,23 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         return sum;
     }
 
-    private void CornersChanged() => _tailFrom = -1;
+    private void CornersChanged()
+    {
+        _tailFrom = -1;
+        Unsettle();
+    }
+
+    private void Unsettle() => _stillVersion = -1;
+
+    /// <summary>Notes that this step left the agent standing (see <see cref="_stillVersion"/>).</summary>
+    private void StandsStill(int version)
+    {
+        _stillVersion = transform.Version;
+        _stillMesh = version;
+        _stillMask = areaMask;
+        _stillStopping = stoppingDistance;
+        _stillAt = stepPosition;
+    }
 
     /// <summary>Asks for a path; false when the agent is off, off the mesh, or there is no mesh point to go to.</summary>
     public bool SetDestination(Vector3 target)
@@ -163,6 +193,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         ResetPath();
         transform.position = position;
         _placed = false;
+        Unsettle();
         if (!isActiveAndEnabled) return false;
         var s = system;
         return Place(s.EnsureBaked(), s.version);
@@ -191,6 +222,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     protected internal override void OnEnable()
     {
         _placed = false;
+        Unsettle();
         system.Register(this);
     }
 
@@ -199,6 +231,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         system.Unregister(this);
         ResetPath();
         _placed = false;
+        Unsettle();
     }
 
     private bool Plan(NavMeshSystem s, bool aroundCrowd = false)
@@ -258,24 +291,35 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             return true;
         }
         _placed = false;
+        Unsettle();
         return false;
     }
 
     internal void PrepareStep(NavMeshSystem s, NavGrid g, int version, float dt)
     {
+        var t = transform;
         active = false;
         moving = false;
+        stillThisStep = false;
         desired = push = Vector3.Zero;
+        if (_stillVersion == t.Version && _stillMesh == version && _stillMask == areaMask && _stillStopping == stoppingDistance)
+        {
+            active = true;
+            stillThisStep = true;
+            stepPosition = _stillAt;
+            return;
+        }
         if (!_placed || _meshVersion != version)
         {
             bool hadPath = hasPath || pathPending;
             if (!Place(g, version)) { ResetPath(); return; }
             if (hadPath && !Plan(s)) ResetPath();
         }
-        else if (!g.Walkable(g.IndexAt(transform.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
+        else if (!g.Walkable(g.IndexAt(t.position), areaMask) && !Place(g, version)) { ResetPath(); return; }
         active = true;
-        stepPosition = transform.position;
-        if (!hasPath || isStopped) return;
+        stepPosition = t.position;
+        if (!hasPath) { StandsStill(version); return; }
+        if (isStopped) return;
 
         // A walker turns no tighter than its speed and acceleration allow (and covers more than a corner's reach in
         // one long step): a corner within that turn, with the next one in sight, counts as turned. Aimed at until
@@ -308,15 +352,18 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         else if (remaining > stoppingDistance + ArrivalSlack && (_noProgressTime += dt) > StuckReplanTime)
         {
             // Pressed into a pocket of standing agents: go round them.
-            if (!Plan(s, aroundCrowd: true)) { ResetPath(); return; }
+            if (!PlanAroundCrowd(s)) { ResetPath(); return; }
             remaining = remainingDistance;
         }
         if (remaining <= stoppingDistance + ArrivalSlack)
         {
             velocity = Vector3.Zero;
             // A path round a crowd may end short of a goal someone stood on: try the real way again later.
-            if (_aroundCrowd && FlatDistance(stepPosition, _destination) > stoppingDistance + ArrivalSlack
-                && (_noProgressTime += dt) > StuckReplanTime && !Plan(s)) ResetPath();
+            if (_aroundCrowd && FlatDistance(stepPosition, _destination) > stoppingDistance + ArrivalSlack)
+            {
+                if ((_noProgressTime += dt) > StuckReplanTime && !Plan(s)) ResetPath();
+            }
+            else StandsStill(version);
             return;
         }
         var to = Flat(_corners[_corner] - stepPosition);
@@ -331,8 +378,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
 
     /// <summary>
     /// Whether the corner after the one being walked to is in sight. One found out of sight is taken as still
-    /// hidden until the walker has gone <see cref="HiddenRecheck"/> from where it looked: a cut to it comes that
-    /// much later at most, and a walker does not walk the same sight line again every step.
+    /// hidden until the walker has gone <see cref="SightRecheck"/> from where it looked.
     /// </summary>
     private bool NextInSight(NavGrid g, int version)
     {
@@ -340,7 +386,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         if (_hiddenVersion == version && _hiddenMask == areaMask && next == _hiddenCorner)
         {
             float dx = stepPosition.X - _hiddenFrom.X, dz = stepPosition.Z - _hiddenFrom.Z;
-            if (dx * dx + dz * dz < HiddenRecheck * HiddenRecheck) return false;
+            if (dx * dx + dz * dz < SightRecheck * SightRecheck) return false;
         }
         if (g.LineWalkable(stepPosition, next, areaMask)) return true;
         _hiddenCorner = next;
@@ -351,7 +397,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     }
 
     /// <summary>
-    /// Whether the corner being walked to is in sight (asked again only when the walker or the corner moved). The
+    /// Whether the corner being walked to is in sight: once seen, taken as still in sight until the walker has
+    /// gone <see cref="SightRecheck"/> from where it looked (or the corner, the bake or the areas changed). The
     /// last <see cref="CornerSlack"/> of the line is not looked along: a corner sits just where the way round a
     /// wall's end comes into sight, so from many places that plainly see it the line grazes the wall's clearance
     /// by a hair at its very end, and a walker would mend its path over nothing.
@@ -360,7 +407,11 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     {
         var corner = _corners[_corner];
         var p = stepPosition;
-        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner && p.X == _seenFrom.X && p.Z == _seenFrom.Z) return true;
+        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner)
+        {
+            float mx = p.X - _seenFrom.X, mz = p.Z - _seenFrom.Z;
+            if (mx * mx + mz * mz < SightRecheck * SightRecheck) return true;
+        }
         float dx = corner.X - p.X, dz = corner.Z - p.Z;
         float d = MathF.Sqrt(dx * dx + dz * dz);
         if (d > CornerSlack)
@@ -413,11 +464,38 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         return true;
     }
 
+    /// <summary>
+    /// A way round the standing agents near the walker. Those further than the crowd's range are left out of such a
+    /// plan, so far along a long path it would be an ordinary one: the way round is planned only to the first
+    /// corner beyond that range, and the rest of the path is kept. Planned whole when that corner cannot be
+    /// reached round the crowd (or is the path's end).
+    /// </summary>
+    private bool PlanAroundCrowd(NavMeshSystem s)
+    {
+        int k = _corner;
+        while (k < _corners.Count - 1 && FlatDistance(stepPosition, _corners[k]) < NavMeshSystem.CrowdPlanRange) k++;
+        if (k < _corners.Count - 1
+            && s.FindPathAroundStanding(this, _corners[k], _repair) == NavMeshPathStatus.PathComplete
+            && _repair.Count >= 2 && _corners.Count - (k + 1) + _repair.Count <= _corners.Capacity)
+        {
+            // The way round ends at corner k: it stands for the corners up to that one.
+            _corners.RemoveRange(0, k + 1);
+            _corners.InsertRange(0, _repair);
+            _corner = 1;
+            CornersChanged();
+            _aroundCrowd = true;
+            _bestRemaining = float.PositiveInfinity;
+            _noProgressTime = 0f;
+            return true;
+        }
+        return Plan(s, aroundCrowd: true);
+    }
+
     internal void FinishStep(NavGrid g, float dt)
     {
         if (!active) return;
-        var vel = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
         if (!moving && push == Vector3.Zero) { velocity = Vector3.Zero; return; }
+        var vel = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
         var step = vel * dt;
         if (hasPath && moving)
         {
@@ -467,20 +545,37 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             var to = VectorMath.LookRotation(heading);
             return VectorMath.Angle(from, to) <= 1e-4f ? from : VectorMath.RotateTowards(from, to, maxDegrees);
         }
-        // Already facing that way (the turn left is under a ten-thousandth of a degree): nothing to work out.
-        float fx = 2f * from.W * from.Y, fz = 1f - 2f * from.Y * from.Y;
-        float cross = fx * heading.Z - fz * heading.X, dot = fx * heading.X + fz * heading.Z;
-        if (dot > 0f && MathF.Abs(cross) <= FacingTangent * dot) return from;
-        float yaw = 2f * MathF.Atan2(from.Y, from.W);
-        float delta = MathF.Atan2(heading.X, heading.Z) - yaw;
-        // The short way round, as the general turn takes it.
-        delta -= MathF.Round(delta / (2f * MathF.PI)) * (2f * MathF.PI);
-        if (MathF.Abs(delta) <= 1e-4f * Mathf.Deg2Rad) return from;
+        // An upright rotation is a half turn (s, c) = (sin, cos) of half its yaw, facing (sin, cos) of the yaw along
+        // x and z. The turn to the heading is worked on those sines and cosines, without angles.
+        float s = from.Y, c = from.W;
+        float fx = 2f * s * c, fz = c * c - s * s;
+        float hl = MathF.Sqrt(heading.X * heading.X + heading.Z * heading.Z);
+        if (hl < 1e-9f) return from;
+        float hx = heading.X / hl, hz = heading.Z / hl;
+        // Sine and cosine of the turn left, from facing to the heading (positive turns as the yaw grows).
+        float sinTurn = hx * fz - hz * fx, cosTurn = hx * fx + hz * fz;
+        // Already facing that way (under a ten-thousandth of a degree to go): nothing to turn.
+        if (cosTurn > 0f && MathF.Abs(sinTurn) <= FacingTangent * cosTurn) return from;
         float max = maxDegrees * Mathf.Deg2Rad;
-        yaw += Math.Clamp(delta, -max, max);
-        var (sin, cos) = MathF.SinCos(yaw * 0.5f);
-        return new Quaternion(0f, sin, 0f, cos);
+        var (sinHalfMax, cosHalfMax) = MathF.SinCos(0.5f * MathF.Min(max, MathF.PI));
+        float sh, ch;
+        if (max >= MathF.PI || cosTurn >= 1f - 2f * sinHalfMax * sinHalfMax)
+        {
+            // The whole turn fits in this step: half of it, by the half-angle formulas (the short way round).
+            ch = MathF.Sqrt(MathF.Max(0f, 0.5f * (1f + cosTurn)));
+            sh = ch > 1e-4f ? sinTurn / (2f * ch) : 1f;
+        }
+        else
+        {
+            // As far as this step allows, towards the side the heading lies.
+            ch = cosHalfMax;
+            sh = sinTurn >= 0f ? sinHalfMax : -sinHalfMax;
+        }
+        // The turn added to the yaw: half turns compose as rotations of the plane.
+        var turned = new Quaternion(0f, s * ch + c * sh, 0f, c * ch - s * sh);
+        return Quaternion.Normalize(turned);
     }
+
 
     /// <summary>The furthest point towards <paramref name="to"/> that stays on walkable cells, sliding along walls.</summary>
     private Vector3 Constrain(NavGrid g, Vector3 from, Vector3 to)

@@ -131,7 +131,7 @@ public sealed class NavMeshSystem : WorldSystem
     }
 
     /// <summary>Standing agents further away than this are left out of a crowd-aware path.</summary>
-    private const float CrowdPlanRange = 12f;
+    internal const float CrowdPlanRange = 12f;
 
     public override void Update()
     {

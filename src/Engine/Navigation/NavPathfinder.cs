@@ -92,7 +92,6 @@ internal sealed class NavPathfinder
                 if (dx * dx + dz * dz <= r2)
                 {
                     _blocked[z * g.width + x] = _blockStamp;
-                    _jump.NoteBlocked(x, z, _blockStamp);
                 }
             }
     }
@@ -190,7 +189,8 @@ internal sealed class NavPathfinder
         if (!found) return false;
         _cells.Clear();
         jump.AppendCells(s, t, _cells);
-        BuildCorners(start, goal, mask, corners);
+        // A short mending way is left as pulled: the walker cuts its corners as it comes in sight of the next.
+        BuildCorners(start, goal, mask, corners, tighten: false);
         return true;
     }
 
@@ -231,8 +231,8 @@ internal sealed class NavPathfinder
         return end;
     }
 
-    /// <summary>String-pulls the cells of the last search (end first) into corners.</summary>
-    private void BuildCorners(Vector3 start, Vector3 goal, int mask, List<Vector3> corners)
+    /// <summary>String-pulls the cells of the last search (end first) into corners, tightened unless told not to.</summary>
+    private void BuildCorners(Vector3 start, Vector3 goal, int mask, List<Vector3> corners, bool tighten = true)
     {
         _points.Clear();
         _points.Add(start);
@@ -268,7 +268,7 @@ internal sealed class NavPathfinder
             corners.Add(_points[seen]);
             anchor = seen;
         }
-        Tighten(corners, mask);
+        if (tighten) Tighten(corners, mask);
     }
 
     /// <summary>
@@ -332,7 +332,8 @@ internal sealed class NavPathfinder
     private readonly List<Settled> _settled = new();
 
     private const int TightenPasses = 3;
-    private const int TightenSteps = 8;
+    /// <summary>Halvings of the pull towards the neighbours' line: a corner ends within 1/64 of it of the tightest spot.</summary>
+    private const int TightenSteps = 6;
 
     /// <summary>
     /// The cell of a region nearest to a point, by a scan of the grid. The last answer is kept: an agent that

@@ -10,4 +10,6 @@ internal struct Contact
     /// <summary>Found this step and not yet announced with an enter event.</summary>
     internal bool isNew;
     internal bool dead;
+    /// <summary>Decided this step by <see cref="PhysicsSystem"/>'s rule for resting bodies' contacts, not the still volumes' one.</summary>
+    internal bool restingBody;
 }

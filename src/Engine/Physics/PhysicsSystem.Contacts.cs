@@ -11,7 +11,7 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// Every pair is tested by exactly one side: a collider that rests (in the static grid) searches nothing,
     /// since its contacts with other resting colliders are kept (see <see cref="KeepsStaticContact"/> and
-    /// <see cref="KeepSleepingContacts"/>) and whatever moves near it finds it. A moving collider searches the
+    /// <see cref="SettleRestingContact"/>) and whatever moves near it finds it. A moving collider searches the
     /// static grid, and, when it can start a contact of its own (a trigger or a body that moves), the dynamic
     /// grid too, where of two such colliders the lower serial does the test.
     /// </summary>
@@ -39,29 +39,6 @@ public sealed partial class PhysicsSystem
             int meets = _layerCollisions[c.searchedLayer & 31];
             if ((_staticGrid.layers & meets) != 0) FindPairsIn(_staticGrid, c, reach, meets, !interesting, x0, y0, z0, x1, y1, z1);
             if (interesting && (_dynamicGrid.layers & meets) != 0) FindPairsIn(_dynamicGrid, c, reach, meets, false, x0, y0, z0, x1, y1, z1);
-        }
-        KeepSleepingContacts();
-    }
-
-    /// <summary>
-    /// A contact of a sleeping body's volume with another resting volume goes on: neither moved since the pair
-    /// was last tested, when one of them still moved. What can change without a move (which body a volume is
-    /// on, the layer matrix) is checked as the test would; a changed trigger flag or layer wakes the volume.
-    /// Done before any event is raised, as the test would have been.
-    /// </summary>
-    private void KeepSleepingContacts()
-    {
-        for (int i = 0; i < _contacts.Count; i++)
-        {
-            var ct = _contacts[i];
-            if (ct.dead || ct.stamp == _step) continue;
-            var a = ct.a;
-            var b = ct.b;
-            if (!a.inStaticGrid || !b.inStaticGrid || !(Moves(a.body) || Moves(b.body))) continue;
-            if (a.body != null && a.body == b.body) continue;
-            if (!LayersCollide(a, b)) continue;
-            ct.stamp = _step;
-            _contacts[i] = ct;
         }
     }
 
@@ -119,14 +96,17 @@ public sealed partial class PhysicsSystem
     private void Dispatch()
     {
         _dispatching = true;
+        _restingSettled = false;
         try
         {
             int n = _contacts.Count;
             for (int i = 0; i < n; i++)
             {
+                _dispatchIndex = i;
+                if (!_restingSettled) SettleRestingContact(i);
                 var ct = _contacts[i];
                 if (ct.dead) continue;
-                if (ct.stamp != _step && KeepsStaticContact(ct))
+                if (ct.stamp != _step && !ct.restingBody && KeepsStaticContact(ct))
                 {
                     ct.stamp = _step;
                     _contacts[i] = ct;
@@ -161,8 +141,41 @@ public sealed partial class PhysicsSystem
     {
         var a = ct.a;
         var b = ct.b;
-        // A sleeping body's contacts were settled before the events (see KeepSleepingContacts).
-        return ct.trigger && a.inStaticGrid && b.inStaticGrid && (a.isTrigger || b.isTrigger) && !Moves(a.body) && !Moves(b.body) && LayersCollide(a, b);
+        return ct.trigger && a.inStaticGrid && b.inStaticGrid && (a.isTrigger || b.isTrigger) && LayersCollide(a, b);
+    }
+
+    // During Dispatch: the contact being dispatched, and whether every later one was settled already.
+    private int _dispatchIndex;
+    private bool _restingSettled;
+
+    /// <summary>
+    /// A contact of a sleeping body's volume with another resting volume, neither tested this step, goes on:
+    /// neither moved since the pair was last tested, when one of them still moved. What can change without a
+    /// move is checked as that test would (which body a volume is on, the layers); a changed trigger flag wakes
+    /// the volume. The test would have been made before any event, so this must see what was there then: a
+    /// contact is settled as its turn comes, unless something it reads is about to change first
+    /// (<see cref="BeforeLiveChange"/>).
+    /// </summary>
+    private void SettleRestingContact(int i)
+    {
+        var ct = _contacts[i];
+        if (ct.dead || ct.stamp == _step) return;
+        var a = ct.a;
+        var b = ct.b;
+        ct.restingBody = a.inStaticGrid && b.inStaticGrid && (Moves(a.body) || Moves(b.body));
+        if (ct.restingBody && !(a.body != null && a.body == b.body) && LayersCollide(a, b)) ct.stamp = _step;
+        _contacts[i] = ct;
+    }
+
+    /// <summary>
+    /// A collider's layer, a body's kinematic flag or the layer matrix is about to change (or a collider was told
+    /// of some change): during the events, the contacts not reached yet are settled first, with what they saw.
+    /// </summary>
+    internal void BeforeLiveChange()
+    {
+        if (!_dispatching || _restingSettled) return;
+        _restingSettled = true;
+        for (int i = _dispatchIndex + 1; i < _contacts.Count; i++) SettleRestingContact(i);
     }
 
     private void Retire(int i)

@@ -147,16 +147,26 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>The collider is looked at in the next step (see <see cref="_changed"/>).</summary>
     internal void MarkChanged(Collider c)
     {
+        BeforeLiveChange();
         if (c.index < 0 || c.queued) return;
         c.queued = true;
         _changed.Add(c);
     }
 
-    /// <summary>The body's kinematic flag changed or it woke: its colliders may start or stop moving with it.</summary>
+    /// <summary>
+    /// The body's kinematic flag changed or it woke: its colliders may start or stop moving with it, and search
+    /// again either way (as on a body that changes, see <see cref="Visit"/>).
+    /// </summary>
     internal void BodyChanged(Rigidbody b)
     {
         var list = b.colliders;
-        for (int i = 0; i < list.Count; i++) MarkChanged(list[i]);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.quietSteps = 0;
+            if (c.inStaticGrid) _staticDirty = true;
+            MarkChanged(c);
+        }
     }
 
     internal void Register(Rigidbody b)
@@ -199,6 +209,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
+        BeforeLiveChange();
         layer1 &= 31;
         layer2 &= 31;
         if (ignore)
@@ -299,7 +310,13 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         c.visitStep = _step;
         var t = c.ownTransform!;
-        if (c.bodyStamp != t.HierarchyVersion) FindBody(c, t);
+        if (c.bodyStamp != t.HierarchyVersion && FindBody(c, t))
+        {
+            // Now on a body the physics moves, or no longer: the volume searches again (as one on a moving
+            // body always did), so a sleeping body's contacts are only ever kept from a search made on it.
+            c.quietSteps = 0;
+            if (c.inStaticGrid) _staticDirty = true;
+        }
         bool changed = RefreshShape(c, t.Version) | RefreshSearchFlags(c);
         if (changed || MovingNow(c.body))
         {
@@ -309,12 +326,20 @@ public sealed partial class PhysicsSystem : WorldSystem
         else if (c.quietSteps < QuietStepsForStatic) c.quietSteps++;
     }
 
-    private static void FindBody(Collider c, Transform t)
+    /// <summary>Looks the collider's body up again; true when it changed and either the old or the new one moves.</summary>
+    private static bool FindBody(Collider c, Transform t)
     {
         var body = c.owner!.GetComponentInParent<Rigidbody>();
         if (body != null && body.index < 0) body = null;
         c.bodyStamp = t.HierarchyVersion;
+        bool flip = body != c.body && (Moves(body) || Moves(c.body));
         c.body = body;
+        FileBody(c, body);
+        return flip;
+    }
+
+    private static void FileBody(Collider c, Rigidbody? body)
+    {
         if (body == c.listedOn) return;
         c.listedOn?.colliders.Remove(c);
         c.listedOn = body;

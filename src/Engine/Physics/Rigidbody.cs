@@ -24,6 +24,8 @@ public class Rigidbody : Component
         set
         {
             if (_isKinematic == value) return;
+            // Told first: the physics may need the flag as it was (see PhysicsSystem.BeforeLiveChange).
+            system?.BeforeLiveChange();
             _isKinematic = value;
             if (index >= 0) system?.BodyChanged(this);
         }

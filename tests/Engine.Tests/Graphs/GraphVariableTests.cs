@@ -133,6 +133,29 @@ public class GraphVariableTests
         using var other = new World(new WorldOptions { AutosaveInterval = 0 });
         Assert.Null(GraphValueConverter.Get(typeof(SceneObject), typeof(Vector3)));
     }
+
+    [Fact]
+    public void A_parameter_read_every_frame_follows_its_variable_changing_type_and_converters_registered_later()
+    {
+        using var f = new GraphFixture();
+        var def = new GraphBuilder("Reader").State("Idle").Build();
+        var owner = f.Spawn(def, "Reader");
+        var point = f.world.CreateObject("Point");
+        point.transform.position = new Vector3(1, 2, 3);
+        var spot = Param.Var<Vector3>("Spot");
+        ((IGraphParameter)spot).Bind(owner.graph);
+
+        owner.graphBlackboard.SetObjectValue("Spot", point.transform);
+        Assert.Equal(new Vector3(1, 2, 3), spot.value);
+        point.transform.position = new Vector3(4, 5, 6);
+        Assert.Equal(new Vector3(4, 5, 6), spot.value);               // the same conversion, the node's position now
+
+        owner.graphBlackboard.Add(new Variable<SceneObject>("Spot", point)); // another type under the same name
+        Assert.Equal(Vector3.Zero, spot.value);                        // no rule of its own for objects
+        GraphValueConverter.Register((from, to) =>
+            from == typeof(SceneObject) && to == typeof(Vector3) ? v => ((SceneObject)v!).transform.position + Vector3.UnitY : null);
+        Assert.Equal(new Vector3(4, 6, 6), spot.value);                // the converter registered after the first reads
+    }
 }
 
 public sealed class GraphFixtureMissing : Component

@@ -104,3 +104,54 @@ public class PathRepairTests
             string.Join("\n", agents.Select((a, i) => $"{a.gameObject.name} at {a.transform.position}, {a.remainingDistance:F2} from {goals[i]}")));
     }
 }
+
+/// <summary>An agent left standing is taken as it was while nothing about it changes; these are the changes that count.</summary>
+public class StandingAgentTests
+{
+    public enum Change { TeleportedIntoWall, ParentMovedIntoWall, StoppingDistanceLowered, NewDestination }
+
+    [Theory]
+    [InlineData(Change.TeleportedIntoWall)]
+    [InlineData(Change.ParentMovedIntoWall)]
+    [InlineData(Change.StoppingDistanceLowered)]
+    [InlineData(Change.NewDestination)]
+    public void A_standing_agent_notices_what_changed_about_it(Change change)
+    {
+        using var f = new NavFixture();
+        f.Floor(Vector3.Zero, new Vector3(20, 0.1f, 20));
+        f.Wall(new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        var holder = f.world.CreateObject("Holder");
+        var agent = f.Agent(new Vector3(-5, 0, 0));
+        agent.transform.SetParent(holder.transform);
+        f.world.StepFrames(1);
+        agent.stoppingDistance = 1f;
+        Assert.True(agent.SetDestination(new Vector3(-2, 0, 0)));
+        Assert.True(f.world.RunUntil(() => agent.remainingDistance <= 1.01f && agent.velocity == Vector3.Zero, 10f));
+        f.world.StepFrames(5);
+        var grid = f.nav.grid;
+        switch (change)
+        {
+            case Change.TeleportedIntoWall:
+                agent.transform.position = new Vector3(0.2f, 0.05f, 0.1f);
+                f.world.StepFrames(1);
+                Assert.True(grid.Walkable(grid.IndexAt(agent.transform.position), NavMeshAreas.AllAreas), $"left in the wall at {agent.transform.position}");
+                break;
+            case Change.ParentMovedIntoWall:
+                var at = agent.transform.position;
+                holder.transform.position = new Vector3(0.2f - at.X, 0f, -at.Z);
+                Assert.False(grid.Walkable(grid.IndexAt(agent.transform.position), NavMeshAreas.AllAreas));
+                f.world.StepFrames(1);
+                Assert.True(grid.Walkable(grid.IndexAt(agent.transform.position), NavMeshAreas.AllAreas), $"left in the wall at {agent.transform.position}");
+                break;
+            case Change.StoppingDistanceLowered:
+                agent.stoppingDistance = 0f;
+                Assert.True(f.world.RunUntil(() => Vector3.Distance(agent.transform.position, new Vector3(-2, 0.05f, 0)) < 0.05f, 5f), $"stayed at {agent.transform.position}");
+                break;
+            case Change.NewDestination:
+                agent.stoppingDistance = 0f;
+                Assert.True(agent.SetDestination(new Vector3(-6, 0, 4)));
+                Assert.True(f.world.RunUntil(() => Vector3.Distance(agent.transform.position, new Vector3(-6, 0.05f, 4)) < 0.05f, 5f), $"stayed at {agent.transform.position}");
+                break;
+        }
+    }
+}

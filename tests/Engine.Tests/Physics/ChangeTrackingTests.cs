@@ -31,6 +31,7 @@ public class ChangeTrackingTests : IDisposable
     {
         GrandparentMoved, ParentScaled, ParentRotated, Reparented, SizeChanged, CenterChanged,
         LayerChangedToMeet, LayerChangedToIgnore, TriggerSwitchedOn, TriggerSwitchedOff, BodyLetGo, BodyAddedToParent,
+        OwnBodyRemovedUnderSleepingParent, SleepingParentLetGo,
     }
 
     /// <summary>
@@ -51,6 +52,8 @@ public class ChangeTrackingTests : IDisposable
     [InlineData(Change.TriggerSwitchedOff, "exit block")]
     [InlineData(Change.BodyLetGo, "hit block")]
     [InlineData(Change.BodyAddedToParent, "hit block")]
+    [InlineData(Change.OwnBodyRemovedUnderSleepingParent, "hit block")]
+    [InlineData(Change.SleepingParentLetGo, "hit block")]
     public void A_settled_volume_changed_only_indirectly_meets_or_parts_on_the_next_step(Change change, string expected)
     {
         var physics = world.GetSystem<PhysicsSystem>();
@@ -69,7 +72,18 @@ public class ChangeTrackingTests : IDisposable
         var (zone, zoneBox, zoneRec) = Box("zone", moves ? new Vector3(3f, 0f, 0f) : new Vector3(0.5f, 0f, 0f), trigger: true, parent.transform);
         zoneBox.size = new Vector3(1.6f, 1f, 1f);
         if (change == Change.LayerChangedToMeet) zone.layer = 3;
-        if (change is Change.TriggerSwitchedOn or Change.BodyLetGo or Change.BodyAddedToParent) zoneBox.isTrigger = false;
+        bool parentBody = change is Change.BodyAddedToParent or Change.OwnBodyRemovedUnderSleepingParent or Change.SleepingParentLetGo;
+        if (change is Change.TriggerSwitchedOn or Change.BodyLetGo || parentBody) zoneBox.isTrigger = false;
+        if (change is Change.OwnBodyRemovedUnderSleepingParent or Change.SleepingParentLetGo)
+        {
+            // The parent's body sleeps; the zone rests either on a kinematic body of its own or on the
+            // parent's while that one is kinematic.
+            var onParent = parent.AddComponent<Rigidbody>();
+            onParent.useGravity = false;
+            onParent.isKinematic = change == Change.SleepingParentLetGo;
+            onParent.Sleep();
+            if (change == Change.OwnBodyRemovedUnderSleepingParent) zone.AddComponent<Rigidbody>().isKinematic = true;
+        }
         if (change == Change.BodyLetGo)
         {
             var body = zone.AddComponent<Rigidbody>();
@@ -78,7 +92,8 @@ public class ChangeTrackingTests : IDisposable
         }
         world.StepFrames(Rest);
         // A collision is told to the object of the body.
-        if (change == Change.BodyAddedToParent) zoneRec = parent.AddComponent<ContactRecorder>();
+        if (parentBody) zoneRec = parent.AddComponent<ContactRecorder>();
+        if (change == Change.OwnBodyRemovedUnderSleepingParent) Assert.True(parent.GetComponent<Rigidbody>()!.IsSleeping());
         var before = zoneRec.events.ToList();
         Assert.Equal(expected.StartsWith("exit") ? new[] { "enter block" } : Array.Empty<string>(), before);
 
@@ -96,8 +111,11 @@ public class ChangeTrackingTests : IDisposable
             case Change.TriggerSwitchedOff: zoneBox.isTrigger = false; break;
             case Change.BodyLetGo: zone.GetComponent<Rigidbody>()!.isKinematic = false; break;
             case Change.BodyAddedToParent: parent.AddComponent<Rigidbody>().useGravity = false; break;
+            case Change.OwnBodyRemovedUnderSleepingParent: world.Destroy(zone.GetComponent<Rigidbody>()); break;
+            case Change.SleepingParentLetGo: parent.GetComponent<Rigidbody>()!.isKinematic = false; break;
         }
-        world.StepFrames(1);
+        // A removed component goes at the end of the frame.
+        world.StepFrames(change == Change.OwnBodyRemovedUnderSleepingParent ? 2 : 1);
         Assert.Equal(before.Append(expected), zoneRec.events);
         Assert.Equal(expected.Replace("block", "zone"), blockRec.events.Last());
 
@@ -361,7 +379,10 @@ public class ChangeTrackingTests : IDisposable
         public readonly List<string> lines = new();
     }
 
-    /// <summary>Writes every contact event down; with mischief on, a trigger entered switches off or destroys what entered it.</summary>
+    /// <summary>
+    /// Writes every contact event down; with mischief on, a trigger entered switches off or destroys what entered
+    /// it, moves it to another layer, flips its body between kinematic and not, or changes the layer matrix.
+    /// </summary>
     private sealed class EventLogger : Component
     {
         public EventLog log = null!;
@@ -373,8 +394,15 @@ public class ChangeTrackingTests : IDisposable
         {
             Write("enter", other.gameObject);
             if (!mischief) return;
-            if (other.gameObject.InstanceId % 2 == 0) other.enabled = false;
-            else world.Destroy(other.gameObject);
+            var body = other.GetComponentInParent<Rigidbody>();
+            switch (other.gameObject.InstanceId % 5)
+            {
+                case 0: other.enabled = false; break;
+                case 1: world.Destroy(other.gameObject); break;
+                case 2: other.gameObject.layer = (other.gameObject.layer + 1) % 3; break;
+                case 3: if (body != null) body.isKinematic = !body.isKinematic; break;
+                case 4: world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(0, other.gameObject.layer, !world.GetSystem<PhysicsSystem>().GetIgnoreLayerCollision(0, other.gameObject.layer)); break;
+            }
         }
 
         protected internal override void OnTriggerStay(Collider other) => Write("stay", other.gameObject);
