@@ -173,19 +173,13 @@ public sealed class Lifecycle
         }
     }
 
-    // The per-step hooks are called directly, not through a delegate: with ~400 of them a step, the
-    // indirection was a measurable share of the cheap ones. The probe (benchmark profiles) takes the slow road.
-
     internal void RunFixedUpdate()
     {
         int n = _fixed.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _fixed[i];
-            if (c == null || !c.IsAlive) continue;
-            if (_world.Probe != null) { Run(c, static x => x.FixedUpdate(), "FixedUpdate"); continue; }
-            try { c.FixedUpdate(); }
-            catch (Exception e) when (!_world.Options.ThrowOnComponentException) { _world.HookFailed(c, "FixedUpdate", e); }
+            if (c != null && c.IsAlive) Run(c, static x => x.FixedUpdate(), "FixedUpdate");
         }
     }
 
@@ -195,10 +189,7 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _update[i];
-            if (c == null || !c.IsAlive) continue;
-            if (_world.Probe != null) { Run(c, static x => x.Update(), "Update"); continue; }
-            try { c.Update(); }
-            catch (Exception e) when (!_world.Options.ThrowOnComponentException) { _world.HookFailed(c, "Update", e); }
+            if (c != null && c.IsAlive) Run(c, static x => x.Update(), "Update");
         }
     }
 
@@ -208,16 +199,14 @@ public sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = _late[i];
-            if (c == null || !c.IsAlive) continue;
-            if (_world.Probe != null) { Run(c, static x => x.LateUpdate(), "LateUpdate"); continue; }
-            try { c.LateUpdate(); }
-            catch (Exception e) when (!_world.Options.ThrowOnComponentException) { _world.HookFailed(c, "LateUpdate", e); }
+            if (c != null && c.IsAlive) Run(c, static x => x.LateUpdate(), "LateUpdate");
         }
     }
 
     private void Run(Component c, Action<Component> hook, string hookName)
     {
-        var probe = _world.Probe!;
+        var probe = _world.Probe;
+        if (probe == null) { _world.Invoke(c, hook, hookName); return; }
         long begun = probe.Begin();
         _world.Invoke(c, hook, hookName);
         probe.End(begun, hookName, c.GetType());

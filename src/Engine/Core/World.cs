@@ -281,12 +281,11 @@ public sealed partial class World : IDisposable
     internal void Invoke(Component c, Action<Component> hook, string hookName)
     {
         try { hook(c); }
-        catch (Exception e) when (!Options.ThrowOnComponentException) { HookFailed(c, hookName, e); }
+        catch (Exception e) when (!Options.ThrowOnComponentException)
+        {
+            Log.Error($"{hookName} of {c.GetType().Name} on '{c.gameObject.name}' failed: {e}");
+        }
     }
-
-    /// <summary>A hook threw: logged with the object's name, and the frame goes on.</summary>
-    internal void HookFailed(Component c, string hookName, Exception e) =>
-        Log.Error($"{hookName} of {c.GetType().Name} on '{c.gameObject.name}' failed: {e}");
 
     public void Dispose()
     {

@@ -136,6 +136,9 @@ internal sealed class AgentCrowd
                     float reach = LookAhead + min;
                     float d2 = d.X * d.X + d.Z * d.Z;
                     if (d2 > reach * reach + min * min) continue;
+                    // Not touching and not ahead: it neither pushes the walker nor is gone round.
+                    float touch = min + ContactMargin;
+                    if (d2 >= touch * touch && d.X * forward.X + d.Z * forward.Z >= 0f) continue;
                     float dist = MathF.Sqrt(d2);
                     if (dist < min + ContactMargin && contacts < _contact.Length && dist > 1e-4f) _contact[contacts++] = -d / dist;
                     if (dist < min)

@@ -31,6 +31,8 @@ public sealed class AgentWatchdog
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
+            // Standing as the step before left it, with nothing counted against it: this step counts the same.
+            if (a.stillThisStep && a.watchStall == 0f && !a.watchReported) continue;
             if (!a.hasPath || a.pathPending || a.isStopped)
             {
                 a.watchBest = float.PositiveInfinity;

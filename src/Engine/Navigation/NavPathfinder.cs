@@ -332,7 +332,8 @@ internal sealed class NavPathfinder
     private readonly List<Settled> _settled = new();
 
     private const int TightenPasses = 3;
-    private const int TightenSteps = 8;
+    /// <summary>Halvings of the pull towards the neighbours' line: a corner ends within 1/64 of it of the tightest spot.</summary>
+    private const int TightenSteps = 6;
 
     /// <summary>
     /// The cell of a region nearest to a point, by a scan of the grid. The last answer is kept: an agent that

@@ -71,6 +71,9 @@ public sealed class SaveSystem
         private readonly Dictionary<string, Record> _byId = new(StringComparer.Ordinal);
         private readonly List<string> _ids = new();
         public readonly List<SpawnRecord> Spawned = new();
+        // Records of spawned objects that left the save, kept with their buffers for the next ones (pooled objects
+        // come and go all game long); nothing outside this scene's table holds a record.
+        private readonly Stack<Record> _spare = new();
 
         public int Count => _ids.Count;
         public string IdAt(int i) => _ids[i];
@@ -80,7 +83,7 @@ public sealed class SaveSystem
         public Record GetOrAdd(string id)
         {
             if (_byId.TryGetValue(id, out var r)) return r;
-            r = new Record();
+            r = _spare.Count > 0 ? _spare.Pop() : new Record();
             Insert(id, r);
             return r;
         }
@@ -114,7 +117,8 @@ public sealed class SaveSystem
         public void RemovePrefix(string prefix)
         {
             var (start, count) = Range(prefix);
-            for (int i = start; i < start + count; i++) _byId.Remove(_ids[i]);
+            for (int i = start; i < start + count; i++)
+                if (_byId.Remove(_ids[i], out var gone)) _spare.Push(gone);
             _ids.RemoveRange(start, count);
         }
     }

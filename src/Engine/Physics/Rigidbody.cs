@@ -50,8 +50,11 @@ public class Rigidbody : Component
     internal int restSteps;
     internal PhysicsSystem? system;
     internal int index = -1;
-    /// <summary>The registered colliders this body moves, in the system's collider order; kept by the system.</summary>
-    internal readonly List<Collider> colliders = new();
+    /// <summary>
+    /// The registered colliders this body moves, in the system's collider order; kept by the system. Room for one
+    /// from the start, so a pooled body first used long after it was built (most carry a single collider) lists it without growing.
+    /// </summary>
+    internal readonly List<Collider> colliders = new(1);
     internal bool touchedSurface;
 
     public Vector3 velocity

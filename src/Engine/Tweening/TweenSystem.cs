@@ -56,6 +56,9 @@ public sealed class TweenSystem : WorldSystem
         if (_pending.Capacity < tweeners + sequences) _pending.Capacity = tweeners + sequences;
     }
 
+    /// <summary>Adds <paramref name="tweeners"/> free tweeners to those already resting, for a burst a caller knows may start at once.</summary>
+    public void Reserve(int tweeners) => Prewarm(_tweenerPool.Count + Math.Max(0, tweeners), _sequencePool.Count);
+
     internal TweenerCore NewTweener(float duration)
     {
         var t = _tweenerPool.Count > 0 ? _tweenerPool.Pop() : new TweenerCore { system = this };

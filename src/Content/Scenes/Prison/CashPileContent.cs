@@ -26,6 +26,9 @@ public static class CashPileContent
         var saver = o.AddComponent<MoneyLayoutSaver>();
         saver.layoutGroup = layout;
         saver.cashPrefab = items.bill;
+        var reserve = o.AddComponent<BillReserve>();
+        reserve.pile = layout;
+        reserve.billTemplate = items.bill;
         return layout;
     }
 

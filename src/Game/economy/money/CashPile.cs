@@ -80,6 +80,26 @@ public static class CashPile
         return true;
     }
 
+    /// <summary>
+    /// Readies the pool for the room left on a pile, on top of the bills resting for the other piles: it builds
+    /// the missing bills, has every resting bill out on the pile at once and puts them back, so the pile's own
+    /// list, the pool and the world's registries of bodies and shapes already hold the most bills there can be
+    /// out, and the tweens their growing in needs rest ready too. Bills then only move between the pool and the
+    /// piles; none is built, and no list grows, while the game runs.
+    /// </summary>
+    public static void Reserve(LayoutGroup3D pile, Template billTemplate)
+    {
+        int room = Math.Max(0, MaxShown - Shown(pile));
+        if (room == 0) return;
+        var world = pile.world;
+        var pool = world.GetSystem<PoolSystem>();
+        int burst = pool.CountFree(billTemplate) + room;
+        var bills = new List<SceneObject>(burst);
+        for (int i = 0; i < burst; i++) bills.Add(pool.Take(billTemplate, pile.transform.position, Quaternion.Identity, pile.transform));
+        for (int i = 0; i < bills.Count; i++) pool.Return(bills[i]);
+        world.GetSystem<TweenSystem>().Reserve(room);
+    }
+
     /// <summary>A facility's takings tossed onto its cash table (25 in bills of 10 is 3 bills); nothing to toss just settles the pile.</summary>
     public static void Takings(LayoutGroup3D? pile, Template? billTemplate, float billValue, float amount)
     {

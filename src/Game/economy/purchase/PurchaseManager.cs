@@ -30,7 +30,10 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
     public bool tutorialInScene = true;
 
     private readonly List<(VirtualCamera cam, float seconds)> _shots = new();
-    private Coroutine? _showing;
+    // The shot queue plays on a kept callback, one call per shot's end, so a shot builds no routine.
+    private bool _showing;
+    private VirtualCamera? _onAir;
+    private Action? _nextShot;
     private bool _set;
     private bool _openingAtStart;
 
@@ -167,26 +170,37 @@ public sealed class PurchaseManager : SingletonComponent<PurchaseManager>
         foreach (var s in _shots)
             if (ReferenceEquals(s.cam, cam)) return;
         _shots.Add((cam, seconds));
-        _showing ??= StartCoroutine(PlayShots());
+        if (_showing) return;
+        _showing = true;
+        NextShot();
     }
 
     /// <summary>True while a purchase or area shot is on screen.</summary>
     public bool IsShowingShot => _shots.Count > 0;
 
-    private IEnumerator PlayShots()
+    // Ends the shot on air (it has had its seconds), then puts the next live one on for its own; none left, the view returns.
+    private void NextShot()
     {
+        if (_onAir != null)
+        {
+            if (_onAir.IsAlive) _onAir.gameObject.SetActive(false);
+            _onAir = null;
+            _shots.RemoveAt(0);
+        }
         while (_shots.Count > 0)
         {
             var (cam, seconds) = _shots[0];
             if (cam.IsAlive)
             {
                 cam.gameObject.SetActive(true);
-                yield return new WaitForSeconds(seconds);
-                if (cam.IsAlive) cam.gameObject.SetActive(false);
+                _onAir = cam;
+                if (seconds > 0f) Invoke(_nextShot ??= NextShot, seconds);
+                else InvokeNextFrame(_nextShot ??= NextShot);
+                return;
             }
             _shots.RemoveAt(0);
         }
-        _showing = null;
+        _showing = false;
     }
 
     private void OnTutorialFinished()

@@ -45,12 +45,16 @@ public sealed class Cell : Component, ISaveable
         ActivateCurrentRoomLevel();
         cleanables.AddRange(GetComponentsInChildren<CleanableObject>(includeInactive: true));
         // A mopped fixture may make the cell available again: tell those waiting once it counts as clean.
-        foreach (var c in cleanables) c.CleaningCompleted.AddListener(() => StartCoroutine(NotifyOnceClean()));
+        foreach (var c in cleanables) c.CleaningCompleted.AddListener(_queueCleanNotice ??= QueueCleanNotice);
     }
 
-    private System.Collections.IEnumerator NotifyOnceClean()
+    private Action? _queueCleanNotice, _notifyOnceClean;
+
+    // The notice waits for the next frame, once the mop's own work is over; a kept callback, so it builds no routine.
+    private void QueueCleanNotice() => InvokeNextFrame(_notifyOnceClean ??= NotifyOnceClean);
+
+    private void NotifyOnceClean()
     {
-        yield return null;
         if (IsAvailable && CellManager.HasInstance) CellManager.Instance.OnRoomAvailable.Invoke();
     }
 

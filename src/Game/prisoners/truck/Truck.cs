@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cellblock.Engine.Audio;
 using Cellblock.Engine.Core;
@@ -91,7 +90,8 @@ public sealed class Truck : Component
             if (wheelRotators[i] != null && wheelRotators[i].IsAlive) wheelRotators[i].enabled = false;
         if (splineFollower != null) splineFollower.followSpeed = 0f;
         OpenDoors();
-        StartCoroutine(Unload());
+        _pairsLeft = Prison.HasInstance && Prison.Instance.processLine != null ? Prison.Instance.processLine.EmptySpots / 2 : 0;
+        UnloadPair();
     }
 
     /// <summary>End of the return route.</summary>
@@ -156,16 +156,22 @@ public sealed class Truck : Component
         if (carLoopSound != null) carLoopSound.mute = mute;
     }
 
-    private IEnumerator Unload()
+    // Pairs step down one every PairInterval seconds, as many as the processing line has room for when the truck
+    // stops; the truck turns back one interval after the last pair. A kept callback, so an arrival builds no routine.
+    private int _pairsLeft;
+    private Action? _unloadPair;
+
+    private void UnloadPair()
     {
-        int pairs = Prison.HasInstance && Prison.Instance.processLine != null ? Prison.Instance.processLine.EmptySpots / 2 : 0;
-        for (int p = 0; p < pairs && prisonerCardSOs.Count > 0; p++)
+        if (_pairsLeft <= 0 || prisonerCardSOs.Count == 0)
         {
-            StepDown(inTruckPosition1, outTruckPosition1, stepOffPath1);
-            StepDown(inTruckPosition2, outTruckPosition2, stepOffPath2);
-            yield return new WaitForSeconds(PairInterval);
+            TruckComeBack();
+            return;
         }
-        TruckComeBack();
+        _pairsLeft--;
+        StepDown(inTruckPosition1, outTruckPosition1, stepOffPath1);
+        StepDown(inTruckPosition2, outTruckPosition2, stepOffPath2);
+        Invoke(_unloadPair ??= UnloadPair, PairInterval);
     }
 
     private void StepDown(Transform? seat, Transform? ground, PrisonerControllerInTruck? path)

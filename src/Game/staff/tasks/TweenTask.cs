@@ -10,8 +10,15 @@ namespace Cellblock.Staff;
 public abstract class TweenTask : ActionTask<Transform>
 {
     private int _run;
-    // Run ends whose tween has completed, ready for another run: a run makes no closure of its own.
-    private readonly Stack<RunEnd> _spare = new();
+    // Run ends whose tween has completed, ready for another run: a run makes no closure of its own. The first is
+    // made with the task (when its graph is built), so even a task's first run allocates nothing.
+    private readonly Stack<RunEnd> _spare;
+
+    protected TweenTask()
+    {
+        _spare = new Stack<RunEnd>(1);
+        _spare.Push(new RunEnd(this));
+    }
 
     /// <summary>
     /// One run's completion callbacks. <see cref="Fire"/> ends the run if no later run has started; <see cref="Continue"/>
