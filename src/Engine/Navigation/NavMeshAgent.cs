@@ -70,10 +70,38 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private float _tail;
     private int _tailFrom = -1;
 
-    // The next corner last found out of sight: which point, from where and on which bake. Looked for again once
-    // the walker has gone a little way, or at once for another corner, a rebake or another area mask.
-    private Vector3 _hiddenCorner, _hiddenFrom;
-    private int _hiddenVersion = -1, _hiddenMask;
+    /// <summary>
+    /// The last answer to whether a corner is in sight: which corner, looked at from where, on which bake and with
+    /// which areas. It stands for the same corner, bake and areas within a short way of where it was looked from.
+    /// </summary>
+    private struct SightNote
+    {
+        private Vector3 _corner, _from;
+        private int _version, _mask;
+        private bool _held;
+
+        public readonly bool Covers(Vector3 corner, Vector3 from, int version, int mask, float reach)
+        {
+            if (!_held || _version != version || _mask != mask || corner != _corner) return false;
+            float dx = from.X - _from.X, dz = from.Z - _from.Z;
+            return dx * dx + dz * dz < reach * reach;
+        }
+
+        public void Note(Vector3 corner, Vector3 from, int version, int mask)
+        {
+            _corner = corner;
+            _from = from;
+            _version = version;
+            _mask = mask;
+            _held = true;
+        }
+
+        public void Forget() => _held = false;
+    }
+
+    // The next corner last found out of sight, and the corner being walked to last found in sight (see
+    // NextInSight and CornerInSight).
+    private SightNote _hidden, _seen;
     // An agent left standing (no path, or arrived at its end) by the last step, as that step saw it: the transform's
     // version, the bake, the stopping distance and areas it stood with, and where. While they all hold, the step
     // would work out the same standing agent again, so it is taken as it was. Any change of path, placement or
@@ -82,10 +110,6 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private float _stillStopping;
     private Vector3 _stillAt;
 
-    // The corner being walked to, last found in sight: which point, from where, on which bake and with which areas
-    // (taken to hold within a short way of there, see CornerInSight).
-    private Vector3 _seenCorner, _seenFrom;
-    private int _seenVersion = -1, _seenMask;
     private int _meshVersion = -1;
     private bool _placed;
     private bool _aroundCrowd;
@@ -383,16 +407,9 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private bool NextInSight(NavGrid g, int version)
     {
         var next = _corners[_corner + 1];
-        if (_hiddenVersion == version && _hiddenMask == areaMask && next == _hiddenCorner)
-        {
-            float dx = stepPosition.X - _hiddenFrom.X, dz = stepPosition.Z - _hiddenFrom.Z;
-            if (dx * dx + dz * dz < SightRecheck * SightRecheck) return false;
-        }
+        if (_hidden.Covers(next, stepPosition, version, areaMask, SightRecheck)) return false;
         if (g.LineWalkable(stepPosition, next, areaMask)) return true;
-        _hiddenCorner = next;
-        _hiddenFrom = stepPosition;
-        _hiddenVersion = version;
-        _hiddenMask = areaMask;
+        _hidden.Note(next, stepPosition, version, areaMask);
         return false;
     }
 
@@ -407,22 +424,15 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     {
         var corner = _corners[_corner];
         var p = stepPosition;
-        if (_seenVersion == version && _seenMask == areaMask && corner == _seenCorner)
-        {
-            float mx = p.X - _seenFrom.X, mz = p.Z - _seenFrom.Z;
-            if (mx * mx + mz * mz < SightRecheck * SightRecheck) return true;
-        }
+        if (_seen.Covers(corner, p, version, areaMask, SightRecheck)) return true;
         float dx = corner.X - p.X, dz = corner.Z - p.Z;
         float d = MathF.Sqrt(dx * dx + dz * dz);
         if (d > CornerSlack)
         {
             float keep = 1f - CornerSlack / d;
-            if (!g.LineWalkable(p, new Vector3(p.X + dx * keep, p.Y, p.Z + dz * keep), areaMask)) { _seenVersion = -1; return false; }
+            if (!g.LineWalkable(p, new Vector3(p.X + dx * keep, p.Y, p.Z + dz * keep), areaMask)) { _seen.Forget(); return false; }
         }
-        _seenCorner = corner;
-        _seenFrom = stepPosition;
-        _seenVersion = version;
-        _seenMask = areaMask;
+        _seen.Note(corner, p, version, areaMask);
         return true;
     }
 
