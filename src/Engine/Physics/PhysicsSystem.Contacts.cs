@@ -103,10 +103,9 @@ public sealed partial class PhysicsSystem
             for (int i = 0; i < n; i++)
             {
                 _dispatchIndex = i;
-                if (!_restingSettled) SettleRestingContact(i);
                 var ct = _contacts[i];
                 if (ct.dead) continue;
-                if (ct.stamp != _step && !ct.restingBody && KeepsStaticContact(ct))
+                if (ct.stamp != _step && GoesOn(ct))
                 {
                     ct.stamp = _step;
                     _contacts[i] = ct;
@@ -160,11 +159,24 @@ public sealed partial class PhysicsSystem
     {
         var ct = _contacts[i];
         if (ct.dead || ct.stamp == _step) return;
-        var a = ct.a;
-        var b = ct.b;
-        ct.restingBody = a.inStaticGrid && b.inStaticGrid && (Moves(a.body) || Moves(b.body));
-        if (ct.restingBody && !(a.body != null && a.body == b.body) && LayersCollide(a, b)) ct.stamp = _step;
+        ct.restingBody = RestingPair(ct);
+        if (ct.restingBody && KeepsRestingContact(ct)) ct.stamp = _step;
         _contacts[i] = ct;
+    }
+
+    private static bool RestingPair(in Contact ct) =>
+        ct.a.inStaticGrid && ct.b.inStaticGrid && (Moves(ct.a.body) || Moves(ct.b.body));
+
+    private bool KeepsRestingContact(in Contact ct) =>
+        !(ct.a.body != null && ct.a.body == ct.b.body) && LayersCollide(ct.a, ct.b);
+
+    /// <summary>Whether a contact no search found this step goes on (see the two rules above).</summary>
+    private bool GoesOn(in Contact ct)
+    {
+        // Once settled ahead of a change, a resting body's contact that goes on was stamped then.
+        bool resting = _restingSettled ? ct.restingBody : RestingPair(ct);
+        if (resting) return !_restingSettled && KeepsRestingContact(ct);
+        return KeepsStaticContact(ct);
     }
 
     /// <summary>
