@@ -11,6 +11,7 @@ public sealed class PoolSystem : WorldSystem
 {
     private readonly Dictionary<Template, Stack<PooledObject>> _free = new();
     private readonly List<IPoolable> _hooks = new();
+    private readonly List<IStartsOnReuse> _restarts = new();
     private SceneObject? _root;
 
     /// <summary>Resting instances of a template.</summary>
@@ -70,6 +71,12 @@ public sealed class PoolSystem : WorldSystem
         p.inPool = true;
         var obj = p.gameObject;
         obj.SetActive(false);
+        // Off and at rest: these start again when the object is next taken (its activation queues their Start).
+        _restarts.Clear();
+        obj.GetComponentsInChildren(_restarts, includeInactive: true);
+        for (int i = 0; i < _restarts.Count; i++)
+            if (_restarts[i] is Component c) c.Started = false;
+        _restarts.Clear();
         obj.transform.SetParent(Root.transform, false);
         Stack(p.template).Push(p);
     }

@@ -28,6 +28,45 @@ public class PoolTests : IDisposable
         o.transform.localScale = new Vector3(2f);
     });
 
+    private sealed class Brawl : Component, IStartsOnReuse
+    {
+        public readonly List<string> log = new();
+        protected internal override void Start() => log.Add("start");
+        public void OnTakenFromPool() => log.Add("taken");
+        public void OnReturnedToPool() => log.Add("returned");
+    }
+
+    private static readonly Template BrawlTemplate = new("brawl", o =>
+    {
+        o.AddComponent<Brawl>();
+        o.AddComponent<Icon>();
+    });
+
+    [Fact]
+    public void A_component_that_starts_on_reuse_runs_its_start_again_where_a_new_ones_would_and_a_plain_one_does_not()
+    {
+        world.LoadScene(0);
+        var first = ObjectPool.Take(BrawlTemplate, Vector3.Zero, Quaternion.Identity);
+        var brawl = first.GetComponent<Brawl>()!;
+        world.StepFrames(1);
+        Assert.Equal(new[] { "taken", "start" }, brawl.log);
+        ObjectPool.Return(first);
+
+        // Disabled while it was out (a timed-out brawl): enabling it again on reuse still starts it.
+        var again = ObjectPool.Take(BrawlTemplate, Vector3.One, Quaternion.Identity);
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "taken", "start", "returned", "taken" }, brawl.log); // Start waits for the frame's starts, as a new object's does
+        world.StepFrames(1);
+        Assert.Equal(new[] { "taken", "start", "returned", "taken", "start" }, brawl.log);
+        brawl.enabled = false;
+        ObjectPool.Return(again);
+        ObjectPool.Take(BrawlTemplate, Vector3.Zero, Quaternion.Identity);
+        brawl.enabled = true;
+        world.StepFrames(1);
+        Assert.Equal(3, brawl.log.Count(l => l == "start"));
+        Assert.Equal(3, again.GetComponent<Icon>()!.taken);
+    }
+
     [Fact]
     public void Taken_instances_are_reused_placed_and_reset_and_a_double_return_is_ignored()
     {

@@ -155,6 +155,37 @@ public class PrisonerTests : IDisposable
     }
 
     [Fact]
+    public void A_pick_up_zone_goes_back_to_the_pool_and_a_reused_one_answers_only_its_new_prisoner()
+    {
+        Cell(2);
+        Prison.Instance.infirmary = new OpenInfirmary();
+        var zoneTemplate = new Template("CarryZone", o => o.AddComponent<CarryAreaTrigger>());
+        var first = Processed();
+        var second = Processed();
+        first.carryAreaPrefab = second.carryAreaPrefab = zoneTemplate;
+
+        first.Faint();
+        var zone = first.carryArea!;
+        first.ReleaseCarryArea(); // a paramedic took him
+        Assert.Null(first.carryArea);
+        Assert.False(zone.gameObject.activeInHierarchy);
+
+        second.Faint();
+        Assert.Same(zone, second.carryArea); // reused, under its new prisoner
+        Assert.Same(second.transform, zone.transform.parent);
+        first.SoberUp();
+        first.Faint(); // a zone of his own again, a new one
+        var own = first.carryArea!;
+        Assert.NotSame(zone, own);
+
+        // Filling the reused zone picks up only the prisoner now lying in it: the first one's listener left with him.
+        zone.OnBarCompleted.Invoke();
+        Assert.Null(second.carryArea);
+        Assert.Same(own, first.carryArea);
+        Assert.True(own.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Fainting_needs_an_open_infirmary()
     {
         Cell(1);

@@ -49,7 +49,9 @@ public sealed class PrisonFightTests
             run.WaitUntil(() => fight.IsOver, 10f, "the brawl broken up");
             Assert.True(fight.endTimer < fight.fightTime);
             run.WaitUntil(() => brawlers.All(p => p.prisonerState != PrisonerState.Fight && !p.IsFainted), 5f, "the brawlers back to their day, on their feet");
-            run.WaitUntil(() => !fight.IsAlive, 2f, "the ring gone");
+            run.WaitUntil(() => fight.IsGone, 2f, "the ring gone");
+            Assert.True(fight.IsOver);
+            Assert.Null(creator.currentFight); // resting in the pool, the ring is nobody's current brawl
         });
 
         List<Prisoner> fainted = new();
@@ -59,6 +61,15 @@ public sealed class PrisonFightTests
             creator.StartFight(ShortFight);
             run.WaitUntil(() => creator.currentFight is { IsAlive: true, IsFightStarted: true }, 20f, "the second brawl on");
             var second = creator.currentFight!;
+            // The first brawl's ring, taken up again from the pool, with nothing left of the first brawl on it.
+            Assert.Same(fight, second);
+            Assert.False(second.IsGone);
+            Assert.False(second.IsOver);
+            Assert.Empty(second.guardians);
+            Assert.False(second.barController!.isRunning);
+            Assert.Equal(0f, second.barController.Fill);
+            Assert.True(second.endTimer < 1f, $"the timeout clock starts at nought, not at {second.endTimer}");
+            Assert.Equal(ShortFight, second.fightTime);
             var brawlers = second.prisoners.ToList();
             run.WaitUntil(() => brawlers.All(p => p.IsFainted), ShortFight + 5f, "every brawler fainted");
             Assert.All(brawlers, p => Assert.True(p.health!.health < p.health.maxHealth, "hurt by the brawl"));
@@ -69,6 +80,7 @@ public sealed class PrisonFightTests
         run.Step("the warden picks a fainted brawler up", () =>
         {
             Assert.True(run.World.RunUntil(() => fainted.All(p => p.carryArea != null), 2f), "a pick-up zone at every fainted prisoner");
+            var zones = fainted.ToDictionary(p => p, p => p.carryArea!);
             // The nearest one the warden can step next to (one may lie against the fence, out of reach from the south).
             foreach (var candidate in fainted.OrderBy(p => Vector3.Distance(p.transform.position, run.Warden.transform.position)))
             {
@@ -79,6 +91,7 @@ public sealed class PrisonFightTests
             }
             Assert.True(patient != null && ReferenceEquals(run.Warden.prisonerOnBack, patient), "the prisoner on the warden's back");
             Assert.Null(patient.carryArea);
+            Assert.False(zones[patient].gameObject.activeInHierarchy, "the zone back in the pool");
         });
 
         float dropped = 0f;

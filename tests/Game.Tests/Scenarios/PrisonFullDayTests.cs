@@ -92,7 +92,7 @@ public sealed class PrisonFullDayTests
             var damage = Assert.Single(aftermath.damage);
             var at = damage.transform.position;
             Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(fight.transform.position.X, fight.transform.position.Z)) < 0.01f, "the damage lies on the ring's spot");
-            run.WaitUntil(() => !fight.IsAlive, 2f, "the ring gone");
+            run.WaitUntil(() => fight.IsGone, 2f, "the ring gone");
             run.WalkTo(at);
             run.WaitUntil(() => !damage.gameObject.activeInHierarchy, YardFights.RepairTime + DamagedArea.RepairTime + 2f, "the damage repaired");
         });

@@ -43,6 +43,9 @@ public sealed class BarController : Component
         isRunning = false;
     }
 
+    /// <summary>Empties the bar at once (a pooled bar made ready for its next use).</summary>
+    public void ResetFill() => SetFill(0f);
+
     private void Completed()
     {
         _fill = null;

@@ -20,9 +20,10 @@ namespace Cellblock.Facilities;
 /// One brawl. It recruits fit prisoners nearby, who walk in; once two are inside it shows its bar, zone,
 /// pointer, dust and noise, and hurts its brawlers every few seconds. The warden or guards standing in it
 /// fill the bar and break it up; left alone for <see cref="fightTime"/> seconds it times out and every
-/// brawler faints.
+/// brawler faints. Brawls are pooled: an ended one rests in the pool and the next brawl reuses it, starting
+/// afresh from its Start with every field as built.
 /// </summary>
-public sealed class Fight : Component, IActivatesUIPointer
+public sealed class Fight : Component, IActivatesUIPointer, IStartsOnReuse
 {
     public const int DefaultMaxPrisoners = 4;
     public const float DefaultRange = 10f, DefaultParticleDelay = 1.5f, DefaultFightTime = 40f;
@@ -55,7 +56,12 @@ public sealed class Fight : Component, IActivatesUIPointer
 
     private readonly List<Collider> _near = new();
     private Action<int>? _onSound;
+    private Action? _rest;
     private bool _over;
+    private Built _built;
+
+    /// <summary>The settings as the template built them, put back when the brawl returns to the pool.</summary>
+    private readonly record struct Built(int maxPrisoners, float range, float particleDelay, float fightTime, float recruitTimeout, float barTimer, Vector3 canvasScale);
 
     /// <summary>Seconds a brawl may wait for its second brawler before it is called off (0: it waits for ever).</summary>
     public float recruitTimeout = DefaultFightTime;
@@ -63,6 +69,12 @@ public sealed class Fight : Component, IActivatesUIPointer
 
     public bool IsFightStarted => prisonersInside > 1;
     public bool IsOver => _over;
+
+    /// <summary>True once this brawl is over and gone: destroyed, or resting in the pool (where the next brawl may take it up).</summary>
+    public bool IsGone => !IsAlive || GetComponent<PooledObject>() is { inPool: true };
+
+    protected override void Awake() =>
+        _built = new Built(maxPrisoners, range, randomParticleDelay, fightTime, recruitTimeout, barController?.timer ?? BarController.DefaultTimer, interactionCanvas?.localScale ?? Vector3.One);
 
     protected override void OnEnable() => EventManager.StartListening(CoreEvents.SoundChanged, _onSound ??= OnSoundChanged);
 
@@ -76,7 +88,7 @@ public sealed class Fight : Component, IActivatesUIPointer
         if (prisoners.Count < 2)
         {
             _over = true;
-            Destroy(gameObject);
+            ObjectPool.Return(gameObject);
             EventManager.TriggerEvent(FacilityEvents.OnFightEnd);
             return;
         }
@@ -248,10 +260,57 @@ public sealed class Fight : Component, IActivatesUIPointer
         for (int i = 0; i < guardians.Count; i++)
             guardians[i].GetComponentInParent<Guardian>()?.SendEvent(PrisonerGraphMessages.StopFight);
         barController?.StopTimer();
-        var self = gameObject;
         DOTween.Kill(transform);
-        transform.DOScale(Vector3.Zero, ScaleTime).OnComplete(() => Destroy(self));
+        transform.DOScale(Vector3.Zero, ScaleTime).OnComplete(_rest ??= Rest);
         DeactivateUIPointer();
+        if (CCTVSystem.HasInstance) CCTVSystem.Instance.RemoveObjectOfInterest(gameObject);
+    }
+
+    // Shrunk away: back to the pool (a brawl the pool did not make is destroyed instead).
+    private void Rest()
+    {
+        if (IsAlive) ObjectPool.Return(gameObject);
+    }
+
+    void IPoolable.OnTakenFromPool() => _over = false;
+
+    /// <summary>
+    /// Puts the brawl back as built: no brawlers, guards or timers, the bar empty and its settings as built, the
+    /// dust, the noise and the sign's grow stopped. The fight clock stops holding it, so nobody finds it as the
+    /// current brawl while it rests; <see cref="IsOver"/> stays true until it is taken again.
+    /// </summary>
+    void IPoolable.OnReturnedToPool()
+    {
+        _over = true;
+        if (FightCreator.HasInstance && ReferenceEquals(FightCreator.Instance.currentFight, this)) FightCreator.Instance.currentFight = null;
+        DOTween.Kill(transform);
+        prisoners.Clear();
+        guardians.Clear();
+        skillSpeedUpgrades.Clear();
+        _near.Clear();
+        time = endTimer = waited = 0f;
+        prisonersInside = 0;
+        maxPrisoners = _built.maxPrisoners;
+        range = _built.range;
+        randomParticleDelay = _built.particleDelay;
+        fightTime = _built.fightTime;
+        recruitTimeout = _built.recruitTimeout;
+        enabled = true;
+        if (barController != null)
+        {
+            barController.StopTimer();
+            barController.ResetFill();
+            barController.timer = _built.barTimer;
+            barController.rate = 1f;
+        }
+        if (interactionCanvas != null)
+        {
+            DOTween.Kill(interactionCanvas);
+            interactionCanvas.localScale = _built.canvasScale;
+        }
+        interactionCanvasScale = _built.canvasScale;
+        mainParticle?.Clear();
+        audioSource?.Stop();
         if (CCTVSystem.HasInstance) CCTVSystem.Instance.RemoveObjectOfInterest(gameObject);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Core;
 using Cellblock.Engine.Core;
 using Cellblock.Engine.Navigation;
+using Cellblock.Engine.Pooling;
 using Cellblock.Prisoners;
 using MossikGame.EventSystem;
 using MossikGame.Singleton;
@@ -76,7 +77,7 @@ public sealed class FightCreator : SingletonComponent<FightCreator>
             return;
         }
         if (fightPrefab == null) return;
-        var obj = Instantiate(fightPrefab, at, Quaternion.Identity);
+        var obj = ObjectPool.Take(fightPrefab, at, Quaternion.Identity);
         currentFight = obj.GetComponent<Fight>();
         if (fightReference != null) fightReference.position = at;
         EventManager.TriggerEvent(FacilityEvents.OnFightStart);

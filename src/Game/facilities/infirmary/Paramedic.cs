@@ -50,11 +50,7 @@ public sealed class Paramedic : Component
         prisoner.GetCarried();
         if (stretcherJoint != null) prisoner.ragdollAttacher?.AttachTo(stretcherJoint, prisoner.animator);
         // The warden can no longer pick up the same patient.
-        if (prisoner.carryArea != null)
-        {
-            Destroy(prisoner.carryArea.gameObject);
-            prisoner.carryArea = null;
-        }
+        prisoner.ReleaseCarryArea();
     }
 
     public void LeavePrisoner(HospitalBed bed)

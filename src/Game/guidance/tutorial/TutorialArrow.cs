@@ -10,7 +10,8 @@ public sealed class TutorialArrow : Component
 
     protected override void LateUpdate()
     {
-        if (target == null || !target.gameObject.IsAlive) return;
+        // A target that is gone or hidden (a pooled zone at rest, say) is not pointed at.
+        if (target == null || !target.gameObject.IsAlive || !target.gameObject.activeInHierarchy) return;
         var at = transform.position;
         var to = new Vector3(target.position.X, at.Y, target.position.Z);
         if (Vector3.DistanceSquared(at, to) < 1e-4f) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Core;
 using Cellblock.Economy;
 using Cellblock.Engine.Core;
+using Cellblock.Engine.Pooling;
 using Cellblock.Engine.Tweening;
 using Cellblock.PlayerSystem;
 using MossikGame.EventSystem;
@@ -162,17 +163,32 @@ public sealed partial class Prisoner
         if (navMeshAgent != null) navMeshAgent.enabled = false;
         if (carryAreaPrefab != null)
         {
-            var area = Instantiate(carryAreaPrefab, transform.position, Quaternion.Identity, transform);
+            ReleaseCarryArea();
+            var area = ObjectPool.Take(carryAreaPrefab, transform.position, Quaternion.Identity, transform);
             carryArea = area.GetComponent<CarryAreaTrigger>();
-            carryArea?.OnBarCompleted.AddListener(PickedUp);
+            carryArea?.OnBarCompleted.AddListener(_pickedUp ??= PickedUp);
         }
         Prison.Instance.SetFaintedPrisonerRef(transform.position);
     }
 
+    private Action? _pickedUp;
+
+    /// <summary>
+    /// Sends the pick-up zone back to the pool (zones are pooled: the next faint reuses one), without this prisoner's
+    /// listener on it, and forgets it, so nobody finds a resting zone through <see cref="carryArea"/>.
+    /// </summary>
+    public void ReleaseCarryArea()
+    {
+        var area = carryArea;
+        carryArea = null;
+        if (area == null) return;
+        if (_pickedUp != null) area.OnBarCompleted.RemoveListener(_pickedUp);
+        if (area.IsAlive) ObjectPool.Return(area.gameObject);
+    }
+
     private void PickedUp()
     {
-        if (carryArea != null) Destroy(carryArea.gameObject);
-        carryArea = null;
+        ReleaseCarryArea();
         if (!Player.HasInstance) return;
         var player = Player.Instance;
         if (player.prisonerPoint != null) ragdollAttacher?.AttachTo(player.prisonerPoint, animator);

@@ -95,7 +95,7 @@ public sealed partial class Prisoner : IPoolable
         if (_waitingForBed && CellManager.HasInstance) StopWaitingForBed(CellManager.Instance);
         if (Prison.HasInstance) Prison.Instance.RemovePrisoner(this);
         cell?.RemovePrisoner(this);
-        if (carryArea != null && carryArea.IsAlive) Destroy(carryArea.gameObject);
+        ReleaseCarryArea();
         prisonerState = PrisonerState.None;
         timeLeft = 0f;
         isVIP = false;
