@@ -154,10 +154,12 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         get
         {
             if (pathPending || !hasPath) return float.PositiveInfinity;
-            if (_corner >= _corners.Count) return 0f;
-            return FlatDistance(transform.position, _corners[_corner]) + Tail();
+            return RemainingFrom(transform.position);
         }
     }
+
+    /// <summary>Length of the path still to walk from a point (where the agent stands) on.</summary>
+    private float RemainingFrom(Vector3 p) => _corner >= _corners.Count ? 0f : FlatDistance(p, _corners[_corner]) + Tail();
 
     /// <summary>The path's length from the corner being walked to on to its end, worked out once per corner.</summary>
     private float Tail()
@@ -365,7 +367,8 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
             if (_corner < _corners.Count - 1 && NextInSight(g, version)) _corner++;
             else if (!CornerInSight(g, version) && !Repair(s, g)) { ResetPath(); return; }
         }
-        float remaining = remainingDistance;
+        // Nothing has moved the agent since the step began: the path left is measured from where it stands.
+        float remaining = RemainingFrom(stepPosition);
         if (remaining < _bestRemaining - ProgressStep)
         {
             _bestRemaining = remaining;
@@ -377,7 +380,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         {
             // Pressed into a pocket of standing agents: go round them.
             if (!PlanAroundCrowd(s)) { ResetPath(); return; }
-            remaining = remainingDistance;
+            remaining = RemainingFrom(stepPosition);
         }
         if (remaining <= stoppingDistance + ArrivalSlack)
         {

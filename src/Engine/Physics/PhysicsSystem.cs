@@ -147,7 +147,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>The collider is looked at in the next step (see <see cref="_changed"/>).</summary>
     internal void MarkChanged(Collider c)
     {
-        BeforeLiveChange();
+        if (_dispatching) BeforeLiveChange();
         if (c.index < 0 || c.queued) return;
         c.queued = true;
         _changed.Add(c);

@@ -24,8 +24,21 @@ public sealed class MainThreadTasks : WorldSystem
     /// <summary>An awaitable that completes after <paramref name="milliseconds"/> of real time.</summary>
     public DelayAwaitable Delay(int milliseconds) => new(this, World.Time.unscaledTimeAsDouble + Math.Max(0, milliseconds) / 1000.0);
 
-    /// <summary>Runs an async operation, logging any exception it ends with instead of losing it.</summary>
-    public async void Run(Func<Task> operation)
+    /// <summary>
+    /// Runs an async operation, logging any exception it ends with instead of losing it. It starts under the
+    /// world's own context wherever it is called from, so a caller's context (a test host's, say) is never
+    /// told of an operation that only a later frame of this world can finish.
+    /// </summary>
+    public void Run(Func<Task> operation)
+    {
+        var caller = SynchronizationContext.Current;
+        if (caller == Context) { RunLogged(operation); return; }
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try { RunLogged(operation); }
+        finally { SynchronizationContext.SetSynchronizationContext(caller); }
+    }
+
+    private async void RunLogged(Func<Task> operation)
     {
         try { await operation(); }
         catch (Exception e) when (!World.Options.ThrowOnComponentException)

@@ -113,6 +113,39 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_task_started_outside_a_frame_never_holds_the_callers_context()
+    {
+        // A test host waits for every async operation its context was told of; one that only this world's
+        // later frames can finish must not be among them, or a world disposed mid-delay hangs the host.
+        var caller = new CountingContext();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(caller);
+        var world = new World(new WorldOptions { ThrowOnComponentException = true, AutosaveInterval = 0 });
+        bool done = false;
+        try
+        {
+            async Task Wait()
+            {
+                await world.Tasks.Delay(500);
+                done = true;
+            }
+            world.Tasks.Run(Wait);
+            Assert.Same(caller, SynchronizationContext.Current);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        Assert.Equal(0, caller.Started);
+        world.Step(0.6f);
+        Assert.True(done);
+        world.Dispose();
+    }
+
+    private sealed class CountingContext : SynchronizationContext
+    {
+        public int Started;
+        public override void OperationStarted() => Started++;
+    }
+
+    [Fact]
     public void Delayed_calls_and_seeded_random_replay()
     {
         using var a = new World(new WorldOptions { Seed = 7, AutosaveInterval = 0 });
