@@ -50,4 +50,41 @@ public sealed class DamageMarkPoolTests : IDisposable
         Assert.Equal(built, second.transform.localScale);
         Assert.Equal(new Vector3(5, 0, 5), second.transform.position);
     }
+
+    [Fact]
+    public void A_spot_still_damaged_takes_no_second_mark_and_a_mended_or_other_spot_does()
+    {
+        var template = new Template("Mark", o => o.AddComponent<DamagedArea>());
+        var creator = world.CreateObject("Fights").AddComponent<FightCreator>();
+        var aftermath = creator.gameObject.AddComponent<BrawlAftermath>();
+        aftermath.markPrefab = template;
+        aftermath.marksReady = 2;
+        world.StepFrames(1);
+        Assert.Equal(2, world.GetSystem<PoolSystem>().CountFree(template));
+        var fight = world.CreateObject("Brawl").AddComponent<Fight>();
+        fight.enabled = false; // a stand-in for a brawl under way: it recruits nobody
+        fight.damagedAreaPrefab = template;
+        fight.prisonersInside = 2;
+        creator.currentFight = fight;
+        void BrawlAt(float x)
+        {
+            fight.transform.position = new Vector3(x, 1f, 0f);
+            MossikGame.EventSystem.EventManager.TriggerEvent(FacilityEvents.OnFightEnd);
+        }
+
+        BrawlAt(3f);
+        BrawlAt(3.1f);
+        var first = Assert.Single(aftermath.damage);
+        Assert.Equal(new Vector3(3f, 0f, 0f), first.transform.position);
+        BrawlAt(-3f);
+        Assert.Equal(2, aftermath.damage.Count);
+        Assert.Equal(0, world.GetSystem<PoolSystem>().CountFree(template)); // both were built up front
+
+        world.Step(DamagedArea.GrowTime + 0.1f);
+        first.Repair();
+        world.Step(DamagedArea.RepairTime + 0.1f);
+        BrawlAt(3f);
+        Assert.Equal(2, aftermath.damage.Count(d => d.IsDamaged));
+        Assert.Contains(aftermath.damage, d => d.IsDamaged && d.transform.position == new Vector3(3f, 0f, 0f));
+    }
 }

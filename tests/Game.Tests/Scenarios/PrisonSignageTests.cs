@@ -1,3 +1,4 @@
+using Cellblock.Facilities;
 using System.Reflection;
 using Cellblock.PlayerSystem;
 using Cellblock.Content.Scenes.Prison;
@@ -59,7 +60,12 @@ public sealed class PrisonSignageTests
 
         var zones = world.FindObjectsOfType<MeshShape>(includeInactive: true).Where(s => s.zoneStyle).ToList();
         Assert.NotEmpty(zones);
-        foreach (var zone in zones) CheckSign(zone.gameObject, needsLabel: true, faults);
+        // A brawl's ring carries no sign of its own: the brawl's BREAK UP sign stands over it (the brawl rests in the pool from the start).
+        foreach (var zone in zones)
+        {
+            var brawl = zone.GetComponentInParent<Fight>();
+            CheckSign(brawl != null ? brawl.gameObject : zone.gameObject, needsLabel: true, faults);
+        }
 
         foreach (var tray in world.FindObjectsOfType<Tray>(includeInactive: true))
         {

@@ -42,7 +42,8 @@ public static class InfirmaryRoom
         var infirmary = root.AddComponent<Infirmary>();
         var beds = new List<HospitalBed>();
         for (int i = 0; i < BedCount; i++) beds.Add(Bed(world, root.transform, i));
-        return new Built(infirmary, beds, CarryTemplate(world));
+        infirmary.carryZone = CarryTemplate(world);
+        return new Built(infirmary, beds, infirmary.carryZone);
     }
 
     private static HospitalBed Bed(World world, Transform root, int i)

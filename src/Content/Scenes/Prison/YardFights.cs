@@ -58,8 +58,11 @@ public static class YardFights
         var root = world.CreateObject("Fights");
         var creator = root.AddComponent<FightCreator>();
         creator.fightCooldown = CooldownSeconds;
-        creator.fightPrefab = FightTemplate(world, HitTemplate(world), DamageTemplate(world));
-        root.AddComponent<BrawlAftermath>();
+        var damage = DamageTemplate(world);
+        creator.fightPrefab = FightTemplate(world, HitTemplate(world), damage);
+        var aftermath = root.AddComponent<BrawlAftermath>();
+        aftermath.markPrefab = damage;
+        aftermath.marksReady = FightPoints.Length;
         var reference = world.CreateObject("FightReference", root.transform);
         creator.fightReference = reference.transform;
         var points = new List<FightPoint>();

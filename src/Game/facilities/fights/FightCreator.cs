@@ -34,7 +34,12 @@ public sealed class FightCreator : SingletonComponent<FightCreator>
     private readonly List<Vector3> _positions = new();
     private Action? _onEnd;
 
-    protected override void Start() => EventManager.StartListening(FacilityEvents.OnFightEnd, _onEnd ??= OnFightEnd);
+    protected override void Start()
+    {
+        EventManager.StartListening(FacilityEvents.OnFightEnd, _onEnd ??= OnFightEnd);
+        // One brawl at a time, built with the scene and reused from the pool ever after.
+        if (fightPrefab != null) ObjectPool.Prewarm(fightPrefab, 1);
+    }
 
     protected override void OnDestroy()
     {
