@@ -34,7 +34,15 @@ public sealed class Transform
     /// use it to skip work. It is the sum of the changes counted on this transform and on each parent up the
     /// chain, so a parent's move reaches every descendant's version without walking to them.
     /// </summary>
-    public int Version => _parent == null ? _ownVersion : _ownVersion + _parent.Version;
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = _parent; p != null; p = p._parent) v += p._ownVersion;
+            return v;
+        }
+    }
 
     /// <summary>This transform's share of <see cref="Version"/>: its own changes (set on a new parent so the sum keeps growing).</summary>
     private int _ownVersion;

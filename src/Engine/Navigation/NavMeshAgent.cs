@@ -154,9 +154,24 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
         get
         {
             if (pathPending || !hasPath) return float.PositiveInfinity;
-            return RemainingFrom(transform.position);
+            var t = transform;
+            int version = t.Version;
+            if (_leftHeld && _leftVersion == version && _leftCorner == _corner && _leftCorners == _cornersChanges) return _left;
+            _left = RemainingFrom(t.position);
+            _leftHeld = true;
+            _leftVersion = version;
+            _leftCorner = _corner;
+            _leftCorners = _cornersChanges;
+            return _left;
         }
     }
+
+    // The last remainingDistance worked out, read several times a step (by the agent's own graph, the game's checks
+    // and the watchdog). It holds while the transform's version (any move of the agent or of a parent), the corner
+    // walked to and the corner list (every change goes through CornersChanged, which counts it) are as they were.
+    private float _left;
+    private bool _leftHeld;
+    private int _leftVersion, _leftCorner, _leftCorners, _cornersChanges;
 
     /// <summary>Length of the path still to walk from a point (where the agent stands) on.</summary>
     private float RemainingFrom(Vector3 p) => _corner >= _corners.Count ? 0f : FlatDistance(p, _corners[_corner]) + Tail();
@@ -175,6 +190,7 @@ public sealed class NavMeshAgent : Component, Pooling.IPoolable
     private void CornersChanged()
     {
         _tailFrom = -1;
+        _cornersChanges++;
         Unsettle();
     }
 

@@ -171,6 +171,51 @@ public class NavMeshTests
             Assert.True(f.nav.grid.LineWalkable(agent.corners[i - 1], agent.corners[i], NavMeshAreas.AllAreas), string.Join("; ", agent.corners));
         Assert.True(agent.corners.Count > 2);
     }
+
+    /// <summary>The path left from where the agent stands, worked out afresh from its corners.</summary>
+    private static float FreshRemaining(NavMeshAgent agent)
+    {
+        static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+        var c = agent.corners;
+        int k = 0;
+        while (k < c.Count && c[k] != agent.steeringTarget) k++;
+        float sum = Flat(agent.transform.position, c[k]);
+        for (int i = k + 1; i < c.Count; i++) sum += Flat(c[i - 1], c[i]);
+        return sum;
+    }
+
+    [Fact]
+    public void The_remaining_distance_read_many_times_a_step_follows_every_change_of_place_corner_and_path()
+    {
+        using var f = WalledRoom();
+        var carrier = f.world.CreateObject("Carrier");
+        var agent = f.Agent(new Vector3(-5, 0, 0));
+        f.world.StepFrames(1);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        void Check(string when)
+        {
+            float read = agent.remainingDistance;
+            Assert.True(MathF.Abs(read - FreshRemaining(agent)) < 1e-3f, $"{when}: read {read}, the path left is {FreshRemaining(agent)}");
+            Assert.Equal(read, agent.remainingDistance);
+        }
+        Check("planned");
+        // Walking round the wall's end: the agent moves and turns corners every few steps.
+        for (int i = 0; i < 90; i++) { f.world.Step(1f / 30f); Check($"step {i}"); }
+        agent.transform.position += new Vector3(0, 0, 0.5f);
+        Check("pushed by hand");
+        agent.transform.SetParent(carrier.transform);
+        carrier.transform.position = new Vector3(0.3f, 0, 0.2f);
+        Check("carried by its parent");
+        agent.transform.SetParent(null);
+        f.world.Step(1f / 30f);
+        Check("let go");
+        Assert.True(agent.SetDestination(new Vector3(5.5f, 0, 0.5f)));
+        Check("its goal moved a little");
+        Assert.True(agent.SetDestination(new Vector3(-8, 0, 8)));
+        Check("a new goal from where it stands");
+        agent.ResetPath();
+        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+    }
 }
 
 public class NavRebakeTests
@@ -234,4 +279,5 @@ public class NavRebakeTests
         Assert.Same(grid, f.nav.grid);
         AssertSameAsFreshBake(f, post: false);
     }
+
 }
