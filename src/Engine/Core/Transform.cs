@@ -30,22 +30,12 @@ public sealed class Transform
     public Transform root => _parent == null ? this : _parent.root;
 
     /// <summary>
-    /// Grows on every change of this transform's world placement (its own or one up the parent chain); renderers
-    /// use it to skip work. It is the sum of the changes counted on this transform and on each parent up the
-    /// chain, so a parent's move reaches every descendant's version without walking to them.
+    /// Incremented on every change of this transform's world placement after it was last read; renderers use it to
+    /// skip work. Keep a version together with what was read of the placement: a transform already stale is not
+    /// told again of its parents' further moves (see <see cref="MarkChildrenDirty"/>), so its version moves on
+    /// again only once it has been read.
     /// </summary>
-    public int Version
-    {
-        get
-        {
-            int v = _ownVersion;
-            for (var p = _parent; p != null; p = p._parent) v += p._ownVersion;
-            return v;
-        }
-    }
-
-    /// <summary>This transform's share of <see cref="Version"/>: its own changes (set on a new parent so the sum keeps growing).</summary>
-    private int _ownVersion;
+    public int Version { get; private set; }
 
     // Short cuts for the walk that marks the children moved (see MarkDirty):
     // _childrenDirty: every child's world values are already marked stale, and so (a stale transform's children are
@@ -250,10 +240,7 @@ public sealed class Transform
         if (oldParent != null) oldParent._children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
 
-        // The version goes on growing from where it stood, whatever the new parent's count.
-        int version = Version;
         _parent = newParent;
-        _ownVersion = version - (newParent?.Version ?? 0);
         if (newParent != null)
         {
             newParent._children.Add(this);
@@ -330,7 +317,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        _ownVersion++;
+        Version++;
         if (_watchers != null) NotifyWatchers();
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
@@ -354,6 +341,7 @@ public sealed class Transform
 
     private void MarkDirtyFromParent()
     {
+        Version++;
         if (_watchers != null) NotifyWatchers();
         if (_worldDirty) return; // descendants are already dirty
         _worldDirty = true;

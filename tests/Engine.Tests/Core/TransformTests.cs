@@ -85,9 +85,9 @@ public class TransformTests
     [InlineData(3)]
     public void World_placement_version_and_watchers_follow_every_change_up_the_chain_read_or_not(int seed)
     {
-        // A moved transform skips children already stale and unwatched, and a descendant's version is summed up
-        // its chain: whatever was read or left stale, every world position stays right, a changed placement always
-        // shows a version never seen on that transform before, and a watcher hears of every change between reads.
+        // A moved transform skips children already stale and unwatched: whatever was read or left stale, every
+        // world position stays right, a placement changed since it was last read always shows a version other than
+        // the one read with it (and none seen before), and a watcher hears of every change between reads.
         using var world = new World();
         var rng = new Random(seed);
         var nodes = new List<Transform>();
@@ -101,6 +101,19 @@ public class TransformTests
         var toldAtRead = nodes.ToDictionary(n => n, _ => 0);
         var versions = nodes.ToDictionary(n => n, n => new HashSet<int> { n.Version });
         var lastVersion = nodes.ToDictionary(n => n, n => n.Version);
+        // The version and the world position read together, as a renderer or the physics keeps them.
+        var stamp = nodes.ToDictionary(n => n, n => (version: n.Version, at: n.position));
+        void ReadAndCheck(Transform t, string when)
+        {
+            int v = t.Version;
+            var truth = ReferencePosition(t);
+            if (Vector3.Distance(truth, stamp[t].at) > Slack(t))
+                Assert.True(v != stamp[t].version, $"{when}: {t.name} moved since it was read, with the same version {v}");
+            var p = t.position;
+            Assert.True(Vector3.Distance(truth, p) < Slack(t), $"{when}: {t.name} at {p}, should be at {truth}");
+            Assert.Equal(v, t.Version);
+            stamp[t] = (v, p);
+        }
         for (int step = 0; step < 3000; step++)
         {
             var n = nodes[rng.Next(nodes.Count)];
@@ -129,8 +142,8 @@ public class TransformTests
                 default:
                 {
                     // Read one transform: this cleans it and its chain, the state the shortcuts key on.
+                    ReadAndCheck(n, $"seed {seed} step {step}");
                     var p = n.position;
-                    Assert.True(Vector3.Distance(ReferencePosition(n), p) < Slack(n), $"seed {seed} step {step}: {n.name} at {p}, should be at {ReferencePosition(n)}");
                     if (watchers.TryGetValue(n, out var w) && Vector3.Distance(p, seenPosition[n]) > 1e-5f)
                         Assert.True(w.told > toldAtRead[n], $"seed {seed} step {step}: {n.name} moved unheard by its watcher");
                     if (w != null) toldAtRead[n] = w.told;
@@ -147,32 +160,37 @@ public class TransformTests
                 lastVersion[t] = v;
             }
             if (step % 50 == 0)
-                foreach (var t in nodes)
-                {
-                    // Placement unchanged since a version was read means the version is unchanged too, and the reverse.
-                    int before = t.Version;
-                    Assert.True(Vector3.Distance(ReferencePosition(t), t.position) < Slack(t), $"seed {seed} step {step}: {t.name} stale");
-                    Assert.Equal(before, t.Version);
-                }
+                foreach (var t in nodes) ReadAndCheck(t, $"seed {seed} step {step}, all read");
         }
     }
 
     [Fact]
-    public void A_transform_moved_under_a_parent_with_fewer_changes_still_shows_a_new_version_and_so_do_its_children()
+    public void A_child_read_after_each_change_of_its_parents_shows_a_new_version_each_time()
     {
         using var world = new World();
         var busy = world.CreateObject("Busy");
         var quiet = world.CreateObject("Quiet");
         var mover = world.CreateObject("Mover", busy.transform);
         var child = world.CreateObject("Child", mover.transform);
+        var sibling = world.CreateObject("Sibling", mover.transform);
         for (int i = 0; i < 20; i++) busy.transform.position = new Vector3(i, 0, 0);
-        int moverBefore = mover.transform.Version, childBefore = child.transform.Version;
-        mover.transform.SetParent(quiet.transform, worldPositionStays: false);
-        Assert.True(mover.transform.Version > moverBefore);
-        Assert.True(child.transform.Version > childBefore);
-        int childNow = child.transform.Version;
-        quiet.transform.position = new Vector3(0, 0, 5);
-        Assert.True(child.transform.Version > childNow);
-        Near(new Vector3(0, 0, 5), child.transform.position);
+        // The sibling is never read: the child alone, read after each change, must be told of the next one.
+        int seen = child.transform.Version;
+        Near(new Vector3(19, 0, 0), child.transform.position);
+        foreach (var change in new Action[]
+                 {
+                     () => mover.transform.SetParent(quiet.transform, worldPositionStays: false),
+                     () => quiet.transform.position = new Vector3(0, 0, 5),
+                     () => mover.transform.localScale = new Vector3(2),
+                     () => { quiet.transform.position = new Vector3(0, 0, 6); quiet.transform.position = new Vector3(0, 0, 7); },
+                 })
+        {
+            change();
+            Assert.NotEqual(seen, child.transform.Version);
+            seen = child.transform.Version;
+            _ = child.transform.position;
+        }
+        Near(new Vector3(0, 0, 7), child.transform.position);
+        Near(new Vector3(0, 0, 7), sibling.transform.position);
     }
 }
