@@ -11,7 +11,8 @@ namespace Cellblock.Prisoners;
 /// A spot in a cell: while the warden stands on it, the HUD offers the cell's look chooser. The cell's floor
 /// holds one job at a time: while a bed waits to be mopped or the day's search is on offer, the spot steps
 /// aside (scaled away, so it detects nobody) and leaves the floor to those zones and their signs; it comes
-/// back once the beds are clean and the search is done.
+/// back once the beds are clean and the search is done. Stepping aside is at once; coming back waits for the zone
+/// that held the floor to shrink away, so two zones never show over each other even for a moment.
 /// </summary>
 public sealed class CellLookSpot : Component
 {
@@ -32,11 +33,33 @@ public sealed class CellLookSpot : Component
 
     protected override void Update()
     {
+        if (!_listening && cell != null && cell.cleanables.Count > 0)
+        {
+            _listening = true;
+            foreach (var bed in cell.cleanables) bed.UnCleaning.AddListener(_stepAside ??= StepAside);
+        }
         bool clear = FloorClear();
         if (clear == IsShown) return;
-        IsShown = clear;
+        if (clear) Show();
+        else StepAside();
+    }
+
+    private bool _listening;
+    private Action? _stepAside;
+
+    private void Show()
+    {
+        IsShown = true;
+        ItemHop.ScaleTo(transform, _shownScale, ShowSeconds, ShowSeconds);
+    }
+
+    // Called too as a bed is left dirty, before its pad starts to grow.
+    private void StepAside()
+    {
+        if (!IsShown) return;
+        IsShown = false;
         DOTween.Kill(transform);
-        transform.DOScale(clear ? _shownScale : Vector3.Zero, ShowSeconds);
+        transform.localScale = Vector3.Zero;
     }
 
     private bool FloorClear()

@@ -3,6 +3,7 @@ using Cellblock.Engine.Core;
 using Cellblock.Engine.Physics;
 using Cellblock.Engine.Time;
 using Cellblock.Engine.Tweening;
+using Cellblock.Facilities;
 using Cellblock.Guidance;
 using Cellblock.PlayerSystem;
 
@@ -10,7 +11,9 @@ namespace Cellblock.Prisoners;
 
 /// <summary>
 /// A spot in a cell the warden may search once a day while the cell is occupied: standing in its bar
-/// with the metal detector out; now and then a search turns up contraband that pays.
+/// with the metal detector out; now and then a search turns up contraband that pays. The spot shares the
+/// cell's floor with the beds' mop pads: while a bed waits to be mopped, a searchable spot waits hidden
+/// (its day's search kept) and shows once the cell is clean, so the floor never offers both at once.
 /// </summary>
 public sealed class SearchableArea : Component, ISearchableSpot
 {
@@ -23,6 +26,8 @@ public sealed class SearchableArea : Component, ISearchableSpot
     public Collider? collider;
     public FilledBarTrigger? filledBarTrigger;
     public List<Template> findableItems = new();
+    /// <summary>The cell whose dirty beds hold the spot back.</summary>
+    public Cell? cell;
 
     public Vector3 defaultScale = Vector3.One;
     /// <summary>Real seconds on the world's clock before which the spot cannot be searched again; kept in memory only.</summary>
@@ -30,8 +35,11 @@ public sealed class SearchableArea : Component, ISearchableSpot
 
     private Coroutine? _pending;
 
-    /// <summary>Whether the warden can search here now.</summary>
+    /// <summary>Whether the day's search is due (it may still wait for the cell's beds to be mopped).</summary>
     public bool IsSearchable { get; private set; }
+
+    /// <summary>Whether the spot is out on the floor: its search is due and no bed of its cell waits to be mopped.</summary>
+    public bool IsShown { get; private set; }
 
     protected override void Awake()
     {
@@ -49,8 +57,44 @@ public sealed class SearchableArea : Component, ISearchableSpot
     {
         CancelPending();
         IsSearchable = false;
-        if (collider != null) collider.enabled = false;
-        if (filledBarTrigger != null) ItemHop.ScaleTo(filledBarTrigger.transform, Vector3.Zero, TweenTime);
+        Show(false);
+    }
+
+    protected override void Update()
+    {
+        if (!_listening && cell != null && cell.cleanables.Count > 0)
+        {
+            _listening = true;
+            foreach (var bed in cell.cleanables) bed.UnCleaning.AddListener(_stepAside ??= StepAside);
+        }
+        bool show = IsSearchable && CellClean();
+        if (show != IsShown) Show(show, atOnce: true);
+    }
+
+    private bool _listening;
+    private Action? _stepAside;
+
+    // A bed has just been left dirty and its pad is coming out: the spot is gone in the same frame, not shrinking under it.
+    private void StepAside()
+    {
+        if (IsShown) Show(false, atOnce: true);
+    }
+
+    private bool CellClean() => cell == null || cell.IsCleaned;
+
+    /// <summary>
+    /// Out on the floor or off it. Coming out waits for whatever held the floor (a pad, the look spot) to shrink
+    /// away first; stepping aside for a bed is at once.
+    /// </summary>
+    private void Show(bool on, bool atOnce = false)
+    {
+        IsShown = on;
+        if (collider != null) collider.enabled = on;
+        if (filledBarTrigger == null) return;
+        var node = filledBarTrigger.transform;
+        if (on) ItemHop.ScaleTo(node, defaultScale, TweenTime, CleanObjectTrigger.ShowSeconds);
+        else if (atOnce) { node.DOKill(); node.localScale = Vector3.Zero; }
+        else ItemHop.ScaleTo(node, Vector3.Zero, TweenTime);
     }
 
     public void Activate()
@@ -67,8 +111,7 @@ public sealed class SearchableArea : Component, ISearchableSpot
     {
         _pending = null;
         IsSearchable = true;
-        if (filledBarTrigger != null) ItemHop.ScaleTo(filledBarTrigger.transform, defaultScale, TweenTime);
-        if (collider != null) collider.enabled = true;
+        if (CellClean()) Show(true);
     }
 
     public void OnPlayerEnter()
@@ -88,6 +131,7 @@ public sealed class SearchableArea : Component, ISearchableSpot
         Debug.Log("Player searched the area");
         if (MiniTaskSystem.HasInstance) MiniTaskSystem.Instance.IncreaseStep(MiniTaskKeys.SearchCell);
         IsSearchable = false;
+        IsShown = false;
         if (filledBarTrigger != null)
             ItemHop.ScaleTo(filledBarTrigger.transform, Vector3.Zero, TweenTime, 0f, () => { if (Player.HasInstance) Player.Instance.ToggleDetector(false); });
         float dayLength = DayCycle.HasInstance ? DayCycle.Instance.DayTotalTime : DayCycle.DefaultDayLength;

@@ -9,7 +9,8 @@ namespace Cellblock.Content.Scenes.Prison;
 
 /// <summary>
 /// A search spot on the floor of every cell: while the cell is occupied the warden may search it once a day,
-/// metal detector out, and now and then turns up a phone or a shiv that pays.
+/// metal detector out, and now and then turns up a phone or a shiv that pays. The spot lies over the beds'
+/// mop pads (the cell has no floor free of them), so it waits while a bed of its cell is dirty.
 /// </summary>
 public static class CellSearchSpots
 {
@@ -36,6 +37,7 @@ public static class CellSearchSpots
             var spot = zone.AddComponent<SearchableArea>();
             spot.collider = zone.GetComponent<Cellblock.Engine.Physics.BoxCollider>();
             spot.filledBarTrigger = bar;
+            spot.cell = cell;
             spot.findableItems.AddRange(items);
             bar.OnTrigger_Enter.AddListener(spot.OnPlayerEnter);
             bar.OnTrigger_Exit.AddListener(spot.OnPlayerExit);
