@@ -29,8 +29,23 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public Transform root => _parent == null ? this : _parent.root;
 
-    /// <summary>Incremented on every change of this transform's world placement; renderers use it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows on every change of this transform's world placement (its own or one up the parent chain); renderers
+    /// use it to skip work. It is the sum of the changes counted on this transform and on each parent up the
+    /// chain, so a parent's move reaches every descendant's version without walking to them.
+    /// </summary>
+    public int Version => _parent == null ? _ownVersion : _ownVersion + _parent.Version;
+
+    /// <summary>This transform's share of <see cref="Version"/>: its own changes (set on a new parent so the sum keeps growing).</summary>
+    private int _ownVersion;
+
+    // Short cuts for the walk that marks the children moved (see MarkDirty):
+    // _childrenDirty: every child's world values are already marked stale, and so (a stale transform's children are
+    //   always stale too) is everything below; cleared when a child's world values are worked out again or a child
+    //   joins. While it holds, and no child has a watcher, the walk would change nothing.
+    // _childWatched: some child may have a watcher; set when a child gains one or a watched child joins, never
+    //   cleared (it only keeps the walk going).
+    private bool _childrenDirty, _childWatched;
 
     /// <summary>Incremented whenever this transform or one of its ancestors changes parent; what is cached about the chain of parents stays valid until it does.</summary>
     internal int HierarchyVersion { get; private set; }
@@ -42,6 +57,7 @@ public sealed class Transform
 
     internal void AddWatcher(ITransformWatcher w)
     {
+        if (_parent != null) _parent._childWatched = true;
         w.NextWatcher = _watchers;
         _watchers = w;
     }
@@ -226,10 +242,15 @@ public sealed class Transform
         if (oldParent != null) oldParent._children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
 
+        // The version goes on growing from where it stood, whatever the new parent's count.
+        int version = Version;
         _parent = newParent;
+        _ownVersion = version - (newParent?.Version ?? 0);
         if (newParent != null)
         {
             newParent._children.Add(this);
+            newParent._childrenDirty = false;
+            if (_watchers != null) newParent._childWatched = true;
             gameObject.MoveToScene(newParent.gameObject.scene);
         }
         else
@@ -301,11 +322,19 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        _ownVersion++;
         if (_watchers != null) NotifyWatchers();
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        // Every child stale already and none watched: each would only find itself stale and stop.
+        if (_childrenDirty && !_childWatched) return;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        _childrenDirty = true;
     }
 
     private void MarkHierarchyChanged()
@@ -317,11 +346,10 @@ public sealed class Transform
 
     private void MarkDirtyFromParent()
     {
-        Version++;
         if (_watchers != null) NotifyWatchers();
         if (_worldDirty) return; // descendants are already dirty
         _worldDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        MarkChildrenDirty();
     }
 
     private void UpdateWorld()
@@ -339,6 +367,7 @@ public sealed class Transform
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._worldRotation);
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
+            _parent._childrenDirty = false;
         }
         _worldDirty = false;
     }
