@@ -62,6 +62,7 @@ public static class TesterDemos
         ["release"] = Release,
         ["desk-stamp"] = Scenes.Prison.ReceptionEffects.DeskStampDemo,
         ["unmade-beds"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay),
+        ["unmade-bed-cellmate"] = w => Scenes.Prison.CellDemos.UnmadeBeds(w, ReleaseDemoStay, leaving: 1),
         ["level-end"] = _ => MossikGame.UISystem.UIManager.Instance.ActivateWithName(Scenes.Hud.LevelEnd.LevelEndScreens.SuccessScreen),
         ["level-fail"] = TutorialDemos.LevelFail,
         ["level-up"] = _ => MossikGame.EventSystem.EventManager.TriggerEvent(Cellblock.Economy.EconomyEvents.LevelUp, 2),

@@ -7,8 +7,12 @@ namespace Cellblock.Content.Scenes;
 /// <summary>Builds the Prison scene.</summary>
 public static class PrisonScene
 {
+    /// <summary>Tweens and sequences ready in the pools from the start: a grown prison at its busiest (a day end with every pile paying) stays within them.</summary>
+    public const int TweenersReady = 512, SequencesReady = 64;
+
     public static void Build(World world)
     {
+        world.GetSystem<Cellblock.Engine.Tweening.TweenSystem>().Prewarm(TweenersReady, SequencesReady);
         world.CreateObject("PrisonRoot");
         PrisonStage.Build(world);
         PrisonLayout.Build(world);

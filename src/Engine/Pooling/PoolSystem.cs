@@ -29,6 +29,12 @@ public sealed class PoolSystem : WorldSystem
         for (int i = CountFree(template); i < count; i++)
         {
             var p = Create(template, Root.transform, Vector3.Zero, Quaternion.Identity);
+            // What the world learns of a component type on its first update (which hooks it has) is learnt now, not mid-game.
+            if (i == 0)
+            {
+                var comps = p.gameObject.GetComponentsInChildren<Component>(includeInactive: true);
+                for (int k = 0; k < comps.Length; k++) ComponentTypeInfo.Of(comps[k].GetType());
+            }
             Rest(p);
         }
     }

@@ -6,7 +6,9 @@ namespace Cellblock.Engine.Tweening;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    internal readonly List<SequenceItem> items = new();
+    // Room for a typical sequence from the start: pooled sequences serve sequences of every length, so a list
+    // sized by its first use would grow again whenever a longer one came along.
+    internal readonly List<SequenceItem> items = new(8);
     private float _lastAddedStart;
     private float _end;
 

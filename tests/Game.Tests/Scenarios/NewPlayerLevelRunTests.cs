@@ -34,7 +34,7 @@ public sealed class NewPlayerLevelRunTests(ITestOutputHelper output)
     public const float ReportEvery = 120f;
 
     /// <summary>Money, experience, prisoners and what is on offer, as the HUD and the floor show them.</summary>
-    private static string State(PrisonRun run)
+    internal static string State(PrisonRun run)
     {
         var areas = new List<PurchaseArea>();
         run.World.FindObjectsOfType(areas);

@@ -81,8 +81,13 @@ public sealed class HospitalBed : Component
         _healing?.Kill();
         _treated = 0f;
         SetFill(0f);
-        _healing = DOTween.To(() => _treated, SetFill, 1f, HealSeconds).SetEase(Ease.Linear).SetLink(gameObject).SetTimeScale(HealRate).OnComplete(OnHealCompleted);
+        _healing = DOTween.To(_getTreated ??= () => _treated, _setFill ??= SetFill, 1f, HealSeconds).SetEase(Ease.Linear).SetLink(gameObject).SetTimeScale(HealRate).OnComplete(_healed ??= OnHealCompleted);
     }
+
+    // The healing tween's accessors and end, made once per bed.
+    private Func<float>? _getTreated;
+    private Action<float>? _setFill;
+    private Action? _healed;
 
     public void SetHealRate(float rate)
     {
