@@ -14,11 +14,16 @@ public sealed class Barrier : Component
     public bool isOpened;
     public bool locked;
 
+    // Kept so each truck's arrival reuses one delegate.
+    private Action? _opened;
+
     public void OpenBarrier()
     {
         transform.DOKill();
-        transform.DOLocalRotate(OpenEuler, openingTime).SetLink(gameObject).OnComplete(() => isOpened = true);
+        transform.DOLocalRotate(OpenEuler, openingTime).SetLink(gameObject).OnComplete(_opened ??= MarkOpened);
     }
+
+    private void MarkOpened() => isOpened = true;
 
     public void CloseBarrier()
     {
