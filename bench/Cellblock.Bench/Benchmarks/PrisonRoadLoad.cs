@@ -41,11 +41,12 @@ internal static class PrisonRoadLoad
         MossikGame.EventSystem.EventManager.StartListening(PrisonerEvents.OnPrisonerCreated, () => processed++);
 
         int steps = 0;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long steadyBytes = -1;
         int steadyStart = -1, steadySteps = (int)(SteadySeconds / FixedStep);
         var profile = HookProfile.Attach(world);
         var watch = Stopwatch.StartNew();
+        // Read after the stopwatch and profile are made, so only the game's own garbage is counted.
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         while (SaveData.TotalEvacuatedCount < prisoners && steps * FixedStep < MaxGameSeconds)
         {
             var release = prison.evacuationLine!;

@@ -79,12 +79,13 @@ public sealed class PrisonersBench : IBenchmark
     {
         using var host = Start();
         var world = host.World;
-        // Baseline: the same prison, empty, over the same kind of frames.
+        // Baseline: the same prison, empty, over the same kind of frames. Each window reads the allocation counter
+        // after its stopwatch and profile are made, so only the game's own garbage is counted.
         int baseSteps = (int)(30f / FixedStep);
         for (int i = 0; i < baseSteps; i++) world.Frame(FixedStep);
-        long baseBefore = GC.GetAllocatedBytesForCurrentThread();
         var baseProfile = HookProfile.Attach(world);
         var baseWatch = Stopwatch.StartNew();
+        long baseBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < baseSteps; i++) world.Frame(FixedStep);
         baseWatch.Stop();
         HookProfile.Detach(baseProfile, world, "prisoners, empty prison (baseline)", baseSteps);
@@ -101,9 +102,9 @@ public sealed class PrisonersBench : IBenchmark
         // A first day warms the code up and brings everyone into the rhythm of the day.
         for (int i = 0; i < (int)(day / FixedStep); i++) Frame(world, hands);
 
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var profile = HookProfile.Attach(world);
         var watch = Stopwatch.StartNew();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++) Frame(world, hands);
         watch.Stop();
         HookProfile.Detach(profile, world, "prisoners, whole days", steps);
@@ -112,9 +113,9 @@ public sealed class PrisonersBench : IBenchmark
         // Steady state: a stretch of yard time, every prisoner walking, no period opening or closing.
         RunTo(world, clock, 160f, hands);
         int stretch = (int)(30f / FixedStep);
-        long steadyBefore = GC.GetAllocatedBytesForCurrentThread();
         var steadyProfile = HookProfile.Attach(world);
         var steadyWatch = Stopwatch.StartNew();
+        long steadyBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < stretch; i++) Frame(world, hands);
         steadyWatch.Stop();
         HookProfile.Detach(steadyProfile, world, "prisoners, yard time", stretch);
